@@ -1,0 +1,300 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// One running engine: the clock, the loaded scenes and every per-frame service. `Step` runs one whole
+/// frame; the window calls it with real time, tests and the headless runner with a fixed step.
+///
+/// Frame order: clock → systems' frame begin (input, pointer events) → physics steps (components,
+/// then systems: collisions and triggers) → starts → OnFrame → routines → systems' frame update
+/// (tweens, animation) → OnLateFrame → end of frame: destroys, scene switches, asynchronous loading.
+public sealed partial class World
+{
+    /// Physics steps one frame may run to catch up before game time slips.
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    readonly TickList _frame = new(static c => c.frameSlot, static (c, s) => c.frameSlot = s);
+    readonly TickList _late = new(static c => c.lateSlot, static (c, s) => c.lateSlot = s);
+    readonly TickList _physics = new(static c => c.physicsSlot, static (c, s) => c.physicsSlot = s);
+    readonly List<Component> _startQueue = new();
+    readonly List<Component> _startBatch = new();
+    readonly List<GameObject> _destroyObjects = new();
+    readonly List<Component> _destroyComponents = new();
+    readonly List<EngineSystem> _systems = new();
+    double _physicsAccumulator;
+
+    public World(IPreferenceStore? prefs = null, Log? log = null, int seed = 0)
+    {
+        this.prefs = prefs ?? new MemoryPreferenceStore();
+        this.log = log ?? new Log();
+        random = new GameRandom(seed);
+        routines = new RoutineRunner(this);
+        scenes = new SceneManager(this);
+        templates = new Templates();
+    }
+
+    public Clock clock { get; } = new();
+    public IPreferenceStore prefs { get; }
+    public Log log { get; }
+    public GameRandom random { get; }
+    public RoutineRunner routines { get; }
+    public SceneManager scenes { get; }
+    public Templates templates { get; }
+
+    /// True while a frame is being run; changes to the tree during it are safe.
+    public bool inFrame { get; private set; }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.world = this;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.order.CompareTo(b.order));
+    }
+
+    internal IReadOnlyList<EngineSystem> systemsView => _systems;
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// Runs one frame that took `realSeconds` of real time.
+    public void Step(double realSeconds)
+    {
+        inFrame = true;
+        clock.BeginFrame(realSeconds);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+
+        _physicsAccumulator += clock.deltaTime;
+        int steps = 0;
+        while (_physicsAccumulator >= clock.fixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= clock.fixedDeltaTime;
+            steps++;
+            for (int i = 0; i < _physics.Count; i++)
+            {
+                var c = _physics[i];
+                if (c != null) Invoke(c, static x => x.OnPhysicsStep(), "physics step");
+            }
+            for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(clock.fixedDeltaTime);
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
+
+        RunStarts();
+
+        int n = _frame.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _frame[i];
+            if (c != null && c.isStarted) Invoke(c, static x => x.OnFrame(), "frame");
+        }
+
+        routines.Step();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Update();
+
+        n = _late.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _late[i];
+            if (c != null && c.isStarted) Invoke(c, static x => x.OnLateFrame(), "late frame");
+        }
+
+        EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+        clock.EndFrame();
+        inFrame = false;
+    }
+
+    void RunStarts()
+    {
+        // Starts may create objects whose own starts wait for the next frame.
+        if (_startQueue.Count == 0) return;
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _startBatch)
+        {
+            c.startQueued = false;
+            if (c.isShown && !c.isStarted && !c.isDestroyed)
+            {
+                c.isStarted = true;
+                Invoke(c, static x => x.OnStarted(), "started");
+            }
+        }
+        _startBatch.Clear();
+    }
+
+    /// The one documented point where the tree changes shape: destroys first, then scene switches.
+    void EndOfFrame()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            // Destroyed callbacks may destroy more; loop until the queue is empty.
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs) DestroyNow(o);
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+        }
+        scenes.EndOfFrame();
+        _frame.Compact();
+        _late.Compact();
+        _physics.Compact();
+    }
+
+    /// Removes an object (and its children) at the end of the frame.
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.pendingDestroy || obj.isDestroyed) return;
+        obj.pendingDestroy = true;
+        _destroyObjects.Add(obj);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.pendingDestroy || c.isDestroyed) return;
+        c.pendingDestroy = true;
+        _destroyComponents.Add(c);
+    }
+
+    internal void DestroyNow(GameObject o)
+    {
+        if (o.isDestroyed) return;
+        o.isDestroyed = true;
+        Lifecycle.Refresh(o); // hides the subtree, children first
+        CallDestroyed(o);
+        if (o.transform.parent != null) o.transform.AttachTo(null, false);
+        else o.scene?.roots.Remove(o.transform);
+        o.scene = null;
+    }
+
+    void CallDestroyed(GameObject o)
+    {
+        var kids = o.transform.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            kids[i].gameObject.isDestroyed = true;
+            CallDestroyed(kids[i].gameObject);
+        }
+        var comps = o.components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c.isDestroyed) continue;
+            c.isDestroyed = true;
+            if (c.isCreated) Invoke(c, static x => x.OnDestroyed(), "destroyed");
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.isDestroyed) return;
+        if (c.isShown) { c.enabled = false; }
+        c.isDestroyed = true;
+        if (c.isCreated) Invoke(c, static x => x.OnDestroyed(), "destroyed");
+        c.gameObject.RemoveComponent(c);
+    }
+
+    internal void Register(Component c)
+    {
+        var t = Lifecycle.TicksOf(c.GetType());
+        if ((t & Lifecycle.Ticks.Frame) != 0) _frame.Add(c);
+        if ((t & Lifecycle.Ticks.Late) != 0) _late.Add(c);
+        if ((t & Lifecycle.Ticks.Physics) != 0) _physics.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        _frame.Remove(c);
+        _late.Remove(c);
+        _physics.Remove(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        c.startQueued = true;
+        _startQueue.Add(c);
+    }
+
+    internal void Invoke(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed when {what}: {e}"); }
+    }
+
+    /// Adds a detached object tree to the active scene (or under `parent`) and brings it to life.
+    public GameObject Add(GameObject obj, Transform? parent = null)
+    {
+        if (parent != null) obj.SetParent(parent.gameObject, false);
+        else scenes.activeScene.Add(obj);
+        return obj;
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => Add(new GameObject(name), parent);
+
+    /// Places a fresh copy of a template in the running scene.
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var obj = template.Build();
+        obj.transform.localPosition = position;
+        obj.transform.localRotation = rotation;
+        return Add(obj, parent);
+    }
+
+    public GameObject Instantiate(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(templates.Get(templateName), position, rotation, parent);
+
+    /// The first component of type T on an active object of a loaded scene, in tree order.
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var s in scenes.loadedScenes)
+            foreach (var root in s.roots)
+            {
+                var found = root.gameObject.GetComponentInChildren<T>();
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in scenes.loadedScenes)
+            foreach (var root in s.roots)
+                list.AddRange(root.gameObject.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// An active object by name, or by a slash-separated path from a root ("Canvas/Pause/Resume").
+    public GameObject? Find(string nameOrPath)
+    {
+        foreach (var s in scenes.loadedScenes)
+            foreach (var root in s.roots)
+            {
+                var found = FindIn(root.gameObject, nameOrPath);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    static GameObject? FindIn(GameObject o, string nameOrPath)
+    {
+        if (!o.activeSelf) return null;
+        if (nameOrPath.Contains('/'))
+        {
+            var first = nameOrPath.Split('/', 2);
+            if (o.name != first[0]) return null;
+            var t = o.transform.Find(first[1]);
+            return t != null && t.gameObject.activeInHierarchy ? t.gameObject : null;
+        }
+        if (o.name == nameOrPath) return o;
+        var kids = o.transform.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var found = FindIn(kids[i].gameObject, nameOrPath);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

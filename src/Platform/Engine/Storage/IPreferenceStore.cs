@@ -1,0 +1,15 @@
+namespace Cellblock.Platform.Engine;
+
+/// Persistent key-value store of the game: 32-bit ints, 32-bit floats and texts under case-sensitive
+/// keys. Reading a missing key (or a key holding another type) returns the default; a write is seen by
+/// every later read at once and is kept across runs without asking.
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+}

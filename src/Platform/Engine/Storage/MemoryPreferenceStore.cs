@@ -1,0 +1,34 @@
+namespace Cellblock.Platform.Engine;
+
+/// The preference store kept in memory only: for tests and for runs that must not touch the disk.
+public class MemoryPreferenceStore : IPreferenceStore
+{
+    protected readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, PreferenceValue> all => values;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.kind == PreferenceKind.Int ? v.intValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.kind == PreferenceKind.Float ? v.floatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.kind == PreferenceKind.Text ? v.text! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+    public void SetString(string key, string value) => Put(key, PreferenceValue.Of(value ?? ""));
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    void Put(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        Persist(key, value);
+    }
+
+    /// Called once per real change; stores that keep values elsewhere write them here.
+    protected virtual void Persist(string key, PreferenceValue value) { }
+}
