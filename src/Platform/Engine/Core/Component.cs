@@ -10,6 +10,7 @@ namespace Cellblock.Platform.Engine;
 ///   OnLateFrame    every frame, after every OnFrame and routine step of that frame
 ///   OnHidden       each time it stops being active in the hierarchy or enabled
 ///   OnDestroyed    once, when the object or component is removed (end of frame), after OnHidden
+///   OnTriggerEntered/Left (and …2D) when volumes start or stop overlapping, during the physics step
 ///
 /// Parents are shown before their children and hidden after them. A component may hide its own
 /// object from OnCreated; it is then started only once something shows it. Only components that
@@ -60,6 +61,13 @@ public abstract class Component
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnHidden() { }
     protected internal virtual void OnDestroyed() { }
+
+    /// Another volume started or stopped overlapping a trigger on this object (or this object's
+    /// trigger touched it); called during the physics step.
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected internal virtual void OnTriggerLeft(Collider other) { }
+    protected internal virtual void OnTriggerEntered2D(Collider2D other) { }
+    protected internal virtual void OnTriggerLeft2D(Collider2D other) { }
 
     /// Starts a timed routine owned by this component. It runs to its first wait at once; it stops
     /// when this object is hidden or destroyed.

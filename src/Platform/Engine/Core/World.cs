@@ -31,6 +31,8 @@ public sealed partial class World
         routines = new RoutineRunner(this);
         scenes = new SceneManager(this);
         templates = new Templates();
+        input = new InputSystem();
+        AddSystem(input);
     }
 
     public Clock clock { get; } = new();
@@ -40,6 +42,8 @@ public sealed partial class World
     public RoutineRunner routines { get; }
     public SceneManager scenes { get; }
     public Templates templates { get; }
+    public InputSystem input { get; }
+    public ScreenInfo screen { get; } = new();
 
     /// True while a frame is being run; changes to the tree during it are safe.
     public bool inFrame { get; private set; }

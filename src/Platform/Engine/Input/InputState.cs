@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// Everything held down at one moment; the frame's presses and releases are the difference between
+/// two of these.
+sealed class InputState
+{
+    public readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+    public readonly bool[] pointer = new bool[3];
+    public readonly bool[] pad = new bool[Enum.GetValues<GamepadButton>().Length];
+    public readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    public Vector2 pointerPosition;
+
+    public void CopyTo(InputState other)
+    {
+        Array.Copy(keys, other.keys, keys.Length);
+        Array.Copy(pointer, other.pointer, pointer.Length);
+        Array.Copy(pad, other.pad, pad.Length);
+        Array.Copy(axes, other.axes, axes.Length);
+        other.pointerPosition = pointerPosition;
+    }
+}

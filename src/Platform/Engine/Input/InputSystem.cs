@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Text;
+
+namespace Cellblock.Platform.Engine;
+
+/// The pointer (mouse now, shaped like a touch), keys and one gamepad. A backend or an automation
+/// script writes the current state between frames with the Set… calls; at the start of each frame the
+/// presses and releases since the last frame are worked out, and the game reads them all frame long.
+public sealed class InputSystem : EngineSystem
+{
+    /// Degrees-per-pixel style scale of the "Mouse X" / "Mouse Y" axes.
+    public float pointerAxisScale = 0.1f;
+    /// Stick values smaller than this read as 0.
+    public float deadZone = 0.15f;
+
+    readonly InputState _next = new(), _now = new(), _before = new();
+    readonly StringBuilder _typedNext = new();
+    Vector2 _wheelNext, _deltaNext;
+    bool _hasPointer;
+
+    public override int order => -100;
+
+    public Vector2 pointerPosition => _now.pointerPosition;
+    /// Pointer movement over the last frame, in window pixels (also while the cursor is captured).
+    public Vector2 pointerDelta { get; private set; }
+    public Vector2 scrollDelta { get; private set; }
+    /// Characters typed during the last frame, for input fields.
+    public string typedText { get; private set; } = "";
+    /// Set by the backend: the window has the keyboard focus.
+    public bool windowFocused { get; set; } = true;
+    /// Asked of the backend: hide the cursor and keep it in the window for mouse look.
+    public bool cursorCaptured { get; set; }
+    public bool gamepadConnected { get; set; }
+
+    // Written by the backend / automation.
+    public void SetKey(Key key, bool down) => _next.keys[(int)key] = down;
+    public void SetPointerButton(PointerButton b, bool down) => _next.pointer[(int)b] = down;
+    public void SetGamepadButton(GamepadButton b, bool down) => _next.pad[(int)b] = down;
+    public void SetGamepadAxis(GamepadAxis a, float value) => _next.axes[(int)a] = value;
+    public void AddScroll(Vector2 delta) => _wheelNext += delta;
+    public void Type(string text) => _typedNext.Append(text);
+
+    /// Moves the pointer to a window position. The first position ever set gives no delta.
+    public void SetPointerPosition(Vector2 position)
+    {
+        if (_hasPointer) _deltaNext += position - _next.pointerPosition;
+        _hasPointer = true;
+        _next.pointerPosition = position;
+    }
+
+    /// Adds relative movement without moving the reported position (captured mouse look).
+    public void AddPointerMotion(Vector2 delta) => _deltaNext += delta;
+
+    public override void BeginFrame()
+    {
+        _now.CopyTo(_before);
+        _next.CopyTo(_now);
+        pointerDelta = _deltaNext;
+        _deltaNext = Vector2.Zero;
+        scrollDelta = _wheelNext;
+        _wheelNext = Vector2.Zero;
+        typedText = _typedNext.Length == 0 ? "" : _typedNext.ToString();
+        _typedNext.Clear();
+    }
+
+    public bool GetKey(Key k) => _now.keys[(int)k];
+    public bool GetKeyDown(Key k) => _now.keys[(int)k] && !_before.keys[(int)k];
+    public bool GetKeyUp(Key k) => !_now.keys[(int)k] && _before.keys[(int)k];
+
+    public bool GetPointer(PointerButton b = PointerButton.Left) => _now.pointer[(int)b];
+    public bool GetPointerDown(PointerButton b = PointerButton.Left) => _now.pointer[(int)b] && !_before.pointer[(int)b];
+    public bool GetPointerUp(PointerButton b = PointerButton.Left) => !_now.pointer[(int)b] && _before.pointer[(int)b];
+
+    public bool GetButton(GamepadButton b) => _now.pad[(int)b];
+    public bool GetButtonDown(GamepadButton b) => _now.pad[(int)b] && !_before.pad[(int)b];
+    public bool GetButtonUp(GamepadButton b) => !_now.pad[(int)b] && _before.pad[(int)b];
+
+    public float GetGamepadAxis(GamepadAxis a)
+    {
+        float v = _now.axes[(int)a];
+        return MathF.Abs(v) < deadZone ? 0f : v;
+    }
+
+    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement, up is positive), "Horizontal" and
+    /// "Vertical" (WASD or arrows, or the left stick). Unknown names read 0.
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => pointerDelta.X * pointerAxisScale,
+        "Mouse Y" => -pointerDelta.Y * pointerAxisScale,
+        "Horizontal" => KeyAxis(Key.D, Key.Right, Key.A, Key.Left, GamepadAxis.LeftX),
+        "Vertical" => KeyAxis(Key.W, Key.Up, Key.S, Key.Down, GamepadAxis.LeftY, invertPad: true),
+        _ => 0f,
+    };
+
+    float KeyAxis(Key plus, Key plus2, Key minus, Key minus2, GamepadAxis pad, bool invertPad = false)
+    {
+        float v = 0;
+        if (GetKey(plus) || GetKey(plus2)) v += 1;
+        if (GetKey(minus) || GetKey(minus2)) v -= 1;
+        if (v != 0) return v;
+        float p = GetGamepadAxis(pad);
+        return invertPad ? -p : p;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Cellblock.Platform.Engine;
+
+/// A pressable interface element; its click handlers run when it is clicked while interactable.
+public class Button : Component
+{
+    public bool interactable = true;
+    public event Action? onClick;
+
+    /// Runs the click handlers as a real click would.
+    public void Click()
+    {
+        if (interactable && isActiveAndEnabled) onClick?.Invoke();
+    }
+}
