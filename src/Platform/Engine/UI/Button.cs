@@ -1,9 +1,8 @@
 namespace Cellblock.Platform.Engine;
 
 /// A pressable interface element; its click handlers run when it is clicked while interactable.
-public class Button : Component
+public class Button : Selectable, IPointerClickHandler
 {
-    public bool interactable = true;
     public event Action? onClick;
 
     /// Runs the click handlers as a real click would.
@@ -11,4 +10,6 @@ public class Button : Component
     {
         if (interactable && isActiveAndEnabled) onClick?.Invoke();
     }
+
+    public void OnPointerClick(PointerEventData e) => Click();
 }

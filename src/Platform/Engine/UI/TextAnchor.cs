@@ -1,0 +1,9 @@
+namespace Cellblock.Platform.Engine;
+
+/// Where a text sits inside its rectangle.
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
