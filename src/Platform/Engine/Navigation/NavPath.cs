@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// A path over the walkable area as straight legs between corners. Reused between calls, so finding
+/// paths every frame allocates nothing once the corner list has grown.
+public sealed class NavPath
+{
+    internal readonly List<Vector3> cornerList = new();
+
+    public IReadOnlyList<Vector3> corners => cornerList;
+    public NavPathStatus status { get; internal set; } = NavPathStatus.Invalid;
+
+    public void Clear()
+    {
+        cornerList.Clear();
+        status = NavPathStatus.Invalid;
+    }
+
+    /// Length of all legs together.
+    public float length
+    {
+        get
+        {
+            float sum = 0f;
+            for (int i = 1; i < cornerList.Count; i++) sum += Vector3.Distance(cornerList[i - 1], cornerList[i]);
+            return sum;
+        }
+    }
+}

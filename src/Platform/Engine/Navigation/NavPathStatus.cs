@@ -1,0 +1,9 @@
+namespace Cellblock.Platform.Engine;
+
+/// Whether a path reaches its target: completely, only as near as the walkable area allows, or not at all.
+public enum NavPathStatus
+{
+    Complete,
+    Partial,
+    Invalid,
+}

@@ -1,0 +1,365 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// The world's 3D physics: every active collider, the layer collision matrix, trigger enter/leave
+/// calls once per physics step, and the queries (ray casts, sphere casts, overlaps).
+///
+/// Triggers: a moving body's collider (see Collider) overlapping a trigger, or a moving trigger
+/// overlapping any collider, is one overlap; two static colliders never are. When the overlap starts,
+/// every active component on both colliders' objects (and on their bodies' objects) gets
+/// OnTriggerEntered with the other collider; when it ends, OnTriggerLeft. Switching off or destroying
+/// one side ends its overlaps at once, with OnTriggerLeft to the side that is still active.
+/// Static colliders live in spatial hash grids and are re-indexed only when their transform moved.
+public sealed class PhysicsWorld : EngineSystem
+{
+    /// Edge of the grid cells that index static colliders, in metres.
+    public const float CellSize = 4f;
+
+    readonly uint[] _collides = new uint[32];
+    readonly List<Collider> _statics = new();
+    readonly List<Collider> _moving = new();
+    readonly List<Collider> _movingTriggers = new();
+    readonly SpatialHash _staticTriggers = new(CellSize);
+    readonly SpatialHash _staticSolids = new(CellSize);
+    readonly List<Collider> _candidates = new(256);
+    readonly List<RaycastHit> _hitScratch = new(32);
+    TriggerContacts _contacts = null!;
+    int _nextId;
+    int _stamp;
+
+    public PhysicsWorld() => Array.Fill(_collides, uint.MaxValue);
+
+    public override int order => 100;
+
+    /// Colliders taking part in physics now.
+    public int colliderCount => _statics.Count + _moving.Count;
+    /// Trigger overlaps currently entered.
+    public int activeTriggerOverlaps => _contacts?.count ?? 0;
+
+    TriggerContacts contacts => _contacts ??= new TriggerContacts(world.log);
+
+    // ---- Layer collision matrix ----
+
+    /// Stops (or restarts) triggers and character moves between two layers.
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers are 0..31.");
+        if (ignore)
+        {
+            _collides[layerA] &= ~(1u << layerB);
+            _collides[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _collides[layerA] |= 1u << layerB;
+            _collides[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_collides[layerA & 31] & (1u << (layerB & 31))) == 0;
+
+    /// The layers that a collider on `layer` touches.
+    public int GetCollisionMask(int layer) => (int)_collides[layer & 31];
+
+    bool LayersTouch(Collider a, Collider b) => (_collides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) != 0;
+
+    // ---- Registration ----
+
+    internal void Add(Collider c)
+    {
+        if (c.physicsWorld != null) return;
+        c.physicsWorld = this;
+        c.id = ++_nextId;
+        c.attachedBody = c.FindBody();
+        c.registeredMoving = c.attachedBody != null;
+        c.registeredTrigger = c.isTrigger;
+        if (c.registeredMoving)
+        {
+            c.listSlot = _moving.Count;
+            _moving.Add(c);
+            if (c.registeredTrigger) _movingTriggers.Add(c);
+        }
+        else
+        {
+            c.listSlot = _statics.Count;
+            _statics.Add(c);
+            Index(c);
+        }
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.physicsWorld != this) return;
+        var list = c.registeredMoving ? _moving : _statics;
+        if (!c.registeredMoving) (c.registeredTrigger ? _staticTriggers : _staticSolids).Remove(c);
+        else if (c.registeredTrigger) _movingTriggers.Remove(c);
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[c.listSlot] = moved;
+        moved.listSlot = c.listSlot;
+        list.RemoveAt(last);
+        c.listSlot = -1;
+        c.physicsWorld = null;
+        _contacts?.Drop(c);
+    }
+
+    /// A trigger flag or body changed: take the collider out and put it back in its new role.
+    internal void Reclassify(Collider c)
+    {
+        Remove(c);
+        Add(c);
+    }
+
+    /// A Rigidbody came or went: the colliders at and under `root` may now be static or moving.
+    internal void BodyChanged(GameObject root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.physicsWorld == this && c.FindBody() != c.attachedBody) Reclassify(c);
+        }
+    }
+
+    void Index(Collider c)
+    {
+        _ = c.shape;
+        c.indexedVersion = c.shapeStamp;
+        (c.registeredTrigger ? _staticTriggers : _staticSolids).Insert(c);
+    }
+
+    /// Re-indexes the static colliders whose transform or size changed since they were indexed.
+    void RefreshStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.transform.version == c.indexedVersion && c.shapeStamp == c.indexedVersion) continue;
+            (c.registeredTrigger ? _staticTriggers : _staticSolids).Remove(c);
+            Index(c);
+        }
+    }
+
+    // ---- The physics step: trigger overlaps ----
+
+    public override void PhysicsStep(float dt) => StepTriggers();
+
+    /// Finds this step's trigger overlaps and makes the enter and leave calls.
+    internal void StepTriggers()
+    {
+        RefreshStatics();
+        var tc = contacts;
+        tc.BeginStep();
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var m = _moving[i];
+            ref readonly var ms = ref m.shape;
+            _candidates.Clear();
+            _staticTriggers.Query(ms.bounds, ++_stamp, _candidates);
+            if (m.isTrigger) _staticSolids.Query(ms.bounds, _stamp, _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                var s = _candidates[k];
+                if (!LayersTouch(m, s) || !ShapeMath.Overlap(ms, s.shape)) continue;
+                if (s.isTrigger) tc.Touch(s, m);
+                else tc.Touch(m, s);
+            }
+        }
+        // Moving triggers against the other moving bodies.
+        for (int i = 0; i < _movingTriggers.Count; i++)
+        {
+            var t = _movingTriggers[i];
+            ref readonly var ts = ref t.shape;
+            for (int k = 0; k < _moving.Count; k++)
+            {
+                var m = _moving[k];
+                if (m == t || m.attachedBody == t.attachedBody) continue;
+                // Two moving triggers: the pair is looked at from the one with the lower id.
+                if (m.isTrigger && m.id < t.id) continue;
+                ref readonly var mshape = ref m.shape;
+                if (!ts.bounds.Intersects(mshape.bounds) || !LayersTouch(t, m) || !ShapeMath.Overlap(ts, mshape)) continue;
+                tc.Touch(t, m);
+            }
+        }
+        tc.EndStep();
+    }
+
+    // ---- Queries ----
+
+    static bool Accepts(Collider c, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !c.isTrigger) && (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+
+    /// The nearest collider a ray meets within `maxDistance`. Rays starting inside a volume do not
+    /// hit that volume.
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!Normalize(direction, out var dir)) return false;
+        GatherRay(origin, dir, maxDistance, includeTriggers);
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (!Accepts(c, layerMask, includeTriggers)) continue;
+            if (!ShapeMath.Raycast(c.shape, origin, dir, best, out float t, out var n)) continue;
+            best = t;
+            found = true;
+            hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
+        }
+        return found;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
+
+    /// Every collider a ray meets, nearest first, into `results` (cleared first). Returns the count.
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        results.Clear();
+        if (!Normalize(direction, out var dir)) return 0;
+        GatherRay(origin, dir, maxDistance, includeTriggers);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (!Accepts(c, layerMask, includeTriggers)) continue;
+            if (!ShapeMath.Raycast(c.shape, origin, dir, maxDistance, out float t, out var n)) continue;
+            results.Add(new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c });
+        }
+        results.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        return results.Count;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        RaycastAll(origin, direction, _hitScratch, maxDistance, layerMask, includeTriggers);
+        return _hitScratch.ToArray();
+    }
+
+    /// The first collider a sphere of `radius` meets when moved from `origin` along `direction`.
+    /// Colliders the sphere already overlaps at the start are hit at distance 0 when it moves into them.
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false) =>
+        CapsuleCast(origin, origin, radius, direction, out hit, maxDistance, layerMask, includeTriggers);
+
+    /// The first collider a capsule (segment from `point1` to `point2`, `radius`) meets when moved.
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false) =>
+        Sweep(point1, point2, radius, direction, maxDistance, layerMask, includeTriggers, null, out hit);
+
+    internal bool Sweep(Vector3 a, Vector3 b, float radius, Vector3 direction, float maxDistance, int layerMask,
+        bool includeTriggers, Component? ignoreBody, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Normalize(direction, out var dir)) return false;
+        // An unbounded sweep is limited to the extent of what exists.
+        float reach = float.IsFinite(maxDistance) ? maxDistance : 10000f;
+        var swept = WorldShape.Capsule(a, b, radius).bounds;
+        swept.Encapsulate(WorldShape.Capsule(a + dir * reach, b + dir * reach, radius).bounds);
+        GatherBounds(swept, includeTriggers);
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (!Accepts(c, layerMask, includeTriggers)) continue;
+            if (ignoreBody != null && c.attachedBody == ignoreBody) continue;
+            if (!ShapeMath.Sweep(c.shape, a, b, radius, dir, best, out float t, out var n, out var p)) continue;
+            if (found && t >= best) continue;
+            best = t;
+            found = true;
+            hit = new RaycastHit { point = p, normal = n, distance = t, collider = c };
+        }
+        return found;
+    }
+
+    /// Colliders touching a sphere into `results` (cleared first); returns the count. Triggers count
+    /// unless `includeTriggers` is false.
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool includeTriggers = true)
+    {
+        results.Clear();
+        CollectRound(center, center, radius, layerMask, includeTriggers, null, results);
+        return results.Count;
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, bool includeTriggers = true)
+    {
+        var list = new List<Collider>();
+        CollectRound(center, center, radius, layerMask, includeTriggers, null, list);
+        return list.ToArray();
+    }
+
+    /// Colliders touching a capsule into `results` (cleared first); returns the count.
+    public int OverlapCapsule(Vector3 point1, Vector3 point2, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool includeTriggers = true)
+    {
+        results.Clear();
+        CollectRound(point1, point2, radius, layerMask, includeTriggers, null, results);
+        return results.Count;
+    }
+
+    /// Whether any solid collider (triggers only when asked) touches the sphere.
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false) =>
+        CheckCapsule(center, center, radius, layerMask, includeTriggers);
+
+    public bool CheckCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        GatherBounds(WorldShape.Capsule(point1, point2, radius).bounds, includeTriggers);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (Accepts(c, layerMask, includeTriggers) && ShapeMath.OverlapRound(c.shape, point1, point2, radius)) return true;
+        }
+        return false;
+    }
+
+    internal void CollectRound(Vector3 a, Vector3 b, float radius, int layerMask, bool includeTriggers, Component? ignoreBody, List<Collider> results)
+    {
+        GatherBounds(WorldShape.Capsule(a, b, radius).bounds, includeTriggers);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (!Accepts(c, layerMask, includeTriggers)) continue;
+            if (ignoreBody != null && c.attachedBody == ignoreBody) continue;
+            if (ShapeMath.OverlapRound(c.shape, a, b, radius)) results.Add(c);
+        }
+    }
+
+    /// Candidates whose bounds touch `bounds`: statics from the grids, moving bodies by their boxes.
+    void GatherBounds(in Bounds bounds, bool includeTriggers)
+    {
+        RefreshStatics();
+        _candidates.Clear();
+        int stamp = ++_stamp;
+        _staticSolids.Query(bounds, stamp, _candidates);
+        if (includeTriggers) _staticTriggers.Query(bounds, stamp, _candidates);
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var m = _moving[i];
+            if ((includeTriggers || !m.isTrigger) && m.shape.bounds.Intersects(bounds)) _candidates.Add(m);
+        }
+    }
+
+    void GatherRay(Vector3 origin, Vector3 dir, float maxDistance, bool includeTriggers)
+    {
+        RefreshStatics();
+        _candidates.Clear();
+        int stamp = ++_stamp;
+        _staticSolids.QueryRay(origin, dir, maxDistance, stamp, _candidates);
+        if (includeTriggers) _staticTriggers.QueryRay(origin, dir, maxDistance, stamp, _candidates);
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var m = _moving[i];
+            if (includeTriggers || !m.isTrigger) _candidates.Add(m);
+        }
+    }
+
+    static bool Normalize(Vector3 v, out Vector3 unit)
+    {
+        float len = v.Length();
+        unit = len > 1e-9f ? v / len : default;
+        return len > 1e-9f;
+    }
+}

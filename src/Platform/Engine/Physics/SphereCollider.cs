@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// A sphere volume; its radius grows with the largest scale axis of the object.
+public sealed class SphereCollider : Collider
+{
+    float _radius = 0.5f;
+
+    public float radius { get => _radius; set { _radius = value; MarkShapeDirty(); } }
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = transform;
+        return WorldShape.Sphere(t.TransformPoint(center), _radius * MaxScale(t.lossyScale));
+    }
+}
