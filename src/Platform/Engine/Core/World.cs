@@ -79,7 +79,8 @@ public sealed partial class World
             for (int i = 0; i < _physics.Count; i++)
             {
                 var c = _physics[i];
-                if (c != null) Invoke(c, static x => x.OnPhysicsStep(), "physics step");
+                // Like frames, physics steps wait for the component's start.
+                if (c != null && c.isStarted) Invoke(c, static x => x.OnPhysicsStep(), "physics step");
             }
             for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(clock.fixedDeltaTime);
         }
@@ -165,22 +166,26 @@ public sealed partial class World
     internal void DestroyNow(GameObject o)
     {
         if (o.isDestroyed) return;
-        o.isDestroyed = true;
-        Lifecycle.Refresh(o); // hides the subtree, children first
+        // The whole subtree counts as gone before the refresh, so every child is hidden (children first).
+        MarkDestroyed(o);
+        Lifecycle.Refresh(o);
         CallDestroyed(o);
         if (o.transform.parent != null) o.transform.AttachTo(null, false);
         else o.scene?.roots.Remove(o.transform);
         o.scene = null;
     }
 
+    static void MarkDestroyed(GameObject o)
+    {
+        o.isDestroyed = true;
+        var kids = o.transform.children;
+        for (int i = 0; i < kids.Count; i++) MarkDestroyed(kids[i].gameObject);
+    }
+
     void CallDestroyed(GameObject o)
     {
         var kids = o.transform.children;
-        for (int i = kids.Count - 1; i >= 0; i--)
-        {
-            kids[i].gameObject.isDestroyed = true;
-            CallDestroyed(kids[i].gameObject);
-        }
+        for (int i = kids.Count - 1; i >= 0; i--) CallDestroyed(kids[i].gameObject);
         var comps = o.components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
