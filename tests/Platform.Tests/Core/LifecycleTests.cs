@@ -165,6 +165,26 @@ public class LifecycleTests
         Assert.True(child.isDestroyed);
     }
 
+    [Fact]
+    public void A_frame_call_that_throws_is_logged_and_the_other_components_still_run()
+    {
+        var broken = _world.CreateObject("broken").AddComponent<FrameAction>();
+        broken.onFrame = () => throw new InvalidOperationException("no ammo");
+        var before = _world.CreateObject("before");
+        Record(before, "before");
+        Frames(1);
+        var after = _world.CreateObject("after");
+        Record(after, "after");
+        _events.Clear();
+        int errorsBefore = _world.log.errors.Count();
+
+        Frames(2);
+
+        Assert.Equal(errorsBefore + 2, _world.log.errors.Count(l => l.text.Contains("FrameAction on 'broken' failed when frame") && l.text.Contains("no ammo")));
+        Assert.Equal(2, _events.Count(e => e == "before frame"));
+        Assert.Equal(2, _events.Count(e => e == "after late"));
+    }
+
     /// Runs an action from OnFrame.
     sealed class FrameAction : Component
     {
