@@ -10,21 +10,25 @@ public sealed class StoreCrashTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Values_written_just_before_a_kill_9_are_in_the_file()
+    public async Task Values_written_just_before_a_kill_9_are_in_the_file()
     {
         var dbPath = _folder.File(DataFolder.StoreFileName);
         var probe = Path.Combine(AppContext.BaseDirectory, "StoreProbe.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
             UseShellExecute = false,
         };
         foreach (var arg in (string[])[probe, dbPath, "1234", "0.1", "crash safe"]) start.ArgumentList.Add(arg);
 
         using var child = Process.Start(start)!;
         string? said;
-        try { said = child.StandardOutput.ReadLine(); }
+        try
+        {
+            // Not a timing check: only a guard so that a child that never answers cannot hang the run.
+            using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            said = await child.StandardOutput.ReadLineAsync(guard.Token);
+        }
         finally
         {
             child.Kill(); // SIGKILL: no finaliser, no Dispose, no checkpoint

@@ -161,6 +161,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void Kill_all_from_a_completion_callback_stops_every_other_tween()
+    {
+        float other = 0;
+        var survivor = tweens.To(() => other, v => other = v, 1f, 2f);
+        TweenValue(1f, 0.5f).OnComplete(tweens.KillAll);
+        Frames(60);
+        Assert.Equal(1f, _value);
+        Assert.False(survivor.isAlive);
+        Assert.Equal(0.25f, other, 3);
+        Assert.Equal(0, tweens.count);
+    }
+
+    [Fact]
     public void Killing_by_target_kills_only_the_tweens_of_that_object()
     {
         var a = _world.CreateObject("a");

@@ -79,11 +79,11 @@ public sealed class TweenSystem : EngineSystem
         return killed;
     }
 
+    /// Kills every tween without completing it (they leave the list after the next update, so this is
+    /// safe from a completion callback).
     public void KillAll()
     {
         foreach (var t in _tweens) t.Kill();
-        _tweens.Clear();
-        _deaths = false;
     }
 
     internal void NoteDeath() => _deaths = true;
