@@ -238,19 +238,20 @@ public class TweenTests
         image.color = new Color(1, 1, 1, 0);
         label.color = Color.red;
         var tint = new Color(0, 0, 0, 1);
-        Vector2 anchored = new(10, 20);
+        var rect = RectTransform.Of(obj);
+        rect.anchoredPosition = new Vector2(10, 20);
         tweens.Fade(image, 1f, 1f);
         tweens.Fade(label, 0f, 1f);
         tweens.To(() => tint, c => tint = c, new Color(1, 0.5f, 0, 0), 1f);
-        tweens.To(() => anchored, v => anchored = v, new Vector2(20, 0), 1f);
+        tweens.AnchoredMove(rect, new Vector2(20, 0), 1f);
 
         Frames(30);
         Assert.Equal(0.5f, image.color.a, 4);
         Assert.Equal(1f, image.color.r);
         Assert.Equal(0.5f, label.color.a, 4);
         Assert.Equal(new Color(0.5f, 0.25f, 0, 0.5f), tint with { r = MathF.Round(tint.r, 4), g = MathF.Round(tint.g, 4), a = MathF.Round(tint.a, 4) });
-        Assert.Equal(15f, anchored.X, 3);
-        Assert.Equal(10f, anchored.Y, 3);
+        Assert.Equal(15f, rect.anchoredPosition.X, 3);
+        Assert.Equal(10f, rect.anchoredPosition.Y, 3);
     }
 
     [Fact]

@@ -46,10 +46,11 @@ public sealed class TweenSystem : EngineSystem
         To(() => t.localScale, v => t.localScale = v, to, duration).SetTarget(t.gameObject);
     public Tween ScaleY(Transform t, float to, float duration) =>
         To(() => t.localScale.Y, y => t.localScale = t.localScale with { Y = y }, to, duration).SetTarget(t.gameObject);
-    public Tween Fade(Image image, float alpha, float duration) =>
-        To(() => image.color.a, a => image.color = image.color.WithAlpha(a), alpha, duration).SetTarget(image.gameObject);
-    public Tween Fade(Text text, float alpha, float duration) =>
-        To(() => text.color.a, a => text.color = text.color.WithAlpha(a), alpha, duration).SetTarget(text.gameObject);
+    public Tween AnchoredMove(RectTransform rect, Vector2 to, float duration) =>
+        To(() => rect.anchoredPosition, p => rect.anchoredPosition = p, to, duration).SetTarget(rect.gameObject);
+    /// Tweens the alpha of an image's or a text's colour.
+    public Tween Fade(Graphic graphic, float alpha, float duration) =>
+        To(() => graphic.color.a, a => graphic.color = graphic.color.WithAlpha(a), alpha, duration).SetTarget(graphic.gameObject);
 
     Tween Add(Tween tween, float duration)
     {
