@@ -22,8 +22,12 @@ public sealed class StoreWriteBenchmark : IBenchmark
                 float x = 0;
                 report.Info("preference store float write (median)",
                     $"{BenchReport.MedianMicros(() => store.SetFloat("0positionX", x += 0.25f), warmup: 500, samples: 5001):0.###} µs");
-                report.Info("preference store unchanged write (median)",
-                    $"{BenchReport.MedianMicros(() => store.SetInt("PlayerHaveCash", cash)):0.###} µs");
+                // Too quick to time one by one: a sample is a thousand of them.
+                double thousand = BenchReport.MedianMicros(() =>
+                {
+                    for (int i = 0; i < 1000; i++) store.SetInt("PlayerHaveCash", cash);
+                });
+                report.Info("preference store unchanged write, no disk (median)", $"{thousand:0.#} ns");
             }
         }
         finally
