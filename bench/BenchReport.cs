@@ -9,10 +9,15 @@ public sealed class BenchReport
 
     public IReadOnlyList<(string what, string value, string budget, bool? ok)> rows => _rows;
 
-    /// Times `body` after `warmup` untimed runs; returns the median of `samples` runs in microseconds.
+    /// Shortest warm-up: long enough for the tiered JIT to have replaced the first, unoptimised code.
+    static readonly TimeSpan MinWarmup = TimeSpan.FromSeconds(1);
+
+    /// Times `body` after at least `warmup` untimed runs (and at least MinWarmup); returns the median
+    /// of `samples` runs in microseconds.
     public static double MedianMicros(Action body, int warmup = 200, int samples = 1001)
     {
-        for (int i = 0; i < warmup; i++) body();
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart) < MinWarmup; i++) body();
         var times = new double[samples];
         for (int i = 0; i < samples; i++)
         {

@@ -5,8 +5,8 @@ namespace Cellblock.Platform.Engine;
 /// One running engine: the clock, the loaded scenes and every per-frame service. `Step` runs one whole
 /// frame; the window calls it with real time, tests and the headless runner with a fixed step.
 ///
-/// Frame order: clock → systems' frame begin (input, pointer events) → physics steps (components,
-/// then systems: collisions and triggers) → starts → OnFrame → routines → systems' frame update
+/// Frame order: clock → systems' frame begin (input, pointer events) → physics steps (started
+/// components, then systems: collisions and triggers) → starts → OnFrame → routines → systems' frame update
 /// (tweens, animation) → OnLateFrame → end of frame: destroys, scene switches, asynchronous loading.
 public sealed partial class World
 {
@@ -76,38 +76,54 @@ public sealed partial class World
         {
             _physicsAccumulator -= clock.fixedDeltaTime;
             steps++;
-            for (int i = 0; i < _physics.Count; i++)
-            {
-                var c = _physics[i];
-                if (c != null) Invoke(c, static x => x.OnPhysicsStep(), "physics step");
-            }
+            Tick(_physics, Lifecycle.Ticks.Physics);
             for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(clock.fixedDeltaTime);
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
 
         RunStarts();
 
-        int n = _frame.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _frame[i];
-            if (c != null && c.isStarted) Invoke(c, static x => x.OnFrame(), "frame");
-        }
+        Tick(_frame, Lifecycle.Ticks.Frame);
 
         routines.Step();
         for (int i = 0; i < _systems.Count; i++) _systems[i].Update();
 
-        n = _late.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _late[i];
-            if (c != null && c.isStarted) Invoke(c, static x => x.OnLateFrame(), "late frame");
-        }
+        Tick(_late, Lifecycle.Ticks.Late);
 
         EndOfFrame();
         for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
         clock.EndFrame();
         inFrame = false;
+    }
+
+    /// Makes one kind of per-frame call on every started component of `list` (components added during
+    /// the walk wait for the next one). The handler wraps the whole walk rather than each call, so the
+    /// common case pays for no per-call handler or delegate; after a throw the walk resumes past the
+    /// component that threw.
+    void Tick(TickList list, Lifecycle.Ticks kind)
+    {
+        int n = list.Count;
+        int i = 0;
+        Component? current = null;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    current = list[i];
+                    if (current == null || !current.isStarted) continue;
+                    if (kind == Lifecycle.Ticks.Frame) current.OnFrame();
+                    else if (kind == Lifecycle.Ticks.Late) current.OnLateFrame();
+                    else current.OnPhysicsStep();
+                }
+            }
+            catch (Exception e)
+            {
+                LogFailure(current!, kind switch { Lifecycle.Ticks.Frame => "frame", Lifecycle.Ticks.Late => "late frame", _ => "physics step" }, e);
+                i++;
+            }
+        }
     }
 
     void RunStarts()
@@ -165,22 +181,26 @@ public sealed partial class World
     internal void DestroyNow(GameObject o)
     {
         if (o.isDestroyed) return;
-        o.isDestroyed = true;
-        Lifecycle.Refresh(o); // hides the subtree, children first
+        // The whole subtree counts as gone before the refresh, so every child is hidden (children first).
+        MarkDestroyed(o);
+        Lifecycle.Refresh(o);
         CallDestroyed(o);
         if (o.transform.parent != null) o.transform.AttachTo(null, false);
         else o.scene?.roots.Remove(o.transform);
         o.scene = null;
     }
 
+    static void MarkDestroyed(GameObject o)
+    {
+        o.isDestroyed = true;
+        var kids = o.transform.children;
+        for (int i = 0; i < kids.Count; i++) MarkDestroyed(kids[i].gameObject);
+    }
+
     void CallDestroyed(GameObject o)
     {
         var kids = o.transform.children;
-        for (int i = kids.Count - 1; i >= 0; i--)
-        {
-            kids[i].gameObject.isDestroyed = true;
-            CallDestroyed(kids[i].gameObject);
-        }
+        for (int i = kids.Count - 1; i >= 0; i--) CallDestroyed(kids[i].gameObject);
         var comps = o.components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
@@ -224,8 +244,11 @@ public sealed partial class World
     internal void Invoke(Component c, Action<Component> call, string what)
     {
         try { call(c); }
-        catch (Exception e) { log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed when {what}: {e}"); }
+        catch (Exception e) { LogFailure(c, what, e); }
     }
+
+    void LogFailure(Component c, string what, Exception e) =>
+        log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed when {what}: {e}");
 
     /// Adds a detached object tree to the active scene (or under `parent`) and brings it to life.
     public GameObject Add(GameObject obj, Transform? parent = null)

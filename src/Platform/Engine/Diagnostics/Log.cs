@@ -13,9 +13,11 @@ public readonly record struct LogLine(LogLevel level, string text)
 }
 
 /// The diagnostic log: plain lines kept in memory (tests read them) and passed to the sinks
-/// (console, log file).
+/// (ConsoleLogSink, FileLogSink). Writing is locked because ad network callbacks may log from their
+/// own threads.
 public sealed class Log
 {
+    readonly object _gate = new();
     readonly List<LogLine> _lines = new();
     readonly List<Action<LogLine>> _sinks = new();
     /// Oldest lines are dropped past this many, so a long session does not grow without bound.
@@ -40,8 +42,11 @@ public sealed class Log
     void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        if (_lines.Count >= capacity) _lines.RemoveRange(0, capacity / 10);
-        _lines.Add(line);
-        foreach (var s in _sinks) s(line);
+        lock (_gate)
+        {
+            if (_lines.Count >= capacity) _lines.RemoveRange(0, capacity / 10);
+            _lines.Add(line);
+            foreach (var s in _sinks) s(line);
+        }
     }
 }

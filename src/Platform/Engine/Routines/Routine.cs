@@ -39,7 +39,8 @@ public sealed class Routine
             if (isDone) return false; // stopped from inside its own step
             if (!more) { _stack.Pop(); continue; }
 
-            resumeAfterFrame = world.clock.frameCount;
+            // Between frames the frame count already names the next frame, which is where a wait begins.
+            resumeAfterFrame = world.inFrame ? world.clock.frameCount : world.clock.frameCount - 1;
             switch (top.Current)
             {
                 case null: return true;

@@ -24,7 +24,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old == value) return;
+        if (values.TryGetValue(key, out var old) && old.IsSameAs(value)) return;
         values[key] = value;
         Persist(key, value);
     }

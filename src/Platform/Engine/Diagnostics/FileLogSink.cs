@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+
+namespace Cellblock.Platform.Engine;
+
+/// Appends the log to a file in the data folder, one line per entry with its local time and level
+/// ("2025-03-01 14:02:11.250 warning: Interstitial is not ready yet."). Line breaks inside an entry
+/// (stack traces) are written as "\n" so every entry stays one line. Each line is flushed as it is
+/// written, so a crash keeps everything logged before it.
+///
+/// Size: when the file is larger than `maxBytes` at start, or grows past it during a run, it is renamed
+/// to "<name>.1" (replacing the older one) and a fresh file is begun; the log never takes more than
+/// about twice `maxBytes` of disk.
+public sealed class FileLogSink : IDisposable
+{
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
+    readonly long _maxBytes;
+    readonly Func<DateTime> _now;
+    readonly object _gate = new();
+    StreamWriter? _writer;
+    long _length;
+
+    FileLogSink(string path, long maxBytes, Func<DateTime> now)
+    {
+        this.path = path;
+        _maxBytes = maxBytes;
+        _now = now;
+    }
+
+    public string path { get; }
+    public string previousPath => path + ".1";
+
+    /// Starts writing `log` to the file at `path`. When the file cannot be opened, one warning says so
+    /// and the log goes on without it; null is returned.
+    public static FileLogSink? Attach(Log log, string path, long maxBytes = DefaultMaxBytes, Func<DateTime>? now = null)
+    {
+        var sink = new FileLogSink(Path.GetFullPath(path), maxBytes, now ?? (() => DateTime.Now));
+        try
+        {
+            if (File.Exists(sink.path) && new FileInfo(sink.path).Length > maxBytes) sink.MovePrevious();
+            sink.OpenWriter();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The log file {sink.path} cannot be written ({e.Message}); the log goes to the console only.");
+            return null;
+        }
+        log.AddSink(sink.Write);
+        return sink;
+    }
+
+    void OpenWriter()
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _length = stream.Length;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    void MovePrevious() => File.Move(path, previousPath, overwrite: true);
+
+    void Write(LogLine line)
+    {
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            var text = Format(line);
+            try
+            {
+                if (_length > 0 && _length + text.Length > _maxBytes)
+                {
+                    _writer.Dispose();
+                    _writer = null;
+                    MovePrevious();
+                    OpenWriter();
+                }
+                _writer!.Write(text);
+                _length += Encoding.UTF8.GetByteCount(text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Reporting through the log would come back here; the console is the one place left.
+                Console.Error.WriteLine($"warning: the log file {path} stopped being written: {e.Message}");
+                _writer?.Dispose();
+                _writer = null;
+            }
+        }
+    }
+
+    string Format(LogLine line)
+    {
+        var level = line.level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        var text = line.text.Replace("\r\n", "\\n", StringComparison.Ordinal).Replace('\r', ' ').Replace("\n", "\\n", StringComparison.Ordinal);
+        return $"{_now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {text}\n";
+    }
+
+    /// Stops writing and closes the file.
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+}

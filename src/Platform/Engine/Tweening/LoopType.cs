@@ -1,0 +1,4 @@
+namespace Cellblock.Platform.Engine;
+
+/// How a looping tween begins its next play: from the start again, or back the way it came.
+public enum LoopType { Restart, PingPong }

@@ -1,0 +1,90 @@
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Tests.Storage;
+
+namespace Cellblock.Platform.Tests.Diagnostics;
+
+public sealed class LogSinkTests : IDisposable
+{
+    static readonly DateTime Noon = new(2025, 3, 1, 12, 0, 5, 250);
+    readonly TempFolder _folder = new();
+
+    string logPath => _folder.File(DataFolder.LogFileName);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_file_gets_one_line_per_entry_with_time_and_level_readable_while_still_open()
+    {
+        var log = new Log();
+        using var sink = FileLogSink.Attach(log, logPath, now: () => Noon);
+
+        log.Info("Pro :0.45");
+        log.Warning("Interstitial is not ready yet.");
+        log.Error("GameManager failed:\n   at Update()\r\n   at Step()");
+
+        // Read while the sink still holds the file: each line was flushed as it was written.
+        Assert.Equal(
+        [
+            "2025-03-01 12:00:05.250 info: Pro :0.45",
+            "2025-03-01 12:00:05.250 warning: Interstitial is not ready yet.",
+            "2025-03-01 12:00:05.250 error: GameManager failed:\\n   at Update()\\n   at Step()",
+        ], File.ReadAllLines(logPath));
+        Assert.Equal(3, log.lines.Count);
+    }
+
+    [Fact]
+    public void A_new_run_appends_to_the_file()
+    {
+        var first = new Log();
+        using (FileLogSink.Attach(first, logPath, now: () => Noon)) first.Info("run one");
+        var second = new Log();
+        using (FileLogSink.Attach(second, logPath, now: () => Noon)) second.Info("run two");
+
+        Assert.Equal(["2025-03-01 12:00:05.250 info: run one", "2025-03-01 12:00:05.250 info: run two"], File.ReadAllLines(logPath));
+    }
+
+    [Fact]
+    public void A_file_past_its_size_limit_is_moved_to_the_previous_file_at_start_and_during_a_run()
+    {
+        File.WriteAllText(logPath, new string('x', 300) + "\n");
+        var log = new Log();
+        using var sink = FileLogSink.Attach(log, logPath, maxBytes: 200, now: () => Noon)!;
+
+        Assert.Equal(301, new FileInfo(sink.previousPath).Length);
+        Assert.False(File.Exists(logPath) && new FileInfo(logPath).Length > 0);
+
+        for (int i = 0; i < 10; i++) log.Info($"line {i}"); // 37 bytes each: the limit is passed once
+        var previous = File.ReadAllLines(sink.previousPath);
+        var current = File.ReadAllLines(logPath);
+        Assert.Equal(5, previous.Length);
+        Assert.EndsWith("line 0", previous[0]);
+        Assert.Equal(5, current.Length);
+        Assert.EndsWith("line 9", current[^1]);
+        Assert.True(new FileInfo(logPath).Length <= 200);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_one_warning_and_the_log_working()
+    {
+        File.WriteAllText(_folder.File("file"), "");
+        var log = new Log();
+        var sink = FileLogSink.Attach(log, Path.Combine(_folder.File("file"), "cellblock.log"));
+        log.Info("still logging");
+
+        Assert.Null(sink);
+        Assert.Equal(LogLevel.Warning, log.lines[0].level);
+        Assert.Contains("console only", log.lines[0].text);
+        Assert.Equal("still logging", log.lines[1].text);
+    }
+
+    [Fact]
+    public void The_console_sink_writes_each_line_with_its_level()
+    {
+        var log = new Log();
+        var writer = new StringWriter();
+        ConsoleLogSink.Attach(log, writer);
+        log.Info("Scene 'Menu' loaded.");
+        log.Error("boom");
+        Assert.Equal("Scene 'Menu' loaded." + Environment.NewLine + "error: boom" + Environment.NewLine, writer.ToString());
+    }
+}
