@@ -13,6 +13,7 @@ public sealed partial class World
             if (_ui != null) return _ui;
             _ui = new UiEventSystem();
             AddSystem(_ui);
+            AddSystem(_ui.triggers);
             return _ui;
         }
     }

@@ -32,6 +32,9 @@ public sealed class UiEventSystem : EngineSystem
 
     public override int order => -90;
 
+    /// The overlap checks of the interface's 2D volumes.
+    public UiTriggerSystem triggers { get; } = new();
+
     /// The control that keys go to, if any (an input field after a press on it).
     public Selectable? selected { get; private set; }
 
