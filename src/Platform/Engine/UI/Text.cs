@@ -14,6 +14,8 @@ public class Text : Graphic
     public int resizeTextMinSize = 10;
     public int resizeTextMaxSize = 40;
 
+    internal readonly TextLayout layout = new();
+
     /// Labels do not catch the pointer unless asked to, so a button's caption never hides the button.
     public Text() => raycastTarget = false;
 }
