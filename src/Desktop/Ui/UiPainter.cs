@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Engine = Cellblock.Platform.Engine;
+
+namespace Cellblock.Desktop.Ui;
+
+/// Draws the interface of a world over the 3D view with raylib. Call `Draw(world)` once a frame,
+/// after the 3D scene (outside any 3D mode), between BeginDrawing and EndDrawing; create it after
+/// the window is open and dispose it before the window closes.
+public sealed class UiPainter : IDisposable
+{
+    const int CornerSegments = 6;
+
+    readonly IUiFontProvider _fonts;
+    readonly bool _ownsFonts;
+    readonly UiFontMetrics _metrics;
+    readonly UiTextureCache _textures = new();
+    readonly Engine.UiDrawList _list = new();
+    readonly Vector2[] _fan = new Vector2[7];
+
+    /// Uses `fonts` when given (the caller keeps it), else DejaVu Sans (or raylib's own font).
+    public UiPainter(IUiFontProvider? fonts = null)
+    {
+        _ownsFonts = fonts == null;
+        _fonts = fonts ?? new TtfFontProvider();
+        _metrics = new UiFontMetrics(_fonts);
+    }
+
+    /// The measures text is laid out with; the same the painter draws with.
+    public Engine.IFontMetrics metrics => _metrics;
+
+    /// Commands of the last Draw, for diagnostics.
+    public IReadOnlyList<Engine.UiDrawCommand> lastCommands => _list.commands;
+
+    public void Draw(Engine.World world)
+    {
+        _list.Build(world, _metrics);
+        var commands = _list.commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.kind)
+            {
+                case Engine.UiDrawKind.TextLine: DrawText(c); break;
+                case Engine.UiDrawKind.RadialQuad: DrawRadial(c); break;
+                default: DrawQuad(c); break;
+            }
+        }
+    }
+
+    void DrawQuad(in Engine.UiDrawCommand c)
+    {
+        var color = ToRaylib(c.color);
+        var dest = new Rectangle(c.center.X, c.center.Y, c.size.X, c.size.Y);
+        var origin = c.size * 0.5f;
+        if (c.sprite != null)
+        {
+            var tex = _textures.Get(c.sprite);
+            Raylib.DrawTexturePro(tex, SourceRect(tex, c.uv), dest, origin, c.rotation, color);
+            return;
+        }
+        bool upright = MathF.Abs(c.rotation) < 0.01f;
+        if (upright && c.cornerRadius >= 0.5f)
+        {
+            var box = new Rectangle(c.center.X - origin.X, c.center.Y - origin.Y, c.size.X, c.size.Y);
+            float roundness = MathF.Min(1f, 2f * c.cornerRadius / MathF.Max(1f, MathF.Min(c.size.X, c.size.Y)));
+            Raylib.DrawRectangleRounded(box, roundness, CornerSegments, color);
+            if (c.outlined) Raylib.DrawRectangleRoundedLinesEx(box, roundness, CornerSegments, 1.5f, EdgeOf(c.color));
+            return;
+        }
+        Raylib.DrawRectanglePro(dest, origin, c.rotation, color);
+        if (c.outlined)
+        {
+            var edge = EdgeOf(c.color);
+            Vector2 a = c.WindowPoint(0, 0), b = c.WindowPoint(1, 0), d = c.WindowPoint(1, 1), e = c.WindowPoint(0, 1);
+            Raylib.DrawLineEx(a, b, 1.5f, edge);
+            Raylib.DrawLineEx(b, d, 1.5f, edge);
+            Raylib.DrawLineEx(d, e, 1.5f, edge);
+            Raylib.DrawLineEx(e, a, 1.5f, edge);
+        }
+    }
+
+    void DrawRadial(in Engine.UiDrawCommand c)
+    {
+        int n = Engine.UiFill.RadialPolygon(c.fillAmount, c.fillOrigin, c.fillClockwise, _fan);
+        if (n < 3) return;
+        var color = ToRaylib(c.color);
+        var centre = c.WindowPoint(_fan[0].X, _fan[0].Y);
+        if (c.sprite == null)
+        {
+            for (int i = 1; i < n - 1; i++)
+            {
+                var p = c.WindowPoint(_fan[i].X, _fan[i].Y);
+                var q = c.WindowPoint(_fan[i + 1].X, _fan[i + 1].Y);
+                if (Shown(centre, p, q)) Raylib.DrawTriangle(centre, p, q, color);
+                else Raylib.DrawTriangle(centre, q, p, color);
+            }
+            return;
+        }
+        var tex = _textures.Get(c.sprite);
+        // Begin opens a new batch entry with the blank texture, so the texture is set after it.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            bool asIs = Shown(centre, c.WindowPoint(_fan[i].X, _fan[i].Y), c.WindowPoint(_fan[i + 1].X, _fan[i + 1].Y));
+            Vertex(c, _fan[0]);
+            Vertex(c, asIs ? _fan[i] : _fan[i + 1]);
+            Vertex(c, asIs ? _fan[i + 1] : _fan[i]);
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.End();
+    }
+
+    /// One textured vertex at fan point `f` (0..1 of the rectangle, v up).
+    static void Vertex(in Engine.UiDrawCommand c, Vector2 f)
+    {
+        // The sprite's rows run from the top, so v up becomes texture y down.
+        Rlgl.TexCoord2f(c.uv.x + f.X * c.uv.width, 1f - (c.uv.y + f.Y * c.uv.height));
+        var w = c.WindowPoint(f.X, f.Y);
+        Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    /// Whether raylib shows a triangle in this vertex order; it culls the other winding.
+    static bool Shown(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0;
+
+    void DrawText(in Engine.UiDrawCommand c)
+    {
+        var font = _fonts.GetFont(c.fontSize);
+        // The line box is taller than the glyphs; centre them in it.
+        var origin = new Vector2(c.size.X * 0.5f, c.fontSize * 0.5f);
+        Raylib.DrawTextPro(font, c.text!, c.center, origin, c.rotation, c.fontSize, _fonts.Spacing(c.fontSize), ToRaylib(c.color));
+    }
+
+    static Rectangle SourceRect(Texture2D tex, Engine.UiRect uv) =>
+        new(uv.x * tex.Width, (1f - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+
+    static Color ToRaylib(Engine.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    /// A control's edge: its own colour darkened, half as opaque.
+    static Color EdgeOf(Engine.Color c) => ToRaylib(new Engine.Color(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f, c.a * 0.6f));
+
+    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        if (_ownsFonts && _fonts is IDisposable d) d.Dispose();
+    }
+}

@@ -1,0 +1,46 @@
+using Raylib_cs;
+using Engine = Cellblock.Platform.Engine;
+
+namespace Cellblock.Desktop.Ui;
+
+/// GPU copies of interface sprites by id: uploaded on first use, again when the sprite says its
+/// pixels changed.
+public sealed class UiTextureCache : IDisposable
+{
+    readonly Dictionary<int, (Texture2D texture, int version)> _textures = new();
+
+    public int count => _textures.Count;
+
+    public unsafe Texture2D Get(Engine.Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite.id, out var held))
+        {
+            if (held.version == sprite.version) return held.texture;
+            fixed (byte* p = sprite.pixels) Raylib.UpdateTexture(held.texture, p);
+            _textures[sprite.id] = (held.texture, sprite.version);
+            return held.texture;
+        }
+        Texture2D tex;
+        fixed (byte* p = sprite.pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = sprite.width,
+                Height = sprite.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        _textures[sprite.id] = (tex, sprite.version);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        _textures.Clear();
+    }
+}
