@@ -24,8 +24,10 @@ public sealed class UiDrawList
         _metrics = metrics ?? ApproximateFontMetrics.instance;
         _screenHeight = world.screen.height;
         _time = world.clock.unscaledTime;
-        foreach (var canvas in world.ui.canvases)
+        var canvases = world.ui.canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.isRootCanvas) continue;
             Visit(canvas.transform, UiFrame.OfCanvas(canvas, world.screen.width, world.screen.height));
         }

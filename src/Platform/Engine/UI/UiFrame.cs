@@ -59,20 +59,21 @@ readonly struct UiFrame
     /// The frame of any object under a root canvas, or false when it is not under one.
     public static bool TryFind(Transform t, int screenWidth, int screenHeight, out UiFrame frame)
     {
-        var canvas = t.gameObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas)
-        {
-            frame = OfCanvas(canvas, screenWidth, screenHeight);
-            return true;
-        }
-        if (t.parent == null || !TryFind(t.parent, screenWidth, screenHeight, out var parentFrame))
+        Transform? root = null;
+        Canvas? rootCanvas = null;
+        for (var p = t; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() is { } c) (root, rootCanvas) = (p, c);
+        if (root == null)
         {
             frame = default;
             return false;
         }
-        frame = parentFrame.Child(t);
+        frame = Down(root, t, OfCanvas(rootCanvas!, screenWidth, screenHeight));
         return true;
     }
+
+    static UiFrame Down(Transform root, Transform t, in UiFrame rootFrame) =>
+        t == root ? rootFrame : Down(root, t.parent!, rootFrame).Child(t);
 
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, toScreen);
 

@@ -44,6 +44,9 @@ public sealed class UiTriggerSystem : EngineSystem
         _contacts.RemoveWhere(p => p.a == c || p.b == c);
     }
 
+    /// Overlapping pairs as of the last check.
+    public int contactCount => _contacts.Count;
+
     /// Whether two volumes overlap as of the last check.
     public bool AreTouching(Collider2D a, Collider2D b) => _contacts.Contains(Key(a, b));
 
@@ -109,9 +112,11 @@ public sealed class UiTriggerSystem : EngineSystem
                     foreach (var j in list)
                     {
                         var o = _shapes[j];
-                        if (o.canvas != s.canvas || o.body == s.body) continue;
-                        var key = Key(s.collider, o.collider);
-                        if (!_next.Contains(key) && Overlap(s, o)) _next.Add(key);
+                        if (o.canvas != s.canvas || o.body == s.body || !BoundsOverlap(s, o)) continue;
+                        // A pair sharing several cells is tested only in the cell holding the lower-left
+                        // corner of where their bounds meet.
+                        if (Cell(MathF.Max(s.min.X, o.min.X)) != x || Cell(MathF.Max(s.min.Y, o.min.Y)) != y) continue;
+                        if (Overlap(s, o)) _next.Add(Key(s.collider, o.collider));
                     }
                     list.Add(i);
                 }
@@ -123,13 +128,12 @@ public sealed class UiTriggerSystem : EngineSystem
     static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) => a.sequence < b.sequence ? (a, b) : (b, a);
 
     /// Separating axes of two convex quadrilaterals: the edge normals of both.
-    static bool Overlap(in Shape a, in Shape b)
-    {
-        if (a.max.X < b.min.X - TouchSlack || b.max.X < a.min.X - TouchSlack ||
-            a.max.Y < b.min.Y - TouchSlack || b.max.Y < a.min.Y - TouchSlack) return false;
-        return !Separates(a.c1 - a.c0, a, b) && !Separates(a.c3 - a.c0, a, b)
+    static bool Overlap(in Shape a, in Shape b) => !Separates(a.c1 - a.c0, a, b) && !Separates(a.c3 - a.c0, a, b)
             && !Separates(b.c1 - b.c0, a, b) && !Separates(b.c3 - b.c0, a, b);
-    }
+
+    static bool BoundsOverlap(in Shape a, in Shape b) =>
+        a.max.X >= b.min.X - TouchSlack && b.max.X >= a.min.X - TouchSlack &&
+        a.max.Y >= b.min.Y - TouchSlack && b.max.Y >= a.min.Y - TouchSlack;
 
     static bool Separates(Vector2 axis, in Shape a, in Shape b)
     {
