@@ -41,6 +41,7 @@ public class InputFieldTests
         Assert.Equal("", field.text);
         ui.Tap(ui.centre);
         Assert.True(field.isFocused);
+        Assert.True(ui.world.ui.isEditingText);
         Type(ui, "abc");
         Type(ui, "defgh");     // a paste beyond the limit
         Assert.Equal("abcd", field.text);

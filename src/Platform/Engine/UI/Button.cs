@@ -8,7 +8,7 @@ public class Button : Selectable, IPointerClickHandler
     /// Runs the click handlers as a real click would.
     public void Click()
     {
-        if (interactable && isActiveAndEnabled) onClick?.Invoke();
+        if (isActiveAndEnabled && IsInteractable()) onClick?.Invoke();
     }
 
     public void OnPointerClick(PointerEventData e) => Click();

@@ -47,7 +47,7 @@ public class InputField : Selectable
     /// Takes the keyboard as a press on the field would.
     public void ActivateInputField()
     {
-        if (!isActiveAndEnabled || !interactable) return;
+        if (!isActiveAndEnabled || !IsInteractable()) return;
         if (world.ui.selected == this) isFocused = true;
         else world.ui.Select(this);
     }
@@ -68,7 +68,7 @@ public class InputField : Selectable
 
     protected internal override void OnSelected()
     {
-        if (interactable) isFocused = true;
+        if (IsInteractable()) isFocused = true;
     }
 
     protected internal override void OnDeselected() => DeactivateInputField();

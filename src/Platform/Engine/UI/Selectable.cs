@@ -22,6 +22,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// `interactable`, and no CanvasGroup above locking it.
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(transform);
+
     public bool isPressed { get; private set; }
     public bool isHovered { get; private set; }
 
@@ -29,7 +32,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     /// The tint of the current state, multiplied onto the target graphic's colour when it is drawn.
     public Color currentTint =>
-        !interactable ? colors.disabledColor
+        !IsInteractable() ? colors.disabledColor
         : isPressed ? colors.pressedColor
         : isHovered ? colors.highlightedColor
         : colors.normalColor;
@@ -54,7 +57,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerDown(PointerEventData e)
     {
-        if (interactable) isPressed = true;
+        if (IsInteractable()) isPressed = true;
     }
 
     public virtual void OnPointerUp(PointerEventData e) => isPressed = false;

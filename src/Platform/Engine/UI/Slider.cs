@@ -84,12 +84,12 @@ public class Slider : Selectable, IDragHandler
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
-        if (interactable) SetFromPointer(e.position);
+        if (IsInteractable()) SetFromPointer(e.position);
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (interactable) SetFromPointer(e.position);
+        if (IsInteractable()) SetFromPointer(e.position);
     }
 
     void SetFromPointer(Vector2 screen)

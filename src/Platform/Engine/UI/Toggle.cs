@@ -27,7 +27,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (interactable && isActiveAndEnabled) isOn = !isOn;
+        if (isActiveAndEnabled && IsInteractable()) isOn = !isOn;
     }
 
     void Set(bool on, bool notify)

@@ -4,8 +4,8 @@ namespace Cellblock.Platform.Engine;
 
 /// Turns the shown interface into draw commands for a backend: canvases from the lowest sorting
 /// order up, and inside each the objects in tree order (a parent before its children, siblings in
-/// order), so later commands lie on top. Graphics fully transparent or with nothing to fill are left
-/// out. The list is reused from frame to frame.
+/// order), so later commands lie on top. CanvasGroup alphas multiply down the tree. Graphics fully
+/// transparent or with nothing to fill are left out. The list is reused from frame to frame.
 public sealed class UiDrawList
 {
     /// Canvas units of rounding given to a plain control background that sets none.
@@ -29,31 +29,35 @@ public sealed class UiDrawList
         {
             var canvas = canvases[i];
             if (!canvas.isRootCanvas) continue;
-            Visit(canvas.transform, UiFrame.OfCanvas(canvas, world.screen.width, world.screen.height));
+            Visit(canvas.transform, UiFrame.OfCanvas(canvas, world.screen.width, world.screen.height), 1f);
         }
     }
 
-    void Visit(Transform t, in UiFrame frame)
+    void Visit(Transform t, in UiFrame frame, float alpha)
     {
         var comps = t.gameObject.components;
         for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup { isActiveAndEnabled: true } group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
         {
             if (!comps[i].isActiveAndEnabled) continue;
-            if (comps[i] is Image image) AddImage(image, frame);
-            else if (comps[i] is Text text) AddText(text, frame);
+            if (comps[i] is Image image) AddImage(image, frame, alpha);
+            else if (comps[i] is Text text) AddText(text, frame, alpha);
         }
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
-            if (k.gameObject.activeSelf) Visit(k, frame.Child(k));
+            if (k.gameObject.activeSelf) Visit(k, frame.Child(k), alpha);
         }
-        if (t.gameObject.GetComponent<InputField>() is { isFocused: true, isActiveAndEnabled: true } field) AddCaret(field);
+        if (t.gameObject.GetComponent<InputField>() is { isFocused: true, isActiveAndEnabled: true } field) AddCaret(field, alpha);
     }
 
-    void AddImage(Image image, in UiFrame frame)
+    void AddImage(Image image, in UiFrame frame, float alpha)
     {
         var color = image.drawnColor;
+        color = color.WithAlpha(color.a * alpha);
         float amount = Math.Clamp(image.fillAmount, 0f, 1f);
         if (color.a <= 0f || amount <= 0f) return;
 
@@ -104,9 +108,10 @@ public sealed class UiDrawList
         _commands.Add(cmd);
     }
 
-    void AddText(Text text, in UiFrame frame)
+    void AddText(Text text, in UiFrame frame, float alpha)
     {
         var color = text.drawnColor;
+        color = color.WithAlpha(color.a * alpha);
         if (color.a <= 0f || string.IsNullOrEmpty(text.text)) return;
         var r = frame.rect;
         var layout = text.layout;
@@ -128,7 +133,7 @@ public sealed class UiDrawList
     }
 
     /// A thin bar after the last typed character, blinking twice a second.
-    void AddCaret(InputField field)
+    void AddCaret(InputField field, float alpha)
     {
         var label = field.textComponent;
         if (label == null || !label.isActiveAndEnabled || (int)(_time * 2f) % 2 == 1) return;
@@ -142,7 +147,7 @@ public sealed class UiDrawList
         float x = LineLeft(label.alignment, r, width) + width;
         float y = BlockTop(label.alignment, r, count * lay.lineHeight) - count * lay.lineHeight;
         var caret = new UiRect(x, y, MathF.Max(2f, lay.fontSize * 0.08f), lay.lineHeight);
-        var cmd = Place(frame, caret, UiDrawKind.Quad, label.color, field.gameObject);
+        var cmd = Place(frame, caret, UiDrawKind.Quad, label.color.WithAlpha(label.color.a * alpha), field.gameObject);
         cmd.uv = new UiRect(0, 0, 1, 1);
         _commands.Add(cmd);
     }

@@ -6,7 +6,7 @@ namespace Cellblock.Platform.Engine;
 ///
 /// Hit testing goes front to back: canvases from the highest sorting order down, and inside a canvas
 /// the last-drawn object first (reverse tree order: later siblings and children lie on top). Only
-/// active, enabled graphics with `raycastTarget` are hit. Each event goes to the nearest object, from
+/// active, enabled graphics with `raycastTarget` are hit, outside CanvasGroups that let the pointer through. Each event goes to the nearest object, from
 /// the hit one up through its parents, with a component handling it. Per pointer and frame:
 /// enter/exit, then on a press: selection, press; while held: drag start (past `dragThreshold`
 /// pixels), drag (when moved); on release: release, click (press and release on the same element,
@@ -37,6 +37,9 @@ public sealed class UiEventSystem : EngineSystem
 
     /// The control that keys go to, if any (an input field after a press on it).
     public Selectable? selected { get; private set; }
+
+    /// A text field has the keyboard: the game leaves typed keys to it.
+    public bool isEditingText => selected is InputField { isFocused: true };
 
     /// Whether the mouse is over an interface element that catches it; world clicks check this first.
     public bool isPointerOverUi => IsPointerOverUi(PointerEventData.MouseId);
@@ -93,6 +96,7 @@ public sealed class UiEventSystem : EngineSystem
 
     static GameObject? HitSubtree(Transform t, in UiFrame frame, Vector2 p)
     {
+        if (t.gameObject.GetComponent<CanvasGroup>() is { blocksRaycasts: false, isActiveAndEnabled: true }) return null;
         var kids = t.children;
         for (int i = kids.Count - 1; i >= 0; i--)
         {
