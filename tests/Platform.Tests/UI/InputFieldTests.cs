@@ -107,4 +107,21 @@ public class InputFieldTests
         field.text = "";
         Assert.True(placeholder.enabled);
     }
+
+    [Fact]
+    public void A_held_backspace_repeats_only_after_a_delay()
+    {
+        var (ui, field) = Build();
+        ui.Tap(ui.centre);
+        field.text = new string('x', 40);
+        ui.world.input.SetKey(Key.Backspace, true);
+        for (int i = 0; i < 24; i++) ui.Step();     // 0.4 s: one removal
+        Assert.Equal(39, field.text.Length);
+        for (int i = 0; i < 36; i++) ui.Step();     // 1 s in all: repeating
+        Assert.InRange(field.text.Length, 20, 34);
+        int held = field.text.Length;
+        ui.world.input.SetKey(Key.Backspace, false);
+        for (int i = 0; i < 10; i++) ui.Step();
+        Assert.Equal(held, field.text.Length);
+    }
 }

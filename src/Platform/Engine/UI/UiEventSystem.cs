@@ -11,11 +11,17 @@ namespace Cellblock.Platform.Engine;
 /// enter/exit, then on a press: selection, press; while held: drag start (past `dragThreshold`
 /// pixels), drag (when moved); on release: release, click (press and release on the same element,
 /// no drag having taken over), drag end. The mouse is pointer -1; touches set with SetTouch use
-/// their own ids and run at the same time. Keys and typed text go to the focused input field.
+/// their own ids and run at the same time. Keys and typed text go to the focused input field;
+/// a held Backspace repeats.
 public sealed class UiEventSystem : EngineSystem
 {
     /// Pixels a press must move before it becomes a drag.
     public float dragThreshold = 5f;
+    /// Backspace held this long (real seconds) starts repeating, once per `keyRepeatInterval`.
+    public float keyRepeatDelay = 0.5f;
+    public float keyRepeatInterval = 0.05f;
+
+    float _backspaceHeld, _lastRepeat;
 
     readonly List<Canvas> _canvases = new();
     readonly Dictionary<int, PointerState> _pointers = new();
@@ -147,8 +153,22 @@ public sealed class UiEventSystem : EngineSystem
             }
         }
 
+        bool backspace = input.GetKeyDown(Key.Backspace) | BackspaceRepeats(input);
         if (selected is InputField { isFocused: true } field)
-            field.ProcessKeys(input.typedText, input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
+            field.ProcessKeys(input.typedText, backspace, input.GetKeyDown(Key.Enter));
+    }
+
+    bool BackspaceRepeats(InputSystem input)
+    {
+        if (!input.GetKey(Key.Backspace) || input.GetKeyDown(Key.Backspace))
+        {
+            _backspaceHeld = _lastRepeat = 0f;
+            return false;
+        }
+        _backspaceHeld += world.clock.unscaledDeltaTime;
+        if (_backspaceHeld < keyRepeatDelay || _backspaceHeld - _lastRepeat < keyRepeatInterval) return false;
+        _lastRepeat = _backspaceHeld;
+        return true;
     }
 
     void Process(int id, Vector2 position, bool down, bool present)
