@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Cellblock.Platform.Engine;
 
-/// A box volume, oriented with its object. The scale used is the object's lossy scale, exact as long
-/// as no rotated parent scales it unevenly.
+/// A box volume, oriented and scaled with its object (a rotated parent that scales unevenly would
+/// shear it; the box keeps its axes' lengths and ignores the shear).
 public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
@@ -11,10 +11,9 @@ public sealed class BoxCollider : Collider
     /// Edge lengths in the object's local space.
     public Vector3 size { get => _size; set { _size = value; MarkShapeDirty(); } }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(ref WorldShape s)
     {
-        var t = transform;
-        var scale = Vector3.Abs(t.lossyScale);
-        return WorldShape.Box(t.TransformPoint(center), t.rotation, _size * 0.5f * scale);
+        var m = transform.localToWorldMatrix;
+        s = WorldShape.Box(Vector3.Transform(center, m), m, _size * 0.5f);
     }
 }

@@ -12,14 +12,16 @@ public class CapsuleCollider : Collider
     public float radius { get => _radius; set { _radius = value; MarkShapeDirty(); } }
     public float height { get => _height; set { _height = value; MarkShapeDirty(); } }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(ref WorldShape s)
     {
-        var t = transform;
-        var scale = t.lossyScale;
-        float r = _radius * MaxScale(scale);
-        float half = MathF.Max(0f, _height * MathF.Abs(scale.Y) * 0.5f - r);
-        var c = t.TransformPoint(center);
-        var up = t.up * half;
-        return WorldShape.Capsule(c - up, c + up, r);
+        var m = transform.localToWorldMatrix;
+        // The matrix's second row is the object's up axis times its height scale.
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        float upScale = up.Length();
+        float r = _radius * MaxScale(m);
+        float half = MathF.Max(0f, _height * upScale * 0.5f - r);
+        var c = Vector3.Transform(center, m);
+        var axis = upScale > 1e-9f ? up * (half / upScale) : Vector3.Zero;
+        s.SetCapsule(c - axis, c + axis, r);
     }
 }

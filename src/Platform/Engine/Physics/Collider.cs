@@ -38,13 +38,20 @@ public abstract class Collider : Component
     // Physics bookkeeping.
     internal PhysicsWorld? physicsWorld;
     internal int id;
-    internal int listSlot = -1;
+    internal int listSlot = -1, gridSlot = -1;
     internal int queryStamp;
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
     internal bool oversized;
+    // The static triggers in the columns this moving collider covered at its last step; looked up
+    // again only when it crosses into other columns or the trigger grid is rebuilt.
+    internal int nearBuild = -1, nearX0, nearX1, nearZ0, nearZ1, nearCount;
+    internal int[] nearEntries = new int[16];
     // The role the collider was registered in, so it leaves the right index when its settings change.
     internal bool registeredMoving, registeredTrigger;
+    /// Transform version a static collider was indexed at; reset when its size or centre changes.
     internal int indexedVersion = int.MinValue;
+    // The object's transform never changes; keeping it saves a hop on every step.
+    Transform? _transform;
     WorldShape _shape;
     int _shapeVersion = int.MinValue;
     bool _shapeDirty = true;
@@ -54,10 +61,10 @@ public abstract class Collider : Component
     {
         get
         {
-            int v = transform.version;
+            int v = (_transform ??= transform).version;
             if (_shapeDirty || v != _shapeVersion)
             {
-                _shape = ComputeShape();
+                ComputeShape(ref _shape);
                 _shapeVersion = v;
                 _shapeDirty = false;
             }
@@ -65,10 +72,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// The transform version the world shape was computed for; changes flag a static for re-indexing.
-    internal int shapeStamp => _shapeDirty ? int.MinValue : _shapeVersion;
 
-    internal abstract WorldShape ComputeShape();
+    internal abstract void ComputeShape(ref WorldShape s);
 
     protected void MarkShapeDirty()
     {
@@ -105,6 +110,8 @@ public abstract class Collider : Component
     protected internal override void OnShown() => world.physics.Add(this);
     protected internal override void OnHidden() => physicsWorld?.Remove(this);
 
-    /// Largest absolute scale factor: round volumes stay round under uneven scale.
-    protected static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    /// Largest scale of the world matrix's axes: round volumes stay round under uneven scale.
+    private protected static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 }

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : EngineSystem
     readonly List<Collider> _statics = new();
     readonly List<Collider> _moving = new();
     readonly List<Collider> _movingTriggers = new();
-    readonly SpatialHash _staticTriggers = new(CellSize);
+    readonly ColumnGrid _staticTriggers = new(CellSize);
     readonly SpatialHash _staticSolids = new(CellSize);
     readonly List<Collider> _candidates = new(256);
     readonly List<RaycastHit> _hitScratch = new(32);
@@ -84,7 +84,10 @@ public sealed class PhysicsWorld : EngineSystem
         {
             c.listSlot = _statics.Count;
             _statics.Add(c);
-            Index(c);
+            _ = c.shape;
+            c.indexedVersion = c.transform.version;
+            if (c.registeredTrigger) _staticTriggers.Add(c);
+            else _staticSolids.Insert(c);
         }
     }
 
@@ -92,7 +95,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.physicsWorld != this) return;
         var list = c.registeredMoving ? _moving : _statics;
-        if (!c.registeredMoving) (c.registeredTrigger ? _staticTriggers : _staticSolids).Remove(c);
+        if (!c.registeredMoving && c.registeredTrigger) _staticTriggers.Remove(c);
+        else if (!c.registeredMoving) _staticSolids.Remove(c);
         else if (c.registeredTrigger) _movingTriggers.Remove(c);
         int last = list.Count - 1;
         var moved = list[last];
@@ -120,22 +124,22 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    void Index(Collider c)
-    {
-        _ = c.shape;
-        c.indexedVersion = c.shapeStamp;
-        (c.registeredTrigger ? _staticTriggers : _staticSolids).Insert(c);
-    }
-
     /// Re-indexes the static colliders whose transform or size changed since they were indexed.
     void RefreshStatics()
     {
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.transform.version == c.indexedVersion && c.shapeStamp == c.indexedVersion) continue;
-            (c.registeredTrigger ? _staticTriggers : _staticSolids).Remove(c);
-            Index(c);
+            int version = c.transform.version;
+            if (version == c.indexedVersion) continue;
+            _ = c.shape;
+            c.indexedVersion = version;
+            if (c.registeredTrigger) _staticTriggers.MarkDirty();
+            else
+            {
+                _staticSolids.Remove(c);
+                _staticSolids.Insert(c);
+            }
         }
     }
 
@@ -153,15 +157,30 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var m = _moving[i];
             ref readonly var ms = ref m.shape;
+            var grid = _staticTriggers;
+            if (grid.Range(ms.bounds, out int x0, out int x1, out int z0, out int z1))
+            {
+                if (m.nearBuild != grid.build || x0 != m.nearX0 || x1 != m.nearX1 || z0 != m.nearZ0 || z1 != m.nearZ1)
+                {
+                    m.nearCount = grid.Collect(x0, x1, z0, z1, ref m.nearEntries);
+                    m.nearBuild = grid.build;
+                    (m.nearX0, m.nearX1, m.nearZ0, m.nearZ1) = (x0, x1, z0, z1);
+                }
+                for (int k = 0; k < m.nearCount; k++)
+                {
+                    int entry = m.nearEntries[k];
+                    if (!grid.EntryTouches(entry, ms.bounds)) continue;
+                    var s = grid.EntryMember(entry);
+                    if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(s, m);
+                }
+            }
+            if (!m.registeredTrigger) continue;
             _candidates.Clear();
-            _staticTriggers.Query(ms.bounds, ++_stamp, _candidates);
-            if (m.isTrigger) _staticSolids.Query(ms.bounds, _stamp, _candidates);
+            _staticSolids.Query(ms.bounds, ++_stamp, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 var s = _candidates[k];
-                if (!LayersTouch(m, s) || !ShapeMath.Overlap(ms, s.shape)) continue;
-                if (s.isTrigger) tc.Touch(s, m);
-                else tc.Touch(m, s);
+                if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(m, s);
             }
         }
         // Moving triggers against the other moving bodies.
@@ -334,7 +353,7 @@ public sealed class PhysicsWorld : EngineSystem
         _candidates.Clear();
         int stamp = ++_stamp;
         _staticSolids.Query(bounds, stamp, _candidates);
-        if (includeTriggers) _staticTriggers.Query(bounds, stamp, _candidates);
+        if (includeTriggers) _staticTriggers.Query(bounds, _candidates);
         for (int i = 0; i < _moving.Count; i++)
         {
             var m = _moving[i];
@@ -348,7 +367,9 @@ public sealed class PhysicsWorld : EngineSystem
         _candidates.Clear();
         int stamp = ++_stamp;
         _staticSolids.QueryRay(origin, dir, maxDistance, stamp, _candidates);
-        if (includeTriggers) _staticTriggers.QueryRay(origin, dir, maxDistance, stamp, _candidates);
+        // Rays that see triggers are rare: every static trigger is a candidate.
+        if (includeTriggers)
+            for (int i = 0; i < _staticTriggers.members.Count; i++) _candidates.Add(_staticTriggers.members[i]);
         for (int i = 0; i < _moving.Count; i++)
         {
             var m = _moving[i];

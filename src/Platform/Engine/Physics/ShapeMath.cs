@@ -72,30 +72,69 @@ static class ShapeMath
         var la = box.ToLocal(a);
         var lb = box.ToLocal(b);
         var h = box.halfExtents;
+        // The usual case, an upright capsule (or a sphere) against a box turned only about the
+        // vertical, is a point-to-rectangle distance plus a gap between heights.
+        if (MathF.Abs(la.X - lb.X) < Epsilon && MathF.Abs(la.Z - lb.Z) < Epsilon)
+            return UprightSegmentBox(a, b, la, lb, box, out onSegment, out onBox);
         if (SegmentEntersBox(la, lb, h, out float tEnter))
         {
             onSegment = onBox = Vector3.Lerp(a, b, tEnter);
             return 0f;
         }
-        // The squared distance from a point moving along the segment to the box is convex in the
-        // segment parameter, so a golden-section search finds its minimum.
-        const float g = 0.618034f;
-        float lo = 0f, hi = 1f;
-        float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
-        float f1 = PointBoxLocal(Vector3.Lerp(la, lb, x1), h), f2 = PointBoxLocal(Vector3.Lerp(la, lb, x2), h);
-        for (int i = 0; i < 30; i++)
+        // Where a coordinate crosses a face plane the squared distance changes formula; between those
+        // cuts it is one quadratic in the segment parameter, minimised in closed form. The whole is
+        // convex, so the least piece minimum is the answer.
+        var d = lb - la;
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        for (int k = 0; k < 3; k++)
         {
-            if (f1 < f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = PointBoxLocal(Vector3.Lerp(la, lb, x1), h); }
-            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = PointBoxLocal(Vector3.Lerp(la, lb, x2), h); }
+            float dk = d[k];
+            if (MathF.Abs(dk) < Epsilon) continue;
+            float t1 = (-h[k] - la[k]) / dk, t2 = (h[k] - la[k]) / dk;
+            if (t1 > 0f && t1 < 1f) cuts[n++] = t1;
+            if (t2 > 0f && t2 < 1f) cuts[n++] = t2;
         }
-        float t = (lo + hi) * 0.5f;
-        float fa = PointBoxLocal(la, h), fb = PointBoxLocal(lb, h), ft = PointBoxLocal(Vector3.Lerp(la, lb, t), h);
-        if (fa <= ft && fa <= fb) t = 0f;
-        else if (fb <= ft) t = 1f;
-        var lp = Vector3.Lerp(la, lb, t);
-        onSegment = Vector3.Lerp(a, b, t);
+        cuts[n++] = 1f;
+        for (int i = 1; i < n; i++)
+            for (int j = i; j > 0 && cuts[j] < cuts[j - 1]; j--) (cuts[j], cuts[j - 1]) = (cuts[j - 1], cuts[j]);
+        float best = float.PositiveInfinity, bestT = 0f;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float t0 = cuts[i], t1 = cuts[i + 1];
+            float mid = (t0 + t1) * 0.5f;
+            float qa = 0f, qb = 0f;
+            for (int k = 0; k < 3; k++)
+            {
+                float p = la[k] + mid * d[k];
+                float bound = p > h[k] ? h[k] : p < -h[k] ? -h[k] : float.NaN;
+                if (float.IsNaN(bound)) continue;
+                qa += d[k] * d[k];
+                qb += 2f * d[k] * (la[k] - bound);
+            }
+            float t = qa > Epsilon ? Math.Clamp(-qb / (2f * qa), t0, t1) : t0;
+            float f = PointBoxLocal(la + d * t, h);
+            if (f < best) { best = f; bestT = t; }
+        }
+        var lp = la + d * bestT;
+        onSegment = Vector3.Lerp(a, b, bestT);
         onBox = box.ToWorld(Vector3.Clamp(lp, -h, h));
-        return Vector3.DistanceSquared(onSegment, onBox);
+        return best;
+    }
+
+    static float UprightSegmentBox(Vector3 a, Vector3 b, Vector3 la, Vector3 lb, in WorldShape box, out Vector3 onSegment, out Vector3 onBox)
+    {
+        var h = box.halfExtents;
+        float lowY = MathF.Min(la.Y, lb.Y), highY = MathF.Max(la.Y, lb.Y);
+        float y = highY < -h.Y ? highY : lowY > h.Y ? lowY : Math.Clamp(0f, MathF.Max(lowY, -h.Y), MathF.Min(highY, h.Y));
+        float span = lb.Y - la.Y;
+        float t = MathF.Abs(span) > Epsilon ? Math.Clamp((y - la.Y) / span, 0f, 1f) : 0f;
+        var local = new Vector3(la.X, y, la.Z);
+        var clamped = Vector3.Clamp(local, -h, h);
+        onSegment = Vector3.Lerp(a, b, t);
+        onBox = box.ToWorld(clamped);
+        return Vector3.DistanceSquared(local, clamped);
     }
 
     static float PointBoxLocal(Vector3 p, Vector3 h) => Vector3.DistanceSquared(p, Vector3.Clamp(p, -h, h));

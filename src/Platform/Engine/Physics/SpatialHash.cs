@@ -9,7 +9,7 @@ sealed class SpatialHash
     const int MaxCellsPerCollider = 64;
 
     readonly float _inverseCell;
-    readonly Dictionary<long, List<Collider>> _cells = new();
+    readonly CellTable _cells = new();
     readonly List<Collider> _oversized = new();
     // Grows only: the box around everything ever inserted, used to bound ray walks.
     Bounds _content;
@@ -41,9 +41,7 @@ sealed class SpatialHash
             for (int y = c.cellMinY; y <= c.cellMaxY; y++)
                 for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
                 {
-                    long key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
-                    list.Add(c);
+                    _cells.GetOrAdd(Key(x, y, z)).Add(c);
                 }
     }
 
@@ -55,7 +53,7 @@ sealed class SpatialHash
         for (int x = c.cellMinX; x <= c.cellMaxX; x++)
             for (int y = c.cellMinY; y <= c.cellMaxY; y++)
                 for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
-                    if (_cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(c);
+                    _cells.Get(Key(x, y, z))?.Remove(c);
     }
 
     /// Appends every collider whose cells touch `bounds` and whose bounds overlap it, once each
@@ -82,7 +80,8 @@ sealed class SpatialHash
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
+                    var list = _cells.Get(Key(x, y, z));
+                    if (list == null) continue;
                     for (int i = 0; i < list.Count; i++)
                     {
                         var c = list[i];
@@ -96,7 +95,10 @@ sealed class SpatialHash
     /// A query box spanning more cells than there are colliders: walk the buckets instead.
     void QueryAll(in Bounds bounds, int stamp, List<Collider> results)
     {
-        foreach (var list in _cells.Values)
+        for (int slot = 0; slot < _cells.capacity; slot++)
+        {
+            var list = _cells.ListAt(slot);
+            if (list == null) continue;
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
@@ -104,6 +106,7 @@ sealed class SpatialHash
                 c.queryStamp = stamp;
                 if (c.bounds.Intersects(bounds)) results.Add(c);
             }
+        }
     }
 
     /// Appends the colliders whose cells a ray segment passes through (a 3D grid walk), once each.
@@ -116,7 +119,7 @@ sealed class SpatialHash
             c.queryStamp = stamp;
             results.Add(c);
         }
-        if (_cells.Count == 0 || !ClipToContent(origin, dir, length, out float t, out float tEnd)) return;
+        if (_cells.count == 0 || !ClipToContent(origin, dir, length, out float t, out float tEnd)) return;
         var start = origin + dir * t;
         int x = Cell(start.X), y = Cell(start.Y), z = Cell(start.Z);
         int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0;
@@ -129,7 +132,8 @@ sealed class SpatialHash
         float tDeltaZ = stepZ != 0 ? cell / MathF.Abs(dir.Z) : float.PositiveInfinity;
         while (t <= tEnd)
         {
-            if (_cells.TryGetValue(Key(x, y, z), out var list))
+            var list = _cells.Get(Key(x, y, z));
+            if (list != null)
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];

@@ -9,9 +9,9 @@ public sealed class SphereCollider : Collider
 
     public float radius { get => _radius; set { _radius = value; MarkShapeDirty(); } }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(ref WorldShape s)
     {
-        var t = transform;
-        return WorldShape.Sphere(t.TransformPoint(center), _radius * MaxScale(t.lossyScale));
+        var m = transform.localToWorldMatrix;
+        s.SetSphere(Vector3.Transform(center, m), _radius * MaxScale(m));
     }
 }

@@ -8,33 +8,65 @@ enum ShapeKind : byte { Sphere, Capsule, Box }
 /// segment is one point); a box is an oriented box with no radius.
 struct WorldShape
 {
-    public ShapeKind kind;
-    public Vector3 center;
+    // The fields every step reads come first, to share a cache line.
+    public Bounds bounds;
     /// Ends of the core segment of a sphere or capsule.
     public Vector3 a, b;
     public float radius;
+    public ShapeKind kind;
+    public Vector3 center;
     /// Unit axes and half sizes of a box.
     public Vector3 axisX, axisY, axisZ, halfExtents;
-    public Bounds bounds;
 
-    public static WorldShape Sphere(Vector3 center, float radius) => new()
+    public static WorldShape Sphere(Vector3 center, float radius)
     {
-        kind = ShapeKind.Sphere, center = center, a = center, b = center, radius = radius,
-        bounds = new Bounds(center, new Vector3(radius * 2f)),
-    };
+        var s = new WorldShape();
+        s.SetSphere(center, radius);
+        return s;
+    }
 
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
     {
-        var bounds = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius));
-        return new() { kind = ShapeKind.Capsule, center = (a + b) * 0.5f, a = a, b = b, radius = radius, bounds = bounds };
+        var s = new WorldShape();
+        s.SetCapsule(a, b, radius);
+        return s;
     }
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+    /// Rewrites this shape in place; the colliders of moving bodies do this every step they move.
+    public void SetSphere(Vector3 c, float r)
     {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        kind = ShapeKind.Sphere;
+        center = a = b = c;
+        radius = r;
+        bounds.center = c;
+        bounds.extents = new Vector3(r);
+    }
+
+    public void SetCapsule(Vector3 p, Vector3 q, float r)
+    {
+        kind = ShapeKind.Capsule;
+        a = p;
+        b = q;
+        radius = r;
+        center = (p + q) * 0.5f;
+        bounds.center = center;
+        bounds.extents = Vector3.Abs(q - p) * 0.5f + new Vector3(r);
+    }
+
+    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
+        Box(center, Matrix4x4.CreateFromQuaternion(rotation), halfExtents);
+
+    /// A box of local half sizes `localHalf` whose axes and their scales are the rows of `m`.
+    public static WorldShape Box(Vector3 center, in Matrix4x4 m, Vector3 localHalf)
+    {
         var ax = new Vector3(m.M11, m.M12, m.M13);
         var ay = new Vector3(m.M21, m.M22, m.M23);
         var az = new Vector3(m.M31, m.M32, m.M33);
+        var scale = new Vector3(ax.Length(), ay.Length(), az.Length());
+        var halfExtents = localHalf * scale;
+        ax = scale.X > 1e-9f ? ax / scale.X : Vector3.UnitX;
+        ay = scale.Y > 1e-9f ? ay / scale.Y : Vector3.UnitY;
+        az = scale.Z > 1e-9f ? az / scale.Z : Vector3.UnitZ;
         var ext = Vector3.Abs(ax) * halfExtents.X + Vector3.Abs(ay) * halfExtents.Y + Vector3.Abs(az) * halfExtents.Z;
         return new()
         {

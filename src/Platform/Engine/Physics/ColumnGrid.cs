@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// Static triggers sorted into a flat grid of square columns over the ground plan, stored as one
+/// array per field so the per-step lookup of every moving body is a few array reads. Rebuilt as a
+/// whole (reusing its arrays) after any member was added, removed or moved.
+sealed class ColumnGrid
+{
+    /// The grid never has more columns than this; a very wide level gets wider columns instead.
+    const int MaxColumns = 1 << 18;
+
+    readonly float _preferredCell;
+    readonly List<Collider> _members = new();
+    bool _dirty;
+    float _cell, _inverse, _minX, _minZ;
+    int _width, _depth;
+    int[] _start = new int[2];
+    Collider[] _items = [];
+    Bounds[] _bounds = [];
+    int[] _firstX = [], _firstZ = [];
+    int[] _fill = [];
+
+    public ColumnGrid(float cellSize) => _preferredCell = cellSize;
+
+    public int count => _members.Count;
+    /// Bumped by every rebuild: entry numbers from before it are stale.
+    public int build { get; private set; }
+    public IReadOnlyList<Collider> members => _members;
+
+    public void Add(Collider c)
+    {
+        c.gridSlot = _members.Count;
+        _members.Add(c);
+        _dirty = true;
+    }
+
+    public void Remove(Collider c)
+    {
+        int last = _members.Count - 1;
+        var moved = _members[last];
+        _members[c.gridSlot] = moved;
+        moved.gridSlot = c.gridSlot;
+        _members.RemoveAt(last);
+        c.gridSlot = -1;
+        _dirty = true;
+    }
+
+    /// A member moved or changed size.
+    public void MarkDirty() => _dirty = true;
+
+    /// Appends the members whose bounds overlap `b`, each once.
+    public void Query(in Bounds b, List<Collider> results)
+    {
+        if (_dirty) Rebuild();
+        if (_members.Count == 0) return;
+        var lo = b.min;
+        var hi = b.max;
+        int x0 = Math.Max(0, Column(lo.X, _minX)), x1 = Math.Min(_width - 1, Column(hi.X, _minX));
+        int z0 = Math.Max(0, Column(lo.Z, _minZ)), z1 = Math.Min(_depth - 1, Column(hi.Z, _minZ));
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * _width + x;
+                for (int i = _start[cell], end = _start[cell + 1]; i < end; i++)
+                {
+                    // A member spanning several columns is reported only from the first column
+                    // that both it and the query cover.
+                    if (Math.Max(x0, _firstX[i]) != x || Math.Max(z0, _firstZ[i]) != z) continue;
+                    if (_bounds[i].Intersects(b)) results.Add(_items[i]);
+                }
+            }
+    }
+
+    int Column(float v, float min) => (int)MathF.Floor((v - min) * _inverse);
+
+    /// The columns a box covers; false when the grid is empty. Rebuilds first if needed.
+    public bool Range(in Bounds b, out int x0, out int x1, out int z0, out int z1)
+    {
+        if (_dirty) Rebuild();
+        x0 = x1 = z0 = z1 = 0;
+        if (_members.Count == 0) return false;
+        var lo = b.min;
+        var hi = b.max;
+        x0 = Math.Max(0, Column(lo.X, _minX));
+        x1 = Math.Min(_width - 1, Column(hi.X, _minX));
+        z0 = Math.Max(0, Column(lo.Z, _minZ));
+        z1 = Math.Min(_depth - 1, Column(hi.Z, _minZ));
+        return x0 <= x1 && z0 <= z1;
+    }
+
+    /// The entry numbers of every member in the columns, each member once, into `entries` (grown
+    /// when too small).
+    public int Collect(int x0, int x1, int z0, int z1, ref int[] entries)
+    {
+        int n = 0;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * _width + x;
+                for (int i = _start[cell], end = _start[cell + 1]; i < end; i++)
+                {
+                    if (Math.Max(x0, _firstX[i]) != x || Math.Max(z0, _firstZ[i]) != z) continue;
+                    if (n == entries.Length) Array.Resize(ref entries, Math.Max(8, entries.Length * 2));
+                    entries[n++] = i;
+                }
+            }
+        return n;
+    }
+
+    public bool EntryTouches(int entry, in Bounds b) => _bounds[entry].Intersects(b);
+    public Collider EntryMember(int entry) => _items[entry];
+
+    void Rebuild()
+    {
+        _dirty = false;
+        build++;
+        int n = _members.Count;
+        if (n == 0) return;
+        var all = _members[0].bounds;
+        for (int i = 1; i < n; i++) all.Encapsulate(_members[i].bounds);
+        var lo = all.min;
+        var size = all.size;
+        _cell = _preferredCell;
+        while ((long)(size.X / _cell + 1) * (long)(size.Z / _cell + 1) > MaxColumns) _cell *= 2f;
+        _inverse = 1f / _cell;
+        _minX = lo.X;
+        _minZ = lo.Z;
+        _width = (int)(size.X * _inverse) + 1;
+        _depth = (int)(size.Z * _inverse) + 1;
+        int cells = _width * _depth;
+        if (_start.Length < cells + 1) _start = new int[cells + 1];
+        Array.Clear(_start, 0, cells + 1);
+
+        // Count the entries of each column, turn the counts into start offsets, then fill.
+        int entries = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Span(_members[i].bounds, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++) _start[z * _width + x + 1]++;
+            entries += (x1 - x0 + 1) * (z1 - z0 + 1);
+        }
+        for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
+        if (_items.Length < entries)
+        {
+            int capacity = Math.Max(entries, _items.Length * 2);
+            _items = new Collider[capacity];
+            _bounds = new Bounds[capacity];
+            _firstX = new int[capacity];
+            _firstZ = new int[capacity];
+        }
+        if (_fill.Length < cells) _fill = new int[cells];
+        var fill = _fill;
+        Array.Copy(_start, fill, cells);
+        for (int i = 0; i < n; i++)
+        {
+            var m = _members[i];
+            var b = m.bounds;
+            Span(b, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int at = fill[z * _width + x]++;
+                    _items[at] = m;
+                    _bounds[at] = b;
+                    _firstX[at] = x0;
+                    _firstZ[at] = z0;
+                }
+        }
+    }
+
+    void Span(in Bounds b, out int x0, out int x1, out int z0, out int z1)
+    {
+        Vector3 lo = b.min, hi = b.max;
+        x0 = Math.Clamp(Column(lo.X, _minX), 0, _width - 1);
+        x1 = Math.Clamp(Column(hi.X, _minX), 0, _width - 1);
+        z0 = Math.Clamp(Column(lo.Z, _minZ), 0, _depth - 1);
+        z1 = Math.Clamp(Column(hi.Z, _minZ), 0, _depth - 1);
+    }
+}
