@@ -145,4 +145,57 @@ public class NavigationTests
         Assert.Equal(before, guard.transform.position);
         Assert.False(agent.Warp(new Vector3(4, 30, 4)));
     }
+
+    [Fact]
+    public void A_ramp_joins_the_floor_to_a_gallery_above_it()
+    {
+        var s = new PhysicsScene();
+        s.Box(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), name: "Floor");
+        s.Box(new Vector3(-5, 2.75f, -10), new Vector3(10, 0.5f, 4), name: "Gallery");
+        // A 20 degree ramp from the floor at x = 8.2 up to the gallery's edge at x = 0.
+        float run = 3f / MathF.Tan(20f * EulerMath.Deg2Rad);
+        var ramp = s.Box(new Vector3(run / 2 - 0.05f, 1.5f - 0.14f, -10), new Vector3(run / MathF.Cos(20f * EulerMath.Deg2Rad), 0.3f, 4));
+        ramp.transform.localEulerAngles = new Vector3(0, 0, -20);
+        var nav = s.world.navigation;
+        nav.Bake(new Bounds(new Vector3(0, 3, 0), new Vector3(30, 8, 30)));
+
+        Assert.Equal(1, nav.regionCount);
+        var path = new NavPath();
+        Assert.True(nav.CalculatePath(new Vector3(-5, 0, 5), new Vector3(-8, 3, -10), NavAreas.AllAreas, path));
+        // Up the ramp: the way passes its foot, east of the gallery.
+        Assert.Contains(path.corners, c => c.X > 6f);
+        Assert.True(nav.CalculatePath(new Vector3(-8, 3, -10), new Vector3(-5, 0, 5), NavAreas.AllAreas, path));
+    }
+
+    [Fact]
+    public void A_low_step_is_walked_on_top_not_inside()
+    {
+        var s = WalledLevel();
+        s.Box(new Vector3(5, 0.15f, 5), new Vector3(2, 0.3f, 2), name: "Step");
+        var nav = s.world.navigation;
+        nav.Bake(Level);
+        Assert.True(nav.SamplePosition(new Vector3(5, 0, 5), out var hit, 1f, NavAreas.AllAreas));
+        Assert.Equal(0.3f, hit.position.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void An_agent_finds_its_way_again_after_a_rebake()
+    {
+        var s = WalledLevel();
+        var nav = s.world.navigation;
+        nav.Bake(Level);
+        var guard = s.world.CreateObject("Guard");
+        guard.transform.position = new Vector3(8, 0, 4);
+        var agent = guard.AddComponent<NavAgent>();
+        agent.SetDestination(new Vector3(8, 0, -4));
+        Assert.InRange(agent.remainingDistance, 7.9f, 8.1f);
+
+        // A wall closes the only gap: after the new bake the agent heads for the nearest point it
+        // can still reach, on its own side.
+        s.Box(new Vector3(8, 1.5f, 0), new Vector3(4, 3, 0.4f), name: "Gap wall");
+        nav.Bake(Level);
+        s.world.Step(1 / 60.0);
+        Assert.Equal(NavPathStatus.Partial, agent.pathStatus);
+        Assert.True(agent.path.corners[^1].Z > 0f);
+    }
 }

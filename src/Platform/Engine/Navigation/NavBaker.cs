@@ -49,11 +49,13 @@ static class NavBaker
                 var levels = found[..count];
                 levels.Sort();
                 int kept = 0;
-                // Highest first, skipping surfaces flush with the one above.
+                // Highest first. A surface with another one less than a climb above it is not a level
+                // of its own: the agent there stands on the upper one (or the lower lies inside a
+                // solid too low for the clearance test to see).
                 for (int i = count - 1; i >= 0 && kept < s.maxLayers; i--)
                 {
                     float y = levels[i];
-                    if (i < count - 1 && levels[i + 1] - y < 0.01f) continue;
+                    if (i < count - 1 && levels[i + 1] - y < s.maxClimb) continue;
                     var a = new Vector3(px, y + lowCentre, pz);
                     var b = new Vector3(px, y + highCentre, pz);
                     if (Blocked(solids, tile, a, b, r)) continue;

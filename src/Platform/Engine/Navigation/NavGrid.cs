@@ -20,6 +20,8 @@ sealed class NavGrid
     public readonly float[] height;
     public readonly byte[] area;
     public readonly int[] column;
+    /// Column coordinates of each node, kept so the search never divides.
+    public readonly int[] nodeX, nodeZ;
     public readonly int[] region;
     /// links[node * 8 + direction]: the neighbouring node in that direction, or -1.
     public readonly int[] links;
@@ -37,8 +39,15 @@ sealed class NavGrid
         this.area = area;
         int n = height.Length;
         column = new int[n];
+        nodeX = new int[n];
+        nodeZ = new int[n];
         for (int c = 0; c < sizeX * sizeZ; c++)
-            for (int i = columnStart[c]; i < columnStart[c + 1]; i++) column[i] = c;
+            for (int i = columnStart[c]; i < columnStart[c + 1]; i++)
+            {
+                column[i] = c;
+                nodeX[i] = c % sizeX;
+                nodeZ[i] = c / sizeX;
+            }
         links = new int[n * 8];
         region = new int[n];
         Link();
@@ -87,6 +96,9 @@ sealed class NavGrid
             int cx = ColumnX(c), cz = ColumnZ(c);
             for (int d = 0; d < 4; d++) links[n * 8 + d] = NodeNear(cx + DirX[d], cz + DirZ[d], height[n], maxClimb);
         }
+        // A step counts only when the step back leads to the same node (a column with several levels
+        // can pair them up differently the other way).
+        DropOneWayLinks(0, 4);
         // A diagonal step is allowed only when both side steps around the corner are.
         for (int n = 0; n < nodeCount; n++)
         {
@@ -103,6 +115,20 @@ sealed class NavGrid
                 links[n * 8 + d] = ok ? target : -1;
             }
         }
+        DropOneWayLinks(4, 8);
+    }
+
+    /// The direction opposite to d: sides 0..3 pair as d, d + 2; diagonals 4..7 likewise.
+    static int Opposite(int d) => d < 4 ? (d + 2) % 4 : 4 + (d - 4 + 2) % 4;
+
+    void DropOneWayLinks(int first, int end)
+    {
+        for (int n = 0; n < nodeCount; n++)
+            for (int d = first; d < end; d++)
+            {
+                int m = links[n * 8 + d];
+                if (m >= 0 && links[m * 8 + Opposite(d)] != n) links[n * 8 + d] = -1;
+            }
     }
 
     void FindRegions()

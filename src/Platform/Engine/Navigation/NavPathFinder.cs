@@ -2,12 +2,13 @@ using System.Numerics;
 
 namespace Cellblock.Platform.Engine;
 
-/// A* over the baked grid's links with an octile estimate, then string pulling: from each corner the
-/// path jumps to the furthest later node still in straight walkable sight. All buffers are sized once
+/// Weighted A* over the baked grid's links with an octile estimate, then string pulling: from each
+/// corner the path jumps ahead to a node still in straight walkable sight. All buffers are sized once
 /// per bake and reused, so a search allocates nothing.
 sealed class NavPathFinder
 {
     const float Diagonal = 1.41421356f;
+    const float HeuristicWeight = 1.2f;
 
     readonly NavGrid _grid;
     readonly float[] _cost;
@@ -61,8 +62,10 @@ sealed class NavPathFinder
         for (int a = 0; a < 32; a++)
             if (NavGrid.AreaAllowed(areaMask, a)) minCost = MathF.Min(minCost, areaCost[a]);
         if (!float.IsFinite(minCost)) return false;
-        int gc = g.column[goal];
-        int gx = g.ColumnX(gc), gz = g.ColumnZ(gc);
+        int gx = g.nodeX[goal], gz = g.nodeZ[goal];
+        var links = g.links;
+        var area = g.area;
+        float side = g.cellSize, diagonal = g.cellSize * Diagonal;
         _heapCount = 0;
         _cost[start] = 0f;
         _parent[start] = start;
@@ -73,17 +76,18 @@ sealed class NavPathFinder
             int n = Pop();
             if (n == goal) return true;
             _closed[n] = _search;
+            float here = _cost[n];
             for (int d = 0; d < 8; d++)
             {
-                int m = g.links[n * 8 + d];
-                if (m < 0 || _closed[m] == _search || !NavGrid.AreaAllowed(areaMask, g.area[m])) continue;
-                float step = (d < 4 ? 1f : Diagonal) * g.cellSize * areaCost[g.area[m]];
-                float cost = _cost[n] + step;
-                if (_seen[m] == _search && cost >= _cost[m]) continue;
+                int m = links[n * 8 + d];
+                if (m < 0 || _closed[m] == _search || !NavGrid.AreaAllowed(areaMask, area[m])) continue;
+                float cost = here + (d < 4 ? side : diagonal) * areaCost[area[m]];
+                bool fresh = _seen[m] != _search;
+                if (!fresh && cost >= _cost[m]) continue;
                 _cost[m] = cost;
                 _parent[m] = n;
                 float key = cost + Estimate(m, gx, gz, minCost);
-                if (_seen[m] != _search)
+                if (fresh)
                 {
                     _seen[m] = _search;
                     Push(m, key);
@@ -96,15 +100,13 @@ sealed class NavPathFinder
 
     float Estimate(int n, int gx, int gz, float minCost)
     {
-        int c = _grid.column[n];
-        int dx = Math.Abs(_grid.ColumnX(c) - gx), dz = Math.Abs(_grid.ColumnZ(c) - gz);
+        int dx = Math.Abs(_grid.nodeX[n] - gx), dz = Math.Abs(_grid.nodeZ[n] - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi - lo + lo * Diagonal) * _grid.cellSize * minCost;
+        // Weighted above the true distance: a search aims at the goal instead of widening evenly, and
+        // visits a fraction of the cells; the path found is at most a fifth longer than the shortest
+        // (string pulling takes most of that back).
+        return (hi - lo + lo * Diagonal) * _grid.cellSize * minCost * HeuristicWeight;
     }
-
-    /// How many nodes past the first one out of sight string pulling still tries, so a line that
-    /// grazes a corner cell does not end the jump early.
-    const int LookPast = 8;
 
     void Smooth(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
     {
@@ -116,17 +118,33 @@ sealed class NavPathFinder
         {
             // The goal itself in sight ends the path.
             if (g.Walk(_nodes[i], at, to, areaMask, out int reached, out _) && MathF.Abs(g.height[reached] - to.Y) <= g.maxClimb) break;
-            int j = i + 1, misses = 0;
-            for (int k = i + 2; k < last && misses < LookPast; k++)
-            {
-                if (InSight(_nodes[i], at, _nodes[k], areaMask)) { j = k; misses = 0; }
-                else misses++;
-            }
-            i = j;
+            i = FurthestInSight(i, at, last - 1, areaMask);
             at = g.NodePosition(_nodes[i]);
             corners.Add(at);
         }
         corners.Add(to);
+    }
+
+    /// A late path node in straight sight of the corner at node i: galloping ahead in doubling
+    /// steps until sight is lost, then halving back, so each corner costs a few line walks.
+    int FurthestInSight(int i, Vector3 at, int limit, int areaMask)
+    {
+        int seen = i + 1, step = 1;
+        int lost = limit + 1;
+        while (seen + step <= limit)
+        {
+            if (!InSight(_nodes[i], at, _nodes[seen + step], areaMask)) { lost = seen + step; break; }
+            seen += step;
+            step *= 2;
+        }
+        if (lost > limit) lost = Math.Min(limit, seen + step) + 1;
+        while (lost - seen > 1)
+        {
+            int mid = (seen + lost) / 2;
+            if (InSight(_nodes[i], at, _nodes[mid], areaMask)) seen = mid;
+            else lost = mid;
+        }
+        return seen;
     }
 
     bool InSight(int fromNode, Vector3 from, int toNode, int areaMask) =>
