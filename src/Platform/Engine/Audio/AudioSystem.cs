@@ -1,0 +1,159 @@
+namespace Cellblock.Platform.Engine;
+
+/// The world's audio: every voice the sources play, the master volume that scales them all and the
+/// global pause. Voices advance in real time (the time scale does not slow sounds down).
+///
+/// The global pause holds every voice where it is; resuming carries on from there. Sounds asked for
+/// while paused are not lost: they wait and start when the pause ends (at most
+/// `MaxWaitingWhilePaused` of them, the oldest dropped first). Sources marked `ignorePause` play
+/// on regardless, for the pause menu's own sounds.
+public sealed class AudioSystem : EngineSystem
+{
+    public const int MaxWaitingWhilePaused = 32;
+
+    readonly List<AudioVoice> _voices = new();
+    IAudioBackend _backend = new RecordingAudioBackend();
+    float _masterVolume = 1f;
+    bool _paused;
+    int _nextId = 1;
+
+    /// Last among the systems: the world creates it on first use, which may be in the middle of a
+    /// frame, and joining at the end shifts none of the systems already running.
+    public override int order => 1000;
+
+    /// 0 silences every sound, 1 is full volume; changes apply to sounds already playing.
+    public float masterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Math.Clamp(value, 0f, 1f);
+            foreach (var v in _voices)
+                if (v.started) _backend.SetVolume(v.id, VolumeOf(v));
+        }
+    }
+
+    public bool paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            foreach (var v in _voices)
+            {
+                if (v.source.ignorePause) continue;
+                if (_paused) Hold(v);
+                else Release(v);
+            }
+        }
+    }
+
+    /// Whatever plays the sounds; replacing it moves the sounds that are on to the new one (from the
+    /// start of their clips).
+    public IAudioBackend backend
+    {
+        get => _backend;
+        set
+        {
+            foreach (var v in _voices)
+                if (v.started) { _backend.Stop(v.id); v.started = false; }
+            _backend = value;
+            foreach (var v in _voices)
+                if (!v.paused) StartOnBackend(v);
+        }
+    }
+
+    public int voiceCount => _voices.Count;
+
+    internal AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool loop)
+    {
+        var v = new AudioVoice(_nextId++, source, clip, volumeScale, loop);
+        _voices.Add(v);
+        if (_paused && !source.ignorePause)
+        {
+            v.paused = true;
+            DropOldestWaiting();
+        }
+        else StartOnBackend(v);
+        return v;
+    }
+
+    internal void Stop(AudioVoice v)
+    {
+        if (v.ended) return;
+        End(v);
+        _voices.Remove(v);
+    }
+
+    internal void StopAll(AudioSource source)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].source == source) { End(_voices[i]); _voices.RemoveAt(i); }
+    }
+
+    internal void VolumeChanged(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (v.source == source && v.started) _backend.SetVolume(v.id, VolumeOf(v));
+    }
+
+    public override void BeginFrame()
+    {
+        float dt = world.clock.unscaledDeltaTime;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.paused || !v.started) continue;
+            v.position += dt;
+            if (v.position < v.clip.length) continue;
+            if (v.loop) v.position = v.clip.length > 0 ? v.position % v.clip.length : 0f;
+            else { End(v); _voices.RemoveAt(i); }
+        }
+        _backend.Update();
+    }
+
+    float VolumeOf(AudioVoice v) => Math.Clamp(v.source.volume * v.volumeScale, 0f, 1f) * _masterVolume;
+
+    void StartOnBackend(AudioVoice v)
+    {
+        _backend.Start(v.id, v.clip, VolumeOf(v), v.loop);
+        v.started = true;
+    }
+
+    void Hold(AudioVoice v)
+    {
+        if (v.paused) return;
+        v.paused = true;
+        if (v.started) _backend.Pause(v.id);
+    }
+
+    void Release(AudioVoice v)
+    {
+        if (!v.paused) return;
+        v.paused = false;
+        if (v.started) _backend.Resume(v.id);
+        else StartOnBackend(v);
+    }
+
+    void End(AudioVoice v)
+    {
+        v.ended = true;
+        if (v.started) _backend.Stop(v.id);
+    }
+
+    void DropOldestWaiting()
+    {
+        int waiting = 0;
+        foreach (var v in _voices)
+            if (!v.started) waiting++;
+        if (waiting <= MaxWaitingWhilePaused) return;
+        for (int i = 0; i < _voices.Count; i++)
+            if (!_voices[i].started)
+            {
+                End(_voices[i]);
+                _voices.RemoveAt(i);
+                return;
+            }
+    }
+}

@@ -1,0 +1,124 @@
+namespace Cellblock.Platform.Engine;
+
+/// Makes the game's sounds from code: tones, clicks, gunshots, impacts, footsteps and whooshes.
+/// Noise comes from a generator seeded by the caller, so the same arguments always give the same
+/// samples; peaks are normalised to 0.9.
+public static class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    /// A clean sine tone with soft edges (keypad keys, interface feedback).
+    public static AudioClip Beep(float frequency = 880f, float duration = 0.1f, string name = "beep") =>
+        Make(name, duration, (t, _) => MathF.Sin(MathF.Tau * frequency * t) * Edges(t, duration, 0.005f));
+
+    /// A harsh low square-ish tone (a wrong code).
+    public static AudioClip Buzz(float frequency = 140f, float duration = 0.35f, string name = "buzz") =>
+        Make(name, duration, (t, _) =>
+        {
+            float s = MathF.Sin(MathF.Tau * frequency * t);
+            return MathF.Tanh(4f * s) * Edges(t, duration, 0.01f);
+        });
+
+    /// A few milliseconds of bright noise and a tick (buttons).
+    public static AudioClip Click(int seed = 1, string name = "click")
+    {
+        var noise = new Noise(seed);
+        return Make(name, 0.03f, (t, _) =>
+            (noise.Next() * 0.6f + MathF.Sin(MathF.Tau * 2400f * t) * 0.4f) * MathF.Exp(-t * 250f));
+    }
+
+    /// A sharp crack that darkens as it decays, over a low thump.
+    public static AudioClip Gunshot(int seed = 1, string name = "gunshot")
+    {
+        var noise = new Noise(seed);
+        float low = 0f;
+        return Make(name, 0.45f, (t, _) =>
+        {
+            // The crack loses its highs as it decays: the filter closes over time.
+            float cutoff = 0.9f * MathF.Exp(-t * 9f) + 0.05f;
+            low += cutoff * (noise.Next() - low);
+            float crack = low * MathF.Exp(-t * 14f);
+            float thump = MathF.Sin(MathF.Tau * 70f * t) * MathF.Exp(-t * 22f);
+            return crack + 0.7f * thump;
+        });
+    }
+
+    /// A dull blow: a falling low tone with a little muffled noise.
+    public static AudioClip Impact(int seed = 1, string name = "impact")
+    {
+        var noise = new Noise(seed);
+        float low = 0f, phase = 0f;
+        return Make(name, 0.3f, (t, dt) =>
+        {
+            phase += MathF.Tau * (55f + 60f * MathF.Exp(-t * 20f)) * dt;
+            low += 0.08f * (noise.Next() - low);
+            return (MathF.Sin(phase) + 1.5f * low) * MathF.Exp(-t * 16f);
+        });
+    }
+
+    /// A soft scuff of filtered noise; the seed varies its brightness and length.
+    public static AudioClip Footstep(int seed = 1, string name = "footstep")
+    {
+        var noise = new Noise(seed);
+        float brightness = 0.08f + 0.1f * noise.Unit();
+        float duration = 0.1f + 0.05f * noise.Unit();
+        float low = 0f;
+        return Make(name, duration, (t, _) =>
+        {
+            low += brightness * (noise.Next() - low);
+            return low * Edges(t, duration, 0.004f) * MathF.Exp(-t * 25f);
+        });
+    }
+
+    /// Air rushing past: noise through a filter that opens and closes, swelling and fading.
+    public static AudioClip Whoosh(int seed = 1, float duration = 0.5f, string name = "whoosh")
+    {
+        var noise = new Noise(seed);
+        float low = 0f, band = 0f;
+        return Make(name, duration, (t, _) =>
+        {
+            float x = t / duration;
+            float swell = MathF.Sin(MathF.PI * x);
+            float cutoff = 0.02f + 0.25f * swell;
+            low += cutoff * (noise.Next() - low);
+            band += 0.5f * (low - band);
+            return (low - band * 0.5f) * swell * swell;
+        });
+    }
+
+    /// Samples a generator given the time and the step, then scales the peak to 0.9.
+    static AudioClip Make(string name, float duration, Func<float, float, float> sample)
+    {
+        int n = Math.Max(1, (int)(duration * SampleRate));
+        var samples = new float[n];
+        float dt = 1f / SampleRate, peak = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            samples[i] = sample(i * dt, dt);
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        if (peak > 0f)
+            for (int i = 0; i < n; i++) samples[i] *= 0.9f / peak;
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// Linear fade in and out over `edge` seconds, so that a tone does not start or stop with a pop.
+    static float Edges(float t, float duration, float edge) =>
+        MathF.Min(1f, MathF.Min(t / edge, (duration - t) / edge));
+
+    /// Xorshift noise: white, seeded, the same on every machine.
+    sealed class Noise(int seed)
+    {
+        uint _state = (uint)seed * 2654435761u | 1u;
+
+        public float Unit()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return (_state & 0xFFFFFF) / (float)0xFFFFFF;
+        }
+
+        public float Next() => Unit() * 2f - 1f;
+    }
+}

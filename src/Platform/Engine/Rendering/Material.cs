@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// How a surface looks: a colour that tints the mesh's vertex colours and, optionally, a texture
+/// repeated `mainTextureScale` times across the mesh's 0..1 texture coordinates. Renderers share
+/// the material they are given, so changing it changes every renderer that uses it.
+public sealed class Material
+{
+    public Material(Color color, string name = "Material")
+    {
+        this.color = color;
+        this.name = name;
+    }
+
+    public string name;
+    public Color color;
+    public Texture? mainTexture;
+    public Vector2 mainTextureScale = Vector2.One;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,30 @@
+namespace Cellblock.Platform.Engine;
+
+/// The graphics quality level, 0 (low), 1 (medium) or 2 (high). It lasts across scene changes.
+///
+/// What each level changes in the window:
+///   0  no fog; the 3D scene is drawn at three quarters of the window's resolution and scaled up
+///   1  the scene's fog as set; full resolution
+///   2  like 1 with the fog pushed out by a quarter, so more of the scene shows
+/// No level uses multisampling. How far a camera sees is its far clip distance (the game sets it per
+/// level); with fog on, nothing past the fog's end is drawn.
+public sealed class QualitySettings
+{
+    public const int levelCount = 3;
+    public static readonly IReadOnlyList<string> names = ["Low", "Medium", "High"];
+
+    int _level = 1;
+
+    /// Values outside 0..2 are clamped.
+    public int level
+    {
+        get => _level;
+        set => _level = Math.Clamp(value, 0, levelCount - 1);
+    }
+
+    public bool fog => _level > 0;
+    /// Scale of the fog's start and end distances.
+    public float drawDistanceScale => _level == 2 ? 1.25f : 1f;
+    /// Fraction of the window's resolution the 3D scene is drawn at.
+    public float resolutionScale => _level == 0 ? 0.75f : 1f;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// Sorts static renderers into chunks by material and by the cubic cell of space that holds the
+/// centre of their bounds, and merges each chunk's meshes when its members change. Joining and
+/// leaving is cheap; the merging happens in `Rebuild`, which the backend calls before it draws, so a
+/// renderer placed during a frame is batched where it ended the frame.
+public sealed class StaticBatches
+{
+    /// Edge of a cell in world units: big enough for few draw calls, small enough to cull well.
+    public const float CellSize = 24f;
+    /// The backend's meshes use 16-bit indices.
+    public const int MaxVerticesPerMesh = 65535;
+
+    readonly Dictionary<(Material, int, int, int), StaticChunk> _byKey = new();
+    readonly List<StaticChunk> _chunks = new();
+    readonly List<MeshRenderer> _pending = new();
+    readonly Queue<StaticChunk> _retired = new();
+
+    public IReadOnlyList<StaticChunk> chunks => _chunks;
+
+    internal void Add(MeshRenderer r)
+    {
+        r.staticPending = true;
+        _pending.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.staticPending) r.staticPending = false;
+        else r.chunk?.Remove(r);
+    }
+
+    /// Places renderers that joined since the last call and merges every chunk that changed; chunks
+    /// left empty are dropped and handed out by `TryTakeRetired`. Returns how many were rebuilt.
+    public int Rebuild()
+    {
+        foreach (var r in _pending)
+        {
+            if (!r.staticPending) continue;
+            r.staticPending = false;
+            if (r.mesh == null || r.material == null) continue;
+            ChunkFor(r.material, r.bounds.center).Add(r);
+        }
+        _pending.Clear();
+
+        int rebuilt = 0;
+        for (int i = _chunks.Count - 1; i >= 0; i--)
+        {
+            var chunk = _chunks[i];
+            if (!chunk.dirty) continue;
+            if (chunk.rendererCount == 0)
+            {
+                _chunks.RemoveAt(i);
+                _byKey.Remove((chunk.material, chunk.cell.x, chunk.cell.y, chunk.cell.z));
+                _retired.Enqueue(chunk);
+                continue;
+            }
+            chunk.Build(MaxVerticesPerMesh);
+            rebuilt++;
+        }
+        return rebuilt;
+    }
+
+    /// A chunk dropped by `Rebuild`, whose uploaded meshes the backend may free.
+    public bool TryTakeRetired(out StaticChunk chunk) => _retired.TryDequeue(out chunk!);
+
+    StaticChunk ChunkFor(Material material, Vector3 point)
+    {
+        var cell = ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Y / CellSize), (int)MathF.Floor(point.Z / CellSize));
+        var key = (material, cell.Item1, cell.Item2, cell.Item3);
+        if (!_byKey.TryGetValue(key, out var chunk))
+        {
+            chunk = new StaticChunk(material, cell);
+            _byKey[key] = chunk;
+            _chunks.Add(chunk);
+        }
+        return chunk;
+    }
+}

@@ -1,0 +1,48 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Tests.Audio;
+
+public class SoundSynthTests
+{
+    public static TheoryData<string> Kinds => new() { "beep", "buzz", "click", "gunshot", "impact", "footstep", "whoosh" };
+
+    static AudioClip Make(string kind, int seed = 1) => kind switch
+    {
+        "beep" => SoundSynth.Beep(),
+        "buzz" => SoundSynth.Buzz(),
+        "click" => SoundSynth.Click(seed),
+        "gunshot" => SoundSynth.Gunshot(seed),
+        "impact" => SoundSynth.Impact(seed),
+        "footstep" => SoundSynth.Footstep(seed),
+        "whoosh" => SoundSynth.Whoosh(seed),
+        _ => throw new ArgumentException(kind),
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Synthesised_clips_are_the_same_every_time(string kind) =>
+        Assert.Equal(Make(kind).samples, Make(kind).samples);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Synthesised_clips_are_audible_short_and_never_clip(string kind)
+    {
+        var clip = Make(kind);
+        Assert.Equal(SoundSynth.SampleRate, clip.sampleRate);
+        Assert.InRange(clip.length, 0.01f, 2f);
+        float peak = clip.samples.Max(MathF.Abs);
+        double rms = Math.Sqrt(clip.samples.Average(s => (double)s * s));
+        Assert.InRange(peak, 0.85f, 0.9001f);
+        Assert.True(rms > 0.02, $"{kind} is nearly silent (rms {rms})");
+        Assert.All(clip.samples, s => Assert.True(float.IsFinite(s)));
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("gunshot")]
+    [InlineData("impact")]
+    [InlineData("footstep")]
+    [InlineData("whoosh")]
+    public void Another_seed_gives_another_sound(string kind) =>
+        Assert.NotEqual(Make(kind, 1).samples, Make(kind, 2).samples);
+}
