@@ -13,7 +13,7 @@ public sealed class StaticBatches
     /// The backend's meshes use 16-bit indices.
     public const int MaxVerticesPerMesh = 65535;
 
-    readonly Dictionary<(Material, int, int, int), StaticChunk> _byKey = new();
+    readonly Dictionary<ChunkKey, StaticChunk> _byKey = new();
     readonly List<StaticChunk> _chunks = new();
     readonly List<MeshRenderer> _pending = new();
     readonly Queue<StaticChunk> _retired = new();
@@ -53,7 +53,7 @@ public sealed class StaticBatches
             if (chunk.rendererCount == 0)
             {
                 _chunks.RemoveAt(i);
-                _byKey.Remove((chunk.material, chunk.cell.x, chunk.cell.y, chunk.cell.z));
+                _byKey.Remove(new ChunkKey(chunk.material, chunk.cell));
                 _retired.Enqueue(chunk);
                 continue;
             }
@@ -66,10 +66,12 @@ public sealed class StaticBatches
     /// A chunk dropped by `Rebuild`, whose uploaded meshes the backend may free.
     public bool TryTakeRetired(out StaticChunk chunk) => _retired.TryDequeue(out chunk!);
 
+    readonly record struct ChunkKey(Material material, (int x, int y, int z) cell);
+
     StaticChunk ChunkFor(Material material, Vector3 point)
     {
         var cell = ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Y / CellSize), (int)MathF.Floor(point.Z / CellSize));
-        var key = (material, cell.Item1, cell.Item2, cell.Item3);
+        var key = new ChunkKey(material, cell);
         if (!_byKey.TryGetValue(key, out var chunk))
         {
             chunk = new StaticChunk(material, cell);

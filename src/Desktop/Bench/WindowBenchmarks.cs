@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Cellblock.Bench;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Desktop.Bench;
+
+/// Benchmarks that need the real window (run with `cellblock --bench-render`, under Xvfb on a
+/// machine without a display): frame rates of two static worlds with vsync off, and the time from
+/// starting the executable to its first frame on screen. Exits 1 when a budget is missed.
+static class WindowBenchmarks
+{
+    const int WarmupFrames = 60;
+    const int MeasuredFrames = 600;
+    const int StartupRuns = 9;
+
+    public static int Run()
+    {
+        var report = new BenchReport();
+        using (var host = new DesktopHost(new Log(), vsync: false))
+        {
+            FrameRate(report, host, "window: 5,000 static boxes all in view", BenchScenes.BoxField(5000), 60);
+            FrameRate(report, host, "window: third person over 20,000 static boxes", BenchScenes.ThirdPerson(20000), 75);
+        }
+        Startup(report);
+        return report.rows.Any(r => r.ok == false) ? 1 : 0;
+    }
+
+    /// Median frame rate over consecutive frames (step, draw and present) after a warm-up.
+    static void FrameRate(BenchReport report, DesktopHost host, string what, World world, double budget)
+    {
+        var frames = new List<double>(MeasuredFrames);
+        long last = Stopwatch.GetTimestamp();
+        int n = 0;
+        host.Run(world, () =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (n > WarmupFrames) frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            return n++ <= WarmupFrames + MeasuredFrames;
+        });
+        frames.Sort();
+        report.AtLeast(what, 1000.0 / frames[frames.Count / 2], budget, "fps");
+        report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
+        report.Info("  last frame drew", host.renderer.stats.ToString());
+    }
+
+    /// Starts this executable to show one frame, several times, and takes the median time from the
+    /// process start to the line it prints once its first frame is on screen.
+    static void Startup(BenchReport report)
+    {
+        var times = new List<double>();
+        for (int run = 0; run <= StartupRuns; run++)
+        {
+            var psi = StartInfo();
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(psi)!;
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) != null && !line.StartsWith("first-frame", StringComparison.Ordinal)) { }
+            double ms = clock.Elapsed.TotalMilliseconds;
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            if (line == null) throw new InvalidOperationException("The executable exited without showing a frame.");
+            // The first run fills the file and shader caches; it is not counted.
+            if (run > 0) times.Add(ms);
+        }
+        times.Sort();
+        report.AtMost("window: process start to first frame on screen", times[times.Count / 2], 300, "ms");
+    }
+
+    static ProcessStartInfo StartInfo()
+    {
+        var exe = Environment.ProcessPath!;
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as `dotnet cellblock.dll`, the child needs the assembly too.
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(WindowBenchmarks).Assembly.Location);
+        foreach (var a in new[] { "--frames", "1", "--report-startup" }) psi.ArgumentList.Add(a);
+        return psi;
+    }
+}

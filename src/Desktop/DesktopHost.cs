@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Cellblock.Desktop.Audio;
+using Cellblock.Desktop.Input;
+using Cellblock.Desktop.Rendering;
+using Cellblock.Platform.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop;
+
+/// The game's window: opens it, runs a world's frames in real time (input in, step, draw, present),
+/// keeps `world.screen` current, toggles full screen on F11, and takes screenshots. The audio device
+/// is opened after the first frame is on screen, so that the window shows up without waiting for it.
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    /// Longest real time one frame may report, so that a stall (a debugger, a dragged window) does
+    /// not arrive as one huge step.
+    public const double MaxFrameSeconds = 0.25;
+
+    readonly Log _log;
+    readonly RaylibInput _input = new();
+    readonly RaylibAudioBackend _audio;
+    World? _lastWorld;
+
+    public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
+    {
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, title);
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        renderer = new SceneRenderer(log);
+        _audio = new RaylibAudioBackend(log);
+    }
+
+    public SceneRenderer renderer { get; }
+    /// Painters of the 2D layers drawn over the scene (the interface).
+    public List<IOverlayPainter> overlays => renderer.overlays;
+    public int framesPresented { get; private set; }
+    public bool audioReady => _audio.isReady;
+
+    /// Raised once, right after the first frame is on screen.
+    public event Action? firstFramePresented;
+
+    /// Runs frames until the window is closed or `keepRunning` (asked before each frame) says no.
+    public void Run(World world, Func<bool> keepRunning)
+    {
+        _lastWorld = world;
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && keepRunning())
+        {
+            long now = Stopwatch.GetTimestamp();
+            double dt = Math.Min(Stopwatch.GetElapsedTime(last, now).TotalSeconds, MaxFrameSeconds);
+            last = now;
+            SyncWindow(world);
+            _input.Write(world.input);
+            world.Step(dt);
+            Present(world, null);
+            if (++framesPresented == 1) FirstFrameShown(world);
+        }
+    }
+
+    void FirstFrameShown(World world)
+    {
+        firstFramePresented?.Invoke();
+        _audio.Open();
+        world.audio.backend = _audio;
+    }
+
+    /// Draws the world as it is now and writes the frame to a PNG file; false when it could not.
+    public bool Screenshot(string path)
+    {
+        if (_lastWorld == null) return false;
+        return Present(_lastWorld, Path.GetFullPath(path));
+    }
+
+    bool Present(World world, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        bool saved = screenshotPath != null && SaveScreen(screenshotPath);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// Reads the back buffer before it is presented, so what is written is exactly this frame.
+    bool SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) _log.Info($"Screenshot written to {path}");
+        else _log.Error($"Screenshot could not be written to {path}");
+        return ok;
+    }
+
+    void SyncWindow(World world)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.screen.fullScreen = !world.screen.fullScreen;
+        if (world.screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        world.screen.width = Raylib.GetScreenWidth();
+        world.screen.height = Raylib.GetScreenHeight();
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// Draws a world's scene through raylib: the main camera's view of the static chunks and the moving
+/// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
+/// text meshes, then the overlay painters. Static chunks are uploaded once per rebuild; every other
+/// mesh is uploaded once and shared by all renderers that draw it.
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// Frames between sweeps that free uploads nothing refers to any more.
+    const int SweepInterval = 300;
+
+    readonly Log _log;
+    readonly LitShader _shader = new();
+    readonly GpuCache<Platform.Engine.Mesh, Raylib_cs.Mesh> _meshes = new(MeshUpload.Upload, Raylib.UnloadMesh, static m => m.version);
+    readonly GpuCache<StaticChunk, Raylib_cs.Mesh[]> _chunks = new(UploadChunk, UnloadChunk, static c => c.version);
+    readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
+    readonly TextMeshPainter _texts = new();
+    readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
+    Raylib_cs.Material _material;
+    RenderTexture2D _scaled;
+    int _frames;
+
+    public SceneRenderer(Log log)
+    {
+        _log = log;
+        // One raylib material whose shader, colour and texture are set before each draw; the
+        // engine's materials are only parameters.
+        _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(12, (nuint)sizeof(MaterialMap)) };
+    }
+
+    /// The interface and any other 2D layers, painted over the scene in order.
+    // The interface painter (Desktop/Ui/UiPainter) is added here by the host.
+    public List<IOverlayPainter> overlays { get; } = new();
+
+    /// What the last frame drew.
+    public RenderStats stats;
+
+    /// Draws one frame between BeginDrawing and EndDrawing.
+    public void Draw(World world)
+    {
+        _frames++;
+        stats = default;
+        var registry = world.rendering;
+        registry.staticBatches.Rebuild();
+        while (registry.staticBatches.TryTakeRetired(out var retired)) _chunks.Remove(retired);
+        if (_frames % SweepInterval == 0) Sweep(registry);
+
+        _texts.Prepare(registry.textMeshes);
+        var camera = registry.mainCamera;
+        if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
+        {
+            float scale = world.quality.resolutionScale;
+            if (scale < 1f) DrawScaled(world, camera, scale);
+            else DrawScene(world, camera);
+        }
+        foreach (var painter in overlays) painter.Paint(world);
+    }
+
+    /// The scene into a smaller target, stretched over the window.
+    void DrawScaled(World world, Camera camera, float scale)
+    {
+        int w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale)), h = Math.Max(1, (int)(Raylib.GetScreenHeight() * scale));
+        if (_scaled.Texture.Width != w || _scaled.Texture.Height != h)
+        {
+            if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_scaled);
+        DrawScene(world, camera);
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    void DrawScene(World world, Camera camera)
+    {
+        Raylib.ClearBackground(camera.clearColor.ToRaylib());
+        var registry = world.rendering;
+        var view = RenderView.For(camera, world.renderSettings, world.quality);
+        var eye = camera.transform.position;
+        _shader.SetFrame(Lighting(world, view, eye));
+
+        Begin3D(camera);
+        var frustum = camera.frustum;
+        float reach = view.drawDistance * view.drawDistance;
+        foreach (var chunk in registry.staticBatches.chunks)
+        {
+            var box = chunk.bounds;
+            if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
+            SetMaterial(chunk.material);
+            foreach (var mesh in _chunks.Get(chunk)) DrawMesh(mesh, Matrix4x4.Identity);
+            stats.chunks++;
+        }
+        foreach (var r in registry.dynamicRenderers)
+        {
+            var mesh = r.mesh;
+            if (mesh == null || r.material == null) continue;
+            var box = r.bounds;
+            if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
+            if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) { TooLarge(mesh); continue; }
+            SetMaterial(r.material);
+            DrawMesh(_meshes.Get(mesh), r.transform.localToWorldMatrix.ToRaylib());
+            stats.objects++;
+        }
+        _texts.Draw(registry.textMeshes);
+        End3D();
+    }
+
+    static FrameLighting Lighting(World world, RenderView view, Vector3 eye)
+    {
+        var settings = world.renderSettings;
+        var sun = world.rendering.sun;
+        var lightColor = sun == null ? Vector3.Zero : ToVector(sun.color) * sun.intensity;
+        var lightDirection = sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
+        return new FrameLighting(lightDirection, lightColor, ToVector(settings.ambientLight), eye,
+            ToVector(settings.fogColor), new Vector3(view.fogStart, view.fogEnd, view.fog ? 1f : 0f));
+    }
+
+    static Vector3 ToVector(Platform.Engine.Color c) => new(c.r, c.g, c.b);
+
+    void SetMaterial(Platform.Engine.Material m)
+    {
+        if (m.mainTexture is { } texture)
+        {
+            _material.Shader = _shader.textured;
+            _material.Maps[0].Texture = _textures.Get(texture);
+            _shader.SetUvScale(m.mainTextureScale);
+        }
+        else
+        {
+            _material.Shader = _shader.plain;
+            _material.Maps[0].Texture = default;
+        }
+        _material.Maps[0].Color = m.color.ToRaylib();
+    }
+
+    void DrawMesh(Raylib_cs.Mesh mesh, Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, _material, transform);
+        stats.drawCalls++;
+    }
+
+    /// Like raylib's 3D mode, with the engine camera's own projection (its near and far clip).
+    static void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(camera.projectionMatrix.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(camera.worldToCameraMatrix.ToRaylib());
+        Rlgl.EnableDepthTest();
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    void TooLarge(Platform.Engine.Mesh mesh)
+    {
+        if (_tooLarge.Add(mesh))
+            _log.Warning($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices, more than {StaticBatches.MaxVerticesPerMesh}; it is not drawn.");
+    }
+
+    /// Frees the uploads of meshes and textures that no renderer refers to any more.
+    void Sweep(RenderRegistry registry)
+    {
+        var meshes = new HashSet<Platform.Engine.Mesh>(ReferenceEqualityComparer.Instance);
+        var textures = new HashSet<Platform.Engine.Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var r in registry.dynamicRenderers)
+        {
+            if (r.mesh != null) meshes.Add(r.mesh);
+            if (r.material?.mainTexture is { } t) textures.Add(t);
+        }
+        foreach (var c in registry.staticBatches.chunks)
+            if (c.material.mainTexture is { } t) textures.Add(t);
+        _meshes.KeepOnly(meshes);
+        _textures.KeepOnly(textures);
+    }
+
+    static Raylib_cs.Mesh[] UploadChunk(StaticChunk chunk) => chunk.meshes.Select(MeshUpload.Upload).ToArray();
+
+    static void UnloadChunk(Raylib_cs.Mesh[] meshes)
+    {
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Clear();
+        _chunks.Clear();
+        _textures.Clear();
+        _texts.Dispose();
+        if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+        _shader.Dispose();
+        System.Runtime.InteropServices.NativeMemory.Free(_material.Maps);
+    }
+}

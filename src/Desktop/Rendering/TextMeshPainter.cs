@@ -1,0 +1,131 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// Draws the scene's text meshes: each text is drawn once into a texture of its own (again when it
+/// changes), which is then shown as a quad standing in the scene.
+sealed class TextMeshPainter : IDisposable
+{
+    /// Pixel height of one line in the text textures.
+    const int PixelsPerLine = 48;
+    const int Padding = 4;
+    static readonly string[] FontFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
+    sealed class Entry
+    {
+        public string text = "";
+        public RenderTexture2D target;
+        /// Size of the text block in texture pixels.
+        public Vector2 pixels;
+        public bool live;
+    }
+
+    readonly Dictionary<TextMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<TextMesh> _dead = new();
+    Font? _font;
+
+    /// Draws new and changed texts into their textures and frees those of texts no longer shown.
+    /// Runs before the scene is drawn, as it switches drawing targets.
+    public void Prepare(IReadOnlyList<TextMesh> texts)
+    {
+        foreach (var e in _entries.Values) e.live = false;
+        foreach (var t in texts)
+        {
+            if (!_entries.TryGetValue(t, out var e)) _entries[t] = e = new Entry();
+            e.live = true;
+            if (e.text == t.text && e.target.Id != 0) continue;
+            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
+            e.text = t.text;
+            e.target = default;
+            if (t.text.Length > 0) Render(e);
+        }
+        foreach (var (t, e) in _entries)
+            if (!e.live) _dead.Add(t);
+        foreach (var t in _dead)
+        {
+            if (_entries.Remove(t, out var e) && e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
+        }
+        _dead.Clear();
+    }
+
+    void Render(Entry e)
+    {
+        var font = _font ??= LoadFont();
+        var lines = e.text.Split('\n');
+        float width = 1;
+        foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, PixelsPerLine, 1).X);
+        int w = Math.Min(4096, (int)MathF.Ceiling(width) + Padding * 2);
+        int h = Math.Min(4096, lines.Length * PixelsPerLine + Padding * 2);
+        e.pixels = new Vector2(w - Padding * 2, h - Padding * 2);
+        e.target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(e.target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(e.target);
+        Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
+        for (int i = 0; i < lines.Length; i++)
+            Raylib.DrawTextEx(font, lines[i], new Vector2(Padding, Padding + i * PixelsPerLine), PixelsPerLine, 1, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+    }
+
+    static Font LoadFont()
+    {
+        foreach (var path in FontFiles)
+            if (File.Exists(path))
+            {
+                var codepoints = Enumerable.Range(32, 224).ToArray();
+                return Raylib.LoadFontEx(path, PixelsPerLine, codepoints, codepoints.Length);
+            }
+        return Raylib.GetFontDefault();
+    }
+
+    /// Draws the prepared texts as quads; runs inside the 3D pass.
+    public void Draw(IReadOnlyList<TextMesh> texts)
+    {
+        foreach (var t in texts)
+        {
+            if (!_entries.TryGetValue(t, out var e) || e.target.Id == 0) continue;
+            float scale = t.lineHeight / PixelsPerLine;
+            float w = e.pixels.X * scale, h = e.pixels.Y * scale, pad = Padding * scale;
+            var (left, top) = Corner(t.anchor, w, h);
+            // Reading coordinates (right, up) map to the object's (-X, +Y); the text faces -Z.
+            var m = t.transform.localToWorldMatrix;
+            Vector3 P(float right, float up) => Vector3.Transform(new Vector3(-right, up, 0), m);
+            var bl = P(left - pad, top - h - pad);
+            var br = P(left + w + pad, top - h - pad);
+            var tr = P(left + w + pad, top + pad);
+            var tl = P(left - pad, top + pad);
+            var c = t.color.ToRaylib();
+            Rlgl.SetTexture(e.target.Texture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            // Render textures are stored bottom row first.
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    /// The block's left edge and top edge in reading coordinates for an anchor at the origin.
+    static (float left, float top) Corner(TextAnchor anchor, float w, float h)
+    {
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        return (-w * 0.5f * column, h * 0.5f * row);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+            if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
+        _entries.Clear();
+        if (_font is { } f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+    }
+}
