@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Reflection;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Tests;
+
+/// Runs the built game under a virtual X server with software OpenGL and looks at what it drew.
+/// Xvfb is part of the machine set-up (scripts/setup.sh), so its absence fails the test.
+public class WindowScreenshotTests
+{
+    static string Executable =>
+        typeof(WindowScreenshotTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "DesktopExecutable").Value!;
+
+    static (int exitCode, string output) RunUnderXvfb(params string[] args)
+    {
+        var xvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        Assert.True(xvfbRun != null, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(File.Exists(Executable), $"the game is not built at {Executable}");
+        var psi = new ProcessStartInfo(xvfbRun!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable }.Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(120_000), "the game did not exit");
+        return (p.ExitCode, stdout + stderr.Result);
+    }
+
+    [Fact]
+    public unsafe void The_demo_room_is_drawn_and_written_to_a_png_after_the_asked_frames()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"cellblock-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exitCode, output) = RunUnderXvfb("--frames", "20", "--screenshot", file);
+            Assert.True(exitCode == 0, output);
+            Assert.DoesNotContain("error:", output);
+            Assert.True(File.Exists(file), output);
+
+            var image = Raylib.LoadImage(file);
+            try
+            {
+                Assert.Equal(1280, image.Width);
+                Assert.Equal(720, image.Height);
+                var colors = Raylib.LoadImageColors(image);
+                var distinct = new HashSet<int>();
+                for (int i = 0; i < image.Width * image.Height; i++)
+                {
+                    var c = colors[i];
+                    distinct.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+                Raylib.UnloadImageColors(colors);
+                // A blank or single-colour frame has a handful; the lit, fogged, textured room thousands.
+                Assert.True(distinct.Count > 1000, $"only {distinct.Count} distinct colours");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { File.Delete(file); }
+    }
+}
