@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Cellblock.Desktop.Audio;
 using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
+using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
 using Raylib_cs;
 
@@ -21,6 +22,8 @@ public sealed class DesktopHost : IDisposable
     readonly Log _log;
     readonly RaylibInput _input = new();
     readonly RaylibAudioBackend _audio;
+    readonly TtfFontProvider _fonts = new();
+    readonly UiPainter _ui;
     World? _lastWorld;
 
     public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
@@ -31,15 +34,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(width, height, title);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        renderer = new SceneRenderer(log);
+        renderer = new SceneRenderer(log, _fonts);
+        _ui = new UiPainter(_fonts);
+        // The interface, over the scene.
+        renderer.overlays.Add(_ui.Draw);
         _audio = new RaylibAudioBackend(log);
     }
 
     public SceneRenderer renderer { get; }
-    /// Painters of the 2D layers drawn over the scene (the interface).
-    public List<IOverlayPainter> overlays => renderer.overlays;
     public int framesPresented { get; private set; }
-    public bool audioReady => _audio.isReady;
 
     /// Raised once, right after the first frame is on screen.
     public event Action? firstFramePresented;
@@ -110,7 +113,9 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _ui.Dispose();
         renderer.Dispose();
+        _fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -35,8 +35,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend(Log log) => _log = log;
 
-    public bool isReady => _ready;
-
     /// Opens the audio device. The sound libraries print their failed probes on stderr, which is
     /// hushed meanwhile: a missing device is reported by the single log line instead.
     public void Open()

@@ -14,8 +14,6 @@ sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> un
     readonly Dictionary<TKey, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly List<TKey> _stale = new();
 
-    public int Count => _entries.Count;
-
     public TValue Get(TKey key)
     {
         int version = versionOf(key);

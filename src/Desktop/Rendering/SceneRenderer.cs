@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
 using Raylib_cs;
 
@@ -6,7 +7,7 @@ namespace Cellblock.Desktop.Rendering;
 
 /// Draws a world's scene through raylib: the main camera's view of the static chunks and the moving
 /// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
-/// text meshes, then the overlay painters. Static chunks are uploaded once per rebuild; every other
+/// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild; every other
 /// mesh is uploaded once and shared by all renderers that draw it.
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,23 +19,25 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuCache<Platform.Engine.Mesh, Raylib_cs.Mesh> _meshes = new(MeshUpload.Upload, Raylib.UnloadMesh, static m => m.version);
     readonly GpuCache<StaticChunk, Raylib_cs.Mesh[]> _chunks = new(UploadChunk, UnloadChunk, static c => c.version);
     readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
-    readonly TextMeshPainter _texts = new();
+    readonly TextMeshPainter _texts;
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     Raylib_cs.Material _material;
     RenderTexture2D _scaled;
     int _frames;
 
-    public SceneRenderer(Log log)
+    /// Text meshes are drawn in the interface's font.
+    public SceneRenderer(Log log, IUiFontProvider fonts)
     {
         _log = log;
+        _texts = new TextMeshPainter(fonts);
         // One raylib material whose shader, colour and texture are set before each draw; the
         // engine's materials are only parameters.
         _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(12, (nuint)sizeof(MaterialMap)) };
     }
 
-    /// The interface and any other 2D layers, painted over the scene in order.
-    // The interface painter (Desktop/Ui/UiPainter) is added here by the host.
-    public List<IOverlayPainter> overlays { get; } = new();
+    /// 2D layers painted over the finished scene in window pixels, in order, before the frame is
+    /// presented. The host adds the interface painter here.
+    public List<Action<World>> overlays { get; } = new();
 
     /// What the last frame drew.
     public RenderStats stats;
@@ -58,7 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (scale < 1f) DrawScaled(world, camera, scale);
             else DrawScene(world, camera);
         }
-        foreach (var painter in overlays) painter.Paint(world);
+        foreach (var paint in overlays) paint(world);
     }
 
     /// The scene into a smaller target, stretched over the window.

@@ -1,22 +1,17 @@
 using System.Numerics;
+using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
 
-/// Draws the scene's text meshes: each text is drawn once into a texture of its own (again when it
-/// changes), which is then shown as a quad standing in the scene.
-sealed class TextMeshPainter : IDisposable
+/// Draws the scene's text meshes in the interface's font: each text is drawn once into a texture of
+/// its own (again when it changes), which is then shown as a quad standing in the scene.
+sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
 {
     /// Pixel height of one line in the text textures.
-    const int PixelsPerLine = 48;
+    const int PixelsPerLine = 40;
     const int Padding = 4;
-    static readonly string[] FontFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-    ];
 
     sealed class Entry
     {
@@ -29,7 +24,6 @@ sealed class TextMeshPainter : IDisposable
 
     readonly Dictionary<TextMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly List<TextMesh> _dead = new();
-    Font? _font;
 
     /// Draws new and changed texts into their textures and frees those of texts no longer shown.
     /// Runs before the scene is drawn, as it switches drawing targets.
@@ -57,10 +51,11 @@ sealed class TextMeshPainter : IDisposable
 
     void Render(Entry e)
     {
-        var font = _font ??= LoadFont();
+        var font = fonts.GetFont(PixelsPerLine);
+        float spacing = fonts.Spacing(PixelsPerLine);
         var lines = e.text.Split('\n');
         float width = 1;
-        foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, PixelsPerLine, 1).X);
+        foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, PixelsPerLine, spacing).X);
         int w = Math.Min(4096, (int)MathF.Ceiling(width) + Padding * 2);
         int h = Math.Min(4096, lines.Length * PixelsPerLine + Padding * 2);
         e.pixels = new Vector2(w - Padding * 2, h - Padding * 2);
@@ -69,19 +64,8 @@ sealed class TextMeshPainter : IDisposable
         Raylib.BeginTextureMode(e.target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         for (int i = 0; i < lines.Length; i++)
-            Raylib.DrawTextEx(font, lines[i], new Vector2(Padding, Padding + i * PixelsPerLine), PixelsPerLine, 1, Raylib_cs.Color.White);
+            Raylib.DrawTextEx(font, lines[i], new Vector2(Padding, Padding + i * PixelsPerLine), PixelsPerLine, spacing, Raylib_cs.Color.White);
         Raylib.EndTextureMode();
-    }
-
-    static Font LoadFont()
-    {
-        foreach (var path in FontFiles)
-            if (File.Exists(path))
-            {
-                var codepoints = Enumerable.Range(32, 224).ToArray();
-                return Raylib.LoadFontEx(path, PixelsPerLine, codepoints, codepoints.Length);
-            }
-        return Raylib.GetFontDefault();
     }
 
     /// Draws the prepared texts as quads; runs inside the 3D pass.
@@ -126,6 +110,5 @@ sealed class TextMeshPainter : IDisposable
         foreach (var e in _entries.Values)
             if (e.target.Id != 0) Raylib.UnloadRenderTexture(e.target);
         _entries.Clear();
-        if (_font is { } f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
     }
 }

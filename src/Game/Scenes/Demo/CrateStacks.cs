@@ -22,8 +22,6 @@ public sealed class CrateStacks : Component
         new(0.42f, 0.46f, 0.5f), new(0.36f, 0.5f, 0.36f),
     ];
 
-    public int crateCount { get; private set; }
-
     protected override void OnStarted()
     {
         var random = new GameRandom(seed);
@@ -40,7 +38,6 @@ public sealed class CrateStacks : Component
                     crate.transform.Rotate(new Vector3(0, random.Range(-12f, 12f), 0));
                     var mesh = meshes[random.Range(0, meshes.Length)];
                     crate.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
-                    crateCount++;
                 }
             }
     }

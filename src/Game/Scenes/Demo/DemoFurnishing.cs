@@ -4,8 +4,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes.Demo;
 
 /// Dresses the bare demo room a frame after the scene starts, once the bare room has been shown:
-/// tiles and bricks, pillars, the crates, a guard and a ball that bob and turn, and a sign over the
-/// back wall.
+/// tiles and bricks, pillars, the crates, a guard and a ball that bob and turn, a sign over the
+/// back wall, and the panel of controls.
 public sealed class DemoFurnishing : Component
 {
     // Set by the scene.
@@ -60,5 +60,7 @@ public sealed class DemoFurnishing : Component
         sign.transform.position = new Vector3(0, 3.2f, -19.7f);
         sign.transform.eulerAngles = new Vector3(0, 180, 0);
         sign.AddComponent<TextMesh>(t => { t.text = "CELL BLOCK D"; t.fontSize = 10; t.anchor = TextAnchor.MiddleCenter; t.color = new Color(0.95f, 0.95f, 0.9f); });
+
+        DemoPanel.Build(scene);
     }
 }

@@ -11,7 +11,6 @@ namespace Cellblock.Platform.Engine;
 public sealed class QualitySettings
 {
     public const int levelCount = 3;
-    public static readonly IReadOnlyList<string> names = ["Low", "Medium", "High"];
 
     int _level = 1;
 
