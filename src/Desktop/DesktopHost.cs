@@ -51,6 +51,7 @@ public sealed class DesktopHost : IDisposable
     public void Run(World world, Func<bool> keepRunning)
     {
         _lastWorld = world;
+        if (framesPresented > 0) world.audio.backend = _audio;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && keepRunning())
         {

@@ -7,17 +7,19 @@ namespace Cellblock.Desktop.Rendering;
 
 /// Draws a world's scene through raylib: the main camera's view of the static chunks and the moving
 /// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
-/// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild; every other
-/// mesh is uploaded once and shared by all renderers that draw it.
+/// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild;
+/// every other mesh is uploaded once and shared by all renderers that draw it.
 public sealed unsafe class SceneRenderer : IDisposable
 {
     /// Frames between sweeps that free uploads nothing refers to any more.
     const int SweepInterval = 300;
+    /// Raylib draws look at this many maps of a material.
+    const int MaterialMaps = 12;
 
     readonly Log _log;
     readonly LitShader _shader = new();
     readonly GpuCache<Platform.Engine.Mesh, Raylib_cs.Mesh> _meshes = new(MeshUpload.Upload, Raylib.UnloadMesh, static m => m.version);
-    readonly GpuCache<StaticChunk, Raylib_cs.Mesh[]> _chunks = new(UploadChunk, UnloadChunk, static c => c.version);
+    readonly GpuCache<StaticChunk, Raylib_cs.Mesh[]> _chunks;
     readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
     readonly TextMeshPainter _texts;
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
@@ -30,9 +32,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
+        _chunks = new GpuCache<StaticChunk, Raylib_cs.Mesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
         // engine's materials are only parameters.
-        _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(12, (nuint)sizeof(MaterialMap)) };
+        _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MaterialMaps, (nuint)sizeof(MaterialMap)) };
     }
 
     /// 2D layers painted over the finished scene in window pixels, in order, before the frame is
@@ -195,7 +198,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.KeepOnly(textures);
     }
 
-    static Raylib_cs.Mesh[] UploadChunk(StaticChunk chunk) => chunk.meshes.Select(MeshUpload.Upload).ToArray();
+    /// A single part too large for 16-bit indices is left out of its chunk (and reported once).
+    Raylib_cs.Mesh[] UploadChunk(StaticChunk chunk)
+    {
+        var uploads = new List<Raylib_cs.Mesh>(chunk.meshes.Count);
+        foreach (var mesh in chunk.meshes)
+        {
+            if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) TooLarge(mesh);
+            else uploads.Add(MeshUpload.Upload(mesh));
+        }
+        return uploads.ToArray();
+    }
 
     static void UnloadChunk(Raylib_cs.Mesh[] meshes)
     {

@@ -84,7 +84,7 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
             var br = P(left + w + pad, top - h - pad);
             var tr = P(left + w + pad, top + pad);
             var tl = P(left - pad, top + pad);
-            var c = t.color.ToRaylib();
+            var c = Tint(t).ToRaylib();
             Rlgl.SetTexture(e.target.Texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -96,6 +96,15 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    /// The text's colour, times the colour of the material of a renderer on the same object: scenes
+    /// give texts a material that way.
+    static Platform.Engine.Color Tint(TextMesh t)
+    {
+        var c = t.color;
+        if (t.GetComponent<MeshRenderer>()?.material is not { } m) return c;
+        return new Platform.Engine.Color(c.r * m.color.r, c.g * m.color.g, c.b * m.color.b, c.a * m.color.a);
     }
 
     /// The block's left edge and top edge in reading coordinates for an anchor at the origin.

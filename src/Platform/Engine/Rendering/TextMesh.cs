@@ -2,7 +2,9 @@ namespace Cellblock.Platform.Engine;
 
 /// Text standing in the scene. It faces its object's forward (-Z) and is read from in front, lines
 /// running along the object's -X (the reader's right) and its top towards +Y. Lines are separated by
-/// '\n'; one line is `fontSize` × `characterSize` / 10 world units tall.
+/// '\n'; one line is `fontSize` × `characterSize` / 10 world units tall. It is drawn in the
+/// interface's font, in `color` times the colour of the material of a MeshRenderer (without a
+/// mesh) on the same object, if there is one.
 public sealed class TextMesh : Component
 {
     // Set by the scene.
