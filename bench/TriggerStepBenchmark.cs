@@ -67,6 +67,9 @@ public sealed class TriggerStepBenchmark : IBenchmark
         Array.Sort(times);
         report.AtMost("trigger step, 1000 moving bodies x 500 triggers (median)", times[times.Length / 2], 100, "us");
         report.Info("  same, 90th percentile", $"{times[times.Length * 9 / 10]:0.#} us");
+        // The share of the step that is finding where the moved bodies now are.
+        double still = BenchReport.MedianMicros(() => physics.PhysicsStep(dt), 200, 1001);
+        report.Info("  same with every body standing still", $"{still:0.#} us");
         report.Info("  overlaps inside triggers at the end", $"{physics.activeTriggerOverlaps}");
         report.Info("  enter+leave calls during the run", $"{CountCalls.total}");
 
