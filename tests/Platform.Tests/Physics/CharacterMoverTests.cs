@@ -88,4 +88,25 @@ public class CharacterMoverTests
         Assert.Equal(CollisionFlags.Above, flags);
         Assert.Equal(2f - 1.8f, mover.transform.position.Y, 0.03f);
     }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void A_mover_walks_up_slopes_within_its_slope_limit(float degrees, bool climbs)
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        // A long slab rising towards +X, its lower edge buried in the floor at x = 2.
+        float a = degrees * EulerMath.Deg2Rad;
+        var ramp = s.Box(new Vector3(2 + 5 * MathF.Cos(a), 5 * MathF.Sin(a) - 0.5f, 0), new Vector3(10, 1, 6));
+        ramp.transform.localEulerAngles = new Vector3(0, 0, degrees);
+        var mover = s.Mover(Vector3.Zero);
+        mover.slopeLimit = 45f;
+        mover.stepOffset = 0.1f;
+        for (int i = 0; i < 40; i++) mover.Move(new Vector3(0.1f, Gravity, 0));
+
+        var p = mover.transform.position;
+        if (climbs) Assert.True(p.Y > 0.5f, $"stayed at {p}");
+        else Assert.True(p.Y < 0.15f && p.X < 2.5f, $"climbed to {p}");
+    }
 }

@@ -10,7 +10,8 @@ namespace Cellblock.Platform.Engine;
 /// every active component on both colliders' objects (and on their bodies' objects) gets
 /// OnTriggerEntered with the other collider; when it ends, OnTriggerLeft. Switching off or destroying
 /// one side ends its overlaps at once, with OnTriggerLeft to the side that is still active.
-/// Static colliders live in spatial hash grids and are re-indexed only when their transform moved.
+/// Static triggers sit in a flat column grid and static solids in a spatial hash; both are re-indexed
+/// only when a collider's transform moved or its size changed. Moving bodies are looked at every step.
 public sealed class PhysicsWorld : EngineSystem
 {
     /// Edge of the grid cells that index static colliders, in metres.
@@ -24,7 +25,8 @@ public sealed class PhysicsWorld : EngineSystem
     readonly SpatialHash _staticSolids = new(CellSize);
     readonly List<Collider> _candidates = new(256);
     readonly List<RaycastHit> _hitScratch = new(32);
-    TriggerContacts _contacts = null!;
+    static readonly Comparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
+    TriggerContacts? _contacts;
     int _nextId;
     int _stamp;
 
@@ -119,9 +121,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void BodyChanged(GameObject root)
     {
         foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
-        {
             if (c.physicsWorld == this && c.FindBody() != c.attachedBody) Reclassify(c);
-        }
     }
 
     /// Re-indexes the static colliders whose transform or size changed since they were indexed.
@@ -247,7 +247,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (!ShapeMath.Raycast(c.shape, origin, dir, maxDistance, out float t, out var n)) continue;
             results.Add(new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c });
         }
-        results.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        results.Sort(NearestFirst);
         return results.Count;
     }
 
@@ -370,11 +370,26 @@ public sealed class PhysicsWorld : EngineSystem
         // Rays that see triggers are rare: every static trigger is a candidate.
         if (includeTriggers)
             for (int i = 0; i < _staticTriggers.members.Count; i++) _candidates.Add(_staticTriggers.members[i]);
+        var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         for (int i = 0; i < _moving.Count; i++)
         {
             var m = _moving[i];
-            if (includeTriggers || !m.isTrigger) _candidates.Add(m);
+            if ((includeTriggers || !m.isTrigger) && RayMeetsBox(origin, inverse, maxDistance, m.shape.bounds)) _candidates.Add(m);
         }
+    }
+
+    /// Slab test of a ray (given by its inverted direction) against a box, within a length; errs
+    /// towards yes.
+    static bool RayMeetsBox(Vector3 origin, Vector3 inverse, float length, in Bounds b)
+    {
+        var t1 = (b.min - origin) * inverse;
+        var t2 = (b.max - origin) * inverse;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, length));
+        // Written so that a NaN (a ray lying in a face plane) keeps the box as a candidate.
+        return !(enter > exit);
     }
 
     static bool Normalize(Vector3 v, out Vector3 unit)
