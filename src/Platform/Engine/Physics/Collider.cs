@@ -42,33 +42,33 @@ public abstract class Collider : Component
     internal int queryStamp;
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
     internal bool oversized;
-    // The static triggers in the columns this moving collider covered at its last step; looked up
-    // again only when it crosses into other columns or the trigger grid is rebuilt.
-    internal int nearBuild = -1, nearX0, nearX1, nearZ0, nearZ1, nearCount;
-    internal int[] nearEntries = new int[16];
     // The role the collider was registered in, so it leaves the right index when its settings change.
     internal bool registeredMoving, registeredTrigger;
     /// Transform version a static collider was indexed at; reset when its size or centre changes.
     internal int indexedVersion = int.MinValue;
-    // The object's transform never changes; keeping it saves a hop on every step.
-    Transform? _transform;
-    WorldShape _shape;
-    int _shapeVersion = int.MinValue;
-    bool _shapeDirty = true;
+    internal ColliderState state;
+
+    protected Collider()
+    {
+        state.shapeDirty = true;
+        state.version = int.MinValue;
+        state.near.build = -1;
+    }
 
     /// The volume in world space, recomputed only after the transform or a setting changed.
     internal ref readonly WorldShape shape
     {
         get
         {
-            int v = (_transform ??= transform).version;
-            if (_shapeDirty || v != _shapeVersion)
+            // The object's transform never changes; keeping it saves a hop on every step.
+            int v = (state.transform ??= transform).version;
+            if (state.shapeDirty || v != state.version)
             {
-                ComputeShape(ref _shape);
-                _shapeVersion = v;
-                _shapeDirty = false;
+                ComputeShape(ref state.shape);
+                state.version = v;
+                state.shapeDirty = false;
             }
-            return ref _shape;
+            return ref state.shape;
         }
     }
 
@@ -77,7 +77,7 @@ public abstract class Collider : Component
 
     protected void MarkShapeDirty()
     {
-        _shapeDirty = true;
+        state.shapeDirty = true;
         indexedVersion = int.MinValue;
     }
 

@@ -89,9 +89,9 @@ sealed class ColumnGrid
         return x0 <= x1 && z0 <= z1;
     }
 
-    /// The entry numbers of every member in the columns, each member once, into `entries` (grown
-    /// when too small).
-    public int Collect(int x0, int x1, int z0, int z1, ref int[] entries)
+    /// The entry numbers of every member in the columns, each member once, into `near` (count -1
+    /// when they do not fit).
+    public void Collect(int x0, int x1, int z0, int z1, ref NearTriggers near)
     {
         int n = 0;
         for (int z = z0; z <= z1; z++)
@@ -101,11 +101,11 @@ sealed class ColumnGrid
                 for (int i = _start[cell], end = _start[cell + 1]; i < end; i++)
                 {
                     if (Math.Max(x0, _firstX[i]) != x || Math.Max(z0, _firstZ[i]) != z) continue;
-                    if (n == entries.Length) Array.Resize(ref entries, Math.Max(8, entries.Length * 2));
-                    entries[n++] = i;
+                    if (n == NearTriggers.Capacity) { near.count = -1; return; }
+                    near.entries[n++] = i;
                 }
             }
-        return n;
+        near.count = n;
     }
 
     public bool EntryTouches(int entry, in Bounds b) => _bounds[entry].Intersects(b);

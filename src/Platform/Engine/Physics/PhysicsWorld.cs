@@ -160,18 +160,30 @@ public sealed class PhysicsWorld : EngineSystem
             var grid = _staticTriggers;
             if (grid.Range(ms.bounds, out int x0, out int x1, out int z0, out int z1))
             {
-                if (m.nearBuild != grid.build || x0 != m.nearX0 || x1 != m.nearX1 || z0 != m.nearZ0 || z1 != m.nearZ1)
+                ref var near = ref m.state.near;
+                if (near.build != grid.build || x0 != near.x0 || x1 != near.x1 || z0 != near.z0 || z1 != near.z1)
                 {
-                    m.nearCount = grid.Collect(x0, x1, z0, z1, ref m.nearEntries);
-                    m.nearBuild = grid.build;
-                    (m.nearX0, m.nearX1, m.nearZ0, m.nearZ1) = (x0, x1, z0, z1);
+                    grid.Collect(x0, x1, z0, z1, ref near);
+                    (near.build, near.x0, near.x1, near.z0, near.z1) = (grid.build, x0, x1, z0, z1);
                 }
-                for (int k = 0; k < m.nearCount; k++)
+                if (near.count >= 0)
+                    for (int k = 0; k < near.count; k++)
+                    {
+                        int entry = near.entries[k];
+                        if (!grid.EntryTouches(entry, ms.bounds)) continue;
+                        var s = grid.EntryMember(entry);
+                        if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(s, m);
+                    }
+                else
                 {
-                    int entry = m.nearEntries[k];
-                    if (!grid.EntryTouches(entry, ms.bounds)) continue;
-                    var s = grid.EntryMember(entry);
-                    if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(s, m);
+                    // A crowd of triggers around this body: ask the grid directly.
+                    _candidates.Clear();
+                    grid.Query(ms.bounds, _candidates);
+                    for (int k = 0; k < _candidates.Count; k++)
+                    {
+                        var s = _candidates[k];
+                        if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(s, m);
+                    }
                 }
             }
             if (!m.registeredTrigger) continue;

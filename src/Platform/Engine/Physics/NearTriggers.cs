@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+
+namespace Cellblock.Platform.Engine;
+
+/// The static triggers in the grid columns a moving collider covered at its last physics step. The
+/// step looks them up again only when the collider crosses into other columns or the grid is rebuilt.
+struct NearTriggers
+{
+    public const int Capacity = 16;
+
+    public int build, x0, x1, z0, z1;
+    /// Grid entries found, or -1 when there were more than fit (the step then asks the grid itself).
+    public int count;
+    public Entries entries;
+
+    [InlineArray(Capacity)]
+    public struct Entries
+    {
+        int _first;
+    }
+}
