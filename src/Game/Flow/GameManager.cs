@@ -1,0 +1,234 @@
+using System.Collections;
+using Cellblock.Game.Services;
+using Cellblock.Game.Story;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Game.Flow;
+
+/// The one controller of a gameplay scene: owns the in-game panels and context buttons, and is the
+/// single way in for triggers, pick-ups, doors, puzzles and deaths to pause, leave, pay, complete,
+/// fail, arm the player, open doors and puzzle panels, and start conversations. It handles no
+/// hardware key itself.
+public sealed class GameManager : Component
+{
+    /// The controller of the current gameplay scene; none once its scene has ended.
+    public static GameManager Instance;
+
+    // Set by the scene.
+    public GameObject[] puzzles;
+    public Text levelCompleteText;
+    public GameObject completePanel;
+    public GameObject pausePanel;
+    public GameObject failPanel;
+    public GameObject controlPanel;
+    public GameObject loadingPanel;
+    public GameObject cashPicked;
+    public GameObject keyPicked;
+    public Text cashPickText;
+    public GameObject crossHair;
+    public GameObject doorBtn;
+    public GameObject chatBtn;
+    public GameObject pickWeapon;
+
+    // Run-time state: what the player stands at, kept until the next offer overwrites it.
+    public int puzzleIndex;
+    public string doorType;
+    public DoorManager doorManager;
+    public GameObject dialogueTriggerObj;
+    public GameObject nextPointObj;
+    public DialogueTrigger dialogueTrigger;
+    public Dialogue dialogue;
+    public bool isActiveEnemy;
+    public bool islevelComplete;
+    public string weaponType;
+    public PickItem pickItem;
+
+    /// The pause's time scale: the game runs on at a hundredth of its speed.
+    const float PausedTimeScale = 0.01f;
+
+    DialogueManager _dialoguePlayer;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    // Bound to the in-game buttons.
+
+    public void GamePaused()
+    {
+        clock.timeScale = PausedTimeScale;
+        pausePanel.SetActive(true);
+        world.input.cursorCaptured = false;
+        AdsManager.Instance?.GameComplete();
+    }
+
+    public void GameResume()
+    {
+        clock.timeScale = 1f;
+        pausePanel.SetActive(false);
+    }
+
+    public void GameHome() => Leave(SceneNames.Menu);
+
+    public void GameRestart() => Leave(world.scenes.activeScene.name);
+
+    /// The next level is picked in the menu, which opens on its level panel.
+    public void GameNextLevel()
+    {
+        MenuManager.isLevel = true;
+        Leave(SceneNames.Menu);
+    }
+
+    public void PickWeapon()
+    {
+        PickUpItem(weaponType, 1);
+        Destroy(pickItem.gameObject);
+        pickWeapon.SetActive(false);
+    }
+
+    public void OpenDoor()
+    {
+        if (doorType == "open")
+        {
+            doorManager.GetComponent<StateAnimator>().Play("Open");
+            doorBtn.SetActive(false);
+            doorManager.isOpen = true;
+        }
+        else if (doorType == "puzzle")
+        {
+            doorBtn.SetActive(false);
+            controlPanel.SetActive(false);
+            puzzles[puzzleIndex].SetActive(true);
+        }
+    }
+
+    public void StartChat()
+    {
+        chatBtn.SetActive(false);
+        if (nextPointObj != null) nextPointObj.SetActive(true);
+        dialogueTriggerObj.SetActive(false);
+        controlPanel.SetActive(false);
+        _dialoguePlayer ??= world.FindFirst<DialogueManager>();
+        _dialoguePlayer.StartDialogue(dialogue, isActiveEnemy, dialogueTrigger, islevelComplete);
+    }
+
+    // Called by the level's triggers, puzzles, waves and the player's death.
+
+    public void GameComplete(int levelcash)
+    {
+        levelCompleteText.text = levelcash.ToString();
+        AddCash(levelcash);
+        StartRoutine(Complete());
+        AdsManager.Instance?.GameComplete();
+    }
+
+    public void GameFailed()
+    {
+        pausePanel.SetActive(false);
+        failPanel.SetActive(true);
+        AdsManager.Instance?.GameOver();
+    }
+
+    public void PickUpItem(string type, int amount)
+    {
+        switch (type)
+        {
+            case "cash":
+                cashPickText.text = amount.ToString();
+                cashPicked.SetActive(true);
+                StartRoutine(DisableObject(cashPicked, false, 3));
+                AddCash(amount);
+                break;
+            case "key":
+                keyPicked.SetActive(true);
+                StartRoutine(DisableObject(keyPicked, false, 3));
+                break;
+            case "pistal":
+                crossHair.SetActive(true);
+                SelectPlayerWeapon(1);
+                break;
+            case "baseBall":
+                crossHair.SetActive(false);
+                SelectPlayerWeapon(7);
+                break;
+        }
+    }
+
+    public void DoorTrigger(DoorManager manager, string doorType, int puzzleIndex)
+    {
+        doorManager = manager;
+        this.doorType = doorType;
+        this.puzzleIndex = puzzleIndex;
+        doorBtn.SetActive(true);
+    }
+
+    /// The puzzle of the door last reached is solved. The door stays marked closed, so walking into it
+    /// again offers the door button as for a plain door.
+    public void PuzzleSolved(bool islevelComplete)
+    {
+        doorManager.GetComponent<StateAnimator>().Play("Open");
+        doorManager.isUnlockwithPuzzle = false;
+        doorBtn.SetActive(false);
+        controlPanel.SetActive(true);
+        if (islevelComplete) GameComplete(1150);
+    }
+
+    /// A conversation is offered. An offer without a next point keeps the one stored before.
+    public void EnableDialogueButton(Dialogue dialogue, DialogueTrigger dialogueTrigger, bool isActivateEnemy, bool isLevelComplete, GameObject obj, GameObject nextObj)
+    {
+        this.dialogueTrigger = dialogueTrigger;
+        this.dialogue = dialogue;
+        dialogueTriggerObj = obj;
+        isActiveEnemy = isActivateEnemy;
+        islevelComplete = isLevelComplete;
+        if (nextObj != null) nextPointObj = nextObj;
+        chatBtn.SetActive(true);
+    }
+
+    // Timed routines.
+
+    /// Unlocks the next level two seconds after a completion, but only when the newest level was
+    /// completed, then shows the complete panel.
+    IEnumerator Complete()
+    {
+        yield return Wait.Seconds(2f);
+        var prefs = world.prefs;
+        if (prefs.GetInt(PrefKeys.CurrentLevel) == prefs.GetInt(PrefKeys.UnlockedLevel))
+            prefs.SetInt(PrefKeys.UnlockedLevel, prefs.GetInt(PrefKeys.UnlockedLevel) + 1);
+        log.Info(prefs.GetInt(PrefKeys.CurrentLevel) + "       " + prefs.GetInt(PrefKeys.UnlockedLevel));
+        pausePanel.SetActive(false);
+        completePanel.SetActive(true);
+    }
+
+    /// Sets `obj` active or not after `time` seconds of game time.
+    IEnumerator DisableObject(GameObject obj, bool active, int time)
+    {
+        yield return Wait.Seconds(time);
+        obj.SetActive(active);
+    }
+
+    IEnumerator LoadScene(string scene) => SceneLoading.HeldActivation(world, scene);
+
+    void Leave(string scene)
+    {
+        clock.timeScale = 1f;
+        loadingPanel.SetActive(true);
+        StartRoutine(LoadScene(scene));
+    }
+
+    void AddCash(int amount) =>
+        world.prefs.SetInt(PrefKeys.PlayerHaveCash, world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + amount);
+
+    /// Switches the player character's weapon in whichever set-up this scene has.
+    void SelectPlayerWeapon(int slot)
+    {
+        var level = GetComponent<LevelManager>();
+        if (level != null) level.Player.GetComponent<IWeaponSelector>().SelectWeapon(slot);
+        var survival = GetComponent<SurvivalMode>();
+        if (survival != null) survival.player.GetComponent<IWeaponSelector>().SelectWeapon(slot);
+    }
+}
