@@ -1,0 +1,26 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes;
+
+/// Registers every scene of the game with its name and build index; the lowest index is where the
+/// game begins.
+public static class GameScenes
+{
+    public static readonly SurvivalArena[] SurvivalArenas =
+    [
+        new(SceneNames.SurvivalYard, 3, new Vector3(60, 0.2f, 60), new Vector3(0, 0, 0)),
+        new(SceneNames.SurvivalBlock, 4, new Vector3(30, 0.2f, 50), new Vector3(0, 0, 20)),
+    ];
+
+    public static void Register(World world)
+    {
+        var scenes = world.scenes;
+        scenes.Register(SceneNames.Start, 0, StartScene.Build);
+        scenes.Register(SceneNames.Menu, 1, MenuScene.Build);
+        scenes.Register(SceneNames.Story, 2, StoryScene.Build);
+        foreach (var arena in SurvivalArenas)
+            scenes.Register(arena.sceneName, arena.buildIndex, s => SurvivalScene.Build(s, arena));
+    }
+}

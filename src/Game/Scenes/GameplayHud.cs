@@ -1,0 +1,100 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.UI;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes;
+
+/// The in-game interface of a gameplay scene, wired to its controller: the control panel, the pause
+/// button, the crosshair, the pick-up notices and context buttons, and the pause, complete, fail and
+/// loading panels (all hidden but the control panel, the pause button and the crosshair).
+public static class GameplayHud
+{
+    static readonly Vector2 ButtonSize = new(260, 68);
+    static readonly Vector2 ContextButtonSize = new(220, 72);
+
+    public static void Build(Scene scene, GameManager gm)
+    {
+        var canvas = Widgets.Canvas(scene, "HUD");
+
+        // The touch controls are laid out inside this panel; it is hidden while a puzzle or a
+        // conversation has the screen.
+        gm.controlPanel = Widgets.Fill(canvas, "ControlPanel");
+
+        gm.crossHair = Crosshair(canvas);
+
+        var pause = Widgets.Button(canvas, "PauseButton", "II", Widgets.TopRight, new Vector2(-24, -24), new Vector2(76, 76),
+            Palette.ButtonQuiet, gm.GamePaused, 32);
+        pause.GetComponentInChildren<Text>().color = Palette.Heading;
+
+        (gm.cashPicked, gm.cashPickText) = Notice(canvas, "CashPicked", "CASH +", -24, Palette.Cash);
+        (gm.keyPicked, _) = Notice(canvas, "KeyPicked", "KEY FOUND", -112, Palette.Heading);
+
+        gm.chatBtn = ContextButton(canvas, "ChatButton", "TALK", 110, gm.StartChat);
+        gm.doorBtn = ContextButton(canvas, "DoorButton", "OPEN DOOR", 20, gm.OpenDoor);
+        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", "PICK UP", -70, gm.PickWeapon);
+
+        gm.pausePanel = PausePanel(canvas, gm);
+        (gm.completePanel, gm.levelCompleteText) = CompletePanel(canvas, gm);
+        gm.failPanel = FailPanel(canvas, gm);
+        gm.loadingPanel = LoadingPanel.Build(canvas);
+        gm.puzzles = [];
+    }
+
+    static GameObject Crosshair(GameObject canvas)
+    {
+        var cross = canvas.CreateChild("Crosshair");
+        RectTransform.Of(cross).sizeDelta = new Vector2(36, 36);
+        Widgets.Box(cross, "Horizontal", Widgets.Centre, Vector2.Zero, new Vector2(36, 4), Palette.Crosshair);
+        Widgets.Box(cross, "Vertical", Widgets.Centre, Vector2.Zero, new Vector2(4, 36), Palette.Crosshair);
+        return cross;
+    }
+
+    /// A hidden strip at the top of the screen; the second label is the amount, when there is one.
+    static (GameObject, Text) Notice(GameObject canvas, string name, string caption, float y, Color accent)
+    {
+        var notice = Widgets.Box(canvas, name, Widgets.Top, new Vector2(0, y), new Vector2(360, 72), Palette.Notice, 14f);
+        Widgets.Label(notice, "Caption", caption, 30, Widgets.Centre, new Vector2(-50, 0), new Vector2(220, 60), accent, TextAnchor.MiddleRight);
+        var amount = Widgets.Label(notice, "Amount", "", 34, Widgets.Centre, new Vector2(110, 0), new Vector2(120, 60), accent, TextAnchor.MiddleLeft);
+        notice.SetActive(false);
+        return (notice, amount);
+    }
+
+    static GameObject ContextButton(GameObject canvas, string name, string caption, float y, Action onClick)
+    {
+        var button = Widgets.Button(canvas, name, caption, Widgets.Right, new Vector2(-40, y), ContextButtonSize, Palette.Button, onClick);
+        button.gameObject.SetActive(false);
+        return button.gameObject;
+    }
+
+    static GameObject PausePanel(GameObject canvas, GameManager gm)
+    {
+        var (panel, board) = Widgets.Modal(canvas, "PausePanel", "PAUSED", new Vector2(480, 420), Palette.Heading);
+        Widgets.Button(board, "Resume", "RESUME", Widgets.Centre, new Vector2(0, 40), ButtonSize, Palette.Go, gm.GameResume);
+        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, -48), ButtonSize, Palette.Button, gm.GameRestart);
+        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -136), ButtonSize, Palette.Button, gm.GameHome);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static (GameObject, Text) CompletePanel(GameObject canvas, GameManager gm)
+    {
+        var (panel, board) = Widgets.Modal(canvas, "CompletePanel", "LEVEL COMPLETE", new Vector2(560, 480), Palette.Go);
+        Widgets.Label(board, "CashCaption", "CASH EARNED", 26, Widgets.Centre, new Vector2(0, 110), new Vector2(400, 40), Palette.Body);
+        var cash = Widgets.Label(board, "Cash", "0", 60, Widgets.Centre, new Vector2(0, 56), new Vector2(400, 72), Palette.Cash);
+        Widgets.Button(board, "Next", "NEXT", Widgets.Centre, new Vector2(0, -40), ButtonSize, Palette.Go, gm.GameNextLevel);
+        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(-140, -136), new Vector2(240, 68), Palette.Button, gm.GameRestart);
+        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(140, -136), new Vector2(240, 68), Palette.Button, gm.GameHome);
+        panel.SetActive(false);
+        return (panel, cash);
+    }
+
+    static GameObject FailPanel(GameObject canvas, GameManager gm)
+    {
+        var (panel, board) = Widgets.Modal(canvas, "FailPanel", "LEVEL FAILED", new Vector2(480, 340), Palette.BoardEdge);
+        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, 0), ButtonSize, Palette.Go, gm.GameRestart);
+        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -88), ButtonSize, Palette.Button, gm.GameHome);
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.Story;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes;
+
+/// The story scene, which will hold every story level: so far the yard floor, the player's spot, the
+/// gameplay controller with its interface, and the dialogue player.
+public static class StoryScene
+{
+    static readonly Vector3 PlayerSpot = new(0, 0, 6);
+
+    /// Built in steps so that a loading screen has progress to show.
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        Ground.Floor(scene, "Floor", new Vector3(40, 0.2f, 40));
+        var player = Ground.PlayerSpot(scene, PlayerSpot);
+        yield return 0.3f;
+
+        var controller = scene.CreateObject("GameManager");
+        var gm = controller.AddComponent<GameManager>();
+        controller.AddComponent<LevelManager>(l => l.Player = player);
+        controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
+        scene.CreateObject("DialogueManager").AddComponent<DialogueManager>();
+        yield return 0.6f;
+
+        GameplayHud.Build(scene, gm);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,135 @@
+using Cellblock.Game.Flow;
+using Cellblock.Game.Story;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Game.Tests.Flow;
+
+/// Stands in for the player character's input: remembers the weapon slots it was asked for.
+public sealed class RecordingWeaponSelector : Component, IWeaponSelector
+{
+    public readonly List<int> slots = new();
+    public void SelectWeapon(int slot) => slots.Add(slot);
+}
+
+public class PickUpTests : IDisposable
+{
+    readonly GameWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    GameManager Story()
+    {
+        game.Load(SceneNames.Story);
+        return game.gm;
+    }
+
+    [Fact]
+    public void Cash_on_a_fresh_store_adds_to_500_and_shows_the_amount_for_three_seconds()
+    {
+        var gm = Story();
+
+        gm.PickUpItem("cash", 50);
+
+        Assert.Equal(550, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.Equal("50", gm.cashPickText.text);
+        Assert.True(gm.cashPicked.activeSelf);
+        game.StepSeconds(2.9);
+        Assert.True(gm.cashPicked.activeSelf);
+        game.StepSeconds(0.2);
+        Assert.False(gm.cashPicked.activeSelf);
+    }
+
+    [Fact]
+    public void A_cash_notice_shown_just_before_pausing_stays_about_three_hundred_real_seconds()
+    {
+        var gm = Story();
+        gm.PickUpItem("cash", 50);
+        game.Step();
+
+        gm.GamePaused();
+        game.StepSeconds(290);
+        Assert.True(gm.cashPicked.activeSelf);
+        game.StepSeconds(15);
+
+        Assert.False(gm.cashPicked.activeSelf);
+    }
+
+    [Fact]
+    public void A_second_notice_within_three_seconds_goes_when_the_first_one_ends()
+    {
+        var gm = Story();
+        gm.PickUpItem("key", 1);
+        game.StepSeconds(2);
+
+        gm.PickUpItem("key", 1);
+        game.StepSeconds(1.1);
+
+        Assert.False(gm.keyPicked.activeSelf);
+    }
+
+    [Fact]
+    public void A_key_shows_its_notice_and_pays_nothing()
+    {
+        var gm = Story();
+
+        gm.PickUpItem("key", 1);
+
+        Assert.True(gm.keyPicked.activeSelf);
+        Assert.False(game.prefs.HasKey(PrefKeys.PlayerHaveCash));
+        game.StepSeconds(3.1);
+        Assert.False(gm.keyPicked.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Story, "pistal", 1, true)]
+    [InlineData(SceneNames.Story, "baseBall", 7, false)]
+    [InlineData(SceneNames.SurvivalYard, "pistal", 1, true)]
+    [InlineData(SceneNames.SurvivalBlock, "baseBall", 7, false)]
+    public void A_weapon_selects_its_slot_on_the_player_of_the_scene_and_sets_the_crosshair(string scene, string weapon, int slot, bool crosshair)
+    {
+        game.Load(scene);
+        var gm = game.gm;
+        var player = game.Find("Player").AddComponent<RecordingWeaponSelector>();
+        gm.crossHair.SetActive(!crosshair);
+
+        gm.PickUpItem(weapon, 1);
+
+        Assert.Equal([slot], player.slots);
+        Assert.Equal(crosshair, gm.crossHair.activeSelf);
+    }
+
+    [Fact]
+    public void Picking_a_weapon_takes_the_offered_pick_up_away_and_hides_the_button()
+    {
+        var gm = Story();
+        var player = game.Find("Player").AddComponent<RecordingWeaponSelector>();
+        var pickUp = game.world.CreateObject("Pistol").AddComponent<PickItem>();
+        gm.weaponType = "pistal";
+        gm.pickItem = pickUp;
+        gm.pickWeapon.SetActive(true);
+
+        game.Click("HUD/PickWeaponButton");
+
+        Assert.True(pickUp.gameObject.isDestroyed);
+        Assert.False(gm.pickWeapon.activeSelf);
+        Assert.Equal([1], player.slots);
+    }
+
+    [Fact]
+    public void A_bat_is_taken_away_but_selects_no_weapon()
+    {
+        var gm = Story();
+        var player = game.Find("Player").AddComponent<RecordingWeaponSelector>();
+        gm.crossHair.SetActive(true);
+        gm.weaponType = "bat";
+        gm.pickItem = game.world.CreateObject("Bat").AddComponent<PickItem>();
+
+        gm.PickWeapon();
+        game.Step();
+
+        Assert.Empty(player.slots);
+        Assert.True(gm.crossHair.activeSelf);
+        Assert.True(gm.pickItem.isDestroyed);
+    }
+}

@@ -1,0 +1,54 @@
+using Cellblock.Game.Flow;
+
+namespace Cellblock.Game.Tests.Scenes;
+
+public class SmokeTests : IDisposable
+{
+    readonly GameWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Every_registered_scene_loads_and_runs_with_no_error()
+    {
+        var names = game.world.scenes.sceneNames.ToList();
+        Assert.Equal([SceneNames.Start, SceneNames.Menu, SceneNames.Story, SceneNames.SurvivalYard, SceneNames.SurvivalBlock], names);
+
+        foreach (var name in names)
+        {
+            // The start scene moves on by itself; stay under its hand-over time.
+            game.Load(name);
+            Assert.Equal(name, game.sceneName);
+            game.Step(name == SceneNames.Start ? 150 : 300);
+        }
+
+        Assert.Empty(game.errors);
+        Assert.DoesNotContain(game.log.lines, l => l.level == Cellblock.Platform.Engine.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_start_scene_moves_on_to_the_menu_after_three_seconds()
+    {
+        game.Load(SceneNames.Start);
+
+        game.StepSeconds(2.9);
+        Assert.Equal(SceneNames.Start, game.sceneName);
+        game.StepSeconds(0.2);
+
+        Assert.Equal(SceneNames.Menu, game.sceneName);
+        Assert.NotNull(Cellblock.Game.Services.AdsManager.Instance);
+    }
+
+    [Fact]
+    public void A_gameplay_scene_starts_playing_with_only_its_controls_showing()
+    {
+        game.Load(SceneNames.Story);
+        var gm = game.gm;
+
+        Assert.True(gm.controlPanel.activeSelf);
+        Assert.True(gm.crossHair.activeSelf);
+        foreach (var hidden in new[] { gm.pausePanel, gm.completePanel, gm.failPanel, gm.loadingPanel, gm.cashPicked, gm.keyPicked, gm.chatBtn, gm.doorBtn, gm.pickWeapon })
+            Assert.False(hidden.activeSelf, hidden.name);
+        Assert.Equal(1f, game.clock.timeScale);
+    }
+}
