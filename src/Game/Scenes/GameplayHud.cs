@@ -27,8 +27,8 @@ public static class GameplayHud
             Palette.ButtonQuiet, gm.GamePaused, 32);
         pause.GetComponentInChildren<Text>().color = Palette.Heading;
 
-        (gm.cashPicked, gm.cashPickText) = Notice(canvas, "CashPicked", "CASH +", -24, Palette.Cash);
-        (gm.keyPicked, _) = Notice(canvas, "KeyPicked", "KEY FOUND", -112, Palette.Heading);
+        gm.cashPicked = Notice(canvas, "CashPicked", "CASH +", -24, Palette.Cash, out gm.cashPickText);
+        gm.keyPicked = Notice(canvas, "KeyPicked", "KEY FOUND", -112, Palette.Heading, out _, withAmount: false);
 
         gm.chatBtn = ContextButton(canvas, "ChatButton", "TALK", 110, gm.StartChat);
         gm.doorBtn = ContextButton(canvas, "DoorButton", "OPEN DOOR", 20, gm.OpenDoor);
@@ -50,14 +50,22 @@ public static class GameplayHud
         return cross;
     }
 
-    /// A hidden strip at the top of the screen; the second label is the amount, when there is one.
-    static (GameObject, Text) Notice(GameObject canvas, string name, string caption, float y, Color accent)
+    /// A hidden strip at the top of the screen: a caption, and for cash the amount beside it.
+    static GameObject Notice(GameObject canvas, string name, string caption, float y, Color accent, out Text amount, bool withAmount = true)
     {
         var notice = Widgets.Box(canvas, name, Widgets.Top, new Vector2(0, y), new Vector2(360, 72), Palette.Notice, 14f);
-        Widgets.Label(notice, "Caption", caption, 30, Widgets.Centre, new Vector2(-50, 0), new Vector2(220, 60), accent, TextAnchor.MiddleRight);
-        var amount = Widgets.Label(notice, "Amount", "", 34, Widgets.Centre, new Vector2(110, 0), new Vector2(120, 60), accent, TextAnchor.MiddleLeft);
+        if (withAmount)
+        {
+            Widgets.Label(notice, "Caption", caption, 30, Widgets.Centre, new Vector2(-60, 0), new Vector2(220, 60), accent, TextAnchor.MiddleRight);
+            amount = Widgets.Label(notice, "Amount", "", 34, Widgets.Centre, new Vector2(120, 0), new Vector2(120, 60), accent, TextAnchor.MiddleLeft);
+        }
+        else
+        {
+            Widgets.Label(notice, "Caption", caption, 30, Widgets.Centre, Vector2.Zero, new Vector2(340, 60), accent);
+            amount = null;
+        }
         notice.SetActive(false);
-        return (notice, amount);
+        return notice;
     }
 
     static GameObject ContextButton(GameObject canvas, string name, string caption, float y, Action onClick)
@@ -79,7 +87,7 @@ public static class GameplayHud
 
     static (GameObject, Text) CompletePanel(GameObject canvas, GameManager gm)
     {
-        var (panel, board) = Widgets.Modal(canvas, "CompletePanel", "LEVEL COMPLETE", new Vector2(560, 480), Palette.Go);
+        var (panel, board) = Widgets.Modal(canvas, "CompletePanel", "LEVEL COMPLETE", new Vector2(560, 440), Palette.Go);
         Widgets.Label(board, "CashCaption", "CASH EARNED", 26, Widgets.Centre, new Vector2(0, 110), new Vector2(400, 40), Palette.Body);
         var cash = Widgets.Label(board, "Cash", "0", 60, Widgets.Centre, new Vector2(0, 56), new Vector2(400, 72), Palette.Cash);
         Widgets.Button(board, "Next", "NEXT", Widgets.Centre, new Vector2(0, -40), ButtonSize, Palette.Go, gm.GameNextLevel);
