@@ -62,6 +62,7 @@ public sealed class GameManager : Component
     {
         clock.timeScale = PausedTimeScale;
         pausePanel.SetActive(true);
+        world.audio.paused = true;
         world.input.cursorCaptured = false;
         AdsManager.Instance?.GameComplete();
     }
@@ -70,6 +71,7 @@ public sealed class GameManager : Component
     {
         clock.timeScale = 1f;
         pausePanel.SetActive(false);
+        world.audio.paused = false;
     }
 
     public void GameHome() => Leave(SceneNames.Menu);
@@ -216,6 +218,7 @@ public sealed class GameManager : Component
     void Leave(string scene)
     {
         clock.timeScale = 1f;
+        world.audio.paused = false;
         loadingPanel.SetActive(true);
         StartRoutine(LoadScene(scene));
     }

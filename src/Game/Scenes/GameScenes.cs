@@ -10,8 +10,8 @@ public static class GameScenes
 {
     public static readonly SurvivalArena[] SurvivalArenas =
     [
-        new(SceneNames.SurvivalYard, 3, new Vector3(60, 0.2f, 60), new Vector3(0, 0, 0)),
-        new(SceneNames.SurvivalBlock, 4, new Vector3(30, 0.2f, 50), new Vector3(0, 0, 20)),
+        new(SceneNames.SurvivalYard, 3, new Vector2(60, 60), new Vector3(0, 0, 0)),
+        new(SceneNames.SurvivalBlock, 4, new Vector2(30, 50), new Vector3(0, 0, 12)),
     ];
 
     public static void Register(World world)

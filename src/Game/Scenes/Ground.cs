@@ -3,24 +3,71 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// Pieces every gameplay scene stands on: the floor and the spot the player character starts at.
+/// Pieces every gameplay scene stands on: light and haze, a camera, a walled floor and the spot the
+/// player character starts at.
 public static class Ground
 {
-    /// A slab whose top face lies at height 0.
-    public static GameObject Floor(Scene scene, string name, Vector3 size)
+    static readonly Color Haze = new(0.5f, 0.55f, 0.62f);
+    const float WallHeight = 5f;
+    const float WallThickness = 0.6f;
+
+    /// Daylight from the sun with a grey haze in the distance.
+    public static void Daylight(Scene scene)
     {
-        var floor = scene.CreateObject(name);
-        floor.transform.localPosition = new Vector3(0, -size.Y / 2, 0);
-        floor.AddComponent<BoxCollider>(b => b.size = size);
-        return floor;
+        var settings = scene.world.renderSettings;
+        settings.ambientLight = new Color(0.34f, 0.36f, 0.42f);
+        settings.fog = true;
+        settings.fogColor = Haze;
+        settings.fogStartDistance = 30f;
+        settings.fogEndDistance = 90f;
+
+        var sun = scene.CreateObject("Sun");
+        sun.transform.rotation = EulerMath.LookRotation(new Vector3(-0.4f, -1f, -0.5f), Vector3.UnitY);
+        sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.95f, 0.86f); l.intensity = 0.9f; });
     }
 
-    /// Where the player character stands; the shooter kit puts its character here.
+    /// A camera behind and above the player's spot, looking at it; the character kit's camera takes
+    /// over once the player character exists.
+    public static void ViewOf(Scene scene, Vector3 spot)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.transform.position = spot + new Vector3(0, 4, 8);
+        camera.transform.LookAt(spot + new Vector3(0, 1, 0));
+        camera.AddComponent<Camera>(c => { c.fieldOfView = 60; c.farClipPlane = 120; c.clearColor = Haze; });
+    }
+
+    /// A floor whose top lies at height 0, walled in all round.
+    public static void WalledFloor(Scene scene, Vector2 size)
+    {
+        var floor = scene.CreateObject("Floor");
+        floor.AddComponent<MeshRenderer>(r => { r.mesh = MeshPrimitives.Plane(size.X, size.Y); r.material = Surfaces.Concrete; r.isStatic = true; });
+        floor.AddComponent<BoxCollider>(b => { b.size = new Vector3(size.X, 0.2f, size.Y); b.center = new Vector3(0, -0.1f, 0); });
+
+        float x = size.X / 2, z = size.Y / 2;
+        Wall(scene, "North wall", new Vector3(0, WallHeight / 2, -z), new Vector3(size.X, WallHeight, WallThickness));
+        Wall(scene, "South wall", new Vector3(0, WallHeight / 2, z), new Vector3(size.X, WallHeight, WallThickness));
+        Wall(scene, "West wall", new Vector3(-x, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size.Y));
+        Wall(scene, "East wall", new Vector3(x, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size.Y));
+    }
+
+    static void Wall(Scene scene, string name, Vector3 position, Vector3 size)
+    {
+        var wall = scene.CreateObject(name);
+        wall.transform.position = position;
+        wall.AddComponent<MeshRenderer>(r => { r.mesh = MeshPrimitives.Box(size); r.material = Surfaces.Wall; r.isStatic = true; });
+        wall.AddComponent<BoxCollider>(b => b.size = size);
+    }
+
+    /// Where the player character stands, marked on the floor; the character kit puts its
+    /// character here.
     public static GameObject PlayerSpot(Scene scene, Vector3 position)
     {
         var player = scene.CreateObject("Player");
         player.tag = "Player";
         player.transform.localPosition = position;
+        var marker = player.CreateChild("Marker");
+        marker.transform.localPosition = new Vector3(0, 0.02f, 0);
+        marker.AddComponent<MeshRenderer>(r => { r.mesh = MeshPrimitives.Cylinder(0.6f, 0.04f); r.material = Surfaces.Marker; });
         return player;
     }
 }

@@ -5,8 +5,8 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// The story scene, which will hold every story level: so far the yard floor, the player's spot, the
-/// gameplay controller with its interface, and the dialogue player.
+/// The story scene, which will hold every story level: so far the walled yard under daylight, a
+/// camera on the player's spot, the gameplay controller with its interface, and the dialogue player.
 public static class StoryScene
 {
     static readonly Vector3 PlayerSpot = new(0, 0, 6);
@@ -14,7 +14,9 @@ public static class StoryScene
     /// Built in steps so that a loading screen has progress to show.
     public static IEnumerable<float> Build(Scene scene)
     {
-        Ground.Floor(scene, "Floor", new Vector3(40, 0.2f, 40));
+        Ground.Daylight(scene);
+        Ground.WalledFloor(scene, new Vector2(40, 40));
+        Ground.ViewOf(scene, PlayerSpot);
         var player = Ground.PlayerSpot(scene, PlayerSpot);
         yield return 0.3f;
 

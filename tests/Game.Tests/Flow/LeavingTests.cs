@@ -30,6 +30,7 @@ public class LeavingTests : IDisposable
 
         Assert.True(gm.loadingPanel.activeSelf);
         Assert.Equal(1f, game.clock.timeScale);
+        Assert.False(game.world.audio.paused);
         Assert.True(game.StepUntil(() => game.gm != gm && game.sceneName == expected));
         Assert.True(game.log.Contains("Pro :0"));
         Assert.Equal(1f, game.clock.timeScale);

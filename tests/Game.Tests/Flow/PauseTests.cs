@@ -10,7 +10,7 @@ public class PauseTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Pausing_slows_time_to_a_hundredth_shows_the_pause_panel_and_lets_the_cursor_go()
+    public void Pausing_slows_time_to_a_hundredth_shows_the_pause_panel_pauses_audio_and_lets_the_cursor_go()
     {
         game.world.input.cursorCaptured = true;
 
@@ -18,13 +18,14 @@ public class PauseTests : IDisposable
 
         Assert.Equal(0.01f, game.clock.timeScale);
         Assert.True(game.gm.pausePanel.activeSelf);
+        Assert.True(game.world.audio.paused);
         Assert.False(game.world.input.cursorCaptured);
         game.Step();
         Assert.Equal(0.01f * (float)GameWorld.Frame, game.clock.deltaTime, 1e-6f);
     }
 
     [Fact]
-    public void Resuming_restores_full_speed_and_hides_the_pause_panel()
+    public void Resuming_restores_full_speed_and_sound_and_hides_the_pause_panel()
     {
         game.gm.GamePaused();
         game.Step(10);
@@ -32,6 +33,7 @@ public class PauseTests : IDisposable
         game.gm.GameResume();
 
         Assert.Equal(1f, game.clock.timeScale);
+        Assert.False(game.world.audio.paused);
         Assert.False(game.gm.pausePanel.activeSelf);
     }
 

@@ -1,0 +1,25 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes;
+
+/// The generated materials of the prison grounds, made once and shared by every scene that uses them.
+public static class Surfaces
+{
+    static readonly Lazy<Material> s_concrete = new(() => new Material(Color.white, "Concrete")
+    {
+        mainTexture = TextureGenerator.Noise(128, 7, new Color(0.42f, 0.42f, 0.41f), new Color(0.6f, 0.6f, 0.58f), 6, "Concrete"),
+        mainTextureScale = new(8, 8),
+    });
+
+    static readonly Lazy<Material> s_wall = new(() => new Material(Color.white, "Prison wall")
+    {
+        mainTexture = TextureGenerator.Bricks(128, new Color(0.55f, 0.52f, 0.48f), new Color(0.35f, 0.34f, 0.33f), 8, 3, 3, "Blocks"),
+        mainTextureScale = new(6, 1),
+    });
+
+    static readonly Lazy<Material> s_marker = new(() => new Material(new Color(0.95f, 0.75f, 0.15f), "Start marker"));
+
+    public static Material Concrete => s_concrete.Value;
+    public static Material Wall => s_wall.Value;
+    public static Material Marker => s_marker.Value;
+}
