@@ -1,6 +1,6 @@
 namespace Cellblock.Game;
 
-/// Names of the game's scenes, as loaded by name.
+/// The game's name, as its title card and menu show it.
 public static class GameInfo
 {
     public const string Title = "Cellblock";
