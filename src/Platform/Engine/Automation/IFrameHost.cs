@@ -1,0 +1,21 @@
+namespace Cellblock.Platform.Engine;
+
+/// What runs a world frame by frame: the window (real time, drawn) or the headless loop (a fixed
+/// 1/60 s per frame). The script runner and the command line drive either through this.
+public interface IFrameHost
+{
+    World world { get; }
+
+    /// Runs one frame. False, with `stopReason` set, once the host has stopped (the window was
+    /// closed, the run's time limit was reached); no frame is run then.
+    bool RunFrame();
+
+    /// Why the host stopped, or null while it runs.
+    string? stopReason { get; }
+
+    /// True when frames are drawn, so that a screenshot can be taken.
+    bool canDraw { get; }
+
+    /// Writes the last drawn frame to a PNG file. Only called when `canDraw`.
+    void Screenshot(string path);
+}

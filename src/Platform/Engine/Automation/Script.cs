@@ -1,0 +1,23 @@
+namespace Cellblock.Platform.Engine;
+
+/// A parsed automation script: its commands in order, or the lines that could not be read. A script
+/// with errors is never run, not even in part.
+public sealed class Script
+{
+    public Script(string fileName, IReadOnlyList<ScriptCommand> commands, IReadOnlyList<string> errors)
+    {
+        this.fileName = fileName;
+        this.commands = commands;
+        this.errors = errors;
+    }
+
+    /// The name the script was given by (used in messages: "demo.txt:3: …").
+    public string fileName { get; }
+    public IReadOnlyList<ScriptCommand> commands { get; }
+    /// One line per bad script line, each "file:line: what is wrong".
+    public IReadOnlyList<string> errors { get; }
+    public bool isValid => errors.Count == 0;
+
+    /// "file:line: message", the shape of every script diagnostic.
+    public string Where(int line, string message) => $"{fileName}:{line}: {message}";
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// Runs an automation script against a frame host, in the window or headless. Commands that take
+/// time run frames until it has passed: `wait` counts game time (scaled by the time scale, so a
+/// paused game stretches it); `key`, `drag` and the timeout of `until-scene` count real time (the
+/// clock's unscaled time), so a pause never makes them hang. Headless, each frame is 1/60 s of both.
+///
+/// Exit codes: 0 when every command ran; 1 at the first command that fails (an expectation not met,
+/// an object, member or scene not found, a timeout), after one line "file:line: command: why" on the
+/// error writer; 2 when the script cannot be run at all (a bad line, or a screenshot in a run that
+/// draws nothing), before any command runs. `print` and `pref` write to the output writer.
+public sealed class ScriptRunner
+{
+    public const int Passed = 0, Failed = 1, Invalid = 2;
+    // Sums of 1/60 s frames may land a hair short of a whole duration.
+    const double Tolerance = 1e-6;
+
+    readonly IFrameHost _host;
+    readonly TextWriter _output;
+    readonly TextWriter _errors;
+
+    public ScriptRunner(IFrameHost host, TextWriter output, TextWriter errors)
+    {
+        _host = host;
+        _output = output;
+        _errors = errors;
+    }
+
+    World world => _host.world;
+    Clock clock => _host.world.clock;
+
+    /// Every reason the script cannot run on this host, one "file:line: …" line each.
+    public IReadOnlyList<string> Check(Script script)
+    {
+        var problems = script.errors.ToList();
+        if (!_host.canDraw)
+            foreach (var c in script.commands.Where(c => c.verb == ScriptVerb.Screenshot))
+                problems.Add(script.Where(c.line, "screenshot: this run has no window to take a screenshot of (it is --headless)"));
+        return problems;
+    }
+
+    public int Run(Script script)
+    {
+        var problems = Check(script);
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) _errors.WriteLine(p);
+            return Invalid;
+        }
+        foreach (var command in script.commands)
+        {
+            try { Execute(command); }
+            catch (ScriptError e)
+            {
+                _errors.WriteLine(script.Where(command.line, $"{command.name}: {e.Message}"));
+                return Failed;
+            }
+        }
+        return Passed;
+    }
+
+    void Execute(ScriptCommand c)
+    {
+        var a = c.args;
+        switch (c.verb)
+        {
+            case ScriptVerb.Wait: Wait(c.Number(0)); break;
+            case ScriptVerb.Frames: for (int i = 0; i < c.Count(0); i++) Frame(); break;
+            case ScriptVerb.UntilScene: UntilScene(a[0], c.Number(1)); break;
+            case ScriptVerb.Click: Click(a[0]); break;
+            case ScriptVerb.Key: HoldKey(c.Key(0), c.Number(1)); break;
+            case ScriptVerb.Press: HoldKey(c.Key(0), 0); break;
+            case ScriptVerb.Drag: Drag(new Vector2((float)c.Number(0), (float)c.Number(1)), new Vector2((float)c.Number(2), (float)c.Number(3)), c.Number(4)); break;
+            case ScriptVerb.Load: Load(a[0]); break;
+            case ScriptVerb.Call: MethodCall.Invoke(world, a[0], a.Skip(1).ToList()); break;
+            case ScriptVerb.Print: _output.WriteLine(ValueText.Format(MemberPath.Parse(a[0]).Read(world))); break;
+            case ScriptVerb.Expect: Expect(a[0], ValueText.Format(MemberPath.Parse(a[0]).Read(world)), a[1]); break;
+            case ScriptVerb.Set: MemberPath.Parse(a[0]).Write(world, a[1]); break;
+            case ScriptVerb.SetPref: SetPref(a[0], a[1], a[2]); break;
+            case ScriptVerb.Pref: _output.WriteLine($"{a[0]}={PreferenceText.Read(world.prefs, a[0]) ?? "(not set)"}"); break;
+            case ScriptVerb.ExpectPref: Expect(a[0], PreferenceText.Read(world.prefs, a[0]) ?? throw new ScriptError($"{a[0]} is not set, expected '{a[1]}'"), a[1]); break;
+            case ScriptVerb.ExpectActive: ExpectActive(a[0], c.Flag(1)); break;
+            case ScriptVerb.ExpectText: Expect($"the text of '{a[0]}'", TextOf(a[0]), a[1]); break;
+            case ScriptVerb.ExpectLog:
+                if (!world.log.Contains(a[0])) throw new ScriptError($"no log line contains '{a[0]}'");
+                break;
+            case ScriptVerb.Screenshot: Screenshot(a[0]); break;
+        }
+    }
+
+    void Frame()
+    {
+        if (!_host.RunFrame()) throw new ScriptError($"{_host.stopReason ?? "the host stopped"} before the script finished");
+    }
+
+    static void Expect(string what, string actual, string expected)
+    {
+        if (actual != expected) throw new ScriptError($"{what} is '{actual}', expected '{expected}'");
+    }
+
+    void Wait(double seconds)
+    {
+        double end = clock.timeAsDouble + seconds;
+        while (clock.timeAsDouble < end - Tolerance)
+        {
+            if (clock.timeScale <= 0) throw new ScriptError("game time stands still (the time scale is 0)");
+            Frame();
+        }
+    }
+
+    /// Runs frames until `seconds` of real time have passed (at least one), `beforeFrame` before each.
+    void RunFor(double seconds, Action beforeFrame)
+    {
+        double start = clock.unscaledTimeAsDouble;
+        do
+        {
+            beforeFrame();
+            Frame();
+        } while (clock.unscaledTimeAsDouble - start < seconds - Tolerance);
+    }
+
+    void UntilScene(string name, double timeout)
+    {
+        if (world.scenes.activeScene.name == name) return;
+        if (!world.scenes.Exists(name)) throw new ScriptError(UnknownScene(name));
+        double start = clock.unscaledTimeAsDouble;
+        while (world.scenes.activeScene.name != name)
+        {
+            if (clock.unscaledTimeAsDouble - start >= timeout - Tolerance)
+                throw new ScriptError($"the active scene is still '{world.scenes.activeScene.name}' after {Seconds(timeout)} s, not '{name}'");
+            Frame();
+        }
+    }
+
+    void Load(string name)
+    {
+        if (!world.scenes.Exists(name)) throw new ScriptError(UnknownScene(name));
+        world.scenes.LoadScene(name);
+        Frame();
+    }
+
+    string UnknownScene(string name)
+    {
+        var known = world.scenes.sceneNames.ToList();
+        return $"no scene named '{name}' is registered ({(known.Count == 0 ? "none is" : "known: " + string.Join(", ", known))})";
+    }
+
+    /// Holds a key for the given real time (at least one frame), then releases it for one frame.
+    void HoldKey(Key key, double seconds)
+    {
+        RunFor(seconds, () => world.input.SetKey(key, true));
+        world.input.SetKey(key, false);
+        Frame();
+    }
+
+    /// Presses at `from` for a frame, moves the held pointer evenly to `to` over `seconds` of real
+    /// time, and releases it there for one more frame.
+    void Drag(Vector2 from, Vector2 to, double seconds)
+    {
+        var input = world.input;
+        double start = clock.unscaledTimeAsDouble;
+        input.SetPointerPosition(from);
+        input.SetPointerButton(PointerButton.Left, true);
+        Frame();
+        float t;
+        do
+        {
+            t = seconds <= 0 ? 1f : (float)Math.Min(1.0, (clock.unscaledTimeAsDouble - start) / seconds);
+            input.SetPointerPosition(Vector2.Lerp(from, to, t));
+            Frame();
+        } while (t < 1f);
+        input.SetPointerButton(PointerButton.Left, false);
+        Frame();
+    }
+
+    void Click(string path)
+    {
+        var obj = ObjectPaths.Find(world, path, activeOnly: true);
+        var at = ClickPoint.Of(obj);
+        var input = world.input;
+        input.SetPointerPosition(at);
+        input.SetPointerButton(PointerButton.Left, true);
+        Frame();
+        input.SetPointerButton(PointerButton.Left, false);
+        Frame();
+    }
+
+    void SetPref(string key, string kind, string value)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        switch (kind)
+        {
+            case "int": world.prefs.SetInt(key, int.Parse(value, NumberStyles.Integer, inv)); break;
+            case "float": world.prefs.SetFloat(key, float.Parse(value, NumberStyles.Float, inv)); break;
+            default: world.prefs.SetString(key, value); break;
+        }
+    }
+
+    void ExpectActive(string path, bool expected)
+    {
+        var obj = ObjectPaths.Find(world, path, activeOnly: false);
+        if (obj.activeInHierarchy == expected) return;
+        var state = obj.activeInHierarchy ? "active" : obj.activeSelf ? "inactive (its own flag is on, a parent is inactive)" : "inactive";
+        throw new ScriptError($"'{obj.path}' is {state}, expected {(expected ? "active" : "inactive")}");
+    }
+
+    string TextOf(string path)
+    {
+        var obj = ObjectPaths.Find(world, path, activeOnly: false);
+        var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true)
+            ?? throw new ScriptError($"'{obj.path}' has no Text, nor has any object below it");
+        return text.text;
+    }
+
+    void Screenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        _host.Screenshot(path);
+    }
+
+    static string Seconds(double s) => s.ToString(CultureInfo.InvariantCulture);
+}

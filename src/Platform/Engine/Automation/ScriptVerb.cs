@@ -1,0 +1,25 @@
+namespace Cellblock.Platform.Engine;
+
+/// The commands of an automation script, one per line.
+public enum ScriptVerb
+{
+    Wait,
+    Frames,
+    UntilScene,
+    Click,
+    Key,
+    Press,
+    Drag,
+    Load,
+    Call,
+    Print,
+    Expect,
+    Set,
+    SetPref,
+    Pref,
+    ExpectPref,
+    ExpectActive,
+    ExpectText,
+    ExpectLog,
+    Screenshot,
+}

@@ -1,0 +1,49 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Cellblock.Platform.Engine;
+
+/// Finds a public type by the name a script gives it: its simple name ("GameManager") or its full
+/// name ("Cellblock.Game.GameManager"), across the loaded assemblies. The game's own assemblies are
+/// searched first so that a game type wins over a framework type of the same simple name.
+static class TypeFinder
+{
+    static readonly ConcurrentDictionary<string, Type> s_found = new(StringComparer.Ordinal);
+
+    /// The type, or null and why there is none or which ones clash.
+    public static Type? Find(string name, out string? problem)
+    {
+        problem = null;
+        if (s_found.TryGetValue(name, out var cached)) return cached;
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        var matches = Search(assemblies.Where(IsOurs), name);
+        if (matches.Count == 0) matches = Search(assemblies.Where(a => !IsOurs(a)), name);
+        if (matches.Count == 1) return s_found[name] = matches[0];
+        problem = matches.Count == 0
+            ? $"no type named '{name}' in the loaded assemblies"
+            : $"'{name}' names {matches.Count} types ({string.Join(", ", matches.Select(t => t.FullName))}); use the full name";
+        return null;
+    }
+
+    static bool IsOurs(Assembly a) => a.GetName().Name?.StartsWith("Cellblock.", StringComparison.Ordinal) == true || a.GetName().Name == "cellblock";
+
+    static List<Type> Search(IEnumerable<Assembly> assemblies, string name)
+    {
+        bool full = name.Contains('.');
+        var list = new List<Type>();
+        foreach (var a in assemblies)
+            foreach (var t in TypesOf(a))
+                if (t.IsVisible && (full ? t.FullName == name : t.Name == name)) list.Add(t);
+        return list;
+    }
+
+    static IEnumerable<Type> TypesOf(Assembly a)
+    {
+        if (a.IsDynamic) return [];
+        try { return a.GetExportedTypes(); }
+        catch (Exception e) when (e is ReflectionTypeLoadException or NotSupportedException or FileNotFoundException)
+        {
+            return e is ReflectionTypeLoadException r ? r.Types.Where(t => t != null)! : [];
+        }
+    }
+}
