@@ -149,7 +149,7 @@ public static class ScriptParser
                 continue;
             }
             if (c == '#') break;
-            if (c == ' ' || c == '\t')
+            if (char.IsWhiteSpace(c))
             {
                 if (inWord) words.Add(word.ToString());
                 word.Clear();

@@ -43,7 +43,7 @@ static class TypeFinder
         try { return a.GetExportedTypes(); }
         catch (Exception e) when (e is ReflectionTypeLoadException or NotSupportedException or FileNotFoundException)
         {
-            return e is ReflectionTypeLoadException r ? r.Types.Where(t => t != null)! : [];
+            return e is ReflectionTypeLoadException r ? r.Types.OfType<Type>() : [];
         }
     }
 }

@@ -1,0 +1,36 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Tests.Automation;
+
+public class SceneTreeDumpTests
+{
+    [Fact]
+    public void The_tree_lists_each_scene_then_its_objects_indented_with_flag_and_components()
+    {
+        var world = new World();
+        world.scenes.Register("Menu", 0, s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var panel = canvas.CreateChild("LevelPanel");
+            panel.AddComponent<RectTransform>();
+            panel.SetActive(false);
+            panel.CreateChild("Level01").AddComponent<Button>();
+            s.CreateObject("Light");
+        });
+        world.scenes.LoadScene("Menu");
+        world.Step(1 / 60.0);
+        world.scenes.persistentScene.Add(new GameObject("Ads")).AddComponent<ScriptProbe>();
+
+        Assert.Equal("""
+            Scene Menu
+              Canvas [active] Canvas
+                LevelPanel [inactive] RectTransform
+                  Level01 [active] Button
+              Light [active]
+            Scene Persistent
+              Ads [active] ScriptProbe
+
+            """.ReplaceLineEndings("\n"), SceneTreeDump.Write(world));
+    }
+}
