@@ -2,47 +2,125 @@ using System.Globalization;
 
 namespace Cellblock.Desktop.Cli;
 
-/// The executable's options. Unknown options and bad values are errors, reported with the usage.
+/// The options of the executable. Without any, the game opens its window and runs until it is closed.
+/// Values follow their option as the next argument or after `=` (`--frames 120`, `--frames=120`).
 public sealed class CommandLine
 {
     public const string Usage = """
-        usage: cellblock [options]
-          --frames N          stop after N frames
-          --screenshot FILE   write a PNG of the last frame to FILE when stopping
-          --report-startup    print "first-frame <ms since start>" once the first frame is shown
-          --bench-render      measure the window's frame rate and start-up time, then exit
-          --help              show this text
+        Usage: cellblock [options]
+
+        Runs Cellblock in a window, or headless for automation and tests.
+
+          --data-dir DIR     keep the preference store and the log in DIR
+                             (default: $CELLBLOCK_DATA_DIR, else $XDG_DATA_HOME/cellblock,
+                             else ~/.local/share/cellblock)
+          --seed N           seed of the game's random numbers (default 0)
+          --headless         no window: the same frame loop, 60 frames per simulated second
+          --frames N         stop after N frames
+          --seconds S        stop after S seconds (real time; simulated when headless)
+          --screenshot FILE  save the last frame as a PNG at the end (needs the window)
+          --dump-tree        print the loaded scenes' object tree at the end
+          --script FILE      run an automation script; the exit code is its result
+          --report-startup   print "first-frame <ms since start>" once the first frame is shown
+          --bench-render     measure the window's frame rate and start-up time, then exit
+          --help             print this help
+
+        Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
+        Headless without --frames, --seconds or --script runs one frame (it loads the first scene).
+        With --script, --frames and --seconds are a deadline: a script not finished by then fails.
         """;
 
-    public int? frames;
-    public string? screenshot;
-    public bool reportStartup;
-    public bool benchRender;
-    public bool help;
-    /// Set when the arguments could not be read.
-    public string? error;
+    public string? dataDir { get; private set; }
+    public int seed { get; private set; }
+    public bool headless { get; private set; }
+    public int? frames { get; private set; }
+    public double? seconds { get; private set; }
+    public string? screenshot { get; private set; }
+    public bool dumpTree { get; private set; }
+    public string? script { get; private set; }
+    public bool reportStartup { get; private set; }
+    public bool benchRender { get; private set; }
+    public bool help { get; private set; }
 
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    /// The options, or null and one line saying what is wrong.
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var cl = new CommandLine();
-        for (int i = 0; i < args.Count && cl.error == null; i++)
+        var options = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? problem = null;
+        for (int i = 0; i < args.Count && problem == null; i++)
         {
-            switch (args[i])
+            var arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
             {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!arg.StartsWith('-')) { problem = $"unexpected argument '{arg}' (options start with --; try --help)"; break; }
+            if (!seen.Add(arg == "-h" ? "--help" : arg)) { problem = $"{arg} is given twice"; break; }
+
+            string? Value(string what)
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                problem = $"{arg} needs a value: {what}";
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--data-dir": options.dataDir = NonEmpty(arg, Value("a folder"), ref problem); break;
+                case "--seed":
+                    if (Value("a whole number") is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) options.seed = n;
+                        else problem = $"{arg}: '{seed}' is not a whole number";
+                    }
+                    break;
+                case "--headless": options.headless = Flag(arg, inlineValue, ref problem); break;
                 case "--frames":
-                    if (i + 1 < args.Count && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) cl.frames = n;
-                    else cl.error = "--frames needs a positive whole number";
+                    if (Value("a number of frames") is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) options.frames = n;
+                        else problem = $"{arg}: '{frames}' is not a whole number above 0";
+                    }
+                    break;
+                case "--seconds":
+                    if (Value("a number of seconds") is { } seconds)
+                    {
+                        if (double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0) options.seconds = s;
+                        else problem = $"{arg}: '{seconds}' is not a number of seconds above 0";
+                    }
                     break;
                 case "--screenshot":
-                    if (i + 1 < args.Count && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) cl.screenshot = Path.GetFullPath(args[++i]);
-                    else cl.error = "--screenshot needs a file name";
+                    // Made absolute at once: the run may change its working folder before the end.
+                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file) options.screenshot = Path.GetFullPath(file);
                     break;
-                case "--report-startup": cl.reportStartup = true; break;
-                case "--bench-render": cl.benchRender = true; break;
-                case "--help" or "-h": cl.help = true; break;
-                default: cl.error = $"unknown option '{args[i]}'"; break;
+                case "--dump-tree": options.dumpTree = Flag(arg, inlineValue, ref problem); break;
+                case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
+                case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
+                case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
+                case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
+                default: problem = $"unknown option '{arg}' (try --help)"; break;
             }
         }
-        return cl;
+        if (problem == null && options.headless && options.screenshot != null)
+            problem = "--screenshot needs the window; a --headless run draws nothing";
+        error = problem;
+        return problem == null ? options : null;
+    }
+
+    static string? NonEmpty(string option, string? value, ref string? error)
+    {
+        if (value != null && value.Length == 0) error = $"{option} needs a value that is not empty";
+        return value;
+    }
+
+    static bool Flag(string option, string? inlineValue, ref string? error)
+    {
+        if (inlineValue != null) error = $"{option} takes no value";
+        return true;
     }
 }
