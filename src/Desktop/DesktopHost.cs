@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     readonly TtfFontProvider _fonts = new();
     readonly UiPainter _ui;
     World? _lastWorld;
+    long _lastFrame;
 
     public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
     {
@@ -50,20 +51,30 @@ public sealed class DesktopHost : IDisposable
     /// Runs frames until the window is closed or `keepRunning` (asked before each frame) says no.
     public void Run(World world, Func<bool> keepRunning)
     {
-        _lastWorld = world;
-        if (framesPresented > 0) world.audio.backend = _audio;
-        long last = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && keepRunning())
+        while (keepRunning() && RunFrame(world)) { }
+    }
+
+    /// Runs one frame in real time: window state in, the devices in (unless an automation script
+    /// drives the input instead), step, draw, present. False, running nothing, once the window has
+    /// been asked to close.
+    public bool RunFrame(World world, bool readDevices = true)
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        if (world != _lastWorld)
         {
-            long now = Stopwatch.GetTimestamp();
-            double dt = Math.Min(Stopwatch.GetElapsedTime(last, now).TotalSeconds, MaxFrameSeconds);
-            last = now;
-            SyncWindow(world);
-            _input.Write(world.input);
-            world.Step(dt);
-            Present(world, null);
-            if (++framesPresented == 1) FirstFrameShown(world);
+            _lastWorld = world;
+            if (framesPresented > 0) world.audio.backend = _audio;
+            _lastFrame = Stopwatch.GetTimestamp();
         }
+        long now = Stopwatch.GetTimestamp();
+        double dt = Math.Min(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds, MaxFrameSeconds);
+        _lastFrame = now;
+        SyncWindow(world);
+        if (readDevices) _input.Write(world.input);
+        world.Step(dt);
+        Present(world, null);
+        if (++framesPresented == 1) FirstFrameShown(world);
+        return true;
     }
 
     void FirstFrameShown(World world)

@@ -6,51 +6,73 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop;
 
-/// Entry point of the game executable: reads the command line, opens the window and runs the scene.
+/// Entry point of the game executable: reads the command line, builds the world, and runs it in the
+/// window or headless. Nothing escapes as a stack trace: bad options and scripts exit 2 with one line,
+/// an unexpected error exits 3 with one line.
 public static class Program
 {
+    public const int UnexpectedError = 3;
+
     public static int Main(string[] args)
     {
         long started = Stopwatch.GetTimestamp();
-        var cl = CommandLine.Parse(args);
-        if (cl.error != null)
+        try { return Run(args, Console.Out, Console.Error, started); }
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"cellblock: {cl.error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            Console.Error.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
+            return UnexpectedError;
         }
-        if (cl.help)
+    }
+
+    static int Run(string[] args, TextWriter output, TextWriter errors, long started)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
         {
-            Console.WriteLine(CommandLine.Usage);
+            errors.WriteLine($"cellblock: {error}");
+            return ScriptRunner.Invalid;
+        }
+        if (options.help)
+        {
+            output.Write(CommandLine.Usage);
             return 0;
         }
-        if (cl.benchRender) return WindowBenchmarks.Run();
-        return RunWindow(cl, started);
+        if (options.benchRender) return WindowBenchmarks.Run();
+
+        Script? script = null;
+        if (options.script != null)
+        {
+            try { script = ScriptParser.Parse(options.script, File.ReadAllText(options.script)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"cellblock: the script {options.script} cannot be read: {OneLine(e.Message)}");
+                return ScriptRunner.Invalid;
+            }
+            if (!script.isValid)
+            {
+                foreach (var line in script.errors) errors.WriteLine(line);
+                return ScriptRunner.Invalid;
+            }
+        }
+
+        if (options.headless)
+        {
+            using var session = GameSession.Open(options, errors, RegisterScenes);
+            return GameRun.Run(options, script, new FixedStepHost(session.world), output, errors);
+        }
+        return RunWindow(options, script, output, errors, started);
     }
 
-    static int RunWindow(CommandLine cl, long started)
+    static int RunWindow(CommandLine options, Script? script, TextWriter output, TextWriter errors, long started)
     {
-        var log = new Log();
-        log.AddSink(static line => Console.WriteLine(line));
-        // The world and its first scene are built on another core while the window opens.
-        var starting = Task.Run(() => StartWorld(log));
-        using var host = new DesktopHost(log);
-        if (cl.reportStartup)
-            host.firstFramePresented += () => Console.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
-        var world = starting.Result;
-        host.Run(world, () => cl.frames == null || host.framesPresented < cl.frames);
-        if (cl.screenshot != null && !host.Screenshot(cl.screenshot)) return 1;
-        return 0;
+        using var session = GameSession.Open(options, errors, RegisterScenes);
+        using var window = new DesktopHost(session.world.log);
+        if (options.reportStartup)
+            window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
+        return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 
-    /// A world with the demo scene loaded: its first frame, which builds the scene, runs before the
-    /// window's first frame.
-    static World StartWorld(Log log)
-    {
-        var world = new World(log: log);
-        DemoScene.Register(world.scenes, 0);
-        world.scenes.LoadScene(DemoScene.Name);
-        world.Step(0);
-        return world;
-    }
+    static void RegisterScenes(World world) => DemoScene.Register(world.scenes, 0);
+
+    static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

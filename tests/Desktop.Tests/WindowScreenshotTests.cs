@@ -25,6 +25,8 @@ public class WindowScreenshotTests
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // The run keeps its store and log away from the developer's own data folder.
+        psi.Environment["CELLBLOCK_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "cellblock-window-tests");
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEnd();

@@ -32,17 +32,32 @@ public class CommandLineTests
     public void Help_is_asked_for(string arg) => Assert.True(CommandLine.Parse([arg], out _)!.help);
 
     [Fact]
-    public void A_screenshot_is_taken_in_the_window() =>
-        Assert.Equal("shot.png", CommandLine.Parse(["--frames", "3", "--screenshot", "shot.png"], out _)!.screenshot);
+    public void A_screenshot_file_is_made_absolute_at_once()
+    {
+        var options = CommandLine.Parse(["--frames", "30", "--screenshot", "shots/a.png", "--report-startup"], out _)!;
+
+        Assert.Equal(Path.GetFullPath("shots/a.png"), options.screenshot);
+        Assert.True(options.reportStartup);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--frames", "x" }, 2)]
+    public void The_program_answers_help_and_bad_options_without_opening_a_window(string[] args, int exitCode) =>
+        Assert.Equal(exitCode, Program.Main(args));
 
     [Theory]
     [InlineData(new[] { "--fast" }, "unknown option '--fast' (try --help)")]
     [InlineData(new[] { "demo.txt" }, "unexpected argument 'demo.txt' (options start with --; try --help)")]
     [InlineData(new[] { "--frames" }, "--frames needs a value: a number of frames")]
     [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value: a number of frames")]
-    [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number 0 or more")]
-    [InlineData(new[] { "--frames", "-1" }, "--frames: '-1' is not a whole number 0 or more")]
-    [InlineData(new[] { "--seconds", "1,5" }, "--seconds: '1,5' is not a number of seconds 0 or more")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten' is not a whole number above 0")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: '0' is not a whole number above 0")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames: '-3' is not a whole number above 0")]
+    [InlineData(new[] { "--seconds", "1,5" }, "--seconds: '1,5' is not a number of seconds above 0")]
+    [InlineData(new[] { "--seconds", "0" }, "--seconds: '0' is not a number of seconds above 0")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a PNG file")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value: a PNG file")]
     [InlineData(new[] { "--seed", "x" }, "--seed: 'x' is not a whole number")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value that is not empty")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]

@@ -16,6 +16,7 @@ public interface IFrameHost
     /// True when frames are drawn, so that a screenshot can be taken.
     bool canDraw { get; }
 
-    /// Writes the last drawn frame to a PNG file. Only called when `canDraw`.
+    /// Writes the last drawn frame to a PNG file; a ScriptError says when it could not. Only called
+    /// when `canDraw`.
     void Screenshot(string path);
 }

@@ -1,0 +1,59 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Desktop.Cli;
+
+/// The world one run of the game plays in, built the same way for the window and headless: the data
+/// folder, the preference store in it, the log to a file there and to standard error, the seed, the
+/// game's scenes, and the first of them loaded. Disposing closes the store and the log file.
+public sealed class GameSession : IDisposable
+{
+    readonly SqlitePreferenceStore _store;
+    readonly FileLogSink? _logFile;
+
+    GameSession(World world, DataFolder folder, SqlitePreferenceStore store, FileLogSink? logFile)
+    {
+        this.world = world;
+        this.folder = folder;
+        _store = store;
+        _logFile = logFile;
+    }
+
+    public World world { get; }
+    public DataFolder folder { get; }
+
+    /// Builds the world and loads its first scene; `registerScenes` adds the scene builders.
+    public static GameSession Open(CommandLine options, TextWriter console, Action<World> registerScenes)
+    {
+        var log = new Log();
+        ConsoleLogSink.Attach(log, console);
+        var folder = DataFolder.Resolve(options.dataDir);
+        FileLogSink? logFile = null;
+        if (folder.creationError != null) log.Warning(folder.creationError);
+        else logFile = FileLogSink.Attach(log, folder.logPath);
+        var store = SqlitePreferenceStore.Open(folder.storePath, log);
+        var world = new World(store, log, options.seed);
+        registerScenes(world);
+        StartFirstScene(world);
+        return new GameSession(world, folder, store, logFile);
+    }
+
+    /// Loads the scene with the lowest build index and runs the zero-length frame that switches to it,
+    /// so that the first real frame (and a script's first command) already sees it.
+    public static void StartFirstScene(World world)
+    {
+        var first = world.scenes.sceneNames.FirstOrDefault();
+        if (first == null)
+        {
+            world.log.Warning("No scene is registered; the run shows an empty world.");
+            return;
+        }
+        world.scenes.LoadScene(first);
+        world.Step(0);
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _logFile?.Dispose();
+    }
+}

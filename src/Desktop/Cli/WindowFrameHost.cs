@@ -1,0 +1,36 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Desktop.Cli;
+
+/// The window as a frame host for the run and its script: real-time frames, drawn and presented.
+/// While a script runs, the keyboard and mouse are not read, so the script's keys and pointer are
+/// the only input (closing the window still stops the run).
+public sealed class WindowFrameHost : IFrameHost
+{
+    readonly DesktopHost _window;
+    readonly bool _readDevices;
+
+    public WindowFrameHost(DesktopHost window, World world, bool readDevices)
+    {
+        _window = window;
+        this.world = world;
+        _readDevices = readDevices;
+    }
+
+    public World world { get; }
+    public string? stopReason { get; private set; }
+    public bool canDraw => true;
+
+    public bool RunFrame()
+    {
+        if (stopReason != null) return false;
+        if (_window.RunFrame(world, _readDevices)) return true;
+        stopReason = "the window was closed";
+        return false;
+    }
+
+    public void Screenshot(string path)
+    {
+        if (!_window.Screenshot(path)) throw new ScriptError($"the screenshot could not be written to {path}");
+    }
+}
