@@ -65,11 +65,32 @@ public static class Program
 
     static int RunWindow(CommandLine options, Script? script, TextWriter output, TextWriter errors, long started)
     {
-        using var session = GameSession.Open(options, errors, RegisterScenes);
-        using var window = new DesktopHost(session.world.log);
+        // The world and its first scene are built on another core while the window opens. Until they
+        // are, the window writes to a log of its own, which then hands its lines to the world's.
+        var opening = Task.Run(() => GameSession.Open(options, errors, RegisterScenes));
+        var windowLog = new Log();
+        using var window = new DesktopHost(windowLog);
         if (options.reportStartup)
             window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
+        using var session = opening.GetAwaiter().GetResult();
+        Forward(windowLog, session.world.log);
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
+    }
+
+    static void Forward(Log from, Log to)
+    {
+        foreach (var line in from.lines) Write(to, line);
+        from.AddSink(line => Write(to, line));
+    }
+
+    static void Write(Log log, LogLine line)
+    {
+        switch (line.level)
+        {
+            case LogLevel.Error: log.Error(line.text); break;
+            case LogLevel.Warning: log.Warning(line.text); break;
+            default: log.Info(line.text); break;
+        }
     }
 
     static void RegisterScenes(World world) => DemoScene.Register(world.scenes, 0);

@@ -1,11 +1,15 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Cellblock.Desktop.Tests.Cli;
 
-/// Starts the built game executable (`dotnet cellblock.dll …`) in a fresh data folder and keeps what it
-/// printed and its exit code.
+/// Starts the built game executable (`dotnet cellblock.dll …`, from the game's own build output, where
+/// its native libraries are) in a fresh data folder and keeps what it printed and its exit code.
 sealed class Executable : IDisposable
 {
+    static readonly string s_dll = Path.ChangeExtension(
+        typeof(Executable).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopExecutable").Value!, ".dll");
+
     // Only a guard against a hung child; runs take about a second.
     static readonly TimeSpan s_giveUpAfter = TimeSpan.FromMinutes(2);
 
@@ -24,17 +28,30 @@ sealed class Executable : IDisposable
         return path;
     }
 
-    public Executable Run(params string[] args)
+    public Executable Run(params string[] args) => Start([], args);
+
+    /// Runs with the window, on a virtual X server with software OpenGL (set up by scripts/setup.sh).
+    public Executable RunInWindow(params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "cellblock.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var xvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(System.IO.File.Exists);
+        Assert.True(xvfbRun != null, "xvfb-run is missing: run scripts/setup.sh");
+        return Start([xvfbRun!, "-a", "-s", "-screen 0 1280x720x24"], args);
+    }
+
+    Executable Start(string[] prefix, string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = folder,
         };
-        start.ArgumentList.Add(dll);
+        foreach (var a in prefix.Skip(1)) start.ArgumentList.Add(a);
+        if (prefix.Length > 0) start.ArgumentList.Add(dotnet);
+        start.ArgumentList.Add(s_dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // Nothing of the developer's own data folder may leak into a run.
         start.Environment["CELLBLOCK_DATA_DIR"] = dataDir;
 

@@ -15,19 +15,29 @@ public class GameRunTests
         _world.scenes.Register("Start", 0, s => s.CreateObject("Gate"));
     }
 
+    /// Frames the run itself ran, after the zero-length frame that loads the first scene.
+    int _framesRun;
+
     int Run(string[] args, string? script = null)
     {
         var options = CommandLine.Parse(args, out var error) ?? throw new ArgumentException(error);
         var parsed = script == null ? null : ScriptParser.Parse("run.txt", script);
-        return GameRun.Run(options, parsed, new FixedStepHost(_world), _output, _errors);
+        GameSession.StartFirstScene(_world);
+        int before = _world.clock.frameCount;
+        int code = GameRun.Run(options, parsed, new FixedStepHost(_world), _output, _errors);
+        _framesRun = _world.clock.frameCount - before;
+        return code;
     }
 
     [Fact]
-    public void The_scene_with_the_lowest_build_index_is_loaded_by_the_first_frame()
+    public void The_scene_with_the_lowest_build_index_is_loaded_before_the_run()
     {
+        string? loadedAt = null;
+        _world.scenes.sceneLoaded += s => loadedAt ??= $"{s.name} at {_world.clock.unscaledTime}";
+
         Assert.Equal(0, Run(["--headless", "--frames", "5", "--dump-tree"]));
 
-        Assert.Equal(5, _world.clock.frameCount);
+        Assert.Equal(("Start at 0", 5), (loadedAt, _framesRun));
         Assert.Equal("Scene Start\n  Gate [active]\nScene Persistent\n", _output.ToString());
     }
 
@@ -38,7 +48,7 @@ public class GameRunTests
     public void A_headless_run_stops_at_its_limit_or_after_one_frame(string[] args, int frames)
     {
         Assert.Equal(0, Run(args));
-        Assert.Equal(frames, _world.clock.frameCount);
+        Assert.Equal(frames, _framesRun);
     }
 
     [Fact]
@@ -47,7 +57,7 @@ public class GameRunTests
         int code = Run(["--headless", "--dump-tree"], "expect-active Gate true\nload Cells\nexpect-active Bunk/Pillow false\n");
 
         Assert.Equal((0, ""), (code, _errors.ToString()));
-        Assert.Equal(2, _world.clock.frameCount);
+        Assert.Equal(1, _framesRun);
         Assert.Equal("Scene Cells\n  Bunk [active]\n    Pillow [inactive]\nScene Persistent\n", _output.ToString());
     }
 
@@ -58,6 +68,6 @@ public class GameRunTests
 
         Assert.Equal(1, code);
         Assert.Equal("run.txt:2: wait: the run stopped after --seconds 1 before the script finished\n", _errors.ToString());
-        Assert.Equal(60, _world.clock.frameCount);
+        Assert.Equal(60, _framesRun);
     }
 }
