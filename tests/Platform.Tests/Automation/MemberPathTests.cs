@@ -36,6 +36,7 @@ public class MemberPathTests
     [InlineData("ScriptProbe.scores", "[3, 5, 8]")]
     [InlineData("ScriptProbe.offset.Y", "0.25")]
     [InlineData("ScriptProbe.gameObject.transform.childCount", "3")]
+    [InlineData("ScriptProbe.gameObject.components.0", "Probe")]
     [InlineData("ScriptStatics.motto", "Stay inside")]
     [InlineData("Cellblock.Platform.Tests.Automation.ScriptProbe.title", "Cell")]
     public void Paths_read_fields_properties_indices_and_statics(string path, string printed) =>

@@ -33,7 +33,7 @@ public sealed class ScriptRunner
     Clock clock => _host.world.clock;
 
     /// Every reason the script cannot run on this host, one "file:line: …" line each.
-    public IReadOnlyList<string> Check(Script script)
+    List<string> Check(Script script)
     {
         var problems = script.errors.ToList();
         if (!_host.canDraw)
@@ -218,7 +218,11 @@ public sealed class ScriptRunner
     void Screenshot(string file)
     {
         var path = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptError($"the folder for {path} cannot be made: {e.Message}");
+        }
         _host.Screenshot(path);
     }
 
