@@ -58,6 +58,7 @@ public static class Program
         if (options.headless)
         {
             using var session = GameSession.Open(options, errors, RegisterScenes);
+            if (CannotStart(session, errors)) return ScriptRunner.Invalid;
             return GameRun.Run(options, script, new FixedStepHost(session.world), output, errors);
         }
         return RunWindow(options, script, output, errors, started);
@@ -74,7 +75,15 @@ public static class Program
             window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
         using var session = opening.GetAwaiter().GetResult();
         Forward(windowLog, session.world.log);
+        if (CannotStart(session, errors)) return ScriptRunner.Invalid;
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
+    }
+
+    static bool CannotStart(GameSession session, TextWriter errors)
+    {
+        if (session.startProblem == null) return false;
+        errors.WriteLine($"cellblock: {session.startProblem}");
+        return true;
     }
 
     static void Forward(Log from, Log to)

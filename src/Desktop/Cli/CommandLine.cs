@@ -15,6 +15,7 @@ public sealed class CommandLine
                              (default: $CELLBLOCK_DATA_DIR, else $XDG_DATA_HOME/cellblock,
                              else ~/.local/share/cellblock)
           --seed N           seed of the game's random numbers (default 0)
+          --scene NAME       start in scene NAME instead of the game's first scene
           --headless         no window: the same frame loop, 60 frames per simulated second
           --frames N         stop after N frames
           --seconds S        stop after S seconds (real time; simulated when headless)
@@ -32,6 +33,7 @@ public sealed class CommandLine
 
     public string? dataDir { get; private set; }
     public int seed { get; private set; }
+    public string? scene { get; private set; }
     public bool headless { get; private set; }
     public int? frames { get; private set; }
     public double? seconds { get; private set; }
@@ -79,6 +81,7 @@ public sealed class CommandLine
                         else problem = $"{arg}: '{seed}' is not a whole number";
                     }
                     break;
+                case "--scene": options.scene = NonEmpty(arg, Value("a scene name"), ref problem); break;
                 case "--headless": options.headless = Flag(arg, inlineValue, ref problem); break;
                 case "--frames":
                     if (Value("a number of frames") is { } frames)

@@ -20,6 +20,8 @@ public sealed class GameSession : IDisposable
 
     public World world { get; }
     public DataFolder folder { get; }
+    /// Why the run cannot start (`--scene` names no registered scene), or null.
+    public string? startProblem { get; private set; }
 
     /// Builds the world and loads its first scene; `registerScenes` adds the scene builders.
     public static GameSession Open(CommandLine options, TextWriter console, Action<World> registerScenes)
@@ -33,22 +35,27 @@ public sealed class GameSession : IDisposable
         var store = SqlitePreferenceStore.Open(folder.storePath, log);
         var world = new World(store, log, options.seed);
         registerScenes(world);
-        StartFirstScene(world);
-        return new GameSession(world, folder, store, logFile);
+        var problem = StartFirstScene(world, options.scene);
+        return new GameSession(world, folder, store, logFile) { startProblem = problem };
     }
 
-    /// Loads the scene with the lowest build index and runs the zero-length frame that switches to it,
-    /// so that the first real frame (and a script's first command) already sees it.
-    public static void StartFirstScene(World world)
+    /// Loads the scene `name`, or the one with the lowest build index, and runs the zero-length frame
+    /// that switches to it, so that the first real frame (and a script's first command) already sees
+    /// it. Returns why not when `name` is not registered.
+    public static string? StartFirstScene(World world, string? name = null)
     {
-        var first = world.scenes.sceneNames.FirstOrDefault();
-        if (first == null)
+        var scenes = world.scenes;
+        if (name != null && !scenes.Exists(name))
+            return $"--scene: no scene named '{name}' is registered (known: {string.Join(", ", scenes.sceneNames)})";
+        name ??= scenes.sceneNames.FirstOrDefault();
+        if (name == null)
         {
             world.log.Warning("No scene is registered; the run shows an empty world.");
-            return;
+            return null;
         }
-        world.scenes.LoadScene(first);
+        scenes.LoadScene(name);
         world.Step(0);
+        return null;
     }
 
     public void Dispose()

@@ -18,12 +18,12 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var options = CommandLine.Parse(
-            ["--data-dir", "/tmp/cb", "--seed=-7", "--headless", "--frames", "120", "--seconds", "2.5", "--dump-tree", "--script", "demo.txt"],
+            ["--data-dir", "/tmp/cb", "--seed=-7", "--scene", "Menu", "--headless", "--frames", "120", "--seconds", "2.5", "--dump-tree", "--script", "demo.txt"],
             out var error)!;
 
         Assert.Null(error);
-        Assert.Equal(("/tmp/cb", -7, true, 120, 2.5, true, "demo.txt"),
-            (options.dataDir, options.seed, options.headless, options.frames, options.seconds, options.dumpTree, options.script));
+        Assert.Equal(("/tmp/cb", -7, "Menu", true, 120, 2.5, true, "demo.txt"),
+            (options.dataDir, options.seed, options.scene, options.headless, options.frames, options.seconds, options.dumpTree, options.script));
     }
 
     [Theory]

@@ -18,6 +18,7 @@ public class ExecutableTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cellblock: --screenshot needs the window; a --headless run draws nothing")]
     [InlineData(new[] { "--warp" }, "cellblock: unknown option '--warp' (try --help)")]
     [InlineData(new[] { "--headless", "--script", "missing.txt" }, "cellblock: the script missing.txt cannot be read: Could not find file")]
+    [InlineData(new[] { "--headless", "--scene", "Nowhere" }, "cellblock: --scene: no scene named 'Nowhere' is registered (known: ")]
     public void Bad_options_exit_2_with_one_line_and_no_stack_trace(string[] args, string start)
     {
         using var run = new Executable().Run(args);

@@ -22,7 +22,7 @@ public class GameRunTests
     {
         var options = CommandLine.Parse(args, out var error) ?? throw new ArgumentException(error);
         var parsed = script == null ? null : ScriptParser.Parse("run.txt", script);
-        GameSession.StartFirstScene(_world);
+        Assert.Null(GameSession.StartFirstScene(_world, options.scene));
         int before = _world.clock.frameCount;
         int code = GameRun.Run(options, parsed, new FixedStepHost(_world), _output, _errors);
         _framesRun = _world.clock.frameCount - before;
@@ -39,6 +39,15 @@ public class GameRunTests
 
         Assert.Equal(("Start at 0", 5), (loadedAt, _framesRun));
         Assert.Equal("Scene Start\n  Gate [active]\nScene Persistent\n", _output.ToString());
+    }
+
+    [Fact]
+    public void Scene_names_the_scene_to_start_in()
+    {
+        Assert.Equal(0, Run(["--headless", "--scene", "Cells", "--dump-tree"]));
+
+        Assert.StartsWith("Scene Cells\n", _output.ToString());
+        Assert.Equal("--scene: no scene named 'Yard' is registered (known: Start, Cells)", GameSession.StartFirstScene(_world, "Yard"));
     }
 
     [Theory]
