@@ -40,7 +40,7 @@ public class WindowScreenshotTests
         var file = Path.Combine(Path.GetTempPath(), $"cellblock-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var (exitCode, output) = RunUnderXvfb("--frames", "20", "--screenshot", file);
+            var (exitCode, output) = RunUnderXvfb("--scene", "Demo", "--frames", "20", "--screenshot", file);
             Assert.True(exitCode == 0, output);
             Assert.DoesNotContain("error:", output);
             Assert.True(File.Exists(file), output);

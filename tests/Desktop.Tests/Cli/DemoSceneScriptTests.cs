@@ -23,7 +23,7 @@ public class DemoSceneScriptTests
             expect-active Canvas/Panel true
             """);
 
-        run.Run("--headless", "--script", script, "--data-dir", run.dataDir, "--dump-tree");
+        run.Run("--headless", "--scene", "Demo", "--script", script, "--data-dir", run.dataDir, "--dump-tree");
 
         Assert.True(run.code == 0, run.errors);
         Assert.StartsWith("0\nScene Demo\n", run.output);
@@ -38,7 +38,7 @@ public class DemoSceneScriptTests
         using var run = new Executable();
         var script = run.File("wrong.txt", "frames 3\nclick Canvas/Panel/Fog\nexpect-text Fog/Caption \"Fog: on\"\nframes 1\n");
 
-        run.Run("--headless", "--script", script, "--data-dir", run.dataDir);
+        run.Run("--headless", "--scene", "Demo", "--script", script, "--data-dir", run.dataDir);
 
         Assert.Equal(1, run.code);
         Assert.EndsWith($"{script}:3: expect-text: the text of 'Fog/Caption' is 'Fog: off', expected 'Fog: on'\n", run.errors);
@@ -57,7 +57,7 @@ public class DemoSceneScriptTests
             screenshot shots/panel.png
             """);
 
-        run.RunInWindow("--script", script, "--data-dir", run.dataDir);
+        run.RunInWindow("--scene", "Demo", "--script", script, "--data-dir", run.dataDir);
 
         Assert.True(run.code == 0, run.errors);
         var shot = new FileInfo(Path.Combine(run.folder, "shots", "panel.png"));
