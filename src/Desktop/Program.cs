@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
 
@@ -102,7 +103,14 @@ public static class Program
         }
     }
 
-    static void RegisterScenes(World world) => DemoScene.Register(world.scenes, 0);
+    /// The game's scenes from build index 0, and the renderer's demo room after them (`--scene Demo`).
+    static void RegisterScenes(World world)
+    {
+        GameScenes.Register(world);
+        DemoScene.Register(world.scenes, DemoBuildIndex);
+    }
+
+    const int DemoBuildIndex = 100;
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

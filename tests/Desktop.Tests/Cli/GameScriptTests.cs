@@ -1,0 +1,26 @@
+using System.Reflection;
+
+namespace Cellblock.Desktop.Tests.Cli;
+
+/// The game's own automation scripts (tests/Game.Tests/Scripts), run headless by the built executable
+/// from the game's first scene, several on one data folder where a later one reads what an earlier one
+/// stored.
+public class GameScriptTests
+{
+    static readonly string s_scripts = typeof(GameScriptTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "GameScripts").Value!;
+
+    [Theory]
+    [InlineData("story_level_0.txt", "stored_after_level_0.txt")]
+    public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
+    {
+        using var run = new Executable();
+        foreach (var name in scripts)
+        {
+            run.Run("--headless", "--script", Path.Combine(s_scripts, name), "--data-dir", run.dataDir);
+
+            Assert.True(run.code == 0, $"{name} exited {run.code}: {run.errors}");
+            Assert.DoesNotContain("error:", run.errors);
+        }
+    }
+}
