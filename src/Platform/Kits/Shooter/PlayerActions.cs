@@ -1,0 +1,156 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Kits.Shooter;
+
+/// The player's controls as one set of actions per frame. Keyboard and mouse (WASD, Shift run, Space
+/// jump, mouse look once a click in the game view captured the cursor, left click fire, right click
+/// aim, 1–8 slots, Q/E or the wheel to switch, G grenade, R reload, Escape lets the cursor go), a
+/// gamepad (left stick move, right stick look, right trigger fire, left trigger aim, South jump,
+/// bumpers switch, North grenade, West reload, left stick press run) and the on-screen touch controls
+/// all feed the same values, so the character reads one input. Runs right after the interface has
+/// delivered the frame's pointer events, so touches made this frame count this frame.
+public sealed class PlayerActions : EngineSystem
+{
+    const int ActionCount = 8;
+
+    // Settings.
+    /// Degrees of turn per pixel of mouse movement.
+    public float mouseSensitivity = 0.15f;
+    /// Degrees per second of turn at full right-stick deflection.
+    public float stickLookSpeed = 160f;
+    /// A trigger pulled further than this counts as pressed.
+    public float triggerThreshold = 0.5f;
+    public bool useKeyboardAndMouse = true;
+    public bool useGamepad = true;
+    /// A click in the game view (not on the interface) captures the cursor for mouse look.
+    public bool captureCursorOnClick = true;
+    /// Off while the game wants the character to stand still (conversations, menus): every action reads idle.
+    public bool acceptInput = true;
+
+    readonly bool[] _held = new bool[ActionCount];
+    readonly bool[] _heldBefore = new bool[ActionCount];
+    readonly bool[] _touchHeld = new bool[ActionCount];
+    Vector2 _touchMove;
+    Vector2 _touchLook;
+
+    public override int order => -80;
+
+    /// The actions of `world`, added on first use.
+    public static PlayerActions For(World world)
+    {
+        var found = world.GetSystem<PlayerActions>();
+        if (found != null) return found;
+        var actions = new PlayerActions();
+        world.AddSystem(actions);
+        return actions;
+    }
+
+    // The frame's actions.
+    /// x to the right, y forward; at most 1 long.
+    public Vector2 move { get; private set; }
+    /// Degrees to turn this frame: x to the right, y up.
+    public Vector2 look { get; private set; }
+    /// The slot a number key asked for this frame, or -1.
+    public int selectSlot { get; private set; } = -1;
+
+    public bool Held(PlayerAction a) => _held[(int)a];
+    public bool Pressed(PlayerAction a) => _held[(int)a] && !_heldBefore[(int)a];
+    public bool Released(PlayerAction a) => !_held[(int)a] && _heldBefore[(int)a];
+
+    // Written by the touch controls, during the interface's pointer events.
+    /// The move stick's deflection, x right and y forward.
+    public void SetTouchMove(Vector2 value) => _touchMove = value;
+    /// Turn, in degrees, made by a drag on the look area; summed until the frame reads it.
+    public void AddTouchLook(Vector2 degrees) => _touchLook += degrees;
+    public void SetTouchHeld(PlayerAction a, bool held) => _touchHeld[(int)a] = held;
+
+    /// Lets go of every touch (the controls were hidden).
+    public void ReleaseTouches()
+    {
+        Array.Clear(_touchHeld);
+        _touchMove = Vector2.Zero;
+        _touchLook = Vector2.Zero;
+    }
+
+    public override void BeginFrame()
+    {
+        var input = world.input;
+        Array.Copy(_held, _heldBefore, ActionCount);
+        Array.Copy(_touchHeld, _held, ActionCount);
+        var moveSum = _touchMove;
+        var lookSum = _touchLook;
+        _touchLook = Vector2.Zero;
+        selectSlot = -1;
+
+        if (useKeyboardAndMouse) ReadKeyboardAndMouse(input, ref moveSum, ref lookSum);
+        if (useGamepad && input.gamepadConnected) ReadGamepad(input, ref moveSum, ref lookSum);
+
+        if (!acceptInput)
+        {
+            Array.Clear(_held);
+            moveSum = lookSum = Vector2.Zero;
+            selectSlot = -1;
+        }
+        move = moveSum.LengthSquared() > 1f ? Vector2.Normalize(moveSum) : moveSum;
+        look = lookSum;
+    }
+
+    void ReadKeyboardAndMouse(InputSystem input, ref Vector2 moveSum, ref Vector2 lookSum)
+    {
+        if (input.GetKeyDown(Key.Escape) || !input.windowFocused) input.cursorCaptured = false;
+        bool captured = input.cursorCaptured;
+        if (!captured && captureCursorOnClick && input.windowFocused && input.GetPointerDown(PointerButton.Left)
+            && world.GetSystem<UiEventSystem>() is not { isPointerOverUi: true })
+        {
+            // The capturing click only takes the cursor; it does not fire.
+            input.cursorCaptured = true;
+        }
+
+        moveSum.X += Axis(input, Key.D, Key.Right, Key.A, Key.Left);
+        moveSum.Y += Axis(input, Key.W, Key.Up, Key.S, Key.Down);
+        Or(PlayerAction.Run, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
+        Or(PlayerAction.Jump, input.GetKey(Key.Space));
+        Or(PlayerAction.Grenade, input.GetKey(Key.G));
+        Or(PlayerAction.Reload, input.GetKey(Key.R));
+        Or(PlayerAction.PreviousWeapon, input.GetKey(Key.Q) || input.scrollDelta.Y < 0f);
+        Or(PlayerAction.NextWeapon, input.GetKey(Key.E) || input.scrollDelta.Y > 0f);
+        for (int i = 0; i < WeaponTable.SlotCount; i++)
+            if (input.GetKeyDown(Key.Alpha1 + i)) selectSlot = i;
+
+        if (!captured) return;
+        Or(PlayerAction.Fire, input.GetPointer(PointerButton.Left));
+        Or(PlayerAction.Aim, input.GetPointer(PointerButton.Right));
+        var d = input.pointerDelta;
+        lookSum += new Vector2(d.X, -d.Y) * mouseSensitivity;
+    }
+
+    void ReadGamepad(InputSystem input, ref Vector2 moveSum, ref Vector2 lookSum)
+    {
+        // Stick y grows downwards, as the pads report it.
+        moveSum += new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), -input.GetGamepadAxis(GamepadAxis.LeftY));
+        var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), -input.GetGamepadAxis(GamepadAxis.RightY));
+        lookSum += stick * stickLookSpeed * world.clock.deltaTime;
+        Or(PlayerAction.Fire, input.GetGamepadAxis(GamepadAxis.RightTrigger) > triggerThreshold);
+        Or(PlayerAction.Aim, input.GetGamepadAxis(GamepadAxis.LeftTrigger) > triggerThreshold);
+        Or(PlayerAction.Jump, input.GetButton(GamepadButton.South));
+        Or(PlayerAction.NextWeapon, input.GetButton(GamepadButton.RightBumper));
+        Or(PlayerAction.PreviousWeapon, input.GetButton(GamepadButton.LeftBumper));
+        Or(PlayerAction.Grenade, input.GetButton(GamepadButton.North));
+        Or(PlayerAction.Reload, input.GetButton(GamepadButton.West));
+        Or(PlayerAction.Run, input.GetButton(GamepadButton.LeftStick));
+    }
+
+    void Or(PlayerAction a, bool held)
+    {
+        if (held) _held[(int)a] = true;
+    }
+
+    static float Axis(InputSystem input, Key plus, Key plus2, Key minus, Key minus2)
+    {
+        float v = 0f;
+        if (input.GetKey(plus) || input.GetKey(plus2)) v += 1f;
+        if (input.GetKey(minus) || input.GetKey(minus2)) v -= 1f;
+        return v;
+    }
+}
