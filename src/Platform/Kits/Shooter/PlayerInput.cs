@@ -1,0 +1,156 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Kits.Shooter;
+
+/// The player's hands on the character: reads the one set of player actions and walks, runs and
+/// jumps relative to the camera, turns the camera, aims, fires or swings towards the centre of the
+/// view, switches and reloads weapons, and throws grenades (held to arm, let go to throw; a
+/// cancelled throw waits until the button is let go). A game extends its start-up through
+/// `OnInputStarted`. Subclasses that override lifecycle calls call the base.
+public class PlayerInput : Component, IWeaponSelector
+{
+    // Set by the scene.
+    public ThirdPersonCamera? cameraRig;
+    public int grenades = 3;
+    public float grenadeThrowSpeed = 11f;
+    /// Furthest point the aim looks for along the view.
+    public float aimDistance = 120f;
+    /// Height above the feet of the muzzle line.
+    public float shoulderHeight = 1.45f;
+
+    // Run-time state.
+    public bool grenadeArmed { get; private set; }
+    /// Where the centre of the view meets the level this frame.
+    public Vector3 aimPoint { get; private set; }
+
+    PlayerActions _actions = null!;
+    CharacterMotor _motor = null!;
+    CharacterWeapons _weapons = null!;
+    Health? _health;
+    bool _grenadeHeldSinceCancel;
+
+    public CharacterWeapons weapons => _weapons;
+    public CharacterMotor motor => _motor;
+
+    protected internal override void OnCreated()
+    {
+        _actions = PlayerActions.For(world);
+        _motor = GetComponent<CharacterMotor>() ?? throw new InvalidOperationException($"'{name}' needs a CharacterMotor.");
+        _weapons = GetComponent<CharacterWeapons>() ?? throw new InvalidOperationException($"'{name}' needs CharacterWeapons.");
+        _health = GetComponent<Health>();
+        if (_health != null) AiRegistry.For(world).player = _health;
+    }
+
+    protected internal override void OnStarted() => OnInputStarted();
+
+    /// Runs once before the player's first frame, after every object of the scene was created.
+    protected virtual void OnInputStarted() { }
+
+    protected internal override void OnDestroyed()
+    {
+        var registry = liveWorld?.GetSystem<AiRegistry>();
+        if (registry != null && registry.player == _health) registry.player = null;
+    }
+
+    public void SelectWeapon(int slot) => _weapons.SelectWeapon(slot);
+
+    /// Drops any grenade throw being armed; the button must be let go before the next one.
+    public void CancelGrenade()
+    {
+        grenadeArmed = false;
+        _grenadeHeldSinceCancel = true;
+    }
+
+    protected internal override void OnFrame()
+    {
+        float dt = clock.deltaTime;
+        var a = _actions;
+        if (_health is { isDead: true })
+        {
+            _motor.Move(Vector3.Zero, false, dt);
+            return;
+        }
+        cameraRig?.Look(a.look);
+        var forward = cameraRig?.planarForward ?? Flat(transform.forward);
+        var right = cameraRig?.planarRight ?? Flat(transform.right);
+        var move = right * a.move.X + forward * a.move.Y;
+
+        bool firearm = _weapons.current.isFirearm;
+        bool aiming = a.Held(PlayerAction.Aim) || (firearm && a.Held(PlayerAction.Fire));
+        _motor.isAiming = aiming;
+        if (cameraRig != null) cameraRig.aiming = aiming;
+        if (a.Pressed(PlayerAction.Jump)) _motor.Jump();
+        _motor.Move(move, a.Held(PlayerAction.Run), dt);
+        // Aiming and fighting face the view; walking faces the way it goes.
+        if (aiming || a.Held(PlayerAction.Fire)) _motor.TurnTowards(forward, dt);
+        else _motor.TurnTowards(move, dt);
+
+        SwitchWeapons(a);
+        UpdateAim();
+        if (a.Held(PlayerAction.Fire))
+        {
+            var origin = transform.position + Vector3.UnitY * shoulderHeight;
+            _weapons.Attack(origin, firearm ? aimPoint - origin : transform.forward);
+        }
+        HandleGrenade(a);
+    }
+
+    void SwitchWeapons(PlayerActions a)
+    {
+        if (a.selectSlot >= 0) _weapons.SelectWeapon(a.selectSlot);
+        if (a.Pressed(PlayerAction.NextWeapon)) _weapons.CycleWeapon(1);
+        if (a.Pressed(PlayerAction.PreviousWeapon)) _weapons.CycleWeapon(-1);
+        if (a.Pressed(PlayerAction.Reload)) _weapons.Reload();
+    }
+
+    /// The point under the centre of the view; the ray starts past the character so it never aims at itself.
+    void UpdateAim()
+    {
+        if (cameraRig == null)
+        {
+            aimPoint = transform.position + Vector3.UnitY * shoulderHeight + transform.forward * aimDistance;
+            return;
+        }
+        var view = cameraRig.transform;
+        var dir = view.forward;
+        var start = view.position + dir * cameraRig.currentDistance;
+        aimPoint = world.physics.Raycast(start, dir, out var hit, aimDistance, _weapons.hitMask) ? hit.point : start + dir * aimDistance;
+    }
+
+    void HandleGrenade(PlayerActions a)
+    {
+        bool held = a.Held(PlayerAction.Grenade);
+        if (_grenadeHeldSinceCancel)
+        {
+            if (!held) _grenadeHeldSinceCancel = false;
+            return;
+        }
+        if (a.Pressed(PlayerAction.Grenade) && grenades > 0) grenadeArmed = true;
+        if (grenadeArmed && !held)
+        {
+            grenadeArmed = false;
+            Throw();
+        }
+    }
+
+    void Throw()
+    {
+        grenades--;
+        var dir = cameraRig != null ? cameraRig.transform.forward : transform.forward;
+        var start = transform.position + Vector3.UnitY * shoulderHeight + Flat(dir) * 0.6f;
+        var grenade = world.CreateObject("Grenade");
+        grenade.transform.position = start;
+        grenade.AddComponent<Grenade>(g =>
+        {
+            g.thrower = gameObject;
+            g.velocity = Vector3.Normalize(dir + Vector3.UnitY * 0.35f) * grenadeThrowSpeed;
+        });
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+}

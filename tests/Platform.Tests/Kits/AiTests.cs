@@ -1,0 +1,163 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Platform.Tests.Kits;
+
+public class AiTests
+{
+    /// An arena with the player at the origin and one enemy `distance` metres in front of it (-Z).
+    static (KitArena arena, PlayerInput player, CharacterAI ai) Standoff(float distance, int slot, float sight, bool equipped, bool wall = false)
+    {
+        var arena = new KitArena();
+        if (wall) arena.WallAcrossX(-distance / 2f);
+        arena.Bake();
+        var player = arena.Player(Vector3.Zero);
+        var enemy = arena.Enemy(new Vector3(0, 0, -distance), slot, yaw: 180f);
+        enemy.GetComponent<AiSight>()!.sightDistance = sight;
+        enemy.GetComponent<CharacterMotor>()!.weaponEquipped = equipped;
+        arena.Step();
+        return (arena, player, enemy.GetComponent<CharacterAI>()!);
+    }
+
+    static Health HealthOf(Component c) => c.GetComponent<Health>()!;
+
+    [Fact]
+    public void Beyond_its_sight_distance_an_armed_enemy_stays_idle()
+    {
+        var (arena, player, ai) = Standoff(14f, WeaponTable.Pistol, sight: 10f, equipped: true);
+        arena.Seconds(3f);
+        Assert.Equal(AiState.Idle, ai.state);
+        Assert.Equal(0, ai.attacks);
+        Assert.Equal(-14f, ai.transform.position.Z, 1);
+        Assert.Equal(200f, HealthOf(player).health);
+    }
+
+    [Fact]
+    public void Raising_the_sight_distance_makes_the_same_enemy_come_and_shoot()
+    {
+        var (arena, player, ai) = Standoff(14f, WeaponTable.Pistol, sight: 10f, equipped: true);
+        arena.Seconds(1f);
+        ai.GetComponent<AiSight>()!.sightDistance = 16f;
+        arena.Seconds(0.5f);
+        Assert.Equal(AiState.Chase, ai.state);
+        arena.Seconds(4f);
+        Assert.True(ai.attacks > 0);
+        Assert.True(HealthOf(player).health < 200f);
+        // A gunman stops at shooting range rather than walking up to the player.
+        Assert.InRange(ai.transform.position.Z, -ai.gunRange - 1.5f, -ai.gunRange * 0.6f);
+    }
+
+    [Fact]
+    public void An_enemy_without_its_weapon_drawn_does_not_shoot_but_watches()
+    {
+        var (arena, player, ai) = Standoff(6f, WeaponTable.Pistol, sight: 10f, equipped: false);
+        var weapons = ai.GetComponent<CharacterWeapons>()!;
+        arena.Seconds(3f);
+        Assert.Equal(AiState.Idle, ai.state);
+        Assert.Equal(0, weapons.shotsFired);
+        Assert.True(ai.canSeeTarget);
+    }
+
+    [Fact]
+    public void Drawing_the_weapon_turns_a_watching_enemy_hostile()
+    {
+        var (arena, player, ai) = Standoff(6f, WeaponTable.Pistol, sight: 10f, equipped: false);
+        arena.Seconds(1f);
+        ai.GetComponent<CharacterMotor>()!.weaponEquipped = true;
+        arena.Seconds(2f);
+        Assert.Equal(AiState.Attack, ai.state);
+        Assert.True(ai.GetComponent<CharacterWeapons>()!.shotsFired > 0);
+    }
+
+    [Fact]
+    public void A_wall_between_them_hides_the_player_within_sight_distance()
+    {
+        var (arena, player, ai) = Standoff(6f, WeaponTable.Pistol, sight: 10f, equipped: true, wall: true);
+        arena.Seconds(2f);
+        Assert.False(ai.canSeeTarget);
+        Assert.Equal(AiState.Idle, ai.state);
+    }
+
+    [Fact]
+    public void A_melee_enemy_runs_up_and_strikes_with_pauses_between_blows()
+    {
+        var (arena, player, ai) = Standoff(8f, WeaponTable.Knife, sight: 10f, equipped: true);
+        arena.Seconds(6f);
+        float taken = 200f - HealthOf(player).health;
+        Assert.True(ai.attacks >= 3);
+        // Whole knife blows of 30 points, at most one per swing time plus pause (0.9 s).
+        Assert.True(taken >= 30f);
+        Assert.Equal(0f, taken % 30f);
+        Assert.True(ai.attacks <= 7);
+        Assert.True(Vector3.Distance(ai.transform.position, player.transform.position) < 1.6f);
+    }
+
+    [Fact]
+    public void A_chasing_enemy_walks_around_a_wall_to_reach_the_player()
+    {
+        var arena = new KitArena();
+        arena.Box("Wall", new Vector3(-2, 1.5f, -4), new Vector3(12, 3, 0.4f));
+        arena.Bake();
+        var player = arena.Player(Vector3.Zero);
+        var enemy = arena.Enemy(new Vector3(0, 0, -8), WeaponTable.Bat);
+        var ai = enemy.GetComponent<CharacterAI>()!;
+        arena.Step();
+        // Hurt by the player it gives chase, although the wall hides the player.
+        HealthOf(ai).TakeDamage(10f, player.gameObject, enemy.transform.position);
+        arena.Seconds(8f);
+        Assert.True(Vector3.Distance(enemy.transform.position, player.transform.position) < 2.5f);
+        Assert.True(ai.attacks > 0);
+    }
+
+    [Fact]
+    public void A_dead_enemy_stops_and_its_body_no_longer_stops_shots()
+    {
+        var (arena, player, ai) = Standoff(6f, WeaponTable.Pistol, sight: 10f, equipped: true);
+        HealthOf(ai).Kill();
+        int attacks = ai.attacks;
+        arena.Seconds(2f);
+        Assert.Equal(AiState.Dead, ai.state);
+        Assert.Equal(attacks, ai.attacks);
+        Assert.False(ai.GetComponent<CapsuleCollider>()!.enabled);
+        Assert.False(ai.gameObject.isDestroyed);
+    }
+
+    [Fact]
+    public void A_pedestrian_strolls_on_the_walkable_area_and_runs_from_a_shot_nearby()
+    {
+        var arena = new KitArena();
+        arena.Bake();
+        var player = arena.Player(new Vector3(0, 0, 6));
+        var walker = arena.world.Add(CharacterFactory.Pedestrian());
+        var ped = walker.GetComponent<PedestrianAI>()!;
+        arena.Seconds(6f);
+        Assert.Equal(AiState.Wander, ped.state);
+        var strolled = walker.transform.position;
+        Assert.True(strolled.Length() > 0.5f);
+        Assert.True(arena.world.navigation.SamplePosition(strolled, out _, 0.2f, 1));
+
+        player.SelectWeapon(WeaponTable.Pistol);
+        player.weapons.Attack(player.transform.position + Vector3.UnitY * 1.4f, new Vector3(1, 0, 0));
+        Assert.Equal(AiState.Flee, ped.state);
+        var before = Vector3.Distance(walker.transform.position, player.transform.position);
+        arena.Seconds(2f);
+        Assert.True(Vector3.Distance(walker.transform.position, player.transform.position) > before + 2f);
+    }
+
+    [Fact]
+    public void A_shot_far_from_a_pedestrian_does_not_scare_it()
+    {
+        var arena = new KitArena();
+        arena.Bake();
+        var player = arena.Player(new Vector3(0, 0, 12));
+        var walker = arena.world.Add(CharacterFactory.Pedestrian());
+        var ped = walker.GetComponent<PedestrianAI>()!;
+        ped.hearingDistance = 5f;
+        ped.wanderRadius = 1f;
+        arena.Step();
+        player.SelectWeapon(WeaponTable.Pistol);
+        player.weapons.Attack(player.transform.position + Vector3.UnitY * 1.4f, new Vector3(0, 0, 1));
+        Assert.Equal(0, ped.scares);
+    }
+}
