@@ -15,7 +15,7 @@ public class TouchControlsTests
     {
         _world.screen.width = 1280;
         _world.screen.height = 720;
-        _controls = _world.Add(TouchControlsBuilder.Build()).GetComponent<TouchControls>()!;
+        _controls = _world.Add(TouchControlsBuilder.BuildCanvas()).GetComponentInChildren<TouchControls>()!;
         _actions = PlayerActions.For(_world);
         _world.input.SetPointerPosition(new Vector2(640, 10));
         Step();
@@ -138,5 +138,26 @@ public class TouchControlsTests
             Assert.Equal(0.1f, part.GetComponent<StickSpriteAnimator>()!.color.a);
             Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.1f), part.GetComponent<Image>()!.color);
         }
+    }
+
+    [Fact]
+    public void Controls_built_into_a_live_panel_press_and_show_presses_the_same()
+    {
+        var world = new World();
+        world.screen.width = 1280;
+        world.screen.height = 720;
+        var canvas = world.CreateObject("HUD");
+        canvas.AddComponent<Canvas>();
+        var panel = canvas.CreateChild("ControlPanel");
+        RectTransform.Of(panel).Stretch();
+        var controls = TouchControlsBuilder.Build(panel);
+        var actions = PlayerActions.For(world);
+        var jump = controls.Button(PlayerAction.Jump)!;
+        var r = RectTransform.Of(jump.gameObject).GetScreenRect();
+        world.input.SetPointerPosition(new Vector2(r.center.X, 720 - r.center.Y));
+        world.input.SetPointerButton(PointerButton.Left, true);
+        world.Step(1 / 60.0);
+        Assert.True(actions.Held(PlayerAction.Jump));
+        Assert.True(jump.transform.GetChild(0).gameObject.GetComponent<ButtonSpriteAnimator>()!.pressed);
     }
 }

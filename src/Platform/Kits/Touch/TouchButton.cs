@@ -17,11 +17,11 @@ public sealed class TouchButton : Component, IPointerDownHandler, IPointerUpHand
 
     public bool isHeld => _pointer != NoPointer;
 
-    protected internal override void OnCreated()
-    {
-        _actions = PlayerActions.For(world);
-        _animator = transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<ButtonSpriteAnimator>() : null;
-    }
+    protected internal override void OnCreated() => _actions = PlayerActions.For(world);
+
+    /// The face on child 0, looked up when first needed so that the face may be built after the button.
+    ButtonSpriteAnimator? animator =>
+        _animator ??= transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<ButtonSpriteAnimator>() : null;
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -47,6 +47,6 @@ public sealed class TouchButton : Component, IPointerDownHandler, IPointerUpHand
     void Set(bool held)
     {
         _actions?.SetTouchHeld(action, held);
-        if (_animator != null) _animator.pressed = held;
+        if (animator is { } face) face.pressed = held;
     }
 }

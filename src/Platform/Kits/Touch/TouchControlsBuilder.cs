@@ -24,11 +24,19 @@ public static class TouchControlsBuilder
         (PlayerAction.Reload, "RLD", new(-420, 240), 80),
     ];
 
-    /// A detached canvas object holding the controls; add it to the scene (or under a panel) to use it.
-    public static GameObject Build(string name = "PlayerControls", int sortingOrder = 10)
+    /// A detached canvas holding the controls; add it to the scene to use it.
+    public static GameObject BuildCanvas(string name = "PlayerControls", int sortingOrder = 10)
     {
-        var root = new GameObject(name);
-        root.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        var canvas = new GameObject(name);
+        canvas.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        Build(canvas);
+        return canvas;
+    }
+
+    /// The controls in a rectangle "TouchControls" filling `parent` (a canvas or a panel of one).
+    public static TouchControls Build(GameObject parent)
+    {
+        var root = Rect(parent, "TouchControls", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var controls = root.AddComponent<TouchControls>();
 
         var look = Rect(root, "LookArea", new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -55,7 +63,7 @@ public static class TouchControlsBuilder
             });
             face.AddComponent<ButtonSpriteAnimator>(a => a.color = DefaultColor);
         }
-        return root;
+        return controls;
     }
 
     static GameObject Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)

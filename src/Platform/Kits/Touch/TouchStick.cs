@@ -25,22 +25,23 @@ public sealed class TouchStick : Component, IPointerDownHandler, IDragHandler, I
     public Vector2 value { get; private set; }
     public bool isHeld => _pointer != NoPointer;
 
-    protected internal override void OnCreated()
+    protected internal override void OnCreated() => _actions = PlayerActions.For(world);
+
+    /// Finds the base and knob when first needed, so that they may be built after the stick.
+    void FindParts()
     {
-        _actions = PlayerActions.For(world);
-        if (transform.childCount > 0) _baseLook = transform.GetChild(0).gameObject.GetComponent<StickSpriteAnimator>();
-        if (transform.childCount > 1)
-        {
-            var knob = transform.GetChild(1).gameObject;
-            _knob = knob.GetComponent<RectTransform>();
-            _knobLook = knob.GetComponent<StickSpriteAnimator>();
-        }
+        if (_knob != null || transform.childCount < 2) return;
+        _baseLook = transform.GetChild(0).gameObject.GetComponent<StickSpriteAnimator>();
+        var knob = transform.GetChild(1).gameObject;
+        _knob = knob.GetComponent<RectTransform>();
+        _knobLook = knob.GetComponent<StickSpriteAnimator>();
     }
 
     public void OnPointerDown(PointerEventData e)
     {
         if (isHeld) return;
         _pointer = e.pointerId;
+        FindParts();
         SetHeld(true);
         Follow(e.position);
     }
