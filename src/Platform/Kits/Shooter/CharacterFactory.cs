@@ -17,7 +17,7 @@ public static class CharacterFactory
     /// The player character with the kit's own input and health.
     public static GameObject Player(string name = "Player") => Player<PlayerInput, Health>(name);
 
-    public static GameObject Player<TInput, THealth>(string name = "Player", float maxHealth = 200f)
+    public static GameObject Player<TInput, THealth>(string name = "Player", float maxHealth = 200f, CharacterLook? look = null)
         where TInput : PlayerInput, new() where THealth : Health, new()
     {
         var o = new GameObject(name) { tag = "Player", layer = Layers.Player };
@@ -31,13 +31,14 @@ public static class CharacterFactory
         o.AddComponent<CharacterMotor>();
         o.AddComponent<CharacterWeapons>(w => w.hitMask = CharacterLayers.PlayerHits);
         o.AddComponent<TInput>();
+        CharacterBody.Build(o, look ?? CharacterLook.Player);
         return o;
     }
 
     /// A hostile character (enemy, police, prisoner) holding the weapon of `slot`.
-    public static GameObject Enemy(int slot, string name = "Enemy") => Enemy<Health>(slot, name);
+    public static GameObject Enemy(int slot, string name = "Enemy", CharacterLook? look = null) => Enemy<Health>(slot, name, look: look);
 
-    public static GameObject Enemy<THealth>(int slot, string name = "Enemy", float maxHealth = 100f) where THealth : Health, new()
+    public static GameObject Enemy<THealth>(int slot, string name = "Enemy", float maxHealth = 100f, CharacterLook? look = null) where THealth : Health, new()
     {
         var o = Walker<THealth>(name, Layers.Enemy, maxHealth);
         o.AddComponent<CharacterWeapons>(w =>
@@ -48,18 +49,20 @@ public static class CharacterFactory
         });
         o.AddComponent<AiSight>();
         o.AddComponent<CharacterAI>();
+        CharacterBody.Build(o, look ?? CharacterLook.Guard);
         return o;
     }
 
     /// A pedestrian: unarmed, strolling, running from shots.
-    public static GameObject Pedestrian(string name = "Pedestrian") => Pedestrian<Health>(name);
+    public static GameObject Pedestrian(string name = "Pedestrian", CharacterLook? look = null) => Pedestrian<Health>(name, look: look);
 
-    public static GameObject Pedestrian<THealth>(string name = "Pedestrian", float maxHealth = 60f) where THealth : Health, new()
+    public static GameObject Pedestrian<THealth>(string name = "Pedestrian", float maxHealth = 60f, CharacterLook? look = null) where THealth : Health, new()
     {
         var o = Walker<THealth>(name, Layers.Pedestrian, maxHealth);
         o.GetComponent<CharacterMotor>()!.weaponEquipped = false;
         o.AddComponent<CharacterWeapons>();
         o.AddComponent<PedestrianAI>();
+        CharacterBody.Build(o, look ?? CharacterLook.Civilian);
         return o;
     }
 

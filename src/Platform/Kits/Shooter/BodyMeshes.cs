@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Kits.Shooter;
+
+/// The low-poly meshes of a generated character, made once per look from boxes with the colours
+/// baked in, so that every part of every character shares one plain material. Each limb's mesh hangs
+/// from its joint: legs and arms point down the joint's -Y, the torso and head stand up from theirs.
+public sealed class BodyMeshes
+{
+    static readonly ConcurrentDictionary<CharacterLook, BodyMeshes> s_byLook = new();
+
+    /// White: the vertex colours give every part its colour.
+    public static readonly Material Material = new(Color.white, "Character");
+
+    public static BodyMeshes For(CharacterLook look) => s_byLook.GetOrAdd(look, static l => new BodyMeshes(l));
+
+    public readonly Mesh torso, head, arm, leg;
+
+    BodyMeshes(CharacterLook look)
+    {
+        torso = Combine("Torso",
+            (Box(0.46f, 0.58f, 0.26f, look.shirt), new Vector3(0, 0.31f, 0)),
+            (Box(0.44f, 0.14f, 0.25f, look.trousers), new Vector3(0, 0.02f, 0)),
+            (Box(0.14f, 0.08f, 0.14f, look.skin), new Vector3(0, 0.63f, 0)));
+        head = Combine("Head",
+            (Box(0.26f, 0.28f, 0.26f, look.skin), new Vector3(0, 0.14f, 0)),
+            (Box(0.28f, 0.08f, 0.28f, look.hair), new Vector3(0, 0.3f, 0.01f)),
+            (Box(0.28f, 0.14f, 0.05f, look.hair), new Vector3(0, 0.2f, 0.13f)),
+            (Box(0.05f, 0.04f, 0.02f, look.hair), new Vector3(-0.06f, 0.17f, -0.13f)),
+            (Box(0.05f, 0.04f, 0.02f, look.hair), new Vector3(0.06f, 0.17f, -0.13f)));
+        arm = Combine("Arm",
+            (Box(0.14f, 0.3f, 0.15f, look.shirt), new Vector3(0, -0.14f, 0)),
+            (Box(0.12f, 0.28f, 0.12f, look.skin), new Vector3(0, -0.43f, 0)),
+            (Box(0.11f, 0.1f, 0.12f, look.skin), new Vector3(0, -0.62f, 0)));
+        leg = Combine("Leg",
+            (Box(0.18f, 0.84f, 0.2f, look.trousers), new Vector3(0, -0.42f, 0)),
+            (Box(0.19f, 0.1f, 0.3f, look.shoes), new Vector3(0, -0.9f, -0.05f)));
+    }
+
+    internal static Mesh Box(float x, float y, float z, Color c) => MeshPrimitives.Box(new Vector3(x, y, z), c);
+
+    internal static Mesh Combine(string name, params (Mesh mesh, Vector3 at)[] parts) => Combine(name, parts, Quaternion.Identity);
+
+    internal static Mesh Combine(string name, (Mesh mesh, Vector3 at)[] parts, Quaternion turn)
+    {
+        var placed = new MeshInstance[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            placed[i] = new MeshInstance(parts[i].mesh, Matrix4x4.CreateTranslation(parts[i].at) * Matrix4x4.CreateFromQuaternion(turn));
+        return MeshCombiner.Combine(placed, name);
+    }
+}

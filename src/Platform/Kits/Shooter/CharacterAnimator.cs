@@ -1,0 +1,120 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Kits.Shooter;
+
+/// Moves a generated body by hand, after each frame's movement: breathing while idle, legs and arms
+/// swinging with the walking or running speed, the weapon arm raised to aim, swung through a melee
+/// blow or kicked back by a shot, a flinch when hit, and a fall onto the back on death. Shows the
+/// weapon in hand (none while it is not drawn) and the muzzle flash while it is lit.
+public sealed class CharacterAnimator : Component
+{
+    // Set by the scene.
+    /// Stride: radians of the leg cycle per metre walked.
+    public float cyclePerMetre = 2.6f;
+    public float flinchTime = 0.25f;
+    public float fallTime = 0.7f;
+
+    CharacterBody _body = null!;
+    CharacterMotor? _motor;
+    CharacterWeapons? _weapons;
+    Health? _health;
+    float _phase;
+    float _swingAmount;
+    float _deathTime = float.NaN;
+    int _shownSlot = int.MinValue;
+    bool _shownFlash;
+
+    protected internal override void OnCreated()
+    {
+        _body = GetComponent<CharacterBody>() ?? throw new InvalidOperationException($"'{name}' needs a CharacterBody.");
+        _motor = GetComponent<CharacterMotor>();
+        _weapons = GetComponent<CharacterWeapons>();
+        _health = GetComponent<Health>();
+        if (_health != null) _health.died += _ => _deathTime = clock.time;
+    }
+
+    protected internal override void OnLateFrame()
+    {
+        float dt = clock.deltaTime, now = clock.time;
+        var b = _body;
+        float speed = _motor?.planarSpeed ?? 0f;
+        bool grounded = _motor?.isGrounded ?? true;
+        _phase = (_phase + speed * cyclePerMetre * dt) % MathF.Tau;
+        // How much the limbs swing: none standing, most when running.
+        float target = grounded ? Math.Clamp(speed / 5f, 0f, 1f) : 0.3f;
+        _swingAmount += (target - _swingAmount) * Math.Clamp(10f * dt, 0f, 1f);
+
+        float legSwing = MathF.Sin(_phase) * (25f + 25f * _swingAmount) * _swingAmount * 1.6f;
+        float armSwing = -legSwing * 0.7f;
+        Set(b.legLeft, legSwing, 0f, 0f);
+        Set(b.legRight, -legSwing, 0f, 0f);
+
+        float breath = MathF.Sin(now * 2.2f) * (1f - _swingAmount);
+        float bob = MathF.Abs(MathF.Cos(_phase)) * 0.05f * _swingAmount;
+        b.hips.localPosition = new Vector3(0f, CharacterBody.HipHeight + bob + breath * 0.006f, 0f);
+        float flinch = FlinchAmount(now);
+        Set(b.torso, -4f * _swingAmount + flinch * 18f + breath * 1.2f, 0f, 0f);
+
+        Set(b.armLeft, armSwing, 0f, -6f);
+        PoseWeaponArm(armSwing);
+        ShowWeapon();
+
+        float fall = float.IsNaN(_deathTime) ? 0f : Math.Clamp((now - _deathTime) / fallTime, 0f, 1f);
+        // Falling speeds up like a real fall.
+        Set(b.root, fall * fall * 88f, 0f, 0f);
+    }
+
+    float FlinchAmount(float now)
+    {
+        if (_health == null) return 0f;
+        float since = now - _health.lastHitTime;
+        return since >= 0f && since < flinchTime ? 1f - since / flinchTime : 0f;
+    }
+
+    void PoseWeaponArm(float armSwing)
+    {
+        var arm = _body.armRight;
+        if (_weapons == null) { Set(arm, -armSwing, 0f, 6f); return; }
+        var w = _weapons.current;
+        bool drawn = _motor == null || _motor.weaponEquipped;
+        float swing = _weapons.swingProgress;
+        if (swing >= 0f)
+        {
+            // Wind up behind the head, then strike down across the front.
+            float pitch = swing < w.impactAt
+                ? Lerp(0f, 150f, swing / w.impactAt)
+                : Lerp(150f, 20f, MathF.Min(1f, (swing - w.impactAt) / 0.25f));
+            Set(arm, pitch, 0f, 10f);
+            return;
+        }
+        if (w.isFirearm && drawn && (_motor == null || _motor.isAiming || _weapons.recoil > 0f))
+        {
+            // Held out level along the view, kicked up a little by each shot.
+            Set(arm, 88f + _weapons.recoil * 12f, 0f, 0f);
+            Set(_body.armLeft, 80f, -30f, 0f);
+            return;
+        }
+        Set(arm, drawn && w.isFirearm ? 35f : -armSwing, 0f, 6f);
+    }
+
+    void ShowWeapon()
+    {
+        int slot = _weapons != null && (_motor == null || _motor.weaponEquipped) ? _weapons.currentSlot : -1;
+        bool flash = slot >= 0 && _weapons is { muzzleFlashVisible: true };
+        if (slot == _shownSlot && flash == _shownFlash) return;
+        _shownSlot = slot;
+        _shownFlash = flash;
+        var held = _body.heldWeapons;
+        var flashes = _body.muzzleFlashes;
+        for (int i = 0; i < held.Length; i++)
+        {
+            held[i]?.SetActive(i == slot);
+            flashes[i]?.SetActive(flash && i == slot);
+        }
+    }
+
+    static void Set(Transform joint, float x, float y, float z) => joint.localRotation = EulerMath.FromEuler(x, y, z);
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
