@@ -6,12 +6,13 @@ namespace Cellblock.Bench;
 
 /// One 40 m yard with outer walls, inner walls and cover boxes, and a crowd of hostile characters
 /// (half knives, half pistols) all seeing and chasing one target that keeps circling the middle, so
-/// they keep finding new paths, closing in, striking and shooting.
+/// they keep finding new paths, closing in, striking and shooting. Their shots and swings sound
+/// unless asked not to.
 static class AiCrowd
 {
     public const double Frame = 1 / 60.0;
 
-    public static (World world, List<CharacterAI> crowd) Create(int count)
+    public static (World world, List<CharacterAI> crowd) Create(int count, bool sound)
     {
         var world = new World(seed: 11);
         Box(world, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
@@ -46,6 +47,7 @@ static class AiCrowd
             var o = CharacterFactory.Enemy(i % 2 == 0 ? WeaponTable.Knife : WeaponTable.Pistol, $"Enemy{i}");
             o.transform.position = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             o.GetComponent<AiSight>()!.sightDistance = 60f;
+            o.GetComponent<AudioSource>()!.enabled = sound;
             world.Add(o);
             crowd.Add(o.GetComponent<CharacterAI>()!);
         }

@@ -1,25 +1,40 @@
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
 namespace Cellblock.Bench;
 
 /// The headless frame step of 100 hostile characters finding paths, chasing, striking and shooting
-/// on one level, and the managed bytes such a frame allocates.
+/// on one level, and the managed bytes such a frame allocates: without sound (the kit, physics,
+/// navigation and bodies), and with every shot and swing sounding, where the audio system takes one
+/// voice object per one-shot.
 public sealed class AiCrowdBenchmark : IBenchmark
 {
+    const int Frames = 1000;
+
     public string name => "ai-crowd";
 
     public void Run(BenchReport report)
     {
-        var (world, crowd) = AiCrowd.Create(100);
+        var (world, crowd) = Fighting(sound: true);
+        int attacksBefore = AiCrowd.Attacks(crowd);
+        double median = BenchReport.MedianMicros(() => world.Step(AiCrowd.Frame), warmup: 300, samples: 1801);
+        report.AtMost("frame step, 100 AI characters fighting (median)", median, 500, "µs");
+        report.Info("attacks made while timed", (AiCrowd.Attacks(crowd) - attacksBefore).ToString());
+        report.Info("chasing / attacking / idle after timing", AiCrowd.States(crowd));
+        report.Info("managed bytes per frame, every attack sounding", $"{Allocated(world):0.###} B");
+
+        var (silent, _) = Fighting(sound: false);
+        report.AtMost("managed bytes per AI crowd frame, no sound", Allocated(silent), 0, "B");
+    }
+
+    static (World, List<CharacterAI>) Fighting(bool sound)
+    {
+        var (world, crowd) = AiCrowd.Create(100, sound);
         // Let the crowd reach the fight before measuring.
         for (int i = 0; i < 600; i++) world.Step(AiCrowd.Frame);
-        int attacksBefore = AiCrowd.Attacks(crowd);
-        const int samples = 1801;
-        double median = BenchReport.MedianMicros(() => world.Step(AiCrowd.Frame), warmup: 300, samples: samples);
-        report.AtMost("frame step, 100 AI characters fighting (median)", median, 500, "µs");
-
-        const int frames = 1000;
-        long bytes = BenchReport.AllocatedBytes(() => world.Step(AiCrowd.Frame), frames);
-        report.AtMost("managed bytes allocated per AI crowd frame", bytes / (double)frames, 0, "B");
-        report.Info("attacks made while measured", (AiCrowd.Attacks(crowd) - attacksBefore).ToString());
-        report.Info("chasing / attacking / idle at the end", AiCrowd.States(crowd));
+        return (world, crowd);
     }
+
+    static double Allocated(World world) =>
+        BenchReport.AllocatedBytes(() => world.Step(AiCrowd.Frame), Frames) / (double)Frames;
 }

@@ -28,6 +28,7 @@ public static class CharacterFactory
             m.center = new Vector3(0f, Height / 2f, 0f);
         });
         o.AddComponent<THealth>(h => h.maxHealth = maxHealth);
+        o.AddComponent<AudioSource>();
         o.AddComponent<CharacterMotor>();
         o.AddComponent<CharacterWeapons>(w => w.hitMask = CharacterLayers.PlayerHits);
         o.AddComponent<TInput>();
@@ -77,6 +78,7 @@ public static class CharacterFactory
             c.center = new Vector3(0f, Height / 2f, 0f);
         });
         o.AddComponent<THealth>(h => h.maxHealth = maxHealth);
+        o.AddComponent<AudioSource>(a => a.volume = 0.7f);
         o.AddComponent<NavAgent>(a =>
         {
             a.angularSpeed = 540f;

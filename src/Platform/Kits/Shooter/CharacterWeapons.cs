@@ -7,7 +7,8 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// that stop at the first thing they meet (walls included), spread by the world's seeded random
 /// source, from a magazine that is reloaded from the reserve; each shot lights the muzzle flash for
 /// a moment. Melee weapons and bare hands swing: the blow lands part-way through the swing and hits
-/// every living character within reach inside the arc in front, once each.
+/// every living character within reach inside the arc in front, once each. With an enabled AudioSource
+/// on the character, shots, swings and landed blows are heard.
 public sealed class CharacterWeapons : Component
 {
     // Set by the scene.
@@ -47,6 +48,7 @@ public sealed class CharacterWeapons : Component
     float _swingStart = float.NegativeInfinity;
     bool _swingPending;
     Health? _own;
+    AudioSource? _audio;
     readonly List<Collider> _overlaps = new(16);
     readonly List<Health> _struck = new(8);
 
@@ -82,6 +84,7 @@ public sealed class CharacterWeapons : Component
     protected internal override void OnCreated()
     {
         _own = GetComponent<Health>();
+        _audio = GetComponent<AudioSource>();
         _magazine = new int[slots.Length];
         _reserve = new int[slots.Length];
         for (int i = 0; i < slots.Length; i++)
@@ -126,6 +129,7 @@ public sealed class CharacterWeapons : Component
             _swingStart = now;
             _swingPending = true;
             swings++;
+            Sound(WeaponSounds.swing, 0.6f);
             swung?.Invoke(this);
             return true;
         }
@@ -141,10 +145,16 @@ public sealed class CharacterWeapons : Component
         direction = Vector3.Normalize(direction);
         for (int i = 0; i < Math.Max(1, w.pellets); i++) Shoot(origin, Spread(direction, w.spread), w);
         shotsFired++;
+        Sound(WeaponSounds.Shot(currentSlot), 1f);
         AiRegistry.For(world).ReportShot(origin, lastImpact);
         fired?.Invoke(this);
         if (_magazine[currentSlot] <= 0 && autoReload) Reload();
         return true;
+    }
+
+    void Sound(AudioClip clip, float volume)
+    {
+        if (_audio is { isActiveAndEnabled: true }) _audio.PlayOneShot(clip, volume);
     }
 
     /// Starts filling the magazine of the firearm in hand from the reserve.
@@ -222,6 +232,7 @@ public sealed class CharacterWeapons : Component
             _struck.Add(victim);
             victim.TakeDamage(w.damage, gameObject, point);
         }
+        if (_struck.Count > 0) Sound(WeaponSounds.blow, 1f);
         _overlaps.Clear();
     }
 }

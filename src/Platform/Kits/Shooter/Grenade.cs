@@ -5,7 +5,7 @@ namespace Cellblock.Platform.Kits.Shooter;
 
 /// A thrown grenade: it flies under gravity, bounces off the level with most of its speed lost, and
 /// when its fuse runs out it hurts everyone alive within the blast radius (less the further away)
-/// and removes itself. Pedestrians hear the blast like a shot.
+/// and removes itself. Pedestrians hear the blast like a shot; the thrower's audio source plays it.
 public sealed class Grenade : Component
 {
     // Set by the thrower.
@@ -63,6 +63,8 @@ public sealed class Grenade : Component
             victim.TakeDamage(damage * Math.Clamp(1f - d / blastRadius, 0.1f, 1f), thrower, centre);
         }
         AiRegistry.For(world).ReportShot(centre, centre);
+        // The grenade's object goes at once, so the thrower's voice carries the bang.
+        thrower?.GetComponent<AudioSource>()?.PlayOneShot(WeaponSounds.blast);
         Destroy(gameObject);
     }
 }
