@@ -128,4 +128,25 @@ public class CombatTests
         // Seven degrees of spread at ten metres stays within 1.3 m of the aim line.
         Assert.All(first, p => Assert.True(new Vector2(p.X, p.Y - 1.45f).Length() < 1.3f));
     }
+
+    [Fact]
+    public void Shots_and_swings_are_heard_through_the_characters_audio_source()
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        var enemy = arena.Enemy(new Vector3(0, 0, -1.2f), WeaponTable.Unarmed);
+        enemy.GetComponent<CharacterMotor>()!.weaponEquipped = false;
+        arena.Step();
+        var played = ((RecordingAudioBackend)arena.world.audio.backend).played;
+        player.SelectWeapon(WeaponTable.Revolver);
+        player.weapons.Attack(Shoulder, -Vector3.UnitZ);
+        Assert.Equal(WeaponSounds.Shot(WeaponTable.Revolver), played[^1].clip);
+
+        arena.Seconds(1f);
+        player.SelectWeapon(WeaponTable.Bat);
+        player.weapons.Attack(Shoulder, -Vector3.UnitZ);
+        Assert.Equal(WeaponSounds.swing, played[^1].clip);
+        arena.Seconds(0.5f);
+        Assert.Equal(WeaponSounds.blow, played[^1].clip);
+    }
 }

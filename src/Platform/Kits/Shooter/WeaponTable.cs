@@ -8,6 +8,7 @@ public static class WeaponTable
     public const int SlotCount = 8;
     public const int Unarmed = 0;
     public const int Pistol = 1;
+    public const int Revolver = 2;
     public const int Knife = 6;
     public const int Bat = 7;
 
