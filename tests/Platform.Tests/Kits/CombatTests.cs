@@ -98,6 +98,7 @@ public class CombatTests
         arena.Step();
         player.SelectWeapon(3); // the SMG: 12 shots a second
         arena.world.input.cursorCaptured = true;
+        arena.Step();
         arena.world.input.SetPointerButton(PointerButton.Left, true);
         arena.Seconds(1f);
         Assert.InRange(player.weapons.shotsFired, 11, 13);

@@ -100,20 +100,31 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void A_drag_on_the_look_area_turns_by_its_length()
+    public void A_finger_dragged_on_the_look_area_turns_by_its_length()
     {
         var look = _controls.lookArea!;
         float scale = RectTransform.Of(look.gameObject).canvas!.scaleFactor;
+        var ui = _world.ui;
         var start = new Vector2(900, 300);
-        Mouse(start, true);
-        Mouse(start + new Vector2(20, 0), true);
-        float sum = _actions.look.X;
-        Mouse(start + new Vector2(60, 0), true);
-        sum += _actions.look.X;
+        ui.SetTouch(0, start, true);
+        Step();
+        ui.SetTouch(0, start + new Vector2(20, 0), true);
+        Step();
+        ui.SetTouch(0, start + new Vector2(60, 0), true);
+        Step();
         // The drag threshold swallows the first few pixels; the rest turns.
-        Assert.True(sum > 0f);
         Assert.Equal(40f / scale * look.sensitivity, _actions.look.X, 3);
-        Mouse(start + new Vector2(60, 0), false);
+        ui.SetTouch(0, start + new Vector2(60, 0), false);
+        Step();
+        Assert.Equal(Vector2.Zero, _actions.look);
+        Assert.False(_world.input.cursorCaptured);
+    }
+
+    [Fact]
+    public void A_mouse_click_on_the_look_area_captures_the_cursor_for_mouse_look()
+    {
+        Mouse(new Vector2(900, 300), true);
+        Assert.True(_world.input.cursorCaptured);
         Assert.Equal(Vector2.Zero, _actions.look);
     }
 

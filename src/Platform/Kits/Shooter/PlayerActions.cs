@@ -33,6 +33,8 @@ public sealed class PlayerActions : EngineSystem
     readonly bool[] _touchHeld = new bool[ActionCount];
     Vector2 _touchMove;
     Vector2 _touchLook;
+    bool _wasCaptured;
+    bool _mouseFireArmed;
 
     public override int order => -80;
 
@@ -99,13 +101,15 @@ public sealed class PlayerActions : EngineSystem
     void ReadKeyboardAndMouse(InputSystem input, ref Vector2 moveSum, ref Vector2 lookSum)
     {
         if (input.GetKeyDown(Key.Escape) || !input.windowFocused) input.cursorCaptured = false;
-        bool captured = input.cursorCaptured;
-        if (!captured && captureCursorOnClick && input.windowFocused && input.GetPointerDown(PointerButton.Left)
+        if (!input.cursorCaptured && captureCursorOnClick && input.windowFocused && input.GetPointerDown(PointerButton.Left)
             && world.GetSystem<UiEventSystem>() is not { isPointerOverUi: true })
-        {
-            // The capturing click only takes the cursor; it does not fire.
             input.cursorCaptured = true;
-        }
+        // The frame that captures the cursor neither looks nor fires: the click only took the cursor,
+        // and a shot needs a press made while captured.
+        bool captured = input.cursorCaptured && _wasCaptured;
+        _wasCaptured = input.cursorCaptured;
+        if (!captured || !input.GetPointer(PointerButton.Left)) _mouseFireArmed = false;
+        else if (input.GetPointerDown(PointerButton.Left)) _mouseFireArmed = true;
 
         moveSum.X += Axis(input, Key.D, Key.Right, Key.A, Key.Left);
         moveSum.Y += Axis(input, Key.W, Key.Up, Key.S, Key.Down);
@@ -119,7 +123,7 @@ public sealed class PlayerActions : EngineSystem
             if (input.GetKeyDown(Key.Alpha1 + i)) selectSlot = i;
 
         if (!captured) return;
-        Or(PlayerAction.Fire, input.GetPointer(PointerButton.Left));
+        Or(PlayerAction.Fire, _mouseFireArmed);
         Or(PlayerAction.Aim, input.GetPointer(PointerButton.Right));
         var d = input.pointerDelta;
         lookSum += new Vector2(d.X, -d.Y) * mouseSensitivity;

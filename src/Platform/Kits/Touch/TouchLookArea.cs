@@ -3,8 +3,9 @@ using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Kits.Touch;
 
-/// The part of the screen where a drag turns the camera. It lies behind the buttons, so a press on a
-/// button never turns; it follows the one pointer that started the drag.
+/// The part of the screen where a finger's drag turns the camera. It lies behind the buttons, so a
+/// press on a button never turns; it follows the one finger that started the drag. The mouse is not
+/// a finger here: a click on this part of the game view captures the cursor for mouse look instead.
 public sealed class TouchLookArea : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     // Set by the scene.
@@ -19,6 +20,11 @@ public sealed class TouchLookArea : Component, IPointerDownHandler, IDragHandler
 
     public void OnPointerDown(PointerEventData e)
     {
+        if (e.pointerId == PointerEventData.MouseId)
+        {
+            if (_actions is { captureCursorOnClick: true }) world.input.cursorCaptured = true;
+            return;
+        }
         if (_pointer == NoPointer) _pointer = e.pointerId;
     }
 
