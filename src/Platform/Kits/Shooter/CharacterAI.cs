@@ -25,7 +25,7 @@ public sealed class CharacterAI : Component
     /// How close a melee fighter steps in, as a share of its weapon's reach.
     public float meleeReachShare = 0.8f;
     /// Seconds added to the weapon's own pause between two attacks.
-    public float attackPause = 0.5f;
+    public float attackPause = 0.8f;
     /// Degrees by which its aim wanders on top of the gun's spread.
     public float aimError = 2.5f;
     /// Attacks only when facing the target within this many degrees.
