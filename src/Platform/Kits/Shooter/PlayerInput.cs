@@ -141,6 +141,11 @@ public class PlayerInput : Component, IWeaponSelector
         var start = transform.position + Vector3.UnitY * shoulderHeight + Flat(dir) * 0.6f;
         var grenade = world.CreateObject("Grenade");
         grenade.transform.position = start;
+        grenade.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = WeaponMeshes.grenade;
+            r.material = BodyMeshes.Material;
+        });
         grenade.AddComponent<Grenade>(g =>
         {
             g.thrower = gameObject;

@@ -4,7 +4,7 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// The held weapons of the eight slots as low-poly meshes (none for bare hands), and the muzzle
-/// flash. A weapon's grip sits at its origin and its barrel or blade points down -Y, along the arm
+/// flash, and a thrown grenade. A weapon's grip sits at its origin and its barrel or blade points down -Y, along the arm
 /// that holds it; `muzzle` is where the flash shows.
 public static class WeaponMeshes
 {
@@ -23,6 +23,13 @@ public static class WeaponMeshes
         (BodyMeshes.Box(0.03f, 0.18f, 0.03f, Color.white), new Vector3(0, -0.06f, 0)),
         (BodyMeshes.Box(0.16f, 0.03f, 0.03f, Color.white), Vector3.Zero),
         (BodyMeshes.Box(0.03f, 0.03f, 0.16f, Color.white), Vector3.Zero)));
+
+    static readonly Lazy<Mesh> s_grenade = new(() => BodyMeshes.Combine("Grenade",
+        (MeshPrimitives.Sphere(0.07f, 8, 6, new Color(0.25f, 0.32f, 0.2f)), Vector3.Zero),
+        (BodyMeshes.Box(0.03f, 0.05f, 0.03f, Steel), new Vector3(0, 0.08f, 0))));
+
+    /// A thrown grenade, centred on its origin.
+    public static Mesh grenade => s_grenade.Value;
 
     public static Mesh? MeshOf(int slot) => (uint)slot < (uint)s_slots.Value.Length ? s_slots.Value[slot].mesh : null;
     public static Vector3 MuzzleOf(int slot) => (uint)slot < (uint)s_slots.Value.Length ? s_slots.Value[slot].muzzle : Vector3.Zero;
