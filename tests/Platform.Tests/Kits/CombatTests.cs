@@ -150,4 +150,24 @@ public class CombatTests
         arena.Seconds(0.5f);
         Assert.Equal(WeaponSounds.blow, played[^1].clip);
     }
+
+    [Fact]
+    public void A_swing_at_a_near_enemy_under_the_crosshair_lands_although_the_shoulder_view_looks_past_it()
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        var rig = arena.world.CreateObject("Camera").AddComponent<ThirdPersonCamera>(c => c.target = player.transform);
+        player.cameraRig = rig;
+        // Close in front on the right, where the view over the right shoulder passes: almost 50
+        // degrees off the view's own direction, which the knife's arc would miss.
+        var enemy = arena.Enemy(new Vector3(0.62f, 0, -0.56f), WeaponTable.Unarmed);
+        enemy.GetComponent<CharacterMotor>()!.weaponEquipped = false;
+        arena.Step();
+        player.SelectWeapon(WeaponTable.Knife);
+        arena.world.input.cursorCaptured = true;
+        arena.Step();
+        arena.world.input.SetPointerButton(PointerButton.Left, true);
+        arena.Seconds(0.3f);
+        Assert.Equal(70f, enemy.GetComponent<Health>()!.health);
+    }
 }

@@ -4,8 +4,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// The player's hands on the character: reads the one set of player actions and walks, runs and
-/// jumps relative to the camera, turns the camera, aims, fires or swings towards the centre of the
-/// view, switches and reloads weapons, and throws grenades (held to arm, let go to throw; a
+/// jumps relative to the camera, turns the camera, aims, fires or swings at what lies under the
+/// centre of the view, switches and reloads weapons, and throws grenades (held to arm, let go to throw; a
 /// cancelled throw waits until the button is let go). A game extends its start-up through
 /// `OnInputStarted`. Subclasses that override lifecycle calls call the base.
 public class PlayerInput : Component, IWeaponSelector
@@ -82,12 +82,17 @@ public class PlayerInput : Component, IWeaponSelector
         if (cameraRig != null) cameraRig.aiming = aiming;
         if (a.Pressed(PlayerAction.Jump)) _motor.Jump();
         _motor.Move(move, a.Held(PlayerAction.Run), dt);
-        // Aiming and fighting face the view; walking faces the way it goes.
-        if (aiming || a.Held(PlayerAction.Fire)) _motor.TurnTowards(forward, dt);
-        else _motor.TurnTowards(move, dt);
-
         SwitchWeapons(a);
         UpdateAim();
+        // Aiming and fighting face what the crosshair is on (seen from the shoulder, a near target
+        // lies well off the view's own direction); walking faces the way it goes.
+        if (aiming || a.Held(PlayerAction.Fire))
+        {
+            var toAim = Flat(aimPoint - transform.position);
+            _motor.TurnTowards(toAim != Vector3.Zero ? toAim : forward, dt);
+        }
+        else _motor.TurnTowards(move, dt);
+
         if (a.Held(PlayerAction.Fire))
         {
             var origin = transform.position + Vector3.UnitY * shoulderHeight;
