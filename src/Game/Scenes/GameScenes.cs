@@ -22,5 +22,6 @@ public static class GameScenes
         scenes.Register(SceneNames.Story, 2, StoryScene.Build);
         foreach (var arena in SurvivalArenas)
             scenes.Register(arena.sceneName, arena.buildIndex, s => SurvivalScene.Build(s, arena));
+        scenes.Register(Arena.ArenaScene.Name, 5, Arena.ArenaScene.Build);
     }
 }

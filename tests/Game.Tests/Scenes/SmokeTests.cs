@@ -12,7 +12,7 @@ public class SmokeTests : IDisposable
     public void Every_registered_scene_loads_and_runs_with_no_error()
     {
         var names = game.world.scenes.sceneNames.ToList();
-        Assert.Equal([SceneNames.Start, SceneNames.Menu, SceneNames.Story, SceneNames.SurvivalYard, SceneNames.SurvivalBlock], names);
+        Assert.Equal([SceneNames.Start, SceneNames.Menu, SceneNames.Story, SceneNames.SurvivalYard, SceneNames.SurvivalBlock, Cellblock.Game.Scenes.Arena.ArenaScene.Name], names);
 
         foreach (var name in names)
         {

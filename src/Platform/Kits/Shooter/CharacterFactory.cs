@@ -36,6 +36,17 @@ public static class CharacterFactory
         return o;
     }
 
+    /// A detached "Main Camera" with a Camera that follows `player` over the shoulder; the player's
+    /// input walks and aims relative to it.
+    public static ThirdPersonCamera FollowCamera(PlayerInput player)
+    {
+        var o = new GameObject("Main Camera");
+        o.AddComponent<Camera>(c => c.fieldOfView = 60f);
+        var rig = o.AddComponent<ThirdPersonCamera>(r => r.target = player.transform);
+        player.cameraRig = rig;
+        return rig;
+    }
+
     /// A hostile character (enemy, police, prisoner) holding the weapon of `slot`.
     public static GameObject Enemy(int slot, string name = "Enemy", CharacterLook? look = null) => Enemy<Health>(slot, name, look: look);
 
