@@ -3,21 +3,43 @@ using System.Numerics;
 namespace Cellblock.Platform.Engine;
 
 /// Named animation states of one object (a door's "Open" and "Close"): which state was played last,
-/// and for states given a pose, a turn of the object toward that pose at a steady speed. It plays no
-/// clips and blends nothing; it is the small part of animation that doors need.
+/// and for states given a pose, a turn toward that pose, of the object itself or of its `hinge` child
+/// (a door leaf), at a steady speed or, with `swingTime` set, in that many seconds whatever the
+/// distance. It plays no clips and blends nothing; it is the small part of animation that doors need.
 public sealed class StateAnimator : Component
 {
     // Set by the scene.
     /// Degrees per second (game time) of the turn toward the current state's pose.
     public float turnSpeed = 120f;
+    /// Seconds (game time) every turn takes when above 0; `turnSpeed` is then not used.
+    public float swingTime;
+    /// What turns: a child such as a door leaf on its hinge; the animator's own object when unset.
+    public Transform? hinge;
 
     readonly Dictionary<string, Quaternion> _poses = new(StringComparer.Ordinal);
+    float _speed;
 
     // Run-time state.
     /// The state played last, "" before any.
     public string currentState { get; private set; } = "";
     /// How many times any state was played.
     public int playCount { get; private set; }
+
+    Transform turned => hinge ?? transform;
+
+    /// A door that swings its leaf `hinge` by `openYaw` degrees on "Open" and back on "Close", each in
+    /// `seconds`.
+    public static StateAnimator Door(GameObject door, Transform hinge, float openYaw = 90f, float seconds = 0.6f)
+    {
+        var animator = door.AddComponent<StateAnimator>(a =>
+        {
+            a.hinge = hinge;
+            a.swingTime = seconds;
+        });
+        animator.SetPose("Open", new Vector3(0, openYaw, 0));
+        animator.SetPose("Close", Vector3.Zero);
+        return animator;
+    }
 
     /// Gives `state` a local rotation (Euler degrees) that playing it turns the object to.
     public void SetPose(string state, Vector3 localEulerAngles) => _poses[state] = EulerMath.FromEuler(localEulerAngles);
@@ -26,16 +48,20 @@ public sealed class StateAnimator : Component
     {
         currentState = state;
         playCount++;
+        _speed = turnSpeed;
+        if (swingTime > 0f && _poses.TryGetValue(state, out var target))
+            _speed = AngleBetween(turned.localRotation, target) / swingTime;
     }
 
     protected internal override void OnFrame()
     {
         if (!_poses.TryGetValue(currentState, out var target)) return;
-        var from = transform.localRotation;
+        var t = turned;
+        var from = t.localRotation;
         float angle = AngleBetween(from, target);
         if (angle < 1e-3f) return;
-        float step = turnSpeed * clock.deltaTime;
-        transform.localRotation = step >= angle ? target : Quaternion.Slerp(from, target, step / angle);
+        float step = _speed * clock.deltaTime;
+        t.localRotation = step >= angle ? target : Quaternion.Slerp(from, target, step / angle);
     }
 
     static float AngleBetween(Quaternion a, Quaternion b)
