@@ -50,6 +50,7 @@ public class ArenaTests : IDisposable
         var rig = player.cameraRig!;
         var input = game.world.input;
         input.cursorCaptured = true;
+        game.Step();
 
         // Aim at the nearest living opponent each frame and keep the trigger held.
         for (int frame = 0; frame < 60 * 40; frame++)
