@@ -37,6 +37,7 @@ public sealed class CharacterAI : Component
     public AiState state { get; private set; } = AiState.Idle;
     public bool canSeeTarget { get; private set; }
     public int attacks { get; private set; }
+    public Health health => _health;
 
     CharacterMotor _motor = null!;
     NavAgent _agent = null!;
