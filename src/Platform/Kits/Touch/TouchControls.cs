@@ -1,8 +1,9 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Kits.Touch;
 
-/// The live on-screen controls of a gameplay scene, on their canvas: the move stick, the look area
+/// The live on-screen controls of a gameplay scene: the move stick, the look area
 /// and the buttons, in the order a layout editor numbers them (stick first, then the buttons).
 public sealed class TouchControls : Component
 {
@@ -19,7 +20,7 @@ public sealed class TouchControls : Component
         return list;
     }
 
-    public TouchButton? Button(Shooter.PlayerAction action)
+    public TouchButton? Button(PlayerAction action)
     {
         foreach (var b in buttons) if (b.action == action) return b;
         return null;
