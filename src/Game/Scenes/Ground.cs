@@ -3,8 +3,7 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// Pieces every gameplay scene stands on: light and haze, a camera, a walled floor and the spot the
-/// player character starts at.
+/// Pieces every gameplay scene stands on: light and haze and a walled floor.
 public static class Ground
 {
     static readonly Color Haze = new(0.5f, 0.55f, 0.62f);
@@ -24,16 +23,6 @@ public static class Ground
         var sun = scene.CreateObject("Sun");
         sun.transform.rotation = EulerMath.LookRotation(new Vector3(-0.4f, -1f, -0.5f), Vector3.UnitY);
         sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.95f, 0.86f); l.intensity = 0.9f; });
-    }
-
-    /// A camera behind and above the player's spot, looking at it; the character kit's camera takes
-    /// over once the player character exists.
-    public static void ViewOf(Scene scene, Vector3 spot)
-    {
-        var camera = scene.CreateObject("Main Camera");
-        camera.transform.position = spot + new Vector3(0, 4, 8);
-        camera.transform.LookAt(spot + new Vector3(0, 1, 0));
-        camera.AddComponent<Camera>(c => { c.fieldOfView = 60; c.farClipPlane = 120; c.clearColor = Haze; });
     }
 
     /// A floor whose top lies at height 0, walled in all round.
@@ -56,18 +45,5 @@ public static class Ground
         wall.transform.position = position;
         wall.AddComponent<MeshRenderer>(r => { r.mesh = MeshPrimitives.Box(size); r.material = Surfaces.Wall; r.isStatic = true; });
         wall.AddComponent<BoxCollider>(b => b.size = size);
-    }
-
-    /// Where the player character stands, marked on the floor; the character kit puts its
-    /// character here.
-    public static GameObject PlayerSpot(Scene scene, Vector3 position)
-    {
-        var player = scene.CreateObject("Player");
-        player.tag = "Player";
-        player.transform.localPosition = position;
-        var marker = player.CreateChild("Marker");
-        marker.transform.localPosition = new Vector3(0, 0.02f, 0);
-        marker.AddComponent<MeshRenderer>(r => { r.mesh = MeshPrimitives.Cylinder(0.6f, 0.04f); r.material = Surfaces.Marker; });
-        return player;
     }
 }

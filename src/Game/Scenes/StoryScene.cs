@@ -5,8 +5,8 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// The story scene, which will hold every story level: so far the walled yard under daylight, a
-/// camera on the player's spot, the gameplay controller with its interface, and the dialogue player.
+/// The story scene, which will hold every story level: so far the walled yard under daylight, the
+/// player character with its camera, the gameplay controller with its interface, and the dialogue player.
 public static class StoryScene
 {
     static readonly Vector3 PlayerSpot = new(0, 0, 6);
@@ -16,18 +16,17 @@ public static class StoryScene
     {
         Ground.Daylight(scene);
         Ground.WalledFloor(scene, new Vector2(40, 40));
-        Ground.ViewOf(scene, PlayerSpot);
-        var player = Ground.PlayerSpot(scene, PlayerSpot);
         yield return 0.3f;
 
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
-        controller.AddComponent<LevelManager>(l => l.Player = player);
+        var level = controller.AddComponent<LevelManager>();
         controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
         scene.CreateObject("DialogueManager").AddComponent<DialogueManager>();
+        GameplayHud.Build(scene, gm);
         yield return 0.6f;
 
-        GameplayHud.Build(scene, gm);
+        level.Player = PlayerCharacter.Place(scene, gm, PlayerSpot);
         yield return 1f;
     }
 }

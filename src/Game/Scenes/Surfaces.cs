@@ -17,9 +17,6 @@ public static class Surfaces
         mainTextureScale = new(6, 1),
     });
 
-    static readonly Lazy<Material> s_marker = new(() => new Material(new Color(0.95f, 0.75f, 0.15f), "Start marker"));
-
     public static Material Concrete => s_concrete.Value;
     public static Material Wall => s_wall.Value;
-    public static Material Marker => s_marker.Value;
 }

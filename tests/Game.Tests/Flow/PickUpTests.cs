@@ -5,13 +5,6 @@ using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Flow;
 
-/// Stands in for the player character's input: remembers the weapon slots it was asked for.
-public sealed class RecordingWeaponSelector : Component, IWeaponSelector
-{
-    public readonly List<int> slots = new();
-    public void SelectWeapon(int slot) => slots.Add(slot);
-}
-
 public class PickUpTests : IDisposable
 {
     readonly GameWorld game = new();
@@ -22,6 +15,14 @@ public class PickUpTests : IDisposable
     {
         game.Load(SceneNames.Story);
         return game.gm;
+    }
+
+    /// The weapons of the scene's player character; a fresh store starts it on gun 7 (slot 6).
+    CharacterWeapons PlayerWeapons()
+    {
+        var weapons = game.Find("Player").GetComponent<CharacterWeapons>()!;
+        Assert.Equal(6, weapons.currentSlot);
+        return weapons;
     }
 
     [Fact]
@@ -90,12 +91,12 @@ public class PickUpTests : IDisposable
     {
         game.Load(scene);
         var gm = game.gm;
-        var player = game.Find("Player").AddComponent<RecordingWeaponSelector>();
+        var weapons = PlayerWeapons();
         gm.crossHair.SetActive(!crosshair);
 
         gm.PickUpItem(weapon, 1);
 
-        Assert.Equal([slot], player.slots);
+        Assert.Equal(slot, weapons.currentSlot);
         Assert.Equal(crosshair, gm.crossHair.activeSelf);
     }
 
@@ -103,7 +104,7 @@ public class PickUpTests : IDisposable
     public void Picking_a_weapon_takes_the_offered_pick_up_away_and_hides_the_button()
     {
         var gm = Story();
-        var player = game.Find("Player").AddComponent<RecordingWeaponSelector>();
+        var weapons = PlayerWeapons();
         var pickUp = game.world.CreateObject("Pistol").AddComponent<PickItem>();
         gm.weaponType = "pistal";
         gm.pickItem = pickUp;
@@ -113,14 +114,14 @@ public class PickUpTests : IDisposable
 
         Assert.True(pickUp.gameObject.isDestroyed);
         Assert.False(gm.pickWeapon.activeSelf);
-        Assert.Equal([1], player.slots);
+        Assert.Equal(1, weapons.currentSlot);
     }
 
     [Fact]
     public void A_bat_is_taken_away_but_selects_no_weapon()
     {
         var gm = Story();
-        var player = game.Find("Player").AddComponent<RecordingWeaponSelector>();
+        var weapons = PlayerWeapons();
         gm.crossHair.SetActive(true);
         gm.weaponType = "bat";
         gm.pickItem = game.world.CreateObject("Bat").AddComponent<PickItem>();
@@ -128,7 +129,7 @@ public class PickUpTests : IDisposable
         gm.PickWeapon();
         game.Step();
 
-        Assert.Empty(player.slots);
+        Assert.Equal(6, weapons.currentSlot);
         Assert.True(gm.crossHair.activeSelf);
         Assert.True(gm.pickItem.isDestroyed);
     }

@@ -46,7 +46,8 @@ public class SmokeTests : IDisposable
         var gm = game.gm;
 
         Assert.True(gm.controlPanel.activeSelf);
-        Assert.True(gm.crossHair.activeSelf);
+        // A fresh store starts the player on gun 7, a melee weapon: no crosshair.
+        Assert.False(gm.crossHair.activeSelf);
         foreach (var hidden in new[] { gm.pausePanel, gm.completePanel, gm.failPanel, gm.loadingPanel, gm.cashPicked, gm.keyPicked, gm.chatBtn, gm.doorBtn, gm.pickWeapon })
             Assert.False(hidden.activeSelf, hidden.name);
         Assert.Equal(1f, game.clock.timeScale);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
-using Cellblock.Platform.Kits.Touch;
 
 namespace Cellblock.Game.Scenes.Arena;
 
@@ -60,13 +59,7 @@ public static class ArenaScene
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
         GameplayHud.Build(scene, gm);
-        TouchControlsBuilder.Build(gm.controlPanel);
-
-        var player = CharacterFactory.Player<PlayerStartup, Health>();
-        player.transform.position = new Vector3(0, 0, 9);
-        scene.Add(player);
-        player.GetComponent<Health>().died += _ => gm.GameFailed();
-        scene.Add(CharacterFactory.FollowCamera(player.GetComponent<PlayerStartup>()).gameObject);
+        PlayerCharacter.Place(scene, gm, new Vector3(0, 0, 9));
 
         foreach (var (name, at, slot, look) in Opponents)
         {

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+using Cellblock.Platform.Kits.Touch;
+
+namespace Cellblock.Game.Scenes;
+
+/// The player character of a gameplay scene: the kit's character with the game's start-up, the
+/// camera that follows it, and the touch controls in the controller's control panel. Its death fails
+/// the level.
+public static class PlayerCharacter
+{
+    /// Call after the gameplay interface is built, since the touch controls go into its control panel.
+    public static GameObject Place(Scene scene, GameManager gm, Vector3 position)
+    {
+        var player = CharacterFactory.Player<PlayerStartup, Health>();
+        player.transform.position = position;
+        scene.Add(player);
+        player.GetComponent<Health>().died += _ => gm.GameFailed();
+        var rig = CharacterFactory.FollowCamera(player.GetComponent<PlayerStartup>());
+        // The sky takes the haze colour so distant walls fade into it.
+        rig.GetComponent<Camera>().clearColor = scene.world.renderSettings.fogColor;
+        scene.Add(rig.gameObject);
+        TouchControlsBuilder.Build(gm.controlPanel);
+        return player;
+    }
+}
