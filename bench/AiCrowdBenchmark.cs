@@ -4,9 +4,8 @@ using Cellblock.Platform.Kits.Shooter;
 namespace Cellblock.Bench;
 
 /// The headless frame step of 100 hostile characters finding paths, chasing, striking and shooting
-/// on one level, and the managed bytes such a frame allocates: without sound (the kit, physics,
-/// navigation and bodies), and with every shot and swing sounding, where the audio system takes one
-/// voice object per one-shot.
+/// on one level, and the managed bytes such a frame allocates, with every shot and swing sounding
+/// and without sound (the kit, physics, navigation and bodies alone).
 public sealed class AiCrowdBenchmark : IBenchmark
 {
     const int Frames = 1000;
@@ -21,7 +20,7 @@ public sealed class AiCrowdBenchmark : IBenchmark
         report.AtMost("frame step, 100 AI characters fighting (median)", median, 500, "µs");
         report.Info("attacks made while timed", (AiCrowd.Attacks(crowd) - attacksBefore).ToString());
         report.Info("chasing / attacking / idle after timing", AiCrowd.States(crowd));
-        report.Info("managed bytes per frame, every attack sounding", $"{Allocated(world):0.###} B");
+        report.AtMost("managed bytes per AI crowd frame, every attack sounding", Allocated(world), 0, "B");
 
         var (silent, _) = Fighting(sound: false);
         report.AtMost("managed bytes per AI crowd frame, no sound", Allocated(silent), 0, "B");
@@ -30,8 +29,9 @@ public sealed class AiCrowdBenchmark : IBenchmark
     static (World, List<CharacterAI>) Fighting(bool sound)
     {
         var (world, crowd) = AiCrowd.Create(100, sound);
-        // Let the crowd reach the fight before measuring.
-        for (int i = 0; i < 600; i++) world.Step(AiCrowd.Frame);
+        // Let the crowd reach the fight before measuring, and run long enough (100 s of game time) for
+        // the voice pool and the sound recorder to have grown to what the fight needs.
+        for (int i = 0; i < 6000; i++) world.Step(AiCrowd.Frame);
         return (world, crowd);
     }
 

@@ -20,13 +20,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public int aliases;
     }
 
-    sealed class Playing(AudioClip clip, Sound sound, bool loop)
-    {
-        public readonly AudioClip clip = clip;
-        public readonly Sound sound = sound;
-        public readonly bool loop = loop;
-        public bool paused;
-    }
+    // A value, so starting a sound allocates nothing.
+    readonly record struct Playing(AudioClip clip, Sound sound, bool loop, bool paused = false);
 
     readonly Log _log;
     readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
@@ -84,14 +79,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Pause(int voice)
     {
         if (!_voices.TryGetValue(voice, out var p)) return;
-        p.paused = true;
+        _voices[voice] = p with { paused = true };
         Raylib.PauseSound(p.sound);
     }
 
     public void Resume(int voice)
     {
         if (!_voices.TryGetValue(voice, out var p)) return;
-        p.paused = false;
+        _voices[voice] = p with { paused = false };
         Raylib.ResumeSound(p.sound);
     }
 

@@ -164,4 +164,19 @@ public class AudioSystemTests
         Assert.Empty(_backend.voices);
         Assert.Same(_music, next.voices.Values.Single().clip);
     }
+
+    [Fact]
+    public void A_finished_clip_whose_voice_went_to_a_one_shot_neither_plays_nor_stops_that_one_shot()
+    {
+        var source = Source(s => s.clip = _beep);
+        source.Play();
+        for (int i = 0; i < 10; i++) _world.Step(Frame); // the 0.1 s clip ends
+        Assert.False(source.isPlaying);
+
+        source.PlayOneShot(_music); // takes the ended voice
+        source.Stop();
+
+        Assert.False(source.isPlaying);
+        Assert.Same(_music, _backend.voices.Values.Single().clip);
+    }
 }

@@ -6,6 +6,7 @@ public sealed class AudioSource : Component
 {
     float _volume = 1f;
     AudioVoice? _main;
+    int _mainId;
 
     // Set by the scene.
     public AudioClip? clip;
@@ -27,19 +28,25 @@ public sealed class AudioSource : Component
     }
 
     /// True while the clip started by `Play` is on, also while held by the global pause.
-    public bool isPlaying => _main is { ended: false };
+    public bool isPlaying => mainVoice != null;
     /// Seconds into the clip started by `Play`.
-    public float time => _main is { ended: false } ? _main.position : 0f;
+    public float time => mainVoice?.position ?? 0f;
+
+    /// The voice `Play` started, unless it has ended (and perhaps been reused for another sound).
+    AudioVoice? mainVoice => _main is { ended: false } && _main.id == _mainId ? _main : null;
 
     public void Play()
     {
         Stop();
-        if (clip != null) _main = world.audio.Play(this, clip, 1f, loop);
+        if (clip == null) return;
+        _main = world.audio.Play(this, clip, 1f, loop);
+        _mainId = _main.id;
     }
 
     public void Stop()
     {
-        if (_main != null) liveWorld?.audio.Stop(_main);
+        var v = mainVoice;
+        if (v != null) liveWorld?.audio.Stop(v);
         _main = null;
     }
 

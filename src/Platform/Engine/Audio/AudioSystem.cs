@@ -12,6 +12,8 @@ public sealed class AudioSystem : EngineSystem
     public const int MaxWaitingWhilePaused = 32;
 
     readonly List<AudioVoice> _voices = new();
+    // Ended voices wait here for reuse, so a stream of gunshots allocates nothing.
+    readonly Stack<AudioVoice> _spare = new();
     IAudioBackend _backend = new RecordingAudioBackend();
     float _masterVolume = 1f;
     bool _paused;
@@ -68,7 +70,8 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
-        var v = new AudioVoice(_nextId++, source, clip, volumeScale, loop);
+        var v = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
+        v.Reset(_nextId++, source, clip, volumeScale, loop);
         _voices.Add(v);
         if (_paused && !source.ignorePause)
         {
@@ -82,14 +85,14 @@ public sealed class AudioSystem : EngineSystem
     internal void Stop(AudioVoice v)
     {
         if (v.ended) return;
-        End(v);
-        _voices.Remove(v);
+        int i = _voices.IndexOf(v);
+        if (i >= 0) Retire(i);
     }
 
     internal void StopAll(AudioSource source)
     {
         for (int i = _voices.Count - 1; i >= 0; i--)
-            if (_voices[i].source == source) { End(_voices[i]); _voices.RemoveAt(i); }
+            if (_voices[i].source == source) Retire(i);
     }
 
     internal void VolumeChanged(AudioSource source)
@@ -108,7 +111,7 @@ public sealed class AudioSystem : EngineSystem
             v.position += dt;
             if (v.position < v.clip.length) continue;
             if (v.loop) v.position = v.clip.length > 0 ? v.position % v.clip.length : 0f;
-            else { End(v); _voices.RemoveAt(i); }
+            else Retire(i);
         }
         _backend.Update();
     }
@@ -136,10 +139,14 @@ public sealed class AudioSystem : EngineSystem
         else StartOnBackend(v);
     }
 
-    void End(AudioVoice v)
+    /// Stops the voice at `index` and keeps it for reuse.
+    void Retire(int index)
     {
+        var v = _voices[index];
         v.ended = true;
         if (v.started) _backend.Stop(v.id);
+        _voices.RemoveAt(index);
+        _spare.Push(v);
     }
 
     void DropOldestWaiting()
@@ -151,8 +158,7 @@ public sealed class AudioSystem : EngineSystem
         for (int i = 0; i < _voices.Count; i++)
             if (!_voices[i].started)
             {
-                End(_voices[i]);
-                _voices.RemoveAt(i);
+                Retire(i);
                 return;
             }
     }

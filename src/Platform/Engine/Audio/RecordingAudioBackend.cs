@@ -8,13 +8,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public readonly record struct PlayedSound(int voice, AudioClip clip, float volume, bool loop);
 
     /// The state of a voice that has started and not yet stopped.
-    public sealed class VoiceState(AudioClip clip, float volume, bool loop)
-    {
-        public AudioClip clip { get; } = clip;
-        public float volume { get; internal set; } = volume;
-        public bool loop { get; } = loop;
-        public bool paused { get; internal set; }
-    }
+    public readonly record struct VoiceState(AudioClip clip, float volume, bool loop, bool paused = false);
 
     readonly List<PlayedSound> _played = new();
     readonly Dictionary<int, VoiceState> _voices = new();
@@ -37,17 +31,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.volume = volume;
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { volume = volume };
     }
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.paused = true;
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { paused = true };
     }
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.paused = false;
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { paused = false };
     }
 
     public void Stop(int voice) => _voices.Remove(voice);
