@@ -171,11 +171,8 @@ public sealed class Transform
         if (!_dirty) return;
         // Scale, rotation, then translation, composed directly (the rotation's rows scaled, the
         // position written in): the same matrix as multiplying the three, at half the cost.
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.M11 *= _localScale.X; local.M12 *= _localScale.X; local.M13 *= _localScale.X;
-        local.M21 *= _localScale.Y; local.M22 *= _localScale.Y; local.M23 *= _localScale.Y;
-        local.M31 *= _localScale.Z; local.M32 *= _localScale.Z; local.M33 *= _localScale.Z;
-        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
+        var r = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var local = Matrix4x4.Create(r.X * _localScale.X, r.Y * _localScale.Y, r.Z * _localScale.Z, new Vector4(_localPosition, 1f));
         _world = _parent == null ? local : local * _parent.localToWorldMatrix;
         _dirty = false;
     }

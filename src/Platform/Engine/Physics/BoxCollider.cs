@@ -6,14 +6,12 @@ namespace Cellblock.Platform.Engine;
 /// shear it; the box keeps its axes' lengths and ignores the shear).
 public sealed class BoxCollider : Collider
 {
-    Vector3 _size = Vector3.One;
+    public BoxCollider()
+    {
+        local.kind = ShapeKind.Box;
+        local.size = Vector3.One;
+    }
 
     /// Edge lengths in the object's local space.
-    public Vector3 size { get => _size; set { _size = value; MarkShapeDirty(); } }
-
-    internal override void ComputeShape(ref WorldShape s)
-    {
-        var m = transform.localToWorldMatrix;
-        s = WorldShape.Box(Vector3.Transform(center, m), m, _size * 0.5f);
-    }
+    public Vector3 size { get => local.size; set { local.size = value; MarkShapeDirty(); } }
 }

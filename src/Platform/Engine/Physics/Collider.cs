@@ -9,7 +9,8 @@ namespace Cellblock.Platform.Engine;
 public abstract class Collider : Component
 {
     bool _isTrigger;
-    Vector3 _center;
+    /// The volume's settings; each kind of collider keeps its own in here.
+    private protected LocalShape local;
 
     public bool isTrigger
     {
@@ -23,7 +24,7 @@ public abstract class Collider : Component
     }
 
     /// Centre of the volume in the object's local space.
-    public Vector3 center { get => _center; set { _center = value; MarkShapeDirty(); } }
+    public Vector3 center { get => local.center; set { local.center = value; MarkShapeDirty(); } }
 
     /// World-space box around the volume.
     public Bounds bounds => shape.bounds;
@@ -38,47 +39,46 @@ public abstract class Collider : Component
     // Physics bookkeeping.
     internal PhysicsWorld? physicsWorld;
     internal int id;
+    /// Slot among the static colliders or among the moving bodies, by role.
     internal int listSlot = -1, gridSlot = -1;
     internal int queryStamp;
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
     internal bool oversized;
     // The role the collider was registered in, so it leaves the right index when its settings change.
     internal bool registeredMoving, registeredTrigger;
-    /// Transform version a static collider was indexed at; reset when its size or centre changes.
-    internal int indexedVersion = int.MinValue;
-    internal ColliderState state;
 
-    protected Collider()
-    {
-        state.shapeDirty = true;
-        state.version = int.MinValue;
-        state.near.build = -1;
-    }
+    // The world shape of a static or unregistered collider. A registered moving body's shape lives in
+    // the physics world's packed arrays instead.
+    WorldShape _shape;
+    Transform? _transform;
+    int _shapeVersion = int.MinValue;
+    bool _shapeDirty = true;
+
+    internal LocalShape localShape => local;
 
     /// The volume in world space, recomputed only after the transform or a setting changed.
     internal ref readonly WorldShape shape
     {
         get
         {
-            // The object's transform never changes; keeping it saves a hop on every step.
-            int v = (state.transform ??= transform).version;
-            if (state.shapeDirty || v != state.version)
+            if (registeredMoving && physicsWorld != null) return ref physicsWorld.MovingShape(listSlot);
+            // The object's transform never changes; keeping it saves a hop.
+            var t = _transform ??= transform;
+            int v = t.version;
+            if (_shapeDirty || v != _shapeVersion)
             {
-                ComputeShape(ref state.shape);
-                state.version = v;
-                state.shapeDirty = false;
+                local.ToWorld(t.localToWorldMatrix, ref _shape);
+                _shapeVersion = v;
+                _shapeDirty = false;
             }
-            return ref state.shape;
+            return ref _shape;
         }
     }
 
-
-    internal abstract void ComputeShape(ref WorldShape s);
-
     protected void MarkShapeDirty()
     {
-        state.shapeDirty = true;
-        indexedVersion = int.MinValue;
+        _shapeDirty = true;
+        physicsWorld?.ShapeSettingsChanged(this);
     }
 
     /// The point of this volume nearest to `position` (the position itself when inside).
@@ -109,9 +109,4 @@ public abstract class Collider : Component
 
     protected internal override void OnShown() => world.physics.Add(this);
     protected internal override void OnHidden() => physicsWorld?.Remove(this);
-
-    /// Largest scale of the world matrix's axes: round volumes stay round under uneven scale.
-    private protected static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 }

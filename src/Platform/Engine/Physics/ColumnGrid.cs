@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Cellblock.Platform.Engine;
 
 /// Static triggers sorted into a flat grid of square columns over the ground plan, stored as one
-/// array per field so the per-step lookup of every moving body is a few array reads. Rebuilt as a
-/// whole (reusing its arrays) after any member was added, removed or moved.
+/// array per field so the per-step lookup of every moving body is a few array reads; each member's
+/// world shape and id are copied in, so the step's tests never visit the trigger objects. Rebuilt as
+/// a whole (reusing its arrays) after any member was added, removed or moved.
 sealed class ColumnGrid
 {
     /// The grid never has more columns than this; a very wide level gets wider columns instead.
@@ -16,10 +17,14 @@ sealed class ColumnGrid
     float _cell, _inverse, _minX, _minZ;
     int _width, _depth;
     int[] _start = new int[2];
-    Collider[] _items = [];
+    // Per entry (a member in one column): its member number, box and first column.
+    int[] _member = [];
     Bounds[] _bounds = [];
     int[] _firstX = [], _firstZ = [];
     int[] _fill = [];
+    // Per member, as of the last rebuild.
+    WorldShape[] _shapes = [];
+    int[] _ids = [];
 
     public ColumnGrid(float cellSize) => _preferredCell = cellSize;
 
@@ -67,17 +72,23 @@ sealed class ColumnGrid
                     // A member spanning several columns is reported only from the first column
                     // that both it and the query cover.
                     if (Math.Max(x0, _firstX[i]) != x || Math.Max(z0, _firstZ[i]) != z) continue;
-                    if (_bounds[i].Intersects(b)) results.Add(_items[i]);
+                    if (_bounds[i].Intersects(b)) results.Add(_members[_member[i]]);
                 }
             }
     }
 
     int Column(float v, float min) => (int)MathF.Floor((v - min) * _inverse);
 
-    /// The columns a box covers; false when the grid is empty. Rebuilds first if needed.
-    public bool Range(in Bounds b, out int x0, out int x1, out int z0, out int z1)
+    /// Rebuilds if needed; false when the grid is empty.
+    public bool Prepare()
     {
         if (_dirty) Rebuild();
+        return _members.Count > 0;
+    }
+
+    /// The columns a box covers; false when it covers none. The grid must be prepared.
+    public bool Range(in Bounds b, out int x0, out int x1, out int z0, out int z1)
+    {
         x0 = x1 = z0 = z1 = 0;
         if (_members.Count == 0) return false;
         var lo = b.min;
@@ -109,7 +120,9 @@ sealed class ColumnGrid
     }
 
     public bool EntryTouches(int entry, in Bounds b) => _bounds[entry].Intersects(b);
-    public Collider EntryMember(int entry) => _items[entry];
+    public Collider EntryMember(int entry) => _members[_member[entry]];
+    public ref readonly WorldShape EntryShape(int entry) => ref _shapes[_member[entry]];
+    public int EntryId(int entry) => _ids[_member[entry]];
 
     void Rebuild()
     {
@@ -117,8 +130,18 @@ sealed class ColumnGrid
         build++;
         int n = _members.Count;
         if (n == 0) return;
-        var all = _members[0].bounds;
-        for (int i = 1; i < n; i++) all.Encapsulate(_members[i].bounds);
+        if (_shapes.Length < n)
+        {
+            _shapes = new WorldShape[Math.Max(n, _shapes.Length * 2)];
+            _ids = new int[_shapes.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _shapes[i] = _members[i].shape;
+            _ids[i] = _members[i].id;
+        }
+        var all = _shapes[0].bounds;
+        for (int i = 1; i < n; i++) all.Encapsulate(_shapes[i].bounds);
         var lo = all.min;
         var size = all.size;
         _cell = _preferredCell;
@@ -136,16 +159,16 @@ sealed class ColumnGrid
         int entries = 0;
         for (int i = 0; i < n; i++)
         {
-            Span(_members[i].bounds, out int x0, out int x1, out int z0, out int z1);
+            Span(_shapes[i].bounds, out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++) _start[z * _width + x + 1]++;
             entries += (x1 - x0 + 1) * (z1 - z0 + 1);
         }
         for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
-        if (_items.Length < entries)
+        if (_member.Length < entries)
         {
-            int capacity = Math.Max(entries, _items.Length * 2);
-            _items = new Collider[capacity];
+            int capacity = Math.Max(entries, _member.Length * 2);
+            _member = new int[capacity];
             _bounds = new Bounds[capacity];
             _firstX = new int[capacity];
             _firstZ = new int[capacity];
@@ -155,14 +178,13 @@ sealed class ColumnGrid
         Array.Copy(_start, fill, cells);
         for (int i = 0; i < n; i++)
         {
-            var m = _members[i];
-            var b = m.bounds;
+            var b = _shapes[i].bounds;
             Span(b, out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
                 {
                     int at = fill[z * _width + x]++;
-                    _items[at] = m;
+                    _member[at] = i;
                     _bounds[at] = b;
                     _firstX[at] = x0;
                     _firstZ[at] = z0;

@@ -11,31 +11,36 @@ namespace Cellblock.Platform.Engine;
 /// OnTriggerEntered with the other collider; when it ends, OnTriggerLeft. Switching off or destroying
 /// one side ends its overlaps at once, with OnTriggerLeft to the side that is still active.
 /// Static triggers sit in a flat column grid and static solids in a spatial hash; both are re-indexed
-/// only when a collider's transform moved or its size changed. Moving bodies are looked at every step.
+/// only when a collider's transform moved or its size changed. Moving bodies live in packed arrays
+/// with their shapes and columns, brought up to date each step (and before each query) for the bodies
+/// whose transforms moved.
 public sealed class PhysicsWorld : EngineSystem
 {
     /// Edge of the grid cells that index static colliders, in metres.
     public const float CellSize = 4f;
 
     readonly uint[] _collides = new uint[32];
-    readonly List<Collider> _statics = new();
-    readonly List<Collider> _moving = new();
+    readonly StaticColliders _statics = new();
+    readonly MovingBodies _movers = new(CellSize);
     readonly List<Collider> _movingTriggers = new();
     readonly ColumnGrid _staticTriggers = new(CellSize);
     readonly SpatialHash _staticSolids = new(CellSize);
     readonly List<Collider> _candidates = new(256);
+    readonly List<int> _nearSlots = new(64);
     readonly List<RaycastHit> _hitScratch = new(32);
     static readonly Comparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
     TriggerContacts? _contacts;
     int _nextId;
     int _stamp;
+    /// No layer pair is kept apart: the step need not look up layers.
+    bool _allLayersTouch = true;
 
     public PhysicsWorld() => Array.Fill(_collides, uint.MaxValue);
 
     public override int order => 100;
 
     /// Colliders taking part in physics now.
-    public int colliderCount => _statics.Count + _moving.Count;
+    public int colliderCount => _statics.count + _movers.count;
     /// Trigger overlaps currently entered.
     public int activeTriggerOverlaps => _contacts?.count ?? 0;
 
@@ -57,6 +62,7 @@ public sealed class PhysicsWorld : EngineSystem
             _collides[layerA] |= 1u << layerB;
             _collides[layerB] |= 1u << layerA;
         }
+        _allLayersTouch = Array.TrueForAll(_collides, static m => m == uint.MaxValue);
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_collides[layerA & 31] & (1u << (layerB & 31))) == 0;
@@ -64,7 +70,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// The layers that a collider on `layer` touches.
     public int GetCollisionMask(int layer) => (int)_collides[layer & 31];
 
-    bool LayersTouch(Collider a, Collider b) => (_collides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) != 0;
+    bool LayersTouch(Collider a, Collider b) =>
+        _allLayersTouch || (_collides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) != 0;
 
     // ---- Registration ----
 
@@ -78,16 +85,12 @@ public sealed class PhysicsWorld : EngineSystem
         c.registeredTrigger = c.isTrigger;
         if (c.registeredMoving)
         {
-            c.listSlot = _moving.Count;
-            _moving.Add(c);
+            _movers.Add(c);
             if (c.registeredTrigger) _movingTriggers.Add(c);
         }
         else
         {
-            c.listSlot = _statics.Count;
             _statics.Add(c);
-            _ = c.shape;
-            c.indexedVersion = c.transform.version;
             if (c.registeredTrigger) _staticTriggers.Add(c);
             else _staticSolids.Insert(c);
         }
@@ -96,19 +99,30 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Remove(Collider c)
     {
         if (c.physicsWorld != this) return;
-        var list = c.registeredMoving ? _moving : _statics;
-        if (!c.registeredMoving && c.registeredTrigger) _staticTriggers.Remove(c);
-        else if (!c.registeredMoving) _staticSolids.Remove(c);
-        else if (c.registeredTrigger) _movingTriggers.Remove(c);
-        int last = list.Count - 1;
-        var moved = list[last];
-        list[c.listSlot] = moved;
-        moved.listSlot = c.listSlot;
-        list.RemoveAt(last);
-        c.listSlot = -1;
+        if (c.registeredMoving)
+        {
+            _movers.Remove(c);
+            if (c.registeredTrigger) _movingTriggers.Remove(c);
+        }
+        else
+        {
+            _statics.Remove(c);
+            if (c.registeredTrigger) _staticTriggers.Remove(c);
+            else _staticSolids.Remove(c);
+        }
         c.physicsWorld = null;
         _contacts?.Drop(c);
     }
+
+    /// A collider's size or centre changed.
+    internal void ShapeSettingsChanged(Collider c)
+    {
+        if (c.registeredMoving) _movers.SettingsChanged(c.listSlot, c.localShape);
+        else _statics.Invalidate(c.listSlot);
+    }
+
+    /// A registered moving collider's world shape, brought up to date.
+    internal ref readonly WorldShape MovingShape(int slot) => ref _movers.Refresh(slot).shape;
 
     /// A trigger flag or body changed: take the collider out and put it back in its new role.
     internal void Reclassify(Collider c)
@@ -127,13 +141,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// Re-indexes the static colliders whose transform or size changed since they were indexed.
     void RefreshStatics()
     {
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _statics.count; i++)
         {
+            if (!_statics.TakeMoved(i)) continue;
             var c = _statics[i];
-            int version = c.transform.version;
-            if (version == c.indexedVersion) continue;
             _ = c.shape;
-            c.indexedVersion = version;
             if (c.registeredTrigger) _staticTriggers.MarkDirty();
             else
             {
@@ -153,65 +165,82 @@ public sealed class PhysicsWorld : EngineSystem
         RefreshStatics();
         var tc = contacts;
         tc.BeginStep();
-        for (int i = 0; i < _moving.Count; i++)
+        bool anyTriggers = _staticTriggers.Prepare();
+        for (int i = 0; i < _movers.count; i++)
         {
-            var m = _moving[i];
-            ref readonly var ms = ref m.shape;
-            var grid = _staticTriggers;
-            if (grid.Range(ms.bounds, out int x0, out int x1, out int z0, out int z1))
-            {
-                ref var near = ref m.state.near;
-                if (near.build != grid.build || x0 != near.x0 || x1 != near.x1 || z0 != near.z0 || z1 != near.z1)
-                {
-                    grid.Collect(x0, x1, z0, z1, ref near);
-                    (near.build, near.x0, near.x1, near.z0, near.z1) = (grid.build, x0, x1, z0, z1);
-                }
-                if (near.count >= 0)
-                    for (int k = 0; k < near.count; k++)
-                    {
-                        int entry = near.entries[k];
-                        if (!grid.EntryTouches(entry, ms.bounds)) continue;
-                        var s = grid.EntryMember(entry);
-                        if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(s, m);
-                    }
-                else
-                {
-                    // A crowd of triggers around this body: ask the grid directly.
-                    _candidates.Clear();
-                    grid.Query(ms.bounds, _candidates);
-                    for (int k = 0; k < _candidates.Count; k++)
-                    {
-                        var s = _candidates[k];
-                        if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(s, m);
-                    }
-                }
-            }
-            if (!m.registeredTrigger) continue;
+            ref var body = ref _movers.Refresh(i);
+            if (anyTriggers) TouchStaticTriggers(i, ref body, tc);
+            if (body.trigger) TouchStaticSolids(i, body.shape, tc);
+        }
+        if (_movingTriggers.Count > 0) TouchMovingBodies(tc);
+        tc.EndStep();
+    }
+
+    /// The static triggers a moving body overlaps, from the grid columns it covers.
+    void TouchStaticTriggers(int slot, ref MovingBodies.Body body, TriggerContacts tc)
+    {
+        var grid = _staticTriggers;
+        if (!grid.Range(body.shape.bounds, out int x0, out int x1, out int z0, out int z1)) return;
+        ref var near = ref body.near;
+        if (near.build != grid.build || x0 != near.x0 || x1 != near.x1 || z0 != near.z0 || z1 != near.z1)
+        {
+            grid.Collect(x0, x1, z0, z1, ref near);
+            (near.build, near.x0, near.x1, near.z0, near.z1) = (grid.build, x0, x1, z0, z1);
+        }
+        if (near.count < 0)
+        {
+            // A crowd of triggers around this body: ask the grid directly.
+            var m = _movers.Collider(slot);
             _candidates.Clear();
-            _staticSolids.Query(ms.bounds, ++_stamp, _candidates);
+            grid.Query(body.shape.bounds, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 var s = _candidates[k];
-                if (LayersTouch(m, s) && ShapeMath.Overlap(ms, s.shape)) tc.Touch(m, s);
+                if (LayersTouch(m, s) && ShapeMath.Overlap(body.shape, s.shape)) tc.Touch(s, m);
             }
+            return;
         }
-        // Moving triggers against the other moving bodies.
+        for (int k = 0; k < near.count; k++)
+        {
+            int entry = near.entries[k];
+            if (!grid.EntryTouches(entry, body.shape.bounds) || !ShapeMath.Overlap(body.shape, grid.EntryShape(entry))) continue;
+            var s = grid.EntryMember(entry);
+            var m = _movers.Collider(slot);
+            if (LayersTouch(m, s)) tc.Touch(s, grid.EntryId(entry), m, body.id);
+        }
+    }
+
+    /// The static solids a moving trigger overlaps.
+    void TouchStaticSolids(int slot, in WorldShape shape, TriggerContacts tc)
+    {
+        var m = _movers.Collider(slot);
+        _candidates.Clear();
+        _staticSolids.Query(shape.bounds, ++_stamp, _candidates);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            var s = _candidates[k];
+            if (LayersTouch(m, s) && ShapeMath.Overlap(shape, s.shape)) tc.Touch(m, s);
+        }
+    }
+
+    /// Moving triggers against the other moving bodies near them.
+    void TouchMovingBodies(TriggerContacts tc)
+    {
         for (int i = 0; i < _movingTriggers.Count; i++)
         {
             var t = _movingTriggers[i];
             ref readonly var ts = ref t.shape;
-            for (int k = 0; k < _moving.Count; k++)
+            _movers.Near(ts.bounds, true, _nearSlots);
+            for (int k = 0; k < _nearSlots.Count; k++)
             {
-                var m = _moving[k];
+                var m = _movers.Collider(_nearSlots[k]);
                 if (m == t || m.attachedBody == t.attachedBody) continue;
                 // Two moving triggers: the pair is looked at from the one with the lower id.
                 if (m.isTrigger && m.id < t.id) continue;
-                ref readonly var mshape = ref m.shape;
-                if (!ts.bounds.Intersects(mshape.bounds) || !LayersTouch(t, m) || !ShapeMath.Overlap(ts, mshape)) continue;
+                if (!LayersTouch(t, m) || !ShapeMath.Overlap(ts, m.shape)) continue;
                 tc.Touch(t, m);
             }
         }
-        tc.EndStep();
     }
 
     // ---- Queries ----
@@ -358,7 +387,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// Candidates whose bounds touch `bounds`: statics from the grids, moving bodies by their boxes.
+    /// Candidates whose bounds touch `bounds`: statics from the grids, moving bodies from their columns.
     void GatherBounds(in Bounds bounds, bool includeTriggers)
     {
         RefreshStatics();
@@ -366,11 +395,7 @@ public sealed class PhysicsWorld : EngineSystem
         int stamp = ++_stamp;
         _staticSolids.Query(bounds, stamp, _candidates);
         if (includeTriggers) _staticTriggers.Query(bounds, _candidates);
-        for (int i = 0; i < _moving.Count; i++)
-        {
-            var m = _moving[i];
-            if ((includeTriggers || !m.isTrigger) && m.shape.bounds.Intersects(bounds)) _candidates.Add(m);
-        }
+        _movers.Query(bounds, includeTriggers, _candidates);
     }
 
     void GatherRay(Vector3 origin, Vector3 dir, float maxDistance, bool includeTriggers)
@@ -382,26 +407,7 @@ public sealed class PhysicsWorld : EngineSystem
         // Rays that see triggers are rare: every static trigger is a candidate.
         if (includeTriggers)
             for (int i = 0; i < _staticTriggers.members.Count; i++) _candidates.Add(_staticTriggers.members[i]);
-        var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        for (int i = 0; i < _moving.Count; i++)
-        {
-            var m = _moving[i];
-            if ((includeTriggers || !m.isTrigger) && RayMeetsBox(origin, inverse, maxDistance, m.shape.bounds)) _candidates.Add(m);
-        }
-    }
-
-    /// Slab test of a ray (given by its inverted direction) against a box, within a length; errs
-    /// towards yes.
-    static bool RayMeetsBox(Vector3 origin, Vector3 inverse, float length, in Bounds b)
-    {
-        var t1 = (b.min - origin) * inverse;
-        var t2 = (b.max - origin) * inverse;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, length));
-        // Written so that a NaN (a ray lying in a face plane) keeps the box as a candidate.
-        return !(enter > exit);
+        _movers.QueryRay(origin, dir, maxDistance, includeTriggers, _candidates);
     }
 
     static bool Normalize(Vector3 v, out Vector3 unit)

@@ -72,10 +72,13 @@ static class ShapeMath
         var la = box.ToLocal(a);
         var lb = box.ToLocal(b);
         var h = box.halfExtents;
-        // The usual case, an upright capsule (or a sphere) against a box turned only about the
-        // vertical, is a point-to-rectangle distance plus a gap between heights.
-        if (MathF.Abs(la.X - lb.X) < Epsilon && MathF.Abs(la.Z - lb.Z) < Epsilon)
-            return UprightSegmentBox(a, b, la, lb, box, out onSegment, out onBox);
+        if (Upright(la, lb))
+        {
+            float d2 = UprightSegmentBox(la, lb, h, out float t, out var clamped);
+            onSegment = Vector3.Lerp(a, b, t);
+            onBox = box.ToWorld(clamped);
+            return d2;
+        }
         if (SegmentEntersBox(la, lb, h, out float tEnter))
         {
             onSegment = onBox = Vector3.Lerp(a, b, tEnter);
@@ -123,17 +126,44 @@ static class ShapeMath
         return best;
     }
 
-    static float UprightSegmentBox(Vector3 a, Vector3 b, Vector3 la, Vector3 lb, in WorldShape box, out Vector3 onSegment, out Vector3 onBox)
+    /// Squared distance between segment ab and a box, without the closest points: what overlap
+    /// tests need. Written out in scalars for the upright case, which is the trigger step's inner
+    /// loop (packed dot products chain their latencies).
+    static float SegmentBoxDistanceSquared(Vector3 a, Vector3 b, in WorldShape box)
     {
+        Vector3 c = box.center, x = box.axisX, y = box.axisY, z = box.axisZ;
+        float ax = a.X - c.X, ay = a.Y - c.Y, az = a.Z - c.Z;
+        float bx = b.X - c.X, by = b.Y - c.Y, bz = b.Z - c.Z;
+        float lax = ax * x.X + ay * x.Y + az * x.Z, lbx = bx * x.X + by * x.Y + bz * x.Z;
+        float laz = ax * z.X + ay * z.Y + az * z.Z, lbz = bx * z.X + by * z.Y + bz * z.Z;
+        if (MathF.Abs(lax - lbx) >= Epsilon || MathF.Abs(laz - lbz) >= Epsilon) return SegmentBox(a, b, box, out _, out _);
+        float lay = ax * y.X + ay * y.Y + az * y.Z, lby = bx * y.X + by * y.Y + bz * y.Z;
         var h = box.halfExtents;
+        float low = lay < lby ? lay : lby, high = lay < lby ? lby : lay;
+        // The height of the segment nearest the box's slab, then the gap on each axis.
+        float py = high < -h.Y ? high : low > h.Y ? low : 0f;
+        float dx = Gap(lax, h.X), dy = Gap(py, h.Y), dz = Gap(laz, h.Z);
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    /// How far `v` lies outside [-h, h].
+    static float Gap(float v, float h) => v > h ? v - h : v < -h ? v + h : 0f;
+
+    /// The usual case, an upright capsule (or a sphere) against a box turned only about the vertical:
+    /// in the box's frame the segment keeps one place in the plan.
+    static bool Upright(Vector3 la, Vector3 lb) => MathF.Abs(la.X - lb.X) < Epsilon && MathF.Abs(la.Z - lb.Z) < Epsilon;
+
+    /// Distance of an upright segment (box-local ends) to the box of half sizes `h`: a
+    /// point-to-rectangle distance plus a gap between heights. Gives the segment parameter and the
+    /// box-local point of the closest pair.
+    static float UprightSegmentBox(Vector3 la, Vector3 lb, Vector3 h, out float t, out Vector3 clamped)
+    {
         float lowY = MathF.Min(la.Y, lb.Y), highY = MathF.Max(la.Y, lb.Y);
         float y = highY < -h.Y ? highY : lowY > h.Y ? lowY : Math.Clamp(0f, MathF.Max(lowY, -h.Y), MathF.Min(highY, h.Y));
         float span = lb.Y - la.Y;
-        float t = MathF.Abs(span) > Epsilon ? Math.Clamp((y - la.Y) / span, 0f, 1f) : 0f;
+        t = MathF.Abs(span) > Epsilon ? Math.Clamp((y - la.Y) / span, 0f, 1f) : 0f;
         var local = new Vector3(la.X, y, la.Z);
-        var clamped = Vector3.Clamp(local, -h, h);
-        onSegment = Vector3.Lerp(a, b, t);
-        onBox = box.ToWorld(clamped);
+        clamped = Vector3.Clamp(local, -h, h);
         return Vector3.DistanceSquared(local, clamped);
     }
 
@@ -187,7 +217,7 @@ static class ShapeMath
     {
         float reach = r + shape.roundRadius;
         float d2 = shape.isBox
-            ? SegmentBox(a, b, shape, out _, out _)
+            ? SegmentBoxDistanceSquared(a, b, shape)
             : SegmentSegment(shape.a, shape.b, a, b, out _, out _);
         return d2 <= reach * reach;
     }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Cellblock.Platform.Engine;
 
 /// The trigger overlaps that were reported entered and not yet left, and the enter/leave calls each
@@ -7,14 +5,6 @@ namespace Cellblock.Platform.Engine;
 /// that last saw it; one not seen in a step has ended.
 sealed class TriggerContacts
 {
-    struct Contact
-    {
-        public Collider trigger, other;
-        public int step;
-        /// Each side that heard the enter call is owed a leave call.
-        public bool triggerEntered, otherEntered;
-    }
-
     readonly struct Pending(long key, Collider trigger, Collider other, bool enter, bool toTrigger = true, bool toOther = true)
     {
         public readonly long key = key;
@@ -22,7 +12,7 @@ sealed class TriggerContacts
         public readonly bool enter = enter, toTrigger = toTrigger, toOther = toOther;
     }
 
-    readonly Dictionary<long, Contact> _contacts = new(256);
+    readonly ContactTable _contacts = new();
     readonly List<Pending> _pending = new(256);
     readonly List<long> _ended = new(16);
     int _step;
@@ -30,18 +20,20 @@ sealed class TriggerContacts
 
     public TriggerContacts(Log log) => _log = log;
 
-    public int count => _contacts.Count;
+    public int count => _contacts.count;
 
-    static long Key(Collider a, Collider b) =>
-        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     public void BeginStep() => _step++;
 
     /// Records that `trigger` overlaps `other` in this step.
-    public void Touch(Collider trigger, Collider other)
+    public void Touch(Collider trigger, Collider other) => Touch(trigger, trigger.id, other, other.id);
+
+    /// The same, with the colliders' ids as the caller has them at hand.
+    public void Touch(Collider trigger, int triggerId, Collider other, int otherId)
     {
-        long key = Key(trigger, other);
-        ref var c = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool exists);
+        long key = Key(triggerId, otherId);
+        ref var c = ref _contacts.GetOrAdd(key, out bool exists);
         if (!exists)
         {
             c.trigger = trigger;
@@ -54,13 +46,13 @@ sealed class TriggerContacts
     /// Ends the overlaps not seen this step, then makes the step's calls. Calls may change the scene.
     public void EndStep()
     {
-        foreach (var kv in _contacts)
+        for (int i = 0; i < _contacts.count;)
         {
-            if (kv.Value.step == _step) continue;
-            var c = kv.Value;
-            if (c.triggerEntered || c.otherEntered) _pending.Add(new Pending(kv.Key, c.trigger, c.other, false, c.triggerEntered, c.otherEntered));
-            // Removing the current entry while enumerating is allowed and keeps the enumeration valid.
-            _contacts.Remove(kv.Key);
+            ref var c = ref _contacts[i];
+            if (c.step == _step) { i++; continue; }
+            if (c.triggerEntered || c.otherEntered) _pending.Add(new Pending(c.key, c.trigger, c.other, false, c.triggerEntered, c.otherEntered));
+            // The last contact moves into this place and is looked at next.
+            _contacts.RemoveAt(i);
         }
         for (int i = 0; i < _pending.Count; i++)
         {
@@ -83,8 +75,9 @@ sealed class TriggerContacts
 
     bool MarkEntered(long key, bool triggerSide)
     {
-        ref var c = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref c)) return false;
+        int i = _contacts.Find(key);
+        if (i < 0) return false;
+        ref var c = ref _contacts[i];
         if (triggerSide) c.triggerEntered = true;
         else c.otherEntered = true;
         return true;
@@ -96,11 +89,14 @@ sealed class TriggerContacts
     {
         // Leave calls may switch further colliders off and come back here.
         var ended = _ended.Count == 0 ? _ended : new List<long>();
-        foreach (var kv in _contacts)
-            if (kv.Value.trigger == gone || kv.Value.other == gone) ended.Add(kv.Key);
+        for (int i = 0; i < _contacts.count; i++)
+            if (_contacts[i].trigger == gone || _contacts[i].other == gone) ended.Add(_contacts[i].key);
         for (int i = 0; i < ended.Count; i++)
         {
-            if (!_contacts.Remove(ended[i], out var c)) continue;
+            int at = _contacts.Find(ended[i]);
+            if (at < 0) continue;
+            var c = _contacts[at];
+            _contacts.RemoveAt(at);
             if (c.triggerEntered) Notify(c.trigger, c.other, false);
             if (c.otherEntered) Notify(c.other, c.trigger, false);
         }

@@ -42,6 +42,25 @@ struct WorldShape
         bounds.extents = new Vector3(r);
     }
 
+    /// A capsule whose segment runs from `c - halfAxis` to `c + halfAxis`.
+    public void SetCapsuleAround(Vector3 c, Vector3 halfAxis, float r)
+    {
+        kind = ShapeKind.Capsule;
+        radius = r;
+        bounds.extents = Vector3.Abs(halfAxis) + new Vector3(r);
+        MoveTo(c, halfAxis);
+    }
+
+    /// Moves the shape, unturned, so that it centres on `c`; `halfAxis` is half a capsule's segment
+    /// (zero for spheres and boxes).
+    public void MoveTo(Vector3 c, Vector3 halfAxis)
+    {
+        center = c;
+        bounds.center = c;
+        a = c - halfAxis;
+        b = c + halfAxis;
+    }
+
     public void SetCapsule(Vector3 p, Vector3 q, float r)
     {
         kind = ShapeKind.Capsule;
