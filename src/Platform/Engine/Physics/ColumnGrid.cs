@@ -17,9 +17,15 @@ sealed class ColumnGrid
     float _cell, _inverse, _minX, _minZ;
     int _width, _depth;
     int[] _start = new int[2];
-    // Per entry (a member in one column): its member number, box and first column.
-    int[] _member = [];
-    Bounds[] _bounds = [];
+    /// A member in one column: its box and member number, side by side for the step's box test.
+    struct Entry
+    {
+        public Bounds bounds;
+        public int member;
+    }
+
+    // Per entry: the above and the member's first column.
+    Entry[] _entries = [];
     int[] _firstX = [], _firstZ = [];
     int[] _fill = [];
     // Per member, as of the last rebuild.
@@ -72,7 +78,7 @@ sealed class ColumnGrid
                     // A member spanning several columns is reported only from the first column
                     // that both it and the query cover.
                     if (Math.Max(x0, _firstX[i]) != x || Math.Max(z0, _firstZ[i]) != z) continue;
-                    if (_bounds[i].Intersects(b)) results.Add(_members[_member[i]]);
+                    if (_entries[i].bounds.Intersects(b)) results.Add(_members[_entries[i].member]);
                 }
             }
     }
@@ -119,10 +125,16 @@ sealed class ColumnGrid
         near.count = n;
     }
 
-    public bool EntryTouches(int entry, in Bounds b) => _bounds[entry].Intersects(b);
-    public Collider EntryMember(int entry) => _members[_member[entry]];
-    public ref readonly WorldShape EntryShape(int entry) => ref _shapes[_member[entry]];
-    public int EntryId(int entry) => _ids[_member[entry]];
+    /// The member number of an entry whose box touches `b`, or -1.
+    public int Touching(int entry, in Bounds b)
+    {
+        ref readonly var e = ref _entries[entry];
+        return e.bounds.Intersects(b) ? e.member : -1;
+    }
+
+    public Collider Member(int member) => _members[member];
+    public ref readonly WorldShape MemberShape(int member) => ref _shapes[member];
+    public int MemberId(int member) => _ids[member];
 
     void Rebuild()
     {
@@ -165,11 +177,10 @@ sealed class ColumnGrid
             entries += (x1 - x0 + 1) * (z1 - z0 + 1);
         }
         for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
-        if (_member.Length < entries)
+        if (_entries.Length < entries)
         {
-            int capacity = Math.Max(entries, _member.Length * 2);
-            _member = new int[capacity];
-            _bounds = new Bounds[capacity];
+            int capacity = Math.Max(entries, _entries.Length * 2);
+            _entries = new Entry[capacity];
             _firstX = new int[capacity];
             _firstZ = new int[capacity];
         }
@@ -184,8 +195,7 @@ sealed class ColumnGrid
                 for (int x = x0; x <= x1; x++)
                 {
                     int at = fill[z * _width + x]++;
-                    _member[at] = i;
-                    _bounds[at] = b;
+                    _entries[at] = new Entry { bounds = b, member = i };
                     _firstX[at] = x0;
                     _firstZ[at] = z0;
                 }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 
 namespace Cellblock.Platform.Engine;
 
-/// The moving bodies' colliders in packed arrays by slot: each one's settings, world shape, the static
-/// triggers near it and its place in the columns that queries look up. A body's shape is recomputed
+/// The moving bodies' colliders in packed arrays by slot: each one's world shape, the static triggers
+/// near it and its place in the columns that queries look up. A body's shape is recomputed
 /// from its transform's matrix when the transform's version changed, and only then; the columns
 /// follow at once, so a query sees every body where its transform now puts it.
 sealed class MovingBodies
@@ -22,7 +22,6 @@ sealed class MovingBodies
         public Quaternion rotation;
         public Vector3 scale, offset, halfAxis;
         public WorldShape shape;
-        public LocalShape local;
         public NearTriggers near;
     }
 
@@ -54,7 +53,7 @@ sealed class MovingBodies
         c.listSlot = slot;
         _colliders[slot] = c;
         _transforms[slot] = c.transform;
-        _bodies[slot] = new Body { local = c.localShape, id = c.id, trigger = c.registeredTrigger };
+        _bodies[slot] = new Body { id = c.id, trigger = c.registeredTrigger };
         _bodies[slot].near.build = -1;
         Unpose(ref _bodies[slot]);
         Refresh(slot);
@@ -79,11 +78,7 @@ sealed class MovingBodies
     }
 
     /// The collider's size or centre changed.
-    public void SettingsChanged(int slot, in LocalShape local)
-    {
-        _bodies[slot].local = local;
-        Unpose(ref _bodies[slot]);
-    }
+    public void SettingsChanged(int slot) => Unpose(ref _bodies[slot]);
 
     /// Makes the next refresh compute the shape afresh.
     static void Unpose(ref Body b)
@@ -106,7 +101,7 @@ sealed class MovingBodies
         if (root && t.localRotation == b.rotation && t.localScale == b.scale) b.shape.MoveTo(b.offset + t.position, b.halfAxis);
         else
         {
-            b.local.ToWorld(t.localToWorldMatrix, ref b.shape, out b.offset, out b.halfAxis);
+            _colliders[slot].localShape.ToWorld(t.localToWorldMatrix, ref b.shape, out b.offset, out b.halfAxis);
             b.rotation = root ? t.localRotation : new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
             b.scale = t.localScale;
         }

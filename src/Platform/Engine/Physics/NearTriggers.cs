@@ -6,7 +6,7 @@ namespace Cellblock.Platform.Engine;
 /// step looks them up again only when the collider crosses into other columns or the grid is rebuilt.
 struct NearTriggers
 {
-    public const int Capacity = 16;
+    public const int Capacity = 8;
 
     public int build, x0, x1, z0, z1;
     /// Grid entries found, or -1 when there were more than fit (the step then asks the grid itself).

@@ -117,7 +117,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// A collider's size or centre changed.
     internal void ShapeSettingsChanged(Collider c)
     {
-        if (c.registeredMoving) _movers.SettingsChanged(c.listSlot, c.localShape);
+        if (c.registeredMoving) _movers.SettingsChanged(c.listSlot);
         else _statics.Invalidate(c.listSlot);
     }
 
@@ -202,11 +202,11 @@ public sealed class PhysicsWorld : EngineSystem
         }
         for (int k = 0; k < near.count; k++)
         {
-            int entry = near.entries[k];
-            if (!grid.EntryTouches(entry, body.shape.bounds) || !ShapeMath.Overlap(body.shape, grid.EntryShape(entry))) continue;
-            var s = grid.EntryMember(entry);
+            int member = grid.Touching(near.entries[k], body.shape.bounds);
+            if (member < 0 || !ShapeMath.Overlap(body.shape, grid.MemberShape(member))) continue;
+            var s = grid.Member(member);
             var m = _movers.Collider(slot);
-            if (LayersTouch(m, s)) tc.Touch(s, grid.EntryId(entry), m, body.id);
+            if (LayersTouch(m, s)) tc.Touch(s, grid.MemberId(member), m, body.id);
         }
     }
 
