@@ -15,6 +15,9 @@ public sealed class Transform
     int _version;
     Transform? _parent;
     readonly List<Transform> _children = new();
+    /// The physics world of colliders on this object, told when the world pose starts to change so
+    /// that it re-indexes only what moved.
+    internal PhysicsWorld? physicsWorld;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -163,6 +166,7 @@ public sealed class Transform
         if (_dirty) { _version++; return; }
         _dirty = true;
         _version++;
+        physicsWorld?.TransformMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
@@ -170,7 +174,8 @@ public sealed class Transform
     {
         if (!_dirty) return;
         // Scale, rotation, then translation, composed directly (the rotation's rows scaled, the
-        // position written in): the same matrix as multiplying the three, at half the cost.
+        // position written in): the same matrix as multiplying the three, at half the cost. Built a
+        // row at a time: writing single elements stalls the copy of the matrix that follows.
         var r = Matrix4x4.CreateFromQuaternion(_localRotation);
         var local = Matrix4x4.Create(r.X * _localScale.X, r.Y * _localScale.Y, r.Z * _localScale.Z, new Vector4(_localPosition, 1f));
         _world = _parent == null ? local : local * _parent.localToWorldMatrix;

@@ -6,7 +6,7 @@ namespace Cellblock.Platform.Engine;
 /// The moving bodies' colliders in packed arrays by slot: each one's world shape, the static triggers
 /// near it and its place in the columns that queries look up. A body's shape is recomputed
 /// from its transform's matrix when the transform's version changed, and only then; the columns
-/// follow at once, so a query sees every body where its transform now puts it.
+/// follow at once.
 sealed class MovingBodies
 {
     /// What the physics step reads and writes of one moving collider.
@@ -130,18 +130,17 @@ sealed class MovingBodies
         CollectionsMarshal.AsSpan(slots).Sort();
     }
 
-    /// Appends the colliders whose boxes touch `bounds`, in slot order.
+    /// Appends the colliders whose boxes touch `bounds`, in slot order. Shapes must be up to date.
     public void Query(in Bounds bounds, bool includeTriggers, List<Collider> results)
     {
-        RefreshAll();
         Near(bounds, includeTriggers, _slots);
         for (int i = 0; i < _slots.Count; i++) results.Add(_colliders[_slots[i]]);
     }
 
     /// Appends the colliders whose boxes a ray (unit `dir`) may meet within `length`, in slot order.
+    /// Shapes must be up to date.
     public void QueryRay(Vector3 origin, Vector3 dir, float length, bool includeTriggers, List<Collider> results)
     {
-        RefreshAll();
         var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         _slots.Clear();
         for (int s = _columns.wideHead; s >= 0; s = _columns.Next(s))

@@ -12,8 +12,8 @@ namespace Cellblock.Platform.Engine;
 /// one side ends its overlaps at once, with OnTriggerLeft to the side that is still active.
 /// Static triggers sit in a flat column grid and static solids in a spatial hash; both are re-indexed
 /// only when a collider's transform moved or its size changed. Moving bodies live in packed arrays
-/// with their shapes and columns, brought up to date each step (and before each query) for the bodies
-/// whose transforms moved.
+/// with their shapes and columns. Transforms tell the world when they start to move; before each step
+/// and query it brings exactly those colliders up to date.
 public sealed class PhysicsWorld : EngineSystem
 {
     /// Edge of the grid cells that index static colliders, in metres.
@@ -27,6 +27,10 @@ public sealed class PhysicsWorld : EngineSystem
     readonly SpatialHash _staticSolids = new(CellSize);
     readonly List<Collider> _candidates = new(256);
     readonly List<int> _nearSlots = new(64);
+    // Transforms of colliders that moved since the last update; when too many pile up (nothing asked
+    // for a long time), every collider is looked at instead.
+    readonly List<Transform> _moved = new(256);
+    bool _checkAll;
     readonly List<RaycastHit> _hitScratch = new(32);
     static readonly Comparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
     TriggerContacts? _contacts;
@@ -79,6 +83,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.physicsWorld != null) return;
         c.physicsWorld = this;
+        c.transform.physicsWorld = this;
         c.id = ++_nextId;
         c.attachedBody = c.FindBody();
         c.registeredMoving = c.attachedBody != null;
@@ -119,6 +124,19 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.registeredMoving) _movers.SettingsChanged(c.listSlot);
         else _statics.Invalidate(c.listSlot);
+        TransformMoved(c.transform);
+    }
+
+    /// A transform of a collider here began to move (or its collider changed size).
+    internal void TransformMoved(Transform t)
+    {
+        if (_checkAll) return;
+        if (_moved.Count < Math.Max(256, colliderCount)) _moved.Add(t);
+        else
+        {
+            _checkAll = true;
+            _moved.Clear();
+        }
     }
 
     /// A registered moving collider's world shape, brought up to date.
@@ -138,20 +156,42 @@ public sealed class PhysicsWorld : EngineSystem
             if (c.physicsWorld == this && c.FindBody() != c.attachedBody) Reclassify(c);
     }
 
-    /// Re-indexes the static colliders whose transform or size changed since they were indexed.
-    void RefreshStatics()
+    /// Brings the colliders whose transforms moved (or whose sizes changed) up to date: static ones
+    /// re-indexed, moving ones given their new shapes and columns unless `movers` is false (the
+    /// caller then refreshes each body itself).
+    void CatchUp(bool movers)
     {
-        for (int i = 0; i < _statics.count; i++)
+        // When many moved, walking the packed arrays is quicker than visiting each moved object.
+        if (_checkAll || _moved.Count * 8 > colliderCount)
         {
-            if (!_statics.TakeMoved(i)) continue;
-            var c = _statics[i];
-            _ = c.shape;
-            if (c.registeredTrigger) _staticTriggers.MarkDirty();
-            else
+            for (int i = 0; i < _statics.count; i++) Reindex(_statics[i]);
+            if (movers) _movers.RefreshAll();
+        }
+        else
+            for (int i = 0; i < _moved.Count; i++)
             {
-                _staticSolids.Remove(c);
-                _staticSolids.Insert(c);
+                var comps = _moved[i].gameObject.components;
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    if (comps[k] is not Collider c || c.physicsWorld != this) continue;
+                    if (!c.registeredMoving) Reindex(c);
+                    else if (movers) _movers.Refresh(c.listSlot);
+                }
             }
+        _checkAll = false;
+        _moved.Clear();
+    }
+
+    /// Re-indexes a static collider when its transform or size changed since it was indexed.
+    void Reindex(Collider c)
+    {
+        if (!_statics.TakeMoved(c.listSlot)) return;
+        _ = c.shape;
+        if (c.registeredTrigger) _staticTriggers.MarkDirty();
+        else
+        {
+            _staticSolids.Remove(c);
+            _staticSolids.Insert(c);
         }
     }
 
@@ -162,7 +202,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// Finds this step's trigger overlaps and makes the enter and leave calls.
     internal void StepTriggers()
     {
-        RefreshStatics();
+        CatchUp(movers: false);
         var tc = contacts;
         tc.BeginStep();
         bool anyTriggers = _staticTriggers.Prepare();
@@ -189,15 +229,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (near.count < 0)
         {
-            // A crowd of triggers around this body: ask the grid directly.
-            var m = _movers.Collider(slot);
-            _candidates.Clear();
-            grid.Query(body.shape.bounds, _candidates);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                var s = _candidates[k];
-                if (LayersTouch(m, s) && ShapeMath.Overlap(body.shape, s.shape)) tc.Touch(s, m);
-            }
+            TouchCrowd(slot, body.shape, tc);
             return;
         }
         for (int k = 0; k < near.count; k++)
@@ -207,6 +239,19 @@ public sealed class PhysicsWorld : EngineSystem
             var s = grid.Member(member);
             var m = _movers.Collider(slot);
             if (LayersTouch(m, s)) tc.Touch(s, grid.MemberId(member), m, body.id);
+        }
+    }
+
+    /// A crowd of triggers around this body, more than its cached entries hold: asks the grid directly.
+    void TouchCrowd(int slot, in WorldShape shape, TriggerContacts tc)
+    {
+        var m = _movers.Collider(slot);
+        _candidates.Clear();
+        _staticTriggers.Query(shape.bounds, _candidates);
+        for (int k = 0; k < _candidates.Count; k++)
+        {
+            var s = _candidates[k];
+            if (LayersTouch(m, s) && ShapeMath.Overlap(shape, s.shape)) tc.Touch(s, m);
         }
     }
 
@@ -390,7 +435,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// Candidates whose bounds touch `bounds`: statics from the grids, moving bodies from their columns.
     void GatherBounds(in Bounds bounds, bool includeTriggers)
     {
-        RefreshStatics();
+        CatchUp(movers: true);
         _candidates.Clear();
         int stamp = ++_stamp;
         _staticSolids.Query(bounds, stamp, _candidates);
@@ -400,7 +445,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     void GatherRay(Vector3 origin, Vector3 dir, float maxDistance, bool includeTriggers)
     {
-        RefreshStatics();
+        CatchUp(movers: true);
         _candidates.Clear();
         int stamp = ++_stamp;
         _staticSolids.QueryRay(origin, dir, maxDistance, stamp, _candidates);
