@@ -29,6 +29,24 @@ public sealed class BenchReport
         return times[samples / 2];
     }
 
+    /// The same, timing only `body`: `before` runs untimed ahead of every run (moving things the
+    /// timed call then has to catch up with).
+    public static double MedianMicros(Action before, Action body, int warmup = 200, int samples = 1001)
+    {
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart) < MinWarmup; i++) { before(); body(); }
+        var times = new double[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            before();
+            long t0 = Stopwatch.GetTimestamp();
+            body();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Array.Sort(times);
+        return times[samples / 2];
+    }
+
     /// Managed bytes allocated by `runs` calls of `body` on this thread (after one warm-up call).
     public static long AllocatedBytes(Action body, int runs = 1000)
     {

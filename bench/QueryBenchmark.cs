@@ -4,8 +4,9 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Bench;
 
 /// Ray casts and sphere overlaps as the AI and weapons use them, in a 160 m level of 2,000 static
-/// boxes with 1,000 character capsules standing about. Moving bodies are not indexed between steps,
-/// so each query also looks at every one of them: the figures are for a crowded level.
+/// boxes with 1,000 character capsules standing about. Moving bodies sit in columns over the ground
+/// plan, so a query looks only at those near it; the last figure is a query that first has to bring
+/// every body up to date because all of them moved.
 public sealed class QueryBenchmark : IBenchmark
 {
     public string name => "physics-queries";
@@ -25,9 +26,11 @@ public sealed class QueryBenchmark : IBenchmark
             o.transform.eulerAngles = new Vector3(0, (float)random.NextDouble() * 90f, 0);
             o.AddComponent<BoxCollider>(c => c.size = new Vector3(1 + (float)random.NextDouble() * 3, 2, 1));
         }
-        for (int i = 0; i < 1000; i++)
+        var bodies = new Transform[1000];
+        for (int i = 0; i < bodies.Length; i++)
         {
             var o = world.CreateObject("Body");
+            bodies[i] = o.transform;
             o.transform.position = Point(0f);
             o.layer = Layers.Enemy;
             o.AddComponent<CharacterMover>(m => { m.radius = 0.4f; m.height = 1.8f; m.center = new Vector3(0, 0.9f, 0); });
@@ -71,5 +74,15 @@ public sealed class QueryBenchmark : IBenchmark
         }
         report.Info("sphere overlap, 5 m, enemies only (median)", $"{BenchReport.MedianMicros(Around, 2000, 5001):0.#} us");
         report.AtMost("sphere overlap allocation", BenchReport.AllocatedBytes(Around, 1000) / 1000.0, 0, "B");
+
+        // Every body steps 5 cm, then one ray: the ray pays for bringing the moved bodies up to date.
+        int flip = 1;
+        void Shuffle()
+        {
+            var step = new Vector3(0.05f * flip, 0, 0);
+            for (int i = 0; i < bodies.Length; i++) bodies[i].localPosition += step;
+            flip = -flip;
+        }
+        report.Info("first ray cast after all 1000 bodies moved (median)", $"{BenchReport.MedianMicros(Shuffle, Sight):0.#} us");
     }
 }

@@ -76,6 +76,17 @@ public sealed class TriggerStepBenchmark : IBenchmark
         long bytes = BenchReport.AllocatedBytes(() => { Walk(); physics.PhysicsStep(dt); }, 1000);
         report.AtMost("trigger step allocation per step", bytes / 1000.0, 0, "B");
 
+        // Bodies that turn as they walk have their shapes worked out in full rather than shifted.
+        float heading = 0f;
+        void Turn()
+        {
+            heading += 0.02f;
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+            for (int i = 0; i < Bodies; i++) bodies[i].localRotation = rotation;
+        }
+        double turning = BenchReport.MedianMicros(() => { Walk(); Turn(); }, () => physics.PhysicsStep(dt));
+        report.Info("  same with every body also turning (median)", $"{turning:0.#} us");
+
         long w0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < 1000; i++) Walk();
         report.Info("  moving the 1000 transforms alone (not in the step)", $"{Stopwatch.GetElapsedTime(w0).TotalMicroseconds / 1000:0.#} us");

@@ -15,9 +15,9 @@ public sealed class Transform
     int _version;
     Transform? _parent;
     readonly List<Transform> _children = new();
-    /// The physics world of colliders on this object, told when the world pose starts to change so
-    /// that it re-indexes only what moved.
-    internal PhysicsWorld? physicsWorld;
+    /// Set by physics on the transforms of colliders: told when the world pose starts to change, so
+    /// that physics re-indexes only what moved.
+    internal MovedTransforms? moveWatch;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -166,7 +166,7 @@ public sealed class Transform
         if (_dirty) { _version++; return; }
         _dirty = true;
         _version++;
-        physicsWorld?.TransformMoved(this);
+        moveWatch?.Add(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

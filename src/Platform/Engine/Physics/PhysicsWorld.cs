@@ -27,10 +27,8 @@ public sealed class PhysicsWorld : EngineSystem
     readonly SpatialHash _staticSolids = new(CellSize);
     readonly List<Collider> _candidates = new(256);
     readonly List<int> _nearSlots = new(64);
-    // Transforms of colliders that moved since the last update; when too many pile up (nothing asked
-    // for a long time), every collider is looked at instead.
-    readonly List<Transform> _moved = new(256);
-    bool _checkAll;
+    // Transforms of static and of moving colliders that moved since physics last looked.
+    readonly MovedTransforms _movedStatics = new(), _movedBodies = new();
     readonly List<RaycastHit> _hitScratch = new(32);
     static readonly Comparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
     TriggerContacts? _contacts;
@@ -83,7 +81,6 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.physicsWorld != null) return;
         c.physicsWorld = this;
-        c.transform.physicsWorld = this;
         c.id = ++_nextId;
         c.attachedBody = c.FindBody();
         c.registeredMoving = c.attachedBody != null;
@@ -99,6 +96,15 @@ public sealed class PhysicsWorld : EngineSystem
             if (c.registeredTrigger) _staticTriggers.Add(c);
             else _staticSolids.Insert(c);
         }
+        c.transform.moveWatch = c.registeredMoving ? _movedBodies : _movedStatics;
+        SetMoveLimits();
+    }
+
+    // Past a quarter of the colliders of a kind, walking all of them beats visiting each moved one.
+    void SetMoveLimits()
+    {
+        _movedStatics.limit = Math.Max(16, _statics.count / 4);
+        _movedBodies.limit = Math.Max(16, _movers.count / 4);
     }
 
     internal void Remove(Collider c)
@@ -116,6 +122,7 @@ public sealed class PhysicsWorld : EngineSystem
             else _staticSolids.Remove(c);
         }
         c.physicsWorld = null;
+        SetMoveLimits();
         _contacts?.Drop(c);
     }
 
@@ -124,19 +131,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.registeredMoving) _movers.SettingsChanged(c.listSlot);
         else _statics.Invalidate(c.listSlot);
-        TransformMoved(c.transform);
-    }
-
-    /// A transform of a collider here began to move (or its collider changed size).
-    internal void TransformMoved(Transform t)
-    {
-        if (_checkAll) return;
-        if (_moved.Count < Math.Max(256, colliderCount)) _moved.Add(t);
-        else
-        {
-            _checkAll = true;
-            _moved.Clear();
-        }
+        (c.registeredMoving ? _movedBodies : _movedStatics).Add(c.transform);
     }
 
     /// A registered moving collider's world shape, brought up to date.
@@ -161,31 +156,34 @@ public sealed class PhysicsWorld : EngineSystem
     /// caller then refreshes each body itself).
     void CatchUp(bool movers)
     {
-        // When many moved, walking the packed arrays is quicker than visiting each moved object.
-        if (_checkAll || _moved.Count * 8 > colliderCount)
-        {
-            for (int i = 0; i < _statics.count; i++) Reindex(_statics[i]);
-            if (movers) _movers.RefreshAll();
-        }
+        if (_movedStatics.overflowed)
+            for (int i = 0; i < _statics.count; i++) Reindex(i);
         else
-            for (int i = 0; i < _moved.Count; i++)
-            {
-                var comps = _moved[i].gameObject.components;
-                for (int k = 0; k < comps.Count; k++)
-                {
-                    if (comps[k] is not Collider c || c.physicsWorld != this) continue;
-                    if (!c.registeredMoving) Reindex(c);
-                    else if (movers) _movers.Refresh(c.listSlot);
-                }
-            }
-        _checkAll = false;
-        _moved.Clear();
+            for (int i = 0; i < _movedStatics.count; i++) CatchUpObject(_movedStatics[i], moving: false);
+        _movedStatics.Clear();
+        if (movers && _movedBodies.overflowed) _movers.RefreshAll();
+        else if (movers)
+            for (int i = 0; i < _movedBodies.count; i++) CatchUpObject(_movedBodies[i], moving: true);
+        _movedBodies.Clear();
     }
 
-    /// Re-indexes a static collider when its transform or size changed since it was indexed.
-    void Reindex(Collider c)
+    /// Brings the colliders of one role on a moved object up to date.
+    void CatchUpObject(Transform t, bool moving)
     {
-        if (!_statics.TakeMoved(c.listSlot)) return;
+        var comps = t.gameObject.components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Collider c || c.physicsWorld != this || c.registeredMoving != moving) continue;
+            if (moving) _movers.Refresh(c.listSlot);
+            else Reindex(c.listSlot);
+        }
+    }
+
+    /// Re-indexes the static collider in `slot` when its transform or size changed since it was indexed.
+    void Reindex(int slot)
+    {
+        if (!_statics.TakeMoved(slot)) return;
+        var c = _statics[slot];
         _ = c.shape;
         if (c.registeredTrigger) _staticTriggers.MarkDirty();
         else
