@@ -12,9 +12,14 @@ sealed class MoverColumns
     const float Margin = 0.01f;
 
     readonly float _cell, _inverse, _reach;
-    // Per body slot: its neighbours in its list, the table entry of its column (or Wide) and the
-    // column's coordinates.
-    int[] _next = new int[64], _prev = new int[64], _column = new int[64], _x = new int[64], _z = new int[64];
+    /// Where one body slot stands: its neighbours in its list, the table entry of its column (or Wide)
+    /// and the column's coordinates.
+    struct Spot
+    {
+        public int next, prev, column, x, z;
+    }
+
+    Spot[] _slots = new Spot[64];
     int _wideHead = -1;
     // Open-addressed table of the columns that ever held a body: key, first body, and the stamp of
     // the last query that looked at it.
@@ -30,11 +35,11 @@ sealed class MoverColumns
         _cell = cellSize;
         _inverse = 1f / cellSize;
         _reach = cellSize * 0.75f;
-        Array.Fill(_column, Nowhere);
+        for (int i = 0; i < _slots.Length; i++) _slots[i].column = Nowhere;
     }
 
     public int wideHead => _wideHead;
-    public int Next(int slot) => _next[slot];
+    public int Next(int slot) => _slots[slot].next;
 
     int Column(float v) => (int)MathF.Floor(v * _inverse);
     static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -42,15 +47,10 @@ sealed class MoverColumns
 
     public void EnsureSlots(int slots)
     {
-        if (_next.Length >= slots) return;
-        int n = Math.Max(slots, _next.Length * 2);
-        Array.Resize(ref _next, n);
-        Array.Resize(ref _prev, n);
-        Array.Resize(ref _x, n);
-        Array.Resize(ref _z, n);
-        int old = _column.Length;
-        Array.Resize(ref _column, n);
-        Array.Fill(_column, Nowhere, old, n - old);
+        if (_slots.Length >= slots) return;
+        int old = _slots.Length;
+        Array.Resize(ref _slots, Math.Max(slots, old * 2));
+        for (int i = old; i < _slots.Length; i++) _slots[i].column = Nowhere;
     }
 
     /// Puts the body in the column of its box, moving it there when it was in another one.
@@ -58,30 +58,31 @@ sealed class MoverColumns
     {
         int column = Wide;
         var e = b.extents;
+        ref var p = ref _slots[slot];
         if (e.X * 2f <= _reach && e.Z * 2f <= _reach)
         {
             var lo = b.min;
             int x = Column(lo.X), z = Column(lo.Z);
-            if (_column[slot] >= 0 && _x[slot] == x && _z[slot] == z) return;
+            if (p.column >= 0 && p.x == x && p.z == z) return;
             column = Entry(x, z);
-            (_x[slot], _z[slot]) = (x, z);
+            (p.x, p.z) = (x, z);
         }
-        else if (_column[slot] == Wide) return;
-        if (_column[slot] != Nowhere) Unlink(slot);
+        else if (p.column == Wide) return;
+        if (p.column != Nowhere) Unlink(slot);
         Link(slot, column);
     }
 
     public void Remove(int slot)
     {
         Unlink(slot);
-        _column[slot] = Nowhere;
+        _slots[slot].column = Nowhere;
     }
 
     /// The body kept in slot `from` is now kept in the empty slot `to`.
     public void Relocate(int from, int to)
     {
-        int column = _column[from];
-        (_x[to], _z[to]) = (_x[from], _z[from]);
+        int column = _slots[from].column;
+        (_slots[to].x, _slots[to].z) = (_slots[from].x, _slots[from].z);
         Remove(from);
         Link(to, column);
     }
@@ -89,20 +90,21 @@ sealed class MoverColumns
     void Link(int slot, int column)
     {
         ref int head = ref column == Wide ? ref _wideHead : ref _heads[column];
-        _next[slot] = head;
-        _prev[slot] = -1;
-        if (head >= 0) _prev[head] = slot;
+        ref var p = ref _slots[slot];
+        p.next = head;
+        p.prev = -1;
+        if (head >= 0) _slots[head].prev = slot;
         head = slot;
-        _column[slot] = column;
+        p.column = column;
     }
 
     void Unlink(int slot)
     {
-        int next = _next[slot], prev = _prev[slot], column = _column[slot];
-        if (prev >= 0) _next[prev] = next;
-        else if (column == Wide) _wideHead = next;
-        else _heads[column] = next;
-        if (next >= 0) _prev[next] = prev;
+        var p = _slots[slot];
+        if (p.prev >= 0) _slots[p.prev].next = p.next;
+        else if (p.column == Wide) _wideHead = p.next;
+        else _heads[p.column] = p.next;
+        if (p.next >= 0) _slots[p.next].prev = p.prev;
     }
 
     /// The table entry of a column, added when new.
@@ -154,7 +156,7 @@ sealed class MoverColumns
             _used[i] = true;
             _keys[i] = keys[k];
             _heads[i] = heads[k];
-            for (int s = heads[k]; s >= 0; s = _next[s]) _column[s] = i;
+            for (int s = heads[k]; s >= 0; s = _slots[s].next) _slots[s].column = i;
         }
     }
 
