@@ -14,7 +14,6 @@ struct WorldShape
     public Vector3 a, b;
     public float radius;
     public ShapeKind kind;
-    public Vector3 center;
     /// Unit axes and half sizes of a box.
     public Vector3 axisX, axisY, axisZ, halfExtents;
 
@@ -36,7 +35,7 @@ struct WorldShape
     public void SetSphere(Vector3 c, float r)
     {
         kind = ShapeKind.Sphere;
-        center = a = b = c;
+        a = b = c;
         radius = r;
         bounds.center = c;
         bounds.extents = new Vector3(r);
@@ -55,7 +54,6 @@ struct WorldShape
     /// (zero for spheres and boxes).
     public void MoveTo(Vector3 c, Vector3 halfAxis)
     {
-        center = c;
         bounds.center = c;
         a = c - halfAxis;
         b = c + halfAxis;
@@ -67,8 +65,7 @@ struct WorldShape
         a = p;
         b = q;
         radius = r;
-        center = (p + q) * 0.5f;
-        bounds.center = center;
+        bounds.center = (p + q) * 0.5f;
         bounds.extents = Vector3.Abs(q - p) * 0.5f + new Vector3(r);
     }
 
@@ -89,11 +86,13 @@ struct WorldShape
         var ext = Vector3.Abs(ax) * halfExtents.X + Vector3.Abs(ay) * halfExtents.Y + Vector3.Abs(az) * halfExtents.Z;
         return new()
         {
-            kind = ShapeKind.Box, center = center, a = center, b = center, axisX = ax, axisY = ay, axisZ = az,
+            kind = ShapeKind.Box, a = center, b = center, axisX = ax, axisY = ay, axisZ = az,
             halfExtents = halfExtents, bounds = new Bounds { center = center, extents = ext },
         };
     }
 
+    /// The middle of the volume, which is also the middle of its box.
+    public readonly Vector3 center => bounds.center;
     public readonly bool isBox => kind == ShapeKind.Box;
     /// The inflation of the core: zero for boxes.
     public readonly float roundRadius => kind == ShapeKind.Box ? 0f : radius;
