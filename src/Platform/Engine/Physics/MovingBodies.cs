@@ -25,6 +25,9 @@ sealed class MovingBodies
         public NearTriggers near;
     }
 
+    /// Equals no rotation, not even itself.
+    static readonly Quaternion NoRotation = new(float.NaN, float.NaN, float.NaN, float.NaN);
+
     Body[] _bodies = new Body[64];
     Collider[] _colliders = new Collider[64];
     Transform[] _transforms = new Transform[64];
@@ -84,7 +87,7 @@ sealed class MovingBodies
     static void Unpose(ref Body b)
     {
         b.version = int.MinValue;
-        b.rotation = new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
+        b.rotation = NoRotation;
     }
 
     /// The body in `slot`, its shape and column brought up to date with its transform.
@@ -102,7 +105,7 @@ sealed class MovingBodies
         else
         {
             _colliders[slot].localShape.ToWorld(t.localToWorldMatrix, ref b.shape, out b.offset, out b.halfAxis);
-            b.rotation = root ? t.localRotation : new Quaternion(float.NaN, float.NaN, float.NaN, float.NaN);
+            b.rotation = root ? t.localRotation : NoRotation;
             b.scale = t.localScale;
         }
         _columns.Place(slot, b.shape.bounds);
@@ -118,16 +121,9 @@ sealed class MovingBodies
     /// into `slots` (cleared first). Shapes must be up to date.
     public void Near(in Bounds bounds, bool includeTriggers, List<int> slots)
     {
-        slots.Clear();
-        for (int s = _columns.wideHead; s >= 0; s = _columns.Next(s))
-            if ((includeTriggers || !_bodies[s].trigger) && _bodies[s].shape.bounds.Intersects(bounds)) slots.Add(s);
         _heads.Clear();
         _columns.Heads(bounds, ++_stamp, _heads);
-        for (int h = 0; h < _heads.Count; h++)
-            for (int s = _heads[h]; s >= 0; s = _columns.Next(s))
-                if ((includeTriggers || !_bodies[s].trigger) && _bodies[s].shape.bounds.Intersects(bounds)) slots.Add(s);
-        // Callers see the bodies in the order they were added, whichever columns they stand in.
-        CollectionsMarshal.AsSpan(slots).Sort();
+        Gather(new Touches(bounds), includeTriggers, slots);
     }
 
     /// Appends the colliders whose boxes touch `bounds`, in slot order. Shapes must be up to date.
@@ -141,17 +137,51 @@ sealed class MovingBodies
     /// Shapes must be up to date.
     public void QueryRay(Vector3 origin, Vector3 dir, float length, bool includeTriggers, List<Collider> results)
     {
-        var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        _slots.Clear();
-        for (int s = _columns.wideHead; s >= 0; s = _columns.Next(s))
-            if ((includeTriggers || !_bodies[s].trigger) && RayMeetsBox(origin, inverse, length, _bodies[s].shape.bounds)) _slots.Add(s);
         _heads.Clear();
         GatherRayColumns(origin, dir, length);
+        Gather(new RayMeets(origin, dir, length), includeTriggers, _slots);
+        for (int i = 0; i < _slots.Count; i++) results.Add(_colliders[_slots[i]]);
+    }
+
+    interface IBoxTest
+    {
+        bool Passes(in Bounds b);
+    }
+
+    readonly struct Touches(Bounds query) : IBoxTest
+    {
+        public bool Passes(in Bounds b) => b.Intersects(query);
+    }
+
+    /// Slab test of a ray against a box, within a length; errs towards yes.
+    readonly struct RayMeets(Vector3 origin, Vector3 dir, float length) : IBoxTest
+    {
+        readonly Vector3 _inverse = new(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+
+        public bool Passes(in Bounds b)
+        {
+            var t1 = (b.min - origin) * _inverse;
+            var t2 = (b.max - origin) * _inverse;
+            var lo = Vector3.Min(t1, t2);
+            var hi = Vector3.Max(t1, t2);
+            float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+            float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, length));
+            // Written so that a NaN (a ray lying in a face plane) keeps the box as a candidate.
+            return !(enter > exit);
+        }
+    }
+
+    /// The wide bodies and those in the columns listed in `_heads` that pass the test, in slot order.
+    void Gather<T>(in T test, bool includeTriggers, List<int> slots) where T : struct, IBoxTest
+    {
+        slots.Clear();
+        for (int s = _columns.wideHead; s >= 0; s = _columns.Next(s))
+            if ((includeTriggers || !_bodies[s].trigger) && test.Passes(_bodies[s].shape.bounds)) slots.Add(s);
         for (int h = 0; h < _heads.Count; h++)
             for (int s = _heads[h]; s >= 0; s = _columns.Next(s))
-                if ((includeTriggers || !_bodies[s].trigger) && RayMeetsBox(origin, inverse, length, _bodies[s].shape.bounds)) _slots.Add(s);
-        CollectionsMarshal.AsSpan(_slots).Sort();
-        for (int i = 0; i < _slots.Count; i++) results.Add(_colliders[_slots[i]]);
+                if ((includeTriggers || !_bodies[s].trigger) && test.Passes(_bodies[s].shape.bounds)) slots.Add(s);
+        // Callers see the bodies in the order they were added, whichever columns they stand in.
+        CollectionsMarshal.AsSpan(slots).Sort();
     }
 
     /// The columns along the ray's path over the ground plan, found piece by piece: each piece is at
@@ -185,19 +215,5 @@ sealed class MovingBodies
         t0 = MathF.Max(t0, a);
         t1 = MathF.Min(t1, b);
         return t0 <= t1;
-    }
-
-    /// Slab test of a ray (given by its inverted direction) against a box, within a length; errs
-    /// towards yes.
-    static bool RayMeetsBox(Vector3 origin, Vector3 inverse, float length, in Bounds b)
-    {
-        var t1 = (b.min - origin) * inverse;
-        var t2 = (b.max - origin) * inverse;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, length));
-        // Written so that a NaN (a ray lying in a face plane) keeps the box as a candidate.
-        return !(enter > exit);
     }
 }
