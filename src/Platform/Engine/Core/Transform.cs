@@ -43,6 +43,9 @@ public sealed class Transform
 
     public Matrix4x4 localToWorldMatrix { get { EnsureWorld(); return _world; } }
 
+    /// The same without the copy: physics reads it for every collider that turned or changed size.
+    internal ref readonly Matrix4x4 worldMatrix { get { EnsureWorld(); return ref _world; } }
+
     public Vector3 position
     {
         get { EnsureWorld(); return _world.Translation; }

@@ -67,7 +67,7 @@ public abstract class Collider : Component
             int v = t.version;
             if (_shapeDirty || v != _shapeVersion)
             {
-                local.ToWorld(t.localToWorldMatrix, ref _shape);
+                local.ToWorld(t.worldMatrix, ref _shape);
                 _shapeVersion = v;
                 _shapeDirty = false;
             }

@@ -104,7 +104,7 @@ sealed class MovingBodies
         if (root && t.localRotation == b.rotation && t.localScale == b.scale) b.shape.MoveTo(b.offset + t.position, b.halfAxis);
         else
         {
-            _colliders[slot].localShape.ToWorld(t.localToWorldMatrix, ref b.shape, out b.offset, out b.halfAxis);
+            _colliders[slot].localShape.ToWorld(t.worldMatrix, ref b.shape, out b.offset, out b.halfAxis);
             b.rotation = root ? t.localRotation : NoRotation;
             b.scale = t.localScale;
         }
