@@ -106,6 +106,24 @@ sealed class ColumnGrid
         return x0 <= x1 && z0 <= z1;
     }
 
+    /// Where a box's low corner (x, z) and high corner (x, z) may go while Range gives the same
+    /// columns, kept a little inside the column edges so that rounding cannot matter.
+    public void Region(int x0, int x1, int z0, int z1, out Vector4 from, out Vector4 to)
+    {
+        const float Margin = 1e-3f;
+        float Edge(float min, int k) => min + k * _cell;
+        from = new Vector4(
+            x0 == 0 ? float.NegativeInfinity : Edge(_minX, x0) + Margin,
+            z0 == 0 ? float.NegativeInfinity : Edge(_minZ, z0) + Margin,
+            Edge(_minX, x1) + Margin,
+            Edge(_minZ, z1) + Margin);
+        to = new Vector4(
+            Edge(_minX, x0 + 1) - Margin,
+            Edge(_minZ, z0 + 1) - Margin,
+            x1 == _width - 1 ? float.PositiveInfinity : Edge(_minX, x1 + 1) - Margin,
+            z1 == _depth - 1 ? float.PositiveInfinity : Edge(_minZ, z1 + 1) - Margin);
+    }
+
     /// The entry numbers of every member in the columns, each member once, into `near` (count -1
     /// when they do not fit).
     public void Collect(int x0, int x1, int z0, int z1, ref NearTriggers near)

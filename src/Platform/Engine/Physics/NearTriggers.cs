@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Cellblock.Platform.Engine;
@@ -8,7 +9,10 @@ struct NearTriggers
 {
     public const int Capacity = 8;
 
-    public int build, x0, x1, z0, z1;
+    public int build;
+    /// While the low corner (x, z) and high corner (x, z) of the collider's box stay within these,
+    /// it covers the same columns.
+    public Vector4 from, to;
     /// Grid entries found, or -1 when there were more than fit (the step then asks the grid itself).
     public int count;
     public Entries entries;

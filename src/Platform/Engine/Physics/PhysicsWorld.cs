@@ -218,12 +218,20 @@ public sealed class PhysicsWorld : EngineSystem
     void TouchStaticTriggers(int slot, ref MovingBodies.Body body, TriggerContacts tc)
     {
         var grid = _staticTriggers;
-        if (!grid.Range(body.shape.bounds, out int x0, out int x1, out int z0, out int z1)) return;
         ref var near = ref body.near;
-        if (near.build != grid.build || x0 != near.x0 || x1 != near.x1 || z0 != near.z0 || z1 != near.z1)
+        var lo = body.shape.bounds.min;
+        var hi = body.shape.bounds.max;
+        var corners = new Vector4(lo.X, lo.Z, hi.X, hi.Z);
+        if (near.build != grid.build || !Vector4.GreaterThanOrEqualAll(corners, near.from) || !Vector4.LessThanAll(corners, near.to))
         {
+            if (!grid.Range(body.shape.bounds, out int x0, out int x1, out int z0, out int z1))
+            {
+                near.build = -1;
+                return;
+            }
             grid.Collect(x0, x1, z0, z1, ref near);
-            (near.build, near.x0, near.x1, near.z0, near.z1) = (grid.build, x0, x1, z0, z1);
+            near.build = grid.build;
+            grid.Region(x0, x1, z0, z1, out near.from, out near.to);
         }
         if (near.count < 0)
         {
