@@ -13,10 +13,11 @@ sealed class MoverColumns
 
     readonly float _cell, _inverse, _reach;
     /// Where one body slot stands: its neighbours in its list, the table entry of its column (or Wide)
-    /// and the column's coordinates.
+    /// and the column's low corner.
     struct Spot
     {
-        public int next, prev, column, x, z;
+        public int next, prev, column;
+        public float x, z;
     }
 
     Spot[] _slots = new Spot[64];
@@ -62,10 +63,12 @@ sealed class MoverColumns
         if (e.X * 2f <= _reach && e.Z * 2f <= _reach)
         {
             var lo = b.min;
+            // Still in its column (to within rounding, which the queries' margin covers): nothing to do.
+            if (p.column >= 0 && lo.X >= p.x && lo.X < p.x + _cell && lo.Z >= p.z && lo.Z < p.z + _cell) return;
             int x = Column(lo.X), z = Column(lo.Z);
-            if (p.column >= 0 && p.x == x && p.z == z) return;
             column = Entry(x, z);
-            (p.x, p.z) = (x, z);
+            (p.x, p.z) = (x * _cell, z * _cell);
+            if (column == p.column) return;
         }
         else if (p.column == Wide) return;
         if (p.column != Nowhere) Unlink(slot);
