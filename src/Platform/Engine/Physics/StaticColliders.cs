@@ -1,7 +1,7 @@
 namespace Cellblock.Platform.Engine;
 
 /// The static colliders in one packed array with the transform version each was indexed at, so that
-/// finding the ones that moved (done before every step and query) is a walk over small entries.
+/// finding the ones that moved, when too many moved to visit each, is a walk over small entries.
 sealed class StaticColliders
 {
     struct Entry
