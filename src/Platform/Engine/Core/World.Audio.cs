@@ -5,14 +5,5 @@ public sealed partial class World
 {
     AudioSystem? _audio;
 
-    public AudioSystem audio
-    {
-        get
-        {
-            if (_audio != null) return _audio;
-            _audio = new AudioSystem();
-            AddSystem(_audio);
-            return _audio;
-        }
-    }
+    public AudioSystem audio => LazySystem(ref _audio);
 }

@@ -6,18 +6,7 @@ public sealed partial class World
     PhysicsWorld? _physicsWorld;
     NavigationWorld? _navigationWorld;
 
-    public PhysicsWorld physics
-    {
-        get
-        {
-            if (_physicsWorld == null)
-            {
-                _physicsWorld = new PhysicsWorld();
-                AddSystem(_physicsWorld);
-            }
-            return _physicsWorld;
-        }
-    }
+    public PhysicsWorld physics => LazySystem(ref _physicsWorld);
 
     public NavigationWorld navigation => _navigationWorld ??= new NavigationWorld(this);
 }

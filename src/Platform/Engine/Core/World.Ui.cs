@@ -11,10 +11,9 @@ public sealed partial class World
         get
         {
             if (_ui != null) return _ui;
-            _ui = new UiEventSystem();
-            AddSystem(_ui);
-            AddSystem(_ui.triggers);
-            return _ui;
+            var ui = LazySystem(ref _ui);
+            AddSystem(ui.triggers);
+            return ui;
         }
     }
 }

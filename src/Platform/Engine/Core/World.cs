@@ -57,6 +57,15 @@ public sealed partial class World
 
     internal IReadOnlyList<EngineSystem> systemsView => _systems;
 
+    /// The system kept in `field`, made and added to the frame the first time it is asked for.
+    T LazySystem<T>(ref T? field) where T : EngineSystem, new()
+    {
+        if (field != null) return field;
+        field = new T();
+        AddSystem(field);
+        return field;
+    }
+
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in _systems) if (s is T t) return t;
