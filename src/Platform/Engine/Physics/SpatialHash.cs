@@ -60,13 +60,7 @@ sealed class SpatialHash
     /// (colliders already marked with `stamp` are skipped).
     public void Query(in Bounds bounds, int stamp, List<Collider> results)
     {
-        for (int i = 0; i < _oversized.Count; i++)
-        {
-            var c = _oversized[i];
-            if (c.queryStamp == stamp) continue;
-            c.queryStamp = stamp;
-            if (c.bounds.Intersects(bounds)) results.Add(c);
-        }
+        AddOverlapping(_oversized, bounds, stamp, results);
         var lo = bounds.min;
         var hi = bounds.max;
         int x0 = Cell(lo.X), y0 = Cell(lo.Y), z0 = Cell(lo.Z);
@@ -81,14 +75,7 @@ sealed class SpatialHash
                 for (int z = z0; z <= z1; z++)
                 {
                     var list = _cells.Get(Key(x, y, z));
-                    if (list == null) continue;
-                    for (int i = 0; i < list.Count; i++)
-                    {
-                        var c = list[i];
-                        if (c.queryStamp == stamp) continue;
-                        c.queryStamp = stamp;
-                        if (c.bounds.Intersects(bounds)) results.Add(c);
-                    }
+                    if (list != null) AddOverlapping(list, bounds, stamp, results);
                 }
     }
 
@@ -98,14 +85,19 @@ sealed class SpatialHash
         for (int slot = 0; slot < _cells.capacity; slot++)
         {
             var list = _cells.ListAt(slot);
-            if (list == null) continue;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.queryStamp == stamp) continue;
-                c.queryStamp = stamp;
-                if (c.bounds.Intersects(bounds)) results.Add(c);
-            }
+            if (list != null) AddOverlapping(list, bounds, stamp, results);
+        }
+    }
+
+    /// Appends the colliders of `list` not yet marked with `stamp` whose bounds overlap `bounds`, marking them.
+    static void AddOverlapping(List<Collider> list, in Bounds bounds, int stamp, List<Collider> results)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.queryStamp == stamp) continue;
+            c.queryStamp = stamp;
+            if (c.bounds.Intersects(bounds)) results.Add(c);
         }
     }
 
