@@ -18,7 +18,7 @@ public sealed class UiTriggerSystem : EngineSystem
     readonly Dictionary<(int, int), List<int>> _cells = new();
     readonly Stack<List<int>> _spareCells = new();
     HashSet<(Collider2D a, Collider2D b)> _contacts = new(), _next = new();
-    readonly List<(Collider2D a, Collider2D b)> _changes = new();
+    readonly List<(Collider2D a, Collider2D b)> _left = new(), _entered = new();
     int _nextSequence;
 
     struct Shape
@@ -55,25 +55,23 @@ public sealed class UiTriggerSystem : EngineSystem
         BuildShapes();
         FindPairs();
 
-        _changes.Clear();
-        foreach (var p in _contacts) if (!_next.Contains(p)) _changes.Add(p);
-        SortChanges();
-        var left = _changes.ToArray();
+        _left.Clear();
+        foreach (var p in _contacts) if (!_next.Contains(p)) _left.Add(p);
+        SortBySequence(_left);
 
-        _changes.Clear();
-        foreach (var p in _next) if (!_contacts.Contains(p)) _changes.Add(p);
-        SortChanges();
-        var entered = _changes.ToArray();
+        _entered.Clear();
+        foreach (var p in _next) if (!_contacts.Contains(p)) _entered.Add(p);
+        SortBySequence(_entered);
 
         (_contacts, _next) = (_next, _contacts);
         _next.Clear();
 
-        foreach (var (a, b) in left)
+        foreach (var (a, b) in _left)
         {
             Send(a, b, entered: false);
             Send(b, a, entered: false);
         }
-        foreach (var (a, b) in entered)
+        foreach (var (a, b) in _entered)
         {
             Send(a, b, entered: true);
             Send(b, a, entered: true);
@@ -150,7 +148,7 @@ public sealed class UiTriggerSystem : EngineSystem
         return (MathF.Min(MathF.Min(p0, p1), MathF.Min(p2, p3)), MathF.Max(MathF.Max(p0, p1), MathF.Max(p2, p3)));
     }
 
-    void SortChanges() => _changes.Sort(static (x, y) =>
+    static void SortBySequence(List<(Collider2D a, Collider2D b)> pairs) => pairs.Sort(static (x, y) =>
         x.a.sequence != y.a.sequence ? x.a.sequence.CompareTo(y.a.sequence) : x.b.sequence.CompareTo(y.b.sequence));
 
     /// Tells every live component of `self`'s object about `other`; a component hidden by an earlier
