@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Desktop.Rendering;
 using Raylib_cs;
 using Engine = Cellblock.Platform.Engine;
 
@@ -50,7 +51,7 @@ public sealed class UiPainter : IDisposable
 
     void DrawQuad(in Engine.UiDrawCommand c)
     {
-        var color = ToRaylib(c.color);
+        var color = c.color.ToRaylib();
         var dest = new Rectangle(c.center.X, c.center.Y, c.size.X, c.size.Y);
         var origin = c.size * 0.5f;
         if (c.sprite != null)
@@ -84,7 +85,7 @@ public sealed class UiPainter : IDisposable
     {
         int n = Engine.UiFill.RadialPolygon(c.fillAmount, c.fillOrigin, c.fillClockwise, _fan);
         if (n < 3) return;
-        var color = ToRaylib(c.color);
+        var color = c.color.ToRaylib();
         var centre = c.WindowPoint(_fan[0].X, _fan[0].Y);
         if (c.sprite == null)
         {
@@ -130,18 +131,14 @@ public sealed class UiPainter : IDisposable
         var font = _fonts.GetFont(c.fontSize);
         // The line box is taller than the glyphs; centre them in it.
         var origin = new Vector2(c.size.X * 0.5f, c.fontSize * 0.5f);
-        Raylib.DrawTextPro(font, c.text!, c.center, origin, c.rotation, c.fontSize, _fonts.Spacing(c.fontSize), ToRaylib(c.color));
+        Raylib.DrawTextPro(font, c.text!, c.center, origin, c.rotation, c.fontSize, _fonts.Spacing(c.fontSize), c.color.ToRaylib());
     }
 
     static Rectangle SourceRect(Texture2D tex, Engine.UiRect uv) =>
         new(uv.x * tex.Width, (1f - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
 
-    static Color ToRaylib(Engine.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
     /// A control's edge: its own colour darkened, half as opaque.
-    static Color EdgeOf(Engine.Color c) => ToRaylib(new Engine.Color(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f, c.a * 0.6f));
-
-    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    static Color EdgeOf(Engine.Color c) => new Engine.Color(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f, c.a * 0.6f).ToRaylib();
 
     public void Dispose()
     {
