@@ -33,13 +33,10 @@ public sealed class NavAgent : Component
     /// Whether the agent stood on the walkable area when last placed or moved.
     public bool isOnNavMesh { get; private set; }
 
-    NavigationWorld? _nav;
     int _next;
     int _pathVersion;
 
-    protected internal override void OnCreated() => _nav = world.navigation;
-
-    NavigationWorld nav => _nav ??= world.navigation;
+    NavigationWorld nav => world.navigation;
 
     /// Finds a path to `target` and starts walking it. False when no way leads there (the agent then
     /// walks as near as it can, if anywhere).
