@@ -39,11 +39,13 @@ public sealed class UiDrawList
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup { isActiveAndEnabled: true } group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
         if (alpha <= 0f) return;
+        InputField? focused = null;
         for (int i = 0; i < comps.Count; i++)
         {
             if (!comps[i].isActiveAndEnabled) continue;
             if (comps[i] is Image image) AddImage(image, frame, alpha);
             else if (comps[i] is Text text) AddText(text, frame, alpha);
+            else if (comps[i] is InputField { isFocused: true } field) focused ??= field;
         }
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
@@ -51,7 +53,7 @@ public sealed class UiDrawList
             var k = kids[i];
             if (k.gameObject.activeSelf) Visit(k, frame.Child(k), alpha);
         }
-        if (t.gameObject.GetComponent<InputField>() is { isFocused: true, isActiveAndEnabled: true } field) AddCaret(field, alpha);
+        if (focused != null) AddCaret(focused, alpha);
     }
 
     void AddImage(Image image, in UiFrame frame, float alpha)
