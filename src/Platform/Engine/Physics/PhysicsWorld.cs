@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : EngineSystem
     // Transforms of static and of moving colliders that moved since physics last looked.
     readonly MovedTransforms _movedStatics = new(), _movedBodies = new();
     readonly List<RaycastHit> _hitScratch = new(32);
+    readonly List<Collider> _overlapScratch = new(32);
     static readonly Comparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
     TriggerContacts? _contacts;
     int _nextId;
@@ -398,9 +399,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, bool includeTriggers = true)
     {
-        var list = new List<Collider>();
-        CollectRound(center, center, radius, layerMask, includeTriggers, null, list);
-        return list.ToArray();
+        OverlapSphere(center, radius, _overlapScratch, layerMask, includeTriggers);
+        return _overlapScratch.ToArray();
     }
 
     /// Colliders touching a capsule into `results` (cleared first); returns the count.
