@@ -18,12 +18,9 @@ public static class StoryScene
         Ground.WalledFloor(scene, new Vector2(40, 40));
         yield return 0.3f;
 
-        var controller = scene.CreateObject("GameManager");
-        var gm = controller.AddComponent<GameManager>();
-        var level = controller.AddComponent<LevelManager>();
-        controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
+        var gm = GameplayController.Build(scene);
+        var level = gm.gameObject.AddComponent<LevelManager>();
         scene.CreateObject("DialogueManager").AddComponent<DialogueManager>();
-        GameplayHud.Build(scene, gm);
         yield return 0.6f;
 
         level.Player = PlayerCharacter.Place(scene, gm, PlayerSpot);

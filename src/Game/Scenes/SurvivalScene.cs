@@ -12,11 +12,8 @@ public static class SurvivalScene
         Ground.Daylight(scene);
         Ground.WalledFloor(scene, arena.floorSize);
 
-        var controller = scene.CreateObject("GameManager");
-        var gm = controller.AddComponent<GameManager>();
-        var survival = controller.AddComponent<SurvivalMode>();
-        controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
-        GameplayHud.Build(scene, gm);
+        var gm = GameplayController.Build(scene);
+        var survival = gm.gameObject.AddComponent<SurvivalMode>();
 
         survival.player = PlayerCharacter.Place(scene, gm, arena.playerSpot);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
@@ -55,10 +54,7 @@ public static class ArenaScene
         sun.transform.eulerAngles = new Vector3(-55f, 35f, 0f);
         sun.AddComponent<Light>(l => l.intensity = 1.1f);
 
-        var controller = scene.CreateObject("GameManager");
-        var gm = controller.AddComponent<GameManager>();
-        controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
-        GameplayHud.Build(scene, gm);
+        var gm = GameplayController.Build(scene);
         PlayerCharacter.Place(scene, gm, new Vector3(0, 0, 9));
 
         foreach (var (name, at, slot, look) in Opponents)
