@@ -95,11 +95,7 @@ public sealed class CharacterMotor : Component
     }
 
     /// Degrees between the body's facing and a horizontal direction.
-    public float FacingError(Vector3 direction)
-    {
-        var f = transform.forward;
-        return PlanarAngle(new Vector3(f.X, 0f, f.Z), direction);
-    }
+    public float FacingError(Vector3 direction) => PlanarAngle(transform.forward, direction);
 
     internal static float PlanarAngle(Vector3 a, Vector3 b)
     {
