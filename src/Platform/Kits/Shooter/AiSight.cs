@@ -19,14 +19,17 @@ public sealed class AiSight : Component
 
     public static Vector3 ChestOf(Health target, float height) => target.transform.position + Vector3.UnitY * height;
 
-    public bool InRange(Health target) =>
-        Vector3.DistanceSquared(eyePosition, ChestOf(target, targetHeight)) <= sightDistance * sightDistance;
+    public bool InRange(Health target) => InRange(eyePosition, ChestOf(target, targetHeight));
+
+    bool InRange(Vector3 eye, Vector3 chest) => Vector3.DistanceSquared(eye, chest) <= sightDistance * sightDistance;
 
     /// Whether the target is alive, within sight distance and in plain view.
     public bool CanSee(Health? target)
     {
-        if (target == null || target.isDead || !InRange(target)) return false;
-        return HasLineOfSight(eyePosition, ChestOf(target, targetHeight));
+        if (target == null || target.isDead) return false;
+        var eye = eyePosition;
+        var chest = ChestOf(target, targetHeight);
+        return InRange(eye, chest) && HasLineOfSight(eye, chest);
     }
 
     /// True when nothing of the level lies on the straight line between two points.
