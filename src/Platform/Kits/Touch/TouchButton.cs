@@ -23,6 +23,12 @@ public sealed class TouchButton : Component, IPointerDownHandler, IPointerUpHand
     ButtonSpriteAnimator? animator =>
         _animator ??= transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<ButtonSpriteAnimator>() : null;
 
+    /// Colours the face, alpha included.
+    public void SetColor(Color color)
+    {
+        if (animator is { } face) face.color = color;
+    }
+
     public void OnPointerDown(PointerEventData e)
     {
         if (isHeld) return;

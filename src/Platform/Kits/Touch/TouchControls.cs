@@ -29,11 +29,7 @@ public sealed class TouchControls : Component
     /// Gives every control the same colour (alpha included), as a saved layout does.
     public void SetColor(Color color)
     {
-        if (moveStick != null)
-            for (int i = 0; i < 2 && i < moveStick.transform.childCount; i++)
-                if (moveStick.transform.GetChild(i).gameObject.GetComponent<StickSpriteAnimator>() is { } part) part.color = color;
-        foreach (var b in buttons)
-            if (b.transform.childCount > 0 && b.transform.GetChild(0).gameObject.GetComponent<ButtonSpriteAnimator>() is { } face)
-                face.color = color;
+        moveStick?.SetColor(color);
+        foreach (var b in buttons) b.SetColor(color);
     }
 }

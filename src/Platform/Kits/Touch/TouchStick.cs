@@ -37,6 +37,14 @@ public sealed class TouchStick : Component, IPointerDownHandler, IDragHandler, I
         _knobLook = knob.GetComponent<StickSpriteAnimator>();
     }
 
+    /// Colours the base and the knob, alpha included.
+    public void SetColor(Color color)
+    {
+        FindParts();
+        if (_baseLook != null) _baseLook.color = color;
+        if (_knobLook != null) _knobLook.color = color;
+    }
+
     public void OnPointerDown(PointerEventData e)
     {
         if (isHeld) return;
