@@ -40,17 +40,26 @@ public sealed class Loading : Component
         a = world.scenes.LoadSceneAsync(level);
     }
 
+    /// Progress the bar and label show, so the label's text is made again only when it moves.
+    float _shown;
+
     protected override void OnShown()
     {
         loadingBar.fillAmount = 0f;
         LoadingCounter.text = "0 %";
+        _shown = 0f;
     }
 
     protected override void OnFrame()
     {
         if (a == null) return;
-        if (loadingBar != null) loadingBar.fillAmount = a.progress;
-        if (LoadingCounter != null) LoadingCounter.text = PercentText(a.progress);
+        float progress = a.progress;
+        if (progress != _shown)
+        {
+            _shown = progress;
+            if (loadingBar != null) loadingBar.fillAmount = progress;
+            if (LoadingCounter != null) LoadingCounter.text = PercentText(progress);
+        }
         if (a.isDone) Destroy(gameObject);
     }
 
