@@ -53,9 +53,8 @@ public sealed class SceneManager
 
     public void LoadScene(int buildIndex)
     {
-        var name = NameOf(buildIndex);
-        if (name == null) { _world.log.Error($"Scene with build index {buildIndex} is not registered."); return; }
-        LoadScene(name);
+        var name = RegisteredName(buildIndex);
+        if (name != null) LoadScene(name);
     }
 
     public SceneLoad? LoadSceneAsync(string name)
@@ -63,21 +62,22 @@ public sealed class SceneManager
         if (!Check(name)) return null;
         var (index, build) = _byName[name];
         var scene = new Scene(_world, name, index);
-        var load = new SceneLoad(scene, Progress(build(scene)).GetEnumerator());
+        var load = new SceneLoad(scene, build(scene).GetEnumerator());
         _asyncLoads.Add(load);
         return load;
     }
 
     public SceneLoad? LoadSceneAsync(int buildIndex)
     {
-        var name = NameOf(buildIndex);
-        if (name == null) { _world.log.Error($"Scene with build index {buildIndex} is not registered."); return null; }
-        return LoadSceneAsync(name);
+        var name = RegisteredName(buildIndex);
+        return name == null ? null : LoadSceneAsync(name);
     }
 
-    static IEnumerable<float> Progress(IEnumerable<float> steps)
+    string? RegisteredName(int buildIndex)
     {
-        foreach (var p in steps) yield return p;
+        var name = NameOf(buildIndex);
+        if (name == null) _world.log.Error($"Scene with build index {buildIndex} is not registered.");
+        return name;
     }
 
     bool Check(string name)
