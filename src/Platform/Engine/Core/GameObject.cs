@@ -90,9 +90,7 @@ public sealed class GameObject
     {
         if (component.gameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
-        _components.Add(component);
-        Lifecycle.RefreshComponent(component);
-        return component;
+        return Adopt(component);
     }
 
     /// Adds a component and lets the caller configure it before it is created (builders use this so
@@ -102,9 +100,14 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         configure(c);
-        _components.Add(c);
-        Lifecycle.RefreshComponent(c);
-        return c;
+        return Adopt(c);
+    }
+
+    T Adopt<T>(T component) where T : Component
+    {
+        _components.Add(component);
+        Lifecycle.RefreshComponent(component);
+        return component;
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
@@ -125,9 +128,14 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
+        CollectOwn(list);
+        return list;
+    }
+
+    void CollectOwn<T>(List<T> list) where T : class
+    {
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t && !_components[i].isDestroyed) list.Add(t);
-        return list;
     }
 
     /// Depth-first, this object first; inactive objects are skipped unless asked for.
@@ -157,8 +165,7 @@ public sealed class GameObject
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].isDestroyed) list.Add(t);
+        CollectOwn(list);
         var kids = transform.children;
         for (int i = 0; i < kids.Count; i++) kids[i].gameObject.CollectInChildren(list, includeInactive);
     }
