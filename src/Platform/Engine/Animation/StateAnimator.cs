@@ -18,6 +18,8 @@ public sealed class StateAnimator : Component
 
     readonly Dictionary<string, Quaternion> _poses = new(StringComparer.Ordinal);
     float _speed;
+    // The current state's pose, looked up when the state is played rather than every frame.
+    Quaternion? _target;
 
     // Run-time state.
     /// The state played last, "" before any.
@@ -42,20 +44,26 @@ public sealed class StateAnimator : Component
     }
 
     /// Gives `state` a local rotation (Euler degrees) that playing it turns the object to.
-    public void SetPose(string state, Vector3 localEulerAngles) => _poses[state] = EulerMath.FromEuler(localEulerAngles);
+    public void SetPose(string state, Vector3 localEulerAngles)
+    {
+        var pose = EulerMath.FromEuler(localEulerAngles);
+        _poses[state] = pose;
+        if (state == currentState) _target = pose;
+    }
 
     public void Play(string state)
     {
         currentState = state;
         playCount++;
+        _target = _poses.TryGetValue(state, out var pose) ? pose : null;
         _speed = turnSpeed;
-        if (swingTime > 0f && _poses.TryGetValue(state, out var target))
+        if (swingTime > 0f && _target is { } target)
             _speed = AngleBetween(turned.localRotation, target) / swingTime;
     }
 
     protected internal override void OnFrame()
     {
-        if (!_poses.TryGetValue(currentState, out var target)) return;
+        if (_target is not { } target) return;
         var t = turned;
         var from = t.localRotation;
         float angle = AngleBetween(from, target);
