@@ -57,9 +57,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             try { aside = SetAside(); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Close();
-                values.Clear();
-                _log.Error($"Preferences file {path} is damaged ({e.Message}) and cannot be moved aside ({moveError.Message}); this run keeps its settings and progress in memory only.");
+                KeepInMemory($"is damaged ({e.Message}) and cannot be moved aside ({moveError.Message})");
                 return;
             }
             values.Clear();
@@ -71,16 +69,21 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             }
             catch (Exception retry) when (retry is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                Close();
-                _log.Error($"Preferences file {path} was damaged and moved to {aside}, and a fresh one cannot be created ({retry.Message}); this run keeps its settings and progress in memory only.");
+                KeepInMemory($"was damaged and moved to {aside}, and a fresh one cannot be created ({retry.Message})");
             }
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Close();
-            values.Clear();
-            _log.Error($"Preferences file {path} cannot be opened ({e.Message}); this run keeps its settings and progress in memory only.");
+            KeepInMemory($"cannot be opened ({e.Message})");
         }
+    }
+
+    /// Gives up on the file for this run, dropping whatever was read from it.
+    void KeepInMemory(string problem)
+    {
+        Close();
+        values.Clear();
+        _log.Error($"Preferences file {path} {problem}; this run keeps its settings and progress in memory only.");
     }
 
     static bool IsDamage(Exception e) =>
