@@ -11,6 +11,7 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
+    Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
     int _version;
     Transform? _parent;
@@ -59,7 +60,7 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get { EnsureWorld(); return _worldRotation; }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -182,6 +183,8 @@ public sealed class Transform
         var r = Matrix4x4.CreateFromQuaternion(_localRotation);
         var local = Matrix4x4.Create(r.X * _localScale.X, r.Y * _localScale.Y, r.Z * _localScale.Z, new Vector4(_localPosition, 1f));
         _world = _parent == null ? local : local * _parent.localToWorldMatrix;
+        // Cached with the matrix so that forward, right and up do not walk the parent chain on every read.
+        _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
         _dirty = false;
     }
 }
