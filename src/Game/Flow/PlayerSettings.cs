@@ -116,7 +116,8 @@ public sealed class PlayerSettings : EngineSystem
         var missing = new List<string>();
         foreach (var spec in SettingTable.All)
             _values[(int)spec.id] = Read(spec, missing);
-        LoadBindings(missing);
+        int missingBindings = LoadBindings();
+        if (missingBindings > 0) missing.Add($"{missingBindings} control bindings");
         if (missing.Count > 0) world.log.Info($"Settings not stored yet take their defaults: {string.Join(", ", missing)}.");
         bindings.changed += StoreBindings;
 
@@ -164,8 +165,10 @@ public sealed class PlayerSettings : EngineSystem
 
     static string Range(SettingSpec s) => $"{s.min.ToString(CultureInfo.InvariantCulture)}..{s.max.ToString(CultureInfo.InvariantCulture)}";
 
-    void LoadBindings(List<string> missing)
+    /// Returns how many bindings had nothing stored.
+    int LoadBindings()
     {
+        int missing = 0;
         foreach (var device in Enum.GetValues<ControlDevice>())
         {
             var texts = new Dictionary<ControlAction, string>();
@@ -175,7 +178,7 @@ public sealed class PlayerSettings : EngineSystem
                 var key = BindingKey(action, device);
                 if (!prefs.HasKey(key))
                 {
-                    missing.Add(key);
+                    missing++;
                     return null;
                 }
                 var text = texts[action] = prefs.GetString(key, "\0");
@@ -188,6 +191,7 @@ public sealed class PlayerSettings : EngineSystem
                 prefs.SetString(key, bindings.Get(action, device).ToStoredText());
             }
         }
+        return missing;
     }
 
     void StoreBindings()

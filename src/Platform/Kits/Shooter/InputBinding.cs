@@ -25,8 +25,8 @@ public readonly record struct InputBinding(BindingSource source, int code)
     {
         BindingSource.Key => input.GetKey((Key)code),
         BindingSource.Mouse => input.GetPointer((PointerButton)code),
-        BindingSource.PadButton => input.gamepadConnected && input.GetButton((GamepadButton)code),
-        BindingSource.PadTrigger => input.gamepadConnected && input.GetGamepadAxis((GamepadAxis)code) > triggerThreshold,
+        BindingSource.PadButton => input.GetButton((GamepadButton)code),
+        BindingSource.PadTrigger => input.GetGamepadAxis((GamepadAxis)code) > triggerThreshold,
         _ => false,
     };
 
@@ -35,8 +35,8 @@ public readonly record struct InputBinding(BindingSource source, int code)
     {
         BindingSource.Key => input.GetKeyDown((Key)code),
         BindingSource.Mouse => input.GetPointerDown((PointerButton)code),
-        BindingSource.PadButton => input.gamepadConnected && input.GetButtonDown((GamepadButton)code),
-        BindingSource.PadTrigger => input.gamepadConnected && input.GetGamepadAxisDown((GamepadAxis)code, triggerThreshold),
+        BindingSource.PadButton => input.GetButtonDown((GamepadButton)code),
+        BindingSource.PadTrigger => input.GetGamepadAxisDown((GamepadAxis)code, triggerThreshold),
         _ => false,
     };
 
