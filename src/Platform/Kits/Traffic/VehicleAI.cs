@@ -24,7 +24,9 @@ public sealed class VehicleAI : Component
     public float acceleration = 3.5f;
     public float braking = 14f;
     /// Degrees per second it can turn at top speed.
-    public float turnSpeed = 70f;
+    public float turnSpeed = 110f;
+    /// How far down its lane it steers for, at a standstill; more the faster it goes.
+    public float steerAhead = 5f;
     /// How far down the road it looks for something in its way.
     public float lookAhead = 16f;
     /// Gap it keeps to a vehicle ahead.
@@ -35,8 +37,6 @@ public sealed class VehicleAI : Component
     public float halfWidth = 0.9f;
     public float halfLength = 2.3f;
     public float lookInterval = 0.12f;
-    /// A node counts as reached this close to its lane point.
-    public float arriveDistance = 2f;
 
     // Run-time state.
     public float speed { get; private set; }
@@ -78,16 +78,17 @@ public sealed class VehicleAI : Component
         if (nextNode == null || speed <= 0f) return;
 
         var pos = transform.position;
-        var target = LanePoint(nextNode);
-        var toTarget = target - pos;
-        toTarget.Y = 0f;
-        if (toTarget.LengthSquared() < arriveDistance * arriveDistance || Vector3.Dot(toTarget, SegmentDirection()) < 0f)
+        float ahead = steerAhead + speed * 0.5f;
+        // Turning in before the node, so that a bend is driven as a curve inside the lane.
+        if (PlanarDistance(pos, LanePoint(nextNode)) < ahead * 0.6f || Along(pos) >= SegmentLength())
         {
             Advance();
             if (nextNode == null) return;
-            toTarget = LanePoint(nextNode) - pos;
-            toTarget.Y = 0f;
         }
+        float along = Math.Clamp(Along(pos) + ahead, 0f, SegmentLength());
+        var target = LanePoint(currentNode) + SegmentDirection() * along;
+        var toTarget = target - pos;
+        toTarget.Y = 0f;
         Steer(toTarget, dt);
         transform.position = pos + transform.forward * (speed * dt);
     }
@@ -121,6 +122,17 @@ public sealed class VehicleAI : Component
 
     static Vector3 RightOf(Vector3 direction) => Vector3.Normalize(Vector3.Cross(direction, Vector3.UnitY));
 
+    /// How far along the segment being driven `pos` lies, measured on its lane.
+    float Along(Vector3 pos)
+    {
+        var d = pos - LanePoint(currentNode!);
+        return d.X * SegmentDirection().X + d.Z * SegmentDirection().Z;
+    }
+
+    float SegmentLength() => PlanarDistance(currentNode!.transform.position, nextNode!.transform.position);
+
+    static float PlanarDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     /// The point of `node` in this vehicle's lane, the lane measured across the segment it drives.
     Vector3 LanePoint(RoadNode node)
     {
@@ -136,8 +148,8 @@ public sealed class VehicleAI : Component
         var have = transform.rotation;
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         float angle = 2f * MathF.Acos(dot) * EulerMath.Rad2Deg;
-        // Slow vehicles turn as sharply as fast ones drive a bend: the turn rate never falls below half.
-        float step = turnSpeed * dt * MathF.Max(0.5f, speed / maxSpeed) * 1.5f;
+        // A car turns with its wheels rolling: slower, less (but never so little that it cannot take a bend).
+        float step = turnSpeed * dt * MathF.Max(0.4f, speed / MathF.Max(1f, maxSpeed));
         transform.rotation = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(have, want, step / angle);
     }
 
@@ -151,10 +163,12 @@ public sealed class VehicleAI : Component
         _allowedSpeed = maxSpeed;
         if (!_physics.SphereCast(start, halfWidth, fwd, out var hit, lookAhead, TrafficLayers.DriverWatches)) return;
         obstacle = hit.collider;
+        // From the front bumper to what the sweep met.
+        float gap = hit.distance + 2f * halfWidth + 0.1f;
         int layerBit = 1 << hit.collider.gameObject.layer;
         if ((layerBit & TrafficLayers.People) != 0)
         {
-            if (hit.distance <= stopForPeople)
+            if (gap <= stopForPeople)
             {
                 stoppedForPerson = true;
                 _allowedSpeed = 0f;
@@ -162,8 +176,9 @@ public sealed class VehicleAI : Component
             else _allowedSpeed = maxSpeed * 0.35f;
             return;
         }
-        // Behind another vehicle: the closer, the slower, down to a halt at the gap.
-        float share = Math.Clamp((hit.distance - followGap) / MathF.Max(1f, lookAhead - followGap), 0f, 1f);
-        _allowedSpeed = maxSpeed * share;
+        // Behind another vehicle: the closer, the slower, and a halt a little short of the gap rather
+        // than creeping up on it ever more slowly.
+        float share = Math.Clamp((gap - followGap) / MathF.Max(1f, lookAhead - followGap), 0f, 1f);
+        _allowedSpeed = share < 0.1f ? 0f : maxSpeed * share;
     }
 }
