@@ -12,7 +12,16 @@ public static class StartScene
 {
     public static void Build(Scene scene)
     {
-        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+        scene.CreateObject("AdsManager").AddComponent<AdsManager>(a =>
+        {
+            a.BannerID = "cellblock-banner";
+            a.InterstitialID = "cellblock-interstitial";
+            a.VideoNetworkID = "cellblock-video";
+            a.moreGamesLink = "https://example.com/cellblock/more-games";
+            a.PrivacyPolicyLink = "https://example.com/cellblock/privacy";
+            a.nextSceneName = SceneNames.Menu;
+        });
+        MessagePopups.Build(scene);
         scene.CreateObject("NextScene").AddComponent<NextSceneLoader>();
 
         var canvas = Widgets.Canvas(scene, "Canvas");

@@ -1,11 +1,12 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Game.Tests.Flow;
 
 public class LoadingTests : IDisposable
 {
-    readonly GameWorld game = new();
+    readonly GameWorld game = new(ads: new AdNetworkBehaviour { display = AdFill.Never, video = AdFill.Never, cache = AdFill.Never });
 
     public void Dispose() => game.Dispose();
 
@@ -81,7 +82,8 @@ public class LoadingTests : IDisposable
         game.gm.loadingPanel.GetComponent<Loading>()!.LoadLevel(1, 0f);
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu, 120));
 
-        int asked = game.log.lines.Count(l => l.text.StartsWith("Ad placement LoadingGame"));
+        // No network has an ad, so each load's placement is a miss.
+        int asked = game.log.lines.Count(l => l.text == "Interstitial is not ready yet.");
         Assert.Equal(withService ? 2 : 0, asked);
         Assert.Equal(withService, AdsManager.Instance != null);
     }
