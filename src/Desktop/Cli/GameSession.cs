@@ -9,20 +9,23 @@ namespace Cellblock.Desktop.Cli;
 /// game's scenes, and the first of them loaded. Disposing closes the store and the log file.
 public sealed class GameSession : IDisposable
 {
-    readonly SqlitePreferenceStore _store;
+    readonly SqlitePreferenceStore? _store;
     readonly FileLogSink? _logFile;
+    readonly DataFolderLock? _folderLock;
 
-    GameSession(World world, DataFolder folder, SqlitePreferenceStore store, FileLogSink? logFile)
+    GameSession(World world, DataFolder folder, SqlitePreferenceStore? store, FileLogSink? logFile, DataFolderLock? folderLock)
     {
         this.world = world;
         this.folder = folder;
         _store = store;
         _logFile = logFile;
+        _folderLock = folderLock;
     }
 
     public World world { get; }
     public DataFolder folder { get; }
-    /// Why the run cannot start (`--scene` names no registered scene), or null.
+    /// Why the run cannot start (`--scene` names no registered scene, another copy of the game plays in
+    /// the data folder), or null.
     public string? startProblem { get; private set; }
 
     /// Builds the world and loads its first scene; `registerScenes` adds the scene builders.
@@ -31,6 +34,12 @@ public sealed class GameSession : IDisposable
         var log = new Log();
         ConsoleLogSink.Attach(log, console);
         var folder = DataFolder.Resolve(options.dataDir);
+        var folderLock = folder.creationError == null ? DataFolderLock.Take(folder.path) : null;
+        if (folder.creationError == null && folderLock == null)
+            return new GameSession(new World(null, log), folder, null, null, null)
+            {
+                startProblem = $"another copy of the game is running on the data folder {folder.path}; close it first, or give this one its own folder with --data-dir",
+            };
         FileLogSink? logFile = null;
         if (folder.creationError != null) log.Warning(folder.creationError);
         else logFile = FileLogSink.Attach(log, folder.logPath);
@@ -39,7 +48,7 @@ public sealed class GameSession : IDisposable
         registerScenes(world);
         var problem = PrepareServices(options, store, log);
         problem ??= StartFirstScene(world, options.scene);
-        return new GameSession(world, folder, store, logFile) { startProblem = problem };
+        return new GameSession(world, folder, store, logFile, folderLock) { startProblem = problem };
     }
 
     /// How the ad networks answer (`--ads`, else `CELLBLOCK_ADS`), whether links and notifications
@@ -85,7 +94,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        _store.Dispose();
+        _store?.Dispose();
         _logFile?.Dispose();
+        _folderLock?.Dispose();
     }
 }
