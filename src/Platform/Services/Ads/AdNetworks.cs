@@ -26,6 +26,15 @@ public static class AdNetworks
         return obj;
     }
 
+    /// Changes how the networks answer from now on; loads already asked for keep their answer.
+    public static void Apply(World world, AdNetworkBehaviour behaviour)
+    {
+        var obj = Of(world);
+        Configure(obj.GetComponent<DisplayNetwork>()!, behaviour.display, behaviour);
+        Configure(obj.GetComponent<VideoNetwork>()!, behaviour.video, behaviour);
+        Configure(obj.GetComponent<CacheNetwork>()!, behaviour.cache, behaviour);
+    }
+
     static void Configure(AdNetwork network, AdFill fill, AdNetworkBehaviour behaviour)
     {
         network.fill = fill;
