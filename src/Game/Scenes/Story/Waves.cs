@@ -10,8 +10,8 @@ namespace Cellblock.Game.Scenes.Story;
 /// counts its enemies; each enemy's death outcome reports to the wave shown last and may drop cash.
 public static class Waves
 {
-    /// One enemy of a wave: where it stands and faces, what it holds and how it looks.
-    public readonly record struct Enemy(string name, Vector3 at, float yaw, int slot, CharacterLook look);
+    /// One enemy of a wave: where it stands and faces, what it holds, how it looks and how much it takes.
+    public readonly record struct Enemy(string name, Vector3 at, float yaw, int slot, CharacterLook look, float health = 100f);
 
     public static levelHandler Wave(GameObject parent, string name, Enemy[] enemies, Action<levelHandler> configure)
     {
@@ -26,7 +26,7 @@ public static class Waves
 
     static GameObject Place(GameObject wave, Enemy e)
     {
-        var enemy = CharacterFactory.Enemy<CharacterHealth>(e.slot, e.name, look: e.look);
+        var enemy = CharacterFactory.Enemy<CharacterHealth>(e.slot, e.name, e.health, e.look);
         var health = enemy.GetComponent<CharacterHealth>()!;
         health.isEnemy = true;
         health.CashToSpawn = PickUps.CashDrop;
