@@ -54,7 +54,12 @@ public static class StreetTraffic
         Markings(street, halfLength);
         Outside(street, halfLength);
         var keepOff = street.CreateChild("Roadway");
-        keepOff.AddComponent<NavAreaVolume>(v => v.size = new Vector3(halfLength * 2f, 2f, LaneDistance * 4f));
+        // Passers-by and fighters keep to the pavements: they walk the ordinary ground only.
+        keepOff.AddComponent<NavAreaVolume>(v =>
+        {
+            v.area = NavAreas.Road;
+            v.size = new Vector3(halfLength * 2f, 2f, LaneDistance * 4f);
+        });
 
         Road(street, halfLength);
         street.AddComponent<TrafficController>(t =>
