@@ -18,6 +18,11 @@ public static class Program
     {
         long started = Stopwatch.GetTimestamp();
         try { return Run(args, Console.Out, Console.Error, started); }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine($"cellblock: {e.Message}");
+            return ScriptRunner.Invalid;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
@@ -69,9 +74,19 @@ public static class Program
     {
         // The world and its first scene are built on another core while the window opens. Until they
         // are, the window writes to a log of its own, which then hands its lines to the world's.
+        // Asked first, so that a run with no display says so in its one line and touches nothing.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
         var opening = Task.Run(() => GameSession.Open(options, errors, RegisterScenes));
         var windowLog = new Log();
-        using var window = new DesktopHost(windowLog);
+        DesktopHost window;
+        try { window = new DesktopHost(windowLog); }
+        catch (NoDisplayException)
+        {
+            // The session has the data folder's lock and the store open: let it close them.
+            opening.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+        using var _ = window;
         if (options.reportStartup)
             window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
         using var session = opening.GetAwaiter().GetResult();
