@@ -20,12 +20,12 @@ public static class Program
         try { return Run(args, Console.Out, Console.Error, started); }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"cellblock: {e.Message}");
+            Say(Console.Error, e.Message);
             return ScriptRunner.Invalid;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
+            Say(Console.Error, $"unexpected error: {e.GetType().Name}: {e.Message}");
             return UnexpectedError;
         }
     }
@@ -35,7 +35,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            errors.WriteLine($"cellblock: {error}");
+            Say(errors, error!);
             return ScriptRunner.Invalid;
         }
         if (options.help)
@@ -48,10 +48,10 @@ public static class Program
         Script? script = null;
         if (options.script != null)
         {
-            try { script = ScriptParser.Parse(options.script, File.ReadAllText(options.script)); }
+            try { script = ScriptParser.Parse(options.script, ScriptParser.ReadFile(options.script)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"cellblock: the script {options.script} cannot be read: {OneLine(e.Message)}");
+                Say(errors, $"the script {options.script} cannot be read: {e.Message}");
                 return ScriptRunner.Invalid;
             }
             if (!script.isValid)
@@ -98,7 +98,7 @@ public static class Program
     static bool CannotStart(GameSession session, TextWriter errors)
     {
         if (session.startProblem == null) return false;
-        errors.WriteLine($"cellblock: {session.startProblem}");
+        Say(errors, session.startProblem);
         return true;
     }
 
@@ -127,5 +127,6 @@ public static class Program
 
     const int DemoBuildIndex = 100;
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    /// Writes one diagnostic line of the executable, printable whatever it quotes.
+    public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text));
 }

@@ -69,6 +69,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        world.log.WriteRepeatCounts();
         _store?.Dispose();
         _logFile?.Dispose();
         _folderLock?.Dispose();

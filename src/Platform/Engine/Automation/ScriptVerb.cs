@@ -22,4 +22,6 @@ public enum ScriptVerb
     ExpectText,
     ExpectLog,
     Screenshot,
+    MarkErrors,
+    ExpectNoErrors,
 }
