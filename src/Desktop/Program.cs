@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
@@ -9,7 +10,7 @@ namespace Cellblock.Desktop;
 
 /// Entry point of the game executable: reads the command line, builds the world, and runs it in the
 /// window or headless. Nothing escapes as a stack trace: bad options and scripts exit 2 with one line,
-/// an unexpected error exits 3 with one line.
+/// an unexpected error exits 3 with one line that says which log file holds its stack trace.
 public static class Program
 {
     public const int UnexpectedError = 3;
@@ -23,11 +24,16 @@ public static class Program
             Say(Console.Error, e.Message);
             return ScriptRunner.Invalid;
         }
-        catch (Exception e)
-        {
-            Say(Console.Error, $"unexpected error: {e.GetType().Name}: {e.Message}");
-            return UnexpectedError;
-        }
+        catch (Exception e) { return Crashed(e, args, Console.Error); }
+    }
+
+    /// Reports an error nothing else caught: its trace to the log file, one line to `errors`.
+    public static int Crashed(Exception e, string[] args, TextWriter errors)
+    {
+        var logFile = CrashReport.Write(e, CommandLine.Parse(args, out _)?.dataDir);
+        var where = logFile != null ? $" (stack trace in {logFile})" : "";
+        Say(errors, $"unexpected error: {e.GetType().Name}: {e.Message}{where}");
+        return UnexpectedError;
     }
 
     static int Run(string[] args, TextWriter output, TextWriter errors, long started)
@@ -65,6 +71,7 @@ public static class Program
         {
             using var session = GameSession.Open(options, errors, RegisterScenes);
             if (CannotStart(session, errors)) return ScriptRunner.Invalid;
+            PlayerSettings.For(session.world);
             return GameRun.Run(options, script, new FixedStepHost(session.world), output, errors);
         }
         return RunWindow(options, script, output, errors, started);
@@ -92,6 +99,9 @@ public static class Program
         using var session = opening.GetAwaiter().GetResult();
         Forward(windowLog, session.world.log);
         if (CannotStart(session, errors)) return ScriptRunner.Invalid;
+        // The stored settings go to the window once it is the world's.
+        session.world.display = window.display;
+        PlayerSettings.For(session.world);
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 
@@ -128,5 +138,5 @@ public static class Program
     const int DemoBuildIndex = 100;
 
     /// Writes one diagnostic line of the executable, printable whatever it quotes.
-    public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text));
+    public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text.ReplaceLineEndings(" ")));
 }

@@ -17,11 +17,14 @@ public sealed class GameWorld : IDisposable
     public GameWorld(IPreferenceStore? prefs = null, AdNetworkBehaviour? ads = null)
     {
         AdNetworkBehaviour.startup = ads ?? new AdNetworkBehaviour();
+        NativeServices.launcher = launcher;
         world = new World(prefs ?? new MemoryPreferenceStore(), new Log(), seed: 1);
         GameScenes.Register(world);
     }
 
     public World world { get; }
+    /// Takes the place of the desktop's programs: no test opens a browser or a notification.
+    public RecordingLauncher launcher { get; } = new();
     public IPreferenceStore prefs => world.prefs;
     public Log log => world.log;
     public Clock clock => world.clock;

@@ -1,4 +1,6 @@
+using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Desktop.Cli;
 
@@ -44,8 +46,31 @@ public sealed class GameSession : IDisposable
         var store = SqlitePreferenceStore.Open(folder.storePath, log);
         var world = new World(store, log, options.seed);
         registerScenes(world);
-        var problem = StartFirstScene(world, options.scene);
+        var problem = PrepareServices(options, store, log);
+        problem ??= StartFirstScene(world, options.scene);
         return new GameSession(world, folder, store, logFile, folderLock) { startProblem = problem };
+    }
+
+    /// How the ad networks answer (`--ads`, else `CELLBLOCK_ADS`), whether links and notifications
+    /// only go to the log (`CELLBLOCK_LAUNCHER=log`), and the consent answer given by `--consent`.
+    /// Returns what is wrong with the environment's values, or null.
+    static string? PrepareServices(CommandLine options, IPreferenceStore store, Log log)
+    {
+        var ads = options.ads;
+        if (ads == null && Environment.GetEnvironmentVariable("CELLBLOCK_ADS") is { Length: > 0 } spec)
+        {
+            ads = AdNetworkBehaviour.Parse(spec, out var why);
+            if (why != null) return $"CELLBLOCK_ADS: {why}";
+        }
+        AdNetworkBehaviour.startup = ads ?? new AdNetworkBehaviour();
+        switch (Environment.GetEnvironmentVariable("CELLBLOCK_LAUNCHER"))
+        {
+            case null or "" or "system": NativeServices.launcher = new ProcessLauncher(); break;
+            case "log": NativeServices.launcher = new RecordingLauncher(log); break;
+            case var other: return $"CELLBLOCK_LAUNCHER: '{other}' is neither system nor log";
+        }
+        if (options.consent is { } answer) store.SetInt(PrefKeys.IsConsentYes, answer);
+        return null;
     }
 
     /// Loads the scene `name`, or the one with the lowest build index, and runs the zero-length frame

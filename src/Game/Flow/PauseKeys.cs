@@ -1,8 +1,10 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;
 
-/// The desktop's ways into the pause: Escape, the gamepad's Start button and the window losing focus
+/// The desktop's ways into the pause: the pause key (Escape unless rebound), the gamepad's pause button
+/// (Start unless rebound) and the window losing focus
 /// pause a running level exactly as the pause button does; Escape or Start while paused resumes. A
 /// completed or failed level, or one being left, is not paused.
 public sealed class PauseKeys : Component
@@ -17,7 +19,8 @@ public sealed class PauseKeys : Component
         var input = world.input;
         bool lostFocus = _hadFocus && !input.windowFocused;
         _hadFocus = input.windowFocused;
-        bool toggle = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start);
+        var actions = PlayerActions.For(world);
+        bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
 
         if (gameManager.pausePanel.activeSelf)
         {

@@ -61,33 +61,74 @@ public sealed partial class AdsManager : Component
         }
     }
 
+    /// Creation: the reminder is scheduled on every launch; without a stored consent answer the panel
+    /// asks for one and the service waits inactive (found by no one) until a button answers it.
     protected override void OnCreated()
     {
         SceneInstances<AdsManager>.Add(this);
         display = AdNetworks.Display(world);
         video = AdNetworks.Video(world);
         cache = AdNetworks.Cache(world);
+
+        CreateNotificationWithInterval(120);
+        bool answered = world.prefs.HasKey(PrefKeys.IsConsentYes);
+        adsConcentPopup.SetActive(!answered);
+        if (answered) _loadNextSceneIn = timeToLoadNextScene;
+        gameObject.SetActive(answered);
+        world.screen.neverSleep = true;
         gameObject.SurviveSceneChanges();
         dontShowDB = true;
         _createdAt = clock.time;
     }
 
     float _createdAt;
+    float? _loadNextSceneIn;
     Routine _resetDbShowBool;
 
-    // Routines need an active object: the three seconds of quiet count from the creation, and run
-    // out on the first showing if they passed while the service waited inactive.
+    // Routines need an active object, so the delayed runs asked for while inactive start on the
+    // showing; the three seconds of quiet count from the creation, and are over at once if they
+    // passed while the service waited for the answer.
     protected override void OnShown()
     {
+        if (_loadNextSceneIn is { } delay) StartRoutine(LoadNextSceneAfter(delay));
+        _loadNextSceneIn = null;
         if (dontShowDB && _resetDbShowBool is null or { isDone: true }) _resetDbShowBool = StartRoutine(ResetDbShowBool(3f - (clock.time - _createdAt)));
     }
+
+    /// The consent panel's accept button: personalised ads.
+    public void AcceptConsent() => Answer(1);
+
+    /// The consent panel's refuse button: non-personalised ads only.
+    public void RejectConsent() => Answer(0);
+
+    void Answer(int consent)
+    {
+        world.prefs.SetInt(PrefKeys.IsConsentYes, consent);
+        if (gameObject.activeSelf)
+        {
+            StartRoutine(LoadNextSceneAfter(1f));
+            return;
+        }
+        _loadNextSceneIn = 1f;
+        gameObject.SetActive(true);
+    }
+
+    IEnumerator LoadNextSceneAfter(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        LoadNextScene();
+    }
+
+    public void LoadNextScene() => world.scenes.LoadScene(nextSceneName);
 
     /// The first seconds of a run show no message about a rewarded video.
     IEnumerator ResetDbShowBool(float after)
     {
         if (after > 0f) yield return Wait.Seconds(after);
-        dontShowDB = false;
+        ResetDbShowBool();
     }
+
+    public void ResetDbShowBool() => dontShowDB = false;
 
     protected override void OnDestroyed()
     {

@@ -33,7 +33,7 @@ public class DiagnosticLineTests
         using var run = new Executable().Run("--headless", "--scene", "Yard\u001b[2J\rfake");
 
         var line = OnlyLine(run);
-        Assert.StartsWith("cellblock: --scene: no scene named 'Yard\\u001b[2J\\rfake' is registered", line);
+        Assert.StartsWith("cellblock: --scene: no scene named 'Yard\\u001b[2J fake' is registered", line);
         Assert.DoesNotContain('\u001b', line);
     }
 

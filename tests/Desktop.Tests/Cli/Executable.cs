@@ -57,6 +57,9 @@ sealed class Executable : IDisposable
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // Nothing of the developer's own data folder may leak into a run.
         start.Environment["CELLBLOCK_DATA_DIR"] = dataDir;
+        // Links and desktop notifications only go to the log.
+        start.Environment["CELLBLOCK_LAUNCHER"] = "log";
+        start.Environment.Remove("CELLBLOCK_ADS");
         foreach (var (name, value) in environment)
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;

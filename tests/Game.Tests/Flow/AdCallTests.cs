@@ -14,7 +14,11 @@ public class AdCallTests : IDisposable
     /// straight away (with none).
     void Story(bool withService)
     {
-        if (withService) game.Load(SceneNames.Start);
+        if (withService)
+        {
+            game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
+            game.Load(SceneNames.Start);
+        }
         game.Load(SceneNames.Story);
         Assert.Equal(withService, AdsManager.Instance != null);
     }
@@ -69,6 +73,7 @@ public class AdCallTests : IDisposable
     [Fact]
     public void The_ad_service_is_found_only_once_its_object_is_active_and_then_kept()
     {
+        game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
         game.Load(SceneNames.Start);
         var service = game.Find("AdsManager");
 

@@ -73,7 +73,11 @@ public class LoadingTests : IDisposable
     [InlineData(false)]
     public void Both_variants_ask_for_the_loading_placement_only_when_the_ad_service_exists(bool withService)
     {
-        if (withService) game.Load(SceneNames.Start);
+        if (withService)
+        {
+            game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
+            game.Load(SceneNames.Start);
+        }
         var loading = StoryLoadingScreen();
 
         loading.LoadLevel(SceneNames.Menu, 0f);

@@ -19,7 +19,7 @@ public class AdPlacementTests : IDisposable
         game = new GameWorld(ads: ads);
         game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
         game.Load(SceneNames.Start);
-        game.StepSeconds(1);
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
         game.Load(SceneNames.Story);
         return AdsManager.Instance!;
     }
@@ -161,7 +161,6 @@ public class AdPlacementTests : IDisposable
     public void A_rewarded_video_that_does_not_finish_shows_the_fail_popup_and_pays_nothing(AdShowResult result, string message)
     {
         var ads = Service(new AdNetworkBehaviour());
-        game.StepSeconds(2.5);
         game.prefs.SetInt(PrefKeys.PlayerHaveCash, 800);
 
         ads.ShowRewardedAd("cash", 1000);
@@ -179,9 +178,11 @@ public class AdPlacementTests : IDisposable
     [Fact]
     public void In_the_first_three_seconds_a_skipped_video_shows_no_popup()
     {
-        var ads = Service(new AdNetworkBehaviour());
+        game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
+        game.Load(SceneNames.Start);
+        game.StepSeconds(1);
 
-        ads.ShowRewardedAd("cash", 1000);
+        Assert.True(AdsManager.Instance!.ShowRewardedAd("cash", 1000));
         game.Step();
         video.Close(AdShowResult.Skipped);
         game.Step();

@@ -12,7 +12,7 @@ public static class ScriptParser
     public const int MaxLineLength = 4096;
     public const int MaxBytes = 1 << 20;
 
-    enum Arg { Seconds, Count, Number, Key, Flag, Member, PrefKind, Text, Rest }
+    enum Arg { Seconds, Count, Number, Key, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
 
     sealed record Shape(ScriptVerb verb, string usage, Arg[] args);
 
@@ -39,6 +39,7 @@ public static class ScriptParser
         ["screenshot"] = new(ScriptVerb.Screenshot, "screenshot FILE", [Arg.Text]),
         ["mark-errors"] = new(ScriptVerb.MarkErrors, "mark-errors", []),
         ["expect-no-errors"] = new(ScriptVerb.ExpectNoErrors, "expect-no-errors", []),
+        ["ads"] = new(ScriptVerb.Ads, "ads SPEC", [Arg.AdBehaviour]),
     };
 
     /// The usage line of every command, in the order they are documented.
@@ -126,6 +127,9 @@ public static class ScriptParser
                 return MemberPath.Check(word);
             case Arg.PrefKind:
                 return word is "int" or "float" or "text" ? null : $"'{word}' is not int, float or text";
+            case Arg.AdBehaviour:
+                Services.AdNetworkBehaviour.Parse(word, out var why);
+                return why;
             default:
                 return null;
         }

@@ -96,6 +96,7 @@ public sealed class ScriptRunner
                 _markLine = c.line;
                 break;
             case ScriptVerb.ExpectNoErrors: ExpectNoErrors(); break;
+            case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
         }
     }
 

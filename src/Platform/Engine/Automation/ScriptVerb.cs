@@ -24,4 +24,5 @@ public enum ScriptVerb
     Screenshot,
     MarkErrors,
     ExpectNoErrors,
+    Ads,
 }
