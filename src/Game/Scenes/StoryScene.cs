@@ -19,6 +19,7 @@ public static class StoryScene
         yield return 0.3f;
 
         var gm = GameplayController.Build(scene);
+        Puzzles.TestLevelPuzzles.Build(gm);
         var level = gm.gameObject.AddComponent<LevelManager>();
         scene.CreateObject("DialogueManager").AddComponent<DialogueManager>();
         yield return 0.6f;
