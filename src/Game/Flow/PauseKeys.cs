@@ -1,12 +1,14 @@
 using Cellblock.Game.Puzzles;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;
 
-/// The desktop's ways into the pause: Escape, the gamepad's Start button and the window losing focus
+/// The desktop's ways into the pause: the pause key (Escape unless rebound), the gamepad's pause button
+/// (Start unless rebound) and the window losing focus
 /// pause a running level exactly as the pause button does; Escape or Start while paused resumes. A
-/// completed or failed level, or one being left, is not paused. Escape with a puzzle panel up closes
-/// the panel instead, as its close button does.
+/// completed or failed level, or one being left, is not paused. With a puzzle panel up the pause key
+/// or button closes the panel instead, as its close button does.
 public sealed class PauseKeys : Component
 {
     // Set by the scene.
@@ -19,14 +21,14 @@ public sealed class PauseKeys : Component
         var input = world.input;
         bool lostFocus = _hadFocus && !input.windowFocused;
         _hadFocus = input.windowFocused;
-        bool escape = input.GetKeyDown(Key.Escape);
-        bool toggle = escape || input.GetButtonDown(GamepadButton.Start);
+        var actions = PlayerActions.For(world);
+        bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
 
         if (gameManager.pausePanel.activeSelf)
         {
             if (toggle) gameManager.GameResume();
         }
-        else if (escape && openPuzzle is { } puzzle) puzzle.KeyPressClose();
+        else if (toggle && openPuzzle is { } puzzle) puzzle.KeyPressClose();
         else if ((toggle || lostFocus) && isPlaying) gameManager.GamePaused();
     }
 

@@ -6,7 +6,7 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes;
 
 /// The in-game interface of a gameplay scene, wired to its controller: the control panel, the pause
-/// button, the crosshair, the pick-up notices and context buttons, and the pause, complete, fail and
+/// button, the crosshair, the player's health and ammunition, the pick-up notices and context buttons, and the pause, complete, fail and
 /// loading panels (all hidden but the control panel, the pause button and the crosshair).
 public static class GameplayHud
 {
@@ -22,6 +22,7 @@ public static class GameplayHud
         gm.controlPanel = Widgets.Fill(canvas, "ControlPanel");
 
         gm.crossHair = Crosshair(canvas);
+        PlayerStatus.Build(canvas);
 
         var pause = Widgets.Button(canvas, "PauseButton", "II", Widgets.TopRight, new Vector2(-24, -24), new Vector2(76, 76),
             Palette.ButtonQuiet, gm.GamePaused, 32);

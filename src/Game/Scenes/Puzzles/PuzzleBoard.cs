@@ -8,8 +8,8 @@ namespace Cellblock.Game.Scenes.Puzzles;
 
 /// The frame every door puzzle panel is built in: a shade over the game with a titled board in its
 /// middle, a close button in the board's corner, the keyboard and gamepad navigation with its
-/// highlight, and the shrinking that keeps the board inside small windows. The panel is hidden, put in
-/// the gameplay interface below the pause panel, and added to the controller's puzzle list.
+/// highlight, and the shrinking that keeps the board inside small windows. The panel is hidden and put
+/// in the gameplay interface below the pause panel; its door adds it to the controller's puzzle list.
 public static class PuzzleBoard
 {
     /// Canvas units kept free around a board when it has to shrink.
@@ -38,12 +38,8 @@ public static class PuzzleBoard
             n.blockers = [gm.pausePanel];
             n.highlight = Outline(panel, "Highlight", Palette.Focus, 9f);
         });
-        gm.puzzles = [.. gm.puzzles ?? [], panel];
         return (puzzle, board, keys);
     }
-
-    /// The position of a puzzle panel in the controller's list: the puzzle id of its door.
-    public static int IdOf(GameManager gm, PuzzlePanel puzzle) => Array.IndexOf(gm.puzzles, puzzle.gameObject);
 
     /// A picture of `sprite` at the centre of `parent`, tinted.
     public static Image Icon(GameObject parent, string name, Sprite sprite, Color color, Vector2 size, Vector2 position = default)

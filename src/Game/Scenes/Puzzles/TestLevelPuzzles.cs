@@ -1,9 +1,10 @@
-using Cellblock.Game.Flow;
 using Cellblock.Game.Puzzles;
+using Cellblock.Game.Scenes.Story;
 
 namespace Cellblock.Game.Scenes.Puzzles;
 
-/// The puzzle panels of the story's test level, one of each kind, in the order of their doors.
+/// The puzzle doors of the story's first level: one of each kind, on the six closets of the cell
+/// block's corridor, with some cash inside each closet for the trouble.
 public static class TestLevelPuzzles
 {
     /// The keypad's code, as written on the note beside it; its leading zero is part of it.
@@ -11,15 +12,27 @@ public static class TestLevelPuzzles
     public const int GuessResult = 2718;
     static readonly int[] GuessStart = [0, 0, 0, 0];
 
-    public static PuzzlePanel[] Build(GameManager gm) =>
+    /// The closet spots of the level and the puzzle behind each door, in the corridor's order.
+    static readonly (string spot, Func<Flow.GameManager, PuzzlePanel> panel)[] Closets =
     [
-        KeypadPanel.Build(gm, KeypadCode, KeypadCode.Length, "CELL 4\nDOOR CODE\n" + KeypadCode),
-        NumberGuessPanel.Build(gm, GuessResult, GuessStart, completesLevel: false),
-        SumPanel.Easy(gm),
-        SumPanel.Hard(gm),
-        RotationPanel.Build(gm),
-        CountingPanels.Shapes(gm),
-        CountingPanels.Characters(gm),
-        CircuitPanel.Build(gm),
+        ("PuzzleDoorSpots/Spot1", gm => KeypadPanel.Build(gm, KeypadCode, KeypadCode.Length, "CELL 4\nDOOR CODE\n" + KeypadCode)),
+        ("PuzzleDoorSpots/Spot2", gm => NumberGuessPanel.Build(gm, GuessResult, GuessStart, completesLevel: false)),
+        ("PuzzleDoorSpots/Spot3", SumPanel.Hard),
+        ("PuzzleDoorSpots/Spot4", RotationPanel.Build),
+        ("PuzzleDoorSpots/Spot5", CountingPanels.Shapes),
+        ("PuzzleDoorSpots/Spot6", CircuitPanel.Build),
     ];
+
+    /// Where the cash lies behind the door (a door faces into its closet along its local -Z).
+    static readonly System.Numerics.Vector3 CashInside = new(0, 0, -2.2f);
+
+    public static void Place(LevelSite site)
+    {
+        foreach (var (spotPath, panel) in Closets)
+        {
+            var spot = site.Spot(spotPath);
+            Doors.PuzzleDoor(spot, site.gm, panel(site.gm).gameObject);
+            PickUps.Cash(spot, CashInside);
+        }
+    }
 }
