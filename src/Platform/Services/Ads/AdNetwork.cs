@@ -39,12 +39,16 @@ public abstract class AdNetwork : Component
     }
 
     readonly Queue<FullScreenAd> _waiting = new();
+    int _shown;
+    /// Where in the list of made-up advertisers this network's ads start, so the networks differ.
+    protected virtual int firstCreative => 0;
 
     /// Puts a full-screen ad up, or after the one on screen when there is one; `ended` runs when it
     /// comes down.
     protected void Present(FullScreenAd ad)
     {
         ad.network = this;
+        ad.creative = firstCreative + _shown++;
         if (showing == null) showing = ad;
         else _waiting.Enqueue(ad);
     }

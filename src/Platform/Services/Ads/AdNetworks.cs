@@ -2,11 +2,14 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Platform.Services;
 
-/// The three ad networks of a run, on one object that outlives every scene, made the first time the
+/// The three ad networks of a run and the screen that draws their ads, on one object that outlives
+/// every scene, made the first time the
 /// game asks for them with the behaviour the run was started with.
 public static class AdNetworks
 {
     public const string ObjectName = "AdNetworks";
+    /// Above the game and its popups, below the native dialogs.
+    public const int SortingOrder = 500;
 
     public static DisplayNetwork Display(World world) => Of(world).GetComponent<DisplayNetwork>()!;
     public static VideoNetwork Video(World world) => Of(world).GetComponent<VideoNetwork>()!;
@@ -17,12 +20,11 @@ public static class AdNetworks
     {
         if (world.FindFirst<DisplayNetwork>() is { } found) return found.gameObject;
         var behaviour = AdNetworkBehaviour.startup;
-        var obj = new GameObject(ObjectName);
-        obj.AddComponent<DisplayNetwork>(n => Configure(n, behaviour.display, behaviour));
-        obj.AddComponent<VideoNetwork>(n => Configure(n, behaviour.video, behaviour));
-        obj.AddComponent<CacheNetwork>(n => Configure(n, behaviour.cache, behaviour));
-        world.Add(obj);
-        obj.SurviveSceneChanges();
+        var obj = OverlayUi.Canvas(world, ObjectName, SortingOrder);
+        var display = obj.AddComponent<DisplayNetwork>(n => Configure(n, behaviour.display, behaviour));
+        var video = obj.AddComponent<VideoNetwork>(n => Configure(n, behaviour.video, behaviour));
+        var cache = obj.AddComponent<CacheNetwork>(n => Configure(n, behaviour.cache, behaviour));
+        obj.AddComponent<AdScreen>(s => { s.networks = [display, video, cache]; s.display = display; });
         return obj;
     }
 

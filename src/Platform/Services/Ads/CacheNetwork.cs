@@ -20,6 +20,8 @@ public sealed class CacheNetwork : AdNetwork
     readonly HashSet<string> _cached = new(StringComparer.Ordinal);
     readonly HashSet<string> _loading = new(StringComparer.Ordinal);
 
+    protected override int firstCreative => 4;
+
     public void SetAutoCacheAds(bool on)
     {
         autoCache = on;

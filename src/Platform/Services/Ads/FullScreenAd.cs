@@ -20,6 +20,8 @@ public sealed class FullScreenAd
     /// Seconds of real time it has been up; its network advances it and ends a video at its length.
     public float elapsed;
     public AdNetwork network = null!;
+    /// Which of the made-up advertisers it shows.
+    public int creative;
     internal Action<AdShowResult>? ended;
 
     public bool closable => elapsed >= closableAfter;

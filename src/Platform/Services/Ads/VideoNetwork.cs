@@ -18,6 +18,8 @@ public sealed class VideoNetwork : AdNetwork
     readonly HashSet<string> _ready = new(StringComparer.Ordinal);
     readonly HashSet<string> _loading = new(StringComparer.Ordinal);
 
+    protected override int firstCreative => 2;
+
     public void Initialize(string id, bool test)
     {
         gameId = id;
