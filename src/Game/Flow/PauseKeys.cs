@@ -13,6 +13,8 @@ public sealed class PauseKeys : Component
 {
     // Set by the scene.
     public GameManager gameManager;
+    /// While it is open over the pause panel, the keys are its own (back closes it).
+    public GameObject settingsPanel;
 
     bool _hadFocus = true;
 
@@ -24,6 +26,7 @@ public sealed class PauseKeys : Component
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
 
+        if (settingsPanel != null && settingsPanel.activeSelf) return;
         if (gameManager.pausePanel.activeSelf)
         {
             if (toggle) gameManager.GameResume();
