@@ -127,6 +127,7 @@ public static class LevelZero
         // Builders of other parts of this level add their calls here, each taking `site`.
         PrisonerYard.Build(site.Spot("PrisonerGroup"), Vector3.Zero, 4);
         StreetTraffic.Build(site.Spot("Street"), site.Spot("Street").transform.position, 34f, site.gm.GetComponent<LevelManager>()?.Player?.transform, StreetTraffic.Quiet);
+        Puzzles.TestLevelPuzzles.Place(site);
         return level;
     }
 }
