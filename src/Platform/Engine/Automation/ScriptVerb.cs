@@ -24,5 +24,7 @@ public enum ScriptVerb
     ExpectText,
     ExpectLog,
     Screenshot,
+    MarkErrors,
+    ExpectNoErrors,
     Ads,
 }
