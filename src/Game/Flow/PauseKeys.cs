@@ -4,7 +4,8 @@ namespace Cellblock.Game.Flow;
 
 /// The desktop's ways into the pause: Escape, the gamepad's Start button and the window losing focus
 /// pause a running level exactly as the pause button does; Escape or Start while paused resumes. A
-/// completed or failed level, or one being left, is not paused.
+/// completed or failed level, or one being left, is not paused. While the level is played the arrows,
+/// Enter and the pad belong to the player, not to the interface's focus.
 public sealed class PauseKeys : Component
 {
     // Set by the scene.
@@ -18,6 +19,7 @@ public sealed class PauseKeys : Component
         bool lostFocus = _hadFocus && !input.windowFocused;
         _hadFocus = input.windowFocused;
         bool toggle = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start);
+        world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
 
         if (gameManager.pausePanel.activeSelf)
         {

@@ -1,38 +1,14 @@
-using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Services;
 
 /// The ad service as the rest of the game reaches it. For now it only keeps the object alive across
 /// scenes and logs each placement asked for; consent, the three networks and their fallback orders
-/// are still to be built on it.
-public sealed class AdsManager : Component
+/// are still to be built on it. Callers reach it through `Instance`, which is none when there is no
+/// active service, so they test it first.
+public sealed class AdsManager : SingletonComponent<AdsManager>
 {
-    static AdsManager instance;
-
-    /// The service, found in the loaded scenes on first use and kept while its object exists; none
-    /// when there is no active service, so callers test it first.
-    public static AdsManager Instance
-    {
-        get
-        {
-            if (instance != null && !instance.isDestroyed) return instance;
-            instance = SceneInstances<AdsManager>.FindActive();
-            return instance;
-        }
-    }
-
-    protected override void OnCreated()
-    {
-        SceneInstances<AdsManager>.Add(this);
-        gameObject.SurviveSceneChanges();
-    }
-
-    protected override void OnDestroyed()
-    {
-        SceneInstances<AdsManager>.Remove(this);
-        if (instance == this) instance = null;
-    }
+    protected override void OnCreated() => gameObject.SurviveSceneChanges();
 
     /// The loading placement.
     public void LoadingGame() => Placement(nameof(LoadingGame));

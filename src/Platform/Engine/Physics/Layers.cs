@@ -14,6 +14,8 @@ public static class Layers
     public const int Wall = 11;
     public const int Vehicle = 12;
     public const int Pedestrian = 13;
+    /// Objects shown only in an interface preview (the shop's guns), which the scene's own cameras leave out.
+    public const int Preview = 14;
 
     static readonly string[] Names = BuildNames();
 
@@ -32,6 +34,7 @@ public static class Layers
         names[Wall] = "Wall";
         names[Vehicle] = "Vehicle";
         names[Pedestrian] = "Pedestrian";
+        names[Preview] = "Preview";
         return names;
     }
 
