@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
@@ -9,7 +10,7 @@ namespace Cellblock.Desktop;
 
 /// Entry point of the game executable: reads the command line, builds the world, and runs it in the
 /// window or headless. Nothing escapes as a stack trace: bad options and scripts exit 2 with one line,
-/// an unexpected error exits 3 with one line.
+/// an unexpected error exits 3 with one line that says which log file holds its stack trace.
 public static class Program
 {
     public const int UnexpectedError = 3;
@@ -18,11 +19,16 @@ public static class Program
     {
         long started = Stopwatch.GetTimestamp();
         try { return Run(args, Console.Out, Console.Error, started); }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
-            return UnexpectedError;
-        }
+        catch (Exception e) { return Crashed(e, args, Console.Error); }
+    }
+
+    /// Reports an error nothing else caught: its trace to the log file, one line to `errors`.
+    public static int Crashed(Exception e, string[] args, TextWriter errors)
+    {
+        var logFile = CrashReport.Write(e, CommandLine.Parse(args, out _)?.dataDir);
+        var where = logFile != null ? $" (stack trace in {logFile})" : "";
+        errors.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}{where}");
+        return UnexpectedError;
     }
 
     static int Run(string[] args, TextWriter output, TextWriter errors, long started)
@@ -60,6 +66,7 @@ public static class Program
         {
             using var session = GameSession.Open(options, errors, RegisterScenes);
             if (CannotStart(session, errors)) return ScriptRunner.Invalid;
+            PlayerSettings.For(session.world);
             return GameRun.Run(options, script, new FixedStepHost(session.world), output, errors);
         }
         return RunWindow(options, script, output, errors, started);
@@ -77,6 +84,9 @@ public static class Program
         using var session = opening.GetAwaiter().GetResult();
         Forward(windowLog, session.world.log);
         if (CannotStart(session, errors)) return ScriptRunner.Invalid;
+        // The stored settings go to the window once it is the world's.
+        session.world.display = window.display;
+        PlayerSettings.For(session.world).ApplyDisplay();
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 

@@ -24,6 +24,11 @@ public sealed class CommandLine
           --script FILE      run an automation script; the exit code is its result
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
           --bench-render     measure the window's frame rate and start-up time, then exit
+          --ads SPEC         how the simulated ad networks answer, e.g. all=never or
+                             display=fill,video=fail,cache=never,latency=0.5 (default: every
+                             network fills after 0.5 s; also $CELLBLOCK_ADS)
+          --consent ANSWER   answer the first launch's ad-consent question before it is asked:
+                             accept or refuse (stored as the player's own answer)
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
@@ -43,6 +48,10 @@ public sealed class CommandLine
     public bool reportStartup { get; private set; }
     public bool benchRender { get; private set; }
     public bool help { get; private set; }
+    /// How the ad networks answer, or null for the environment's or the default behaviour.
+    public Cellblock.Platform.Services.AdNetworkBehaviour? ads { get; private set; }
+    /// 1 for accept, 0 for refuse, null to leave the question to the player.
+    public int? consent { get; private set; }
 
     /// The options, or null and one line saying what is wrong.
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -106,6 +115,21 @@ public sealed class CommandLine
                 case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
                 case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
+                case "--ads":
+                    if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } spec)
+                    {
+                        options.ads = Cellblock.Platform.Services.AdNetworkBehaviour.Parse(spec, out var why);
+                        if (why != null) problem = $"{arg}: {why}";
+                    }
+                    break;
+                case "--consent":
+                    switch (Value("accept or refuse"))
+                    {
+                        case "accept": options.consent = 1; break;
+                        case "refuse": options.consent = 0; break;
+                        case { } other: problem = $"{arg}: '{other}' is neither accept nor refuse"; break;
+                    }
+                    break;
                 default: problem = $"unknown option '{arg}' (try --help)"; break;
             }
         }

@@ -97,10 +97,8 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
         AdsManager.Instance?.LoadingGame();
     }
 
-    /// The rewarded video for cash; the ad service pays and says how it went.
-    public void RewardedAds()
-    {
-    }
+    /// The rewarded video for cash; the ad service pays and shows how it went.
+    public void RewardedAds() => AdsManager.Instance?.ShowRewardedAd("cash", RewardedCash);
 
     public void ExitGamePopup() => AdsManager.Instance?.LoadingGame();
 

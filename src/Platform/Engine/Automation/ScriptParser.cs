@@ -8,7 +8,7 @@ namespace Cellblock.Platform.Engine;
 /// inside quotes stand for a quote and a backslash). Every line is checked before anything runs.
 public static class ScriptParser
 {
-    enum Arg { Seconds, Count, Number, Key, Flag, Member, PrefKind, Text, Rest }
+    enum Arg { Seconds, Count, Number, Key, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
 
     sealed record Shape(ScriptVerb verb, string usage, Arg[] args);
 
@@ -33,6 +33,7 @@ public static class ScriptParser
         ["expect-text"] = new(ScriptVerb.ExpectText, "expect-text PATH TEXT", [Arg.Text, Arg.Text]),
         ["expect-log"] = new(ScriptVerb.ExpectLog, "expect-log TEXT", [Arg.Text]),
         ["screenshot"] = new(ScriptVerb.Screenshot, "screenshot FILE", [Arg.Text]),
+        ["ads"] = new(ScriptVerb.Ads, "ads SPEC", [Arg.AdBehaviour]),
     };
 
     /// The usage line of every command, in the order they are documented.
@@ -106,6 +107,9 @@ public static class ScriptParser
                 return MemberPath.Check(word);
             case Arg.PrefKind:
                 return word is "int" or "float" or "text" ? null : $"'{word}' is not int, float or text";
+            case Arg.AdBehaviour:
+                Services.AdNetworkBehaviour.Parse(word, out var why);
+                return why;
             default:
                 return null;
         }

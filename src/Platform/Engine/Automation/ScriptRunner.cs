@@ -88,6 +88,7 @@ public sealed class ScriptRunner
                 if (!world.log.Contains(a[0])) throw new ScriptError($"no log line contains '{a[0]}'");
                 break;
             case ScriptVerb.Screenshot: Screenshot(a[0]); break;
+            case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
         }
     }
 

@@ -22,4 +22,5 @@ public enum ScriptVerb
     ExpectText,
     ExpectLog,
     Screenshot,
+    Ads,
 }
