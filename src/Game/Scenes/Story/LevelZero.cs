@@ -69,13 +69,13 @@ public static class LevelZero
 
     static readonly Waves.Enemy[] FirstWave =
     [
-        new("Hale", new(0, 0, -12), 180, WeaponTable.Bat, CharacterLook.Guard),
-        new("Guard", new(3, 0, -21), 180, WeaponTable.Knife, CharacterLook.Guard),
+        new("Hale", new(0, 0, -12), 180, WeaponTable.Bat, CharacterLook.Guard, 60),
+        new("Guard", new(3, 0, -16), 180, WeaponTable.Knife, CharacterLook.Guard, 60),
     ];
 
     static readonly Waves.Enemy[] SecondWave =
     [
-        new("Gunman", new(0, 0, -28), 180, WeaponTable.Pistol, CharacterLook.Police),
+        new("Gunman", new(0, 0, -24), 180, WeaponTable.Pistol, CharacterLook.Police, 80),
     ];
 
     public static GameObject Build(Scene scene, GameManager gm)
@@ -125,6 +125,7 @@ public static class LevelZero
         LevelPieces.Spot(level, "Street", new Vector3(0, 0, -28));
 
         // Builders of other parts of this level add their calls here, each taking `site`.
+        Puzzles.TestLevelPuzzles.Place(site);
         return level;
     }
 }

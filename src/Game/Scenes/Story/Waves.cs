@@ -9,8 +9,8 @@ namespace Cellblock.Game.Scenes.Story;
 /// counts its enemies; each death is reported to the wave shown last.
 public static class Waves
 {
-    /// One enemy of a wave: where it stands and faces, what it holds and how it looks.
-    public readonly record struct Enemy(string name, Vector3 at, float yaw, int slot, CharacterLook look);
+    /// One enemy of a wave: where it stands and faces, what it holds, how it looks and how much it takes.
+    public readonly record struct Enemy(string name, Vector3 at, float yaw, int slot, CharacterLook look, float health = 100f);
 
     public static levelHandler Wave(GameObject parent, string name, Enemy[] enemies, Action<levelHandler> configure)
     {
@@ -25,7 +25,7 @@ public static class Waves
 
     static GameObject Place(GameObject wave, Enemy e)
     {
-        var enemy = CharacterFactory.Enemy(e.slot, e.name, e.look);
+        var enemy = CharacterFactory.Enemy<Health>(e.slot, e.name, e.health, e.look);
         enemy.transform.localPosition = e.at;
         enemy.transform.localEulerAngles = new Vector3(0, e.yaw, 0);
         enemy.SetParent(wave, worldPositionStays: false);
