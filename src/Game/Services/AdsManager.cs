@@ -128,6 +128,11 @@ public sealed partial class AdsManager : SingletonComponent<AdsManager>
         cache.SetAutoCacheAds(true);
         RequestBanner();
         RequestInterstitial();
+        if (canShowNativeAds)
+        {
+            nativeAdLoaded = false;
+            RequestNativeAd();
+        }
     }
 
     bool consented => world.prefs.GetInt(PrefKeys.IsConsentYes, 0) == 1;
