@@ -86,7 +86,7 @@ public static class Program
         if (CannotStart(session, errors)) return ScriptRunner.Invalid;
         // The stored settings go to the window once it is the world's.
         session.world.display = window.display;
-        PlayerSettings.For(session.world);
+        PlayerSettings.For(session.world).ApplyDisplay();
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 

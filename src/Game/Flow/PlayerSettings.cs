@@ -128,9 +128,8 @@ public sealed class PlayerSettings : EngineSystem
             world.log.Warning($"Setting \"{PrefKeys.QualityLevel}\" holds {qualityLevel}, not a quality level; the quality stays as it is.");
 
         ApplyAll();
+        ApplyDisplay();
         world.scenes.sceneLoaded += _ => ApplyToCameras();
-        _seenMode = world.display.mode;
-        _seenPosition = world.display.position;
     }
 
     float Read(SettingSpec spec, List<string> missing)
@@ -216,9 +215,17 @@ public sealed class PlayerSettings : EngineSystem
         _applying = true;
         foreach (var id in Enum.GetValues<SettingId>()) Apply(id);
         _applying = false;
+    }
+
+    /// Puts the window as it was stored: mode, size, VSync, cap and, for a framed window, its place.
+    /// Also for a window that became the world's after the settings were read.
+    public void ApplyDisplay()
+    {
         world.display.Apply(storedDisplay);
         if (prefs.HasKey(PrefKeys.WindowX) && prefs.HasKey(PrefKeys.WindowY) && storedDisplay.window == WindowMode.Windowed)
             world.display.MoveTo(prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY));
+        _seenMode = world.display.mode;
+        _seenPosition = world.display.position;
     }
 
     void Apply(SettingId id)

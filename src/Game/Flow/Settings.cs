@@ -20,7 +20,7 @@ public sealed class Settings : Component
 
     PlayerSettings _settings;
 
-    protected override void OnCreated() => _settings = PlayerSettings.For(world);
+    PlayerSettings settings => _settings ??= PlayerSettings.For(world);
 
     protected override void OnStarted()
     {
@@ -35,20 +35,20 @@ public sealed class Settings : Component
         UnselectAll();
         if (QualityLevel < 0 || QualityLevel >= Quality.Length) return;
         Mark(Quality[QualityLevel], true);
-        _settings.SetQuality(QualityLevel, camera);
+        settings.SetQuality(QualityLevel, camera);
     }
 
     public void ChangeBGSoundMode()
     {
-        _settings.ToggleSound();
+        settings.ToggleSound();
         IntializeSound();
     }
 
     /// Shows the stored sound choice and sets the master volume from it.
     public void IntializeSound()
     {
-        Mark(sound, _settings.soundOn);
-        _settings.ApplyVolumes();
+        Mark(sound, settings.soundOn);
+        settings.ApplyVolumes();
     }
 
     public void UnselectAll()

@@ -125,6 +125,7 @@ public static class LevelZero
         LevelPieces.Spot(level, "Street", new Vector3(0, 0, -28));
 
         // Builders of other parts of this level add their calls here, each taking `site`.
+        Puzzles.TestLevelPuzzles.Place(site);
         return level;
     }
 }

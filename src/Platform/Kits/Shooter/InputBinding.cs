@@ -45,7 +45,7 @@ public readonly record struct InputBinding(BindingSource source, int code)
     {
         BindingSource.Key => KeyLabel((Key)code),
         BindingSource.Mouse => (PointerButton)code + " click",
-        BindingSource.PadButton => ((GamepadButton)code).ToString(),
+        BindingSource.PadButton => Words(((GamepadButton)code).ToString()),
         BindingSource.PadTrigger => (GamepadAxis)code == GamepadAxis.LeftTrigger ? "Left trigger" : "Right trigger",
         _ => "-",
     };
@@ -53,8 +53,20 @@ public readonly record struct InputBinding(BindingSource source, int code)
     static string KeyLabel(Key k) => k switch
     {
         >= Key.Alpha0 and <= Key.Alpha9 => ((int)(k - Key.Alpha0)).ToString(CultureInfo.InvariantCulture),
-        _ => k.ToString(),
+        _ => Words(k.ToString()),
     };
+
+    /// "RightBumper" as "Right bumper".
+    static string Words(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) b.Append(' ').Append(char.ToLowerInvariant(name[i]));
+            else b.Append(name[i]);
+        }
+        return b.ToString();
+    }
 
     public string ToStoredText() => source switch
     {
