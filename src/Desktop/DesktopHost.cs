@@ -35,9 +35,15 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
     {
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
+        // GLFW's own complaints about a missing display are said once, by the exception below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Anything drawn without a window would crash in the graphics driver.
+        if (!Raylib.IsWindowReady())
+            throw new NoDisplayException($"the window cannot be opened on the display {Environment.GetEnvironmentVariable("DISPLAY")}");
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);

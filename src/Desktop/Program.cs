@@ -19,6 +19,11 @@ public static class Program
     {
         long started = Stopwatch.GetTimestamp();
         try { return Run(args, Console.Out, Console.Error, started); }
+        catch (NoDisplayException e)
+        {
+            Say(Console.Error, e.Message);
+            return ScriptRunner.Invalid;
+        }
         catch (Exception e) { return Crashed(e, args, Console.Error); }
     }
 
@@ -27,7 +32,7 @@ public static class Program
     {
         var logFile = CrashReport.Write(e, CommandLine.Parse(args, out _)?.dataDir);
         var where = logFile != null ? $" (stack trace in {logFile})" : "";
-        errors.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}{where}");
+        Say(errors, $"unexpected error: {e.GetType().Name}: {e.Message}{where}");
         return UnexpectedError;
     }
 
@@ -36,7 +41,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            errors.WriteLine($"cellblock: {error}");
+            Say(errors, error!);
             return ScriptRunner.Invalid;
         }
         if (options.help)
@@ -49,10 +54,10 @@ public static class Program
         Script? script = null;
         if (options.script != null)
         {
-            try { script = ScriptParser.Parse(options.script, File.ReadAllText(options.script)); }
+            try { script = ScriptParser.Parse(options.script, ScriptParser.ReadFile(options.script)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"cellblock: the script {options.script} cannot be read: {OneLine(e.Message)}");
+                Say(errors, $"the script {options.script} cannot be read: {e.Message}");
                 return ScriptRunner.Invalid;
             }
             if (!script.isValid)
@@ -76,9 +81,19 @@ public static class Program
     {
         // The world and its first scene are built on another core while the window opens. Until they
         // are, the window writes to a log of its own, which then hands its lines to the world's.
+        // Asked first, so that a run with no display says so in its one line and touches nothing.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
         var opening = Task.Run(() => GameSession.Open(options, errors, RegisterScenes));
         var windowLog = new Log();
-        using var window = new DesktopHost(windowLog);
+        DesktopHost window;
+        try { window = new DesktopHost(windowLog); }
+        catch (NoDisplayException)
+        {
+            // The session has the data folder's lock and the store open: let it close them.
+            opening.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+        using var _ = window;
         if (options.reportStartup)
             window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
         using var session = opening.GetAwaiter().GetResult();
@@ -93,7 +108,7 @@ public static class Program
     static bool CannotStart(GameSession session, TextWriter errors)
     {
         if (session.startProblem == null) return false;
-        errors.WriteLine($"cellblock: {session.startProblem}");
+        Say(errors, session.startProblem);
         return true;
     }
 
@@ -122,5 +137,6 @@ public static class Program
 
     const int DemoBuildIndex = 100;
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    /// Writes one diagnostic line of the executable, printable whatever it quotes.
+    public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text.ReplaceLineEndings(" ")));
 }

@@ -108,7 +108,11 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     // Made absolute at once: the run may change its working folder before the end.
-                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file) options.screenshot = Path.GetFullPath(file);
+                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file)
+                    {
+                        options.screenshot = Path.GetFullPath(file);
+                        if (BlockedFolder(options.screenshot) is { } blocker) problem = $"{arg}: {file} cannot be written: {blocker} is a file, not a folder";
+                    }
                     break;
                 case "--dump-tree": options.dumpTree = Flag(arg, inlineValue, ref problem); break;
                 case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
@@ -137,6 +141,14 @@ public sealed class CommandLine
             problem = "--screenshot needs the window; a --headless run draws nothing";
         error = problem;
         return problem == null ? options : null;
+    }
+
+    /// The existing file that stands where a folder of `path` would have to be made, or null.
+    static string? BlockedFolder(string path)
+    {
+        for (var folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder) && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+            if (File.Exists(folder)) return folder;
+        return null;
     }
 
     static string? NonEmpty(string option, string? value, ref string? error)

@@ -94,6 +94,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        world.log.WriteRepeatCounts();
         _store?.Dispose();
         _logFile?.Dispose();
         _folderLock?.Dispose();
