@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Content;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Desktop;
 
@@ -39,6 +41,7 @@ public static class Program
             return 0;
         }
         if (options.benchRender) return WindowBenchmarks.Run();
+        if (options.makeBundle is var (folder, archive)) return MakeBundle(folder, archive, output, errors);
 
         Script? script = null;
         if (options.script != null)
@@ -78,6 +81,19 @@ public static class Program
         Forward(windowLog, session.world.log);
         if (CannotStart(session, errors)) return ScriptRunner.Invalid;
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
+    }
+
+    /// Packs a folder's bundle with the same checks a downloading game makes.
+    static int MakeBundle(string folder, string archive, TextWriter output, TextWriter errors)
+    {
+        var problem = BundleMaker.Make(folder, archive, GameContent.Types);
+        if (problem != null)
+        {
+            errors.WriteLine($"cellblock: --make-bundle: {OneLine(problem)}");
+            return ScriptRunner.Failed;
+        }
+        output.WriteLine($"made {archive} ({new FileInfo(archive).Length} bytes)");
+        return 0;
     }
 
     static bool CannotStart(GameSession session, TextWriter errors)

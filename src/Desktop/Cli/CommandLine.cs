@@ -24,6 +24,10 @@ public sealed class CommandLine
           --script FILE      run an automation script; the exit code is its result
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
           --bench-render     measure the window's frame rate and start-up time, then exit
+          --bundle-server URL  fetch the game's content bundles from URL (http or https;
+                             default http://127.0.0.1:8642/bundles/)
+          --make-bundle DIR OUT.zip  check the content files DIR's bundle.json names and pack
+                             them into the bundle OUT.zip, then exit (1 when refused)
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
@@ -42,6 +46,9 @@ public sealed class CommandLine
     public string? script { get; private set; }
     public bool reportStartup { get; private set; }
     public bool benchRender { get; private set; }
+    public string? bundleServer { get; private set; }
+    /// The folder and the archive of `--make-bundle`, or null.
+    public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
 
     /// The options, or null and one line saying what is wrong.
@@ -105,6 +112,22 @@ public sealed class CommandLine
                 case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
                 case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
                 case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
+                case "--bundle-server":
+                    if (NonEmpty(arg, Value("an http or https address"), ref problem) is { Length: > 0 } server)
+                    {
+                        if (Uri.TryCreate(server, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                            options.bundleServer = server;
+                        else problem = $"{arg}: '{server}' is not an http or https address";
+                    }
+                    break;
+                case "--make-bundle":
+                    if (NonEmpty(arg, Value("a folder and an archive"), ref problem) is { Length: > 0 } folder)
+                    {
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 0)
+                            options.makeBundle = (folder, args[++i]);
+                        else problem = $"{arg} needs two values: a folder and the archive to write";
+                    }
+                    break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
                 default: problem = $"unknown option '{arg}' (try --help)"; break;
             }
