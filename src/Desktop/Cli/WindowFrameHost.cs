@@ -31,6 +31,7 @@ public sealed class WindowFrameHost : IFrameHost
 
     public void Screenshot(string path)
     {
+        if (_window.framesPresented == 0) throw new ScriptError("no frame has been drawn yet, so there is nothing to take (run a frame first: frames 1)");
         if (!_window.Screenshot(path)) throw new ScriptError($"the screenshot could not be written to {path}");
     }
 }

@@ -13,6 +13,9 @@ public sealed class MenuManager : Component
     public GameObject menuPanel;
     public GameObject levelPanel;
     public GameObject loadingPanel;
+    /// Shown when a rewarded video was asked for and none was ready, and when one paid its cash.
+    public GameObject rewardedNotAvailabe;
+    public GameObject cashReswarded;
 
     static MenuManager instance;
     /// Open on the level panel the next time a menu is created; kept across scene changes.

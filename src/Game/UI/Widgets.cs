@@ -15,6 +15,7 @@ public static class Widgets
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
 
     /// A root canvas at the game's reference resolution.
     public static GameObject Canvas(Scene scene, string name, int sortingOrder = 0)

@@ -73,6 +73,7 @@ public class ScriptParserTests
     [InlineData("print GameManager.list.-1", "print: '-1' in 'GameManager.list.-1' is neither a member name nor an index")]
     [InlineData("expect GameManager.title Big Joe", "expect takes 2 arguments, got 3 (usage: expect Type.member.path VALUE; quote a text that holds spaces)")]
     [InlineData("set-pref Cash long 5", "set-pref: 'long' is not int, float or text")]
+    [InlineData("ads all=sometimes", "ads: 'all=sometimes': a network takes fill, never or fail")]
     [InlineData("set-pref Cash int 5.5", "set-pref: '5.5' is not a 32-bit int")]
     [InlineData("set-pref Cash int 3000000000", "set-pref: '3000000000' is not a 32-bit int")]
     [InlineData("set-pref Volume float loud", "set-pref: 'loud' is not a float")]

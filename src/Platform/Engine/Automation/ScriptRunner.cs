@@ -21,6 +21,9 @@ public sealed class ScriptRunner
     readonly IFrameHost _host;
     readonly TextWriter _output;
     readonly TextWriter _errors;
+    // Errors logged before this count (and the line of the mark) are not held against expect-no-errors.
+    long _errorMark;
+    int _markLine;
 
     public ScriptRunner(IFrameHost host, TextWriter output, TextWriter errors)
     {
@@ -88,7 +91,21 @@ public sealed class ScriptRunner
                 if (!world.log.Contains(a[0])) throw new ScriptError($"no log line contains '{a[0]}'");
                 break;
             case ScriptVerb.Screenshot: Screenshot(a[0]); break;
+            case ScriptVerb.MarkErrors:
+                _errorMark = world.log.errorCount;
+                _markLine = c.line;
+                break;
+            case ScriptVerb.ExpectNoErrors: ExpectNoErrors(); break;
+            case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
         }
+    }
+
+    void ExpectNoErrors()
+    {
+        long errors = world.log.errorCount - _errorMark;
+        if (errors == 0) return;
+        var since = _markLine == 0 ? "since the run began" : $"since the mark on line {_markLine}";
+        throw new ScriptError($"{errors} error{(errors == 1 ? " was" : "s were")} logged {since}; the last: {Log.Head(world.log.lastError!)}");
     }
 
     void Frame()

@@ -22,4 +22,7 @@ public enum ScriptVerb
     ExpectText,
     ExpectLog,
     Screenshot,
+    MarkErrors,
+    ExpectNoErrors,
+    Ads,
 }

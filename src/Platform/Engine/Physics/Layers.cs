@@ -14,6 +14,7 @@ public static class Layers
     public const int Wall = 11;
     public const int Vehicle = 12;
     public const int Pedestrian = 13;
+    public const int RoadNode = 14;
 
     static readonly string[] Names = BuildNames();
 
@@ -32,6 +33,7 @@ public static class Layers
         names[Wall] = "Wall";
         names[Vehicle] = "Vehicle";
         names[Pedestrian] = "Pedestrian";
+        names[RoadNode] = "RoadNode";
         return names;
     }
 

@@ -20,6 +20,8 @@ public sealed class UiEventSystem : EngineSystem
     /// Backspace held this long (real seconds) starts repeating, once per `keyRepeatInterval`.
     public float keyRepeatDelay = 0.5f;
     public float keyRepeatInterval = 0.05f;
+    /// The player's interface size: multiplies the scale of every canvas that follows the window.
+    public float interfaceScale = 1f;
 
     float _backspaceHeld, _lastRepeat;
 
@@ -83,6 +85,7 @@ public sealed class UiEventSystem : EngineSystem
     {
         if (touchId < 0) throw new ArgumentOutOfRangeException(nameof(touchId), "Touch ids start at 0.");
         _touchesNext[touchId] = (windowPosition, down);
+        if (down) world.input.NoteTouch();
     }
 
     /// The frontmost element under a screen point that catches the pointer, or null.
