@@ -145,6 +145,11 @@ public sealed partial class AdsManager : Component
         cache.SetAutoCacheAds(true);
         RequestBanner();
         RequestInterstitial();
+        if (canShowNativeAds)
+        {
+            nativeAdLoaded = false;
+            RequestNativeAd();
+        }
     }
 
     bool consented => world.prefs.GetInt(PrefKeys.IsConsentYes, 0) == 1;
