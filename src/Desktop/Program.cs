@@ -103,14 +103,17 @@ public static class Program
         }
     }
 
-    /// The game's scenes from build index 0, and the renderer's demo room after them (`--scene Demo`).
+    /// The game's scenes from build index 0, and after them the renderer's demo room (`--scene Demo`)
+    /// and the arena crowd its benchmark draws (`--scene Crowd`).
     static void RegisterScenes(World world)
     {
         GameScenes.Register(world);
         DemoScene.Register(world.scenes, DemoBuildIndex);
+        CrowdScene.Register(world.scenes, CrowdBuildIndex);
     }
 
     const int DemoBuildIndex = 100;
+    const int CrowdBuildIndex = 101;
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

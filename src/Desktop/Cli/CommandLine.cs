@@ -23,7 +23,8 @@ public sealed class CommandLine
           --dump-tree        print the loaded scenes' object tree at the end
           --script FILE      run an automation script; the exit code is its result
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
-          --bench-render     measure the window's frame rate and start-up time, then exit
+          --bench-render     measure the window's frame rate, draw calls, bytes allocated
+                             per frame and start-up time, then exit
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
