@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Audio;
+using Cellblock.Desktop.Display;
 using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Ui;
@@ -9,8 +10,10 @@ using Raylib_cs;
 namespace Cellblock.Desktop;
 
 /// The game's window: opens it, runs a world's frames in real time (input in, step, draw, present),
-/// keeps `world.screen` current, toggles full screen on F11, and takes screenshots. The audio device
-/// is opened after the first frame is on screen, so that the window shows up without waiting for it.
+/// keeps `world.screen` current, switches between the framed window and borderless full screen on
+/// F11, and takes screenshots. While minimised it steps the world ten times a second and draws
+/// nothing. The audio device is opened after the first frame is on screen, so that the window shows
+/// up without waiting for it. Its `display` is what the settings change.
 public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
@@ -18,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     /// Longest real time one frame may report, so that a stall (a debugger, a dragged window) does
     /// not arrive as one huge step.
     public const double MaxFrameSeconds = 0.25;
+    /// Real seconds between the frames of a minimised window.
+    const double MinimisedFrameSeconds = 0.1;
 
     readonly Log _log;
     readonly RaylibInput _input = new();
@@ -30,19 +35,27 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
     {
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
+        // GLFW's own complaints about a missing display are said once, by the exception below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Anything drawn without a window would crash in the graphics driver.
+        if (!Raylib.IsWindowReady())
+            throw new NoDisplayException($"the window cannot be opened on the display {Environment.GetEnvironmentVariable("DISPLAY")}");
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
-        _ui = new UiPainter(_fonts);
+        _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         // The interface, over the scene.
         renderer.overlays.Add(_ui.Draw);
         _audio = new RaylibAudioBackend(log);
+        display = new RaylibDisplay(DisplayMode.Default with { width = width, height = height, vsync = vsync });
     }
 
     public SceneRenderer renderer { get; }
+    public RaylibDisplay display { get; }
     public int framesPresented { get; private set; }
     /// Managed bytes this thread allocated drawing and presenting frames, since the window opened.
     public long bytesAllocatedDrawing { get; private set; }
@@ -58,10 +71,10 @@ public sealed class DesktopHost : IDisposable
 
     /// Runs one frame in real time: window state in, the devices in (unless an automation script
     /// drives the input instead), step, draw, present. False, running nothing, once the window has
-    /// been asked to close.
+    /// been asked to close or the game has asked to quit.
     public bool RunFrame(World world, bool readDevices = true)
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || world.quitRequested) return false;
         if (world != _lastWorld)
         {
             _lastWorld = world;
@@ -74,6 +87,13 @@ public sealed class DesktopHost : IDisposable
         SyncWindow(world);
         if (readDevices) _input.Write(world.input);
         world.Step(dt);
+        if (Raylib.IsWindowMinimized() && framesPresented > 0)
+        {
+            // Nothing to show: no drawing, and the events that drawing would have polled are polled here.
+            Raylib.WaitTime(MinimisedFrameSeconds);
+            Raylib.PollInputEvents();
+            return true;
+        }
         Present(world, null);
         if (++framesPresented == 1) FirstFrameShown(world);
         return true;
@@ -120,8 +140,10 @@ public sealed class DesktopHost : IDisposable
 
     void SyncWindow(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.screen.fullScreen = !world.screen.fullScreen;
-        if (world.screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        var mode = display.mode;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            display.Apply(mode with { window = mode.window == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed });
+        world.screen.fullScreen = display.mode.window != WindowMode.Windowed;
         world.screen.width = Raylib.GetScreenWidth();
         world.screen.height = Raylib.GetScreenHeight();
     }

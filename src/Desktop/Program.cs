@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
@@ -9,7 +10,7 @@ namespace Cellblock.Desktop;
 
 /// Entry point of the game executable: reads the command line, builds the world, and runs it in the
 /// window or headless. Nothing escapes as a stack trace: bad options and scripts exit 2 with one line,
-/// an unexpected error exits 3 with one line.
+/// an unexpected error exits 3 with one line that says which log file holds its stack trace.
 public static class Program
 {
     public const int UnexpectedError = 3;
@@ -18,11 +19,21 @@ public static class Program
     {
         long started = Stopwatch.GetTimestamp();
         try { return Run(args, Console.Out, Console.Error, started); }
-        catch (Exception e)
+        catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
-            return UnexpectedError;
+            Say(Console.Error, e.Message);
+            return ScriptRunner.Invalid;
         }
+        catch (Exception e) { return Crashed(e, args, Console.Error); }
+    }
+
+    /// Reports an error nothing else caught: its trace to the log file, one line to `errors`.
+    public static int Crashed(Exception e, string[] args, TextWriter errors)
+    {
+        var logFile = CrashReport.Write(e, CommandLine.Parse(args, out _)?.dataDir);
+        var where = logFile != null ? $" (stack trace in {logFile})" : "";
+        Say(errors, $"unexpected error: {e.GetType().Name}: {e.Message}{where}");
+        return UnexpectedError;
     }
 
     static int Run(string[] args, TextWriter output, TextWriter errors, long started)
@@ -30,7 +41,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            errors.WriteLine($"cellblock: {error}");
+            Say(errors, error!);
             return ScriptRunner.Invalid;
         }
         if (options.help)
@@ -43,10 +54,10 @@ public static class Program
         Script? script = null;
         if (options.script != null)
         {
-            try { script = ScriptParser.Parse(options.script, File.ReadAllText(options.script)); }
+            try { script = ScriptParser.Parse(options.script, ScriptParser.ReadFile(options.script)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"cellblock: the script {options.script} cannot be read: {OneLine(e.Message)}");
+                Say(errors, $"the script {options.script} cannot be read: {e.Message}");
                 return ScriptRunner.Invalid;
             }
             if (!script.isValid)
@@ -60,6 +71,7 @@ public static class Program
         {
             using var session = GameSession.Open(options, errors, RegisterScenes);
             if (CannotStart(session, errors)) return ScriptRunner.Invalid;
+            PlayerSettings.For(session.world);
             return GameRun.Run(options, script, new FixedStepHost(session.world), output, errors);
         }
         return RunWindow(options, script, output, errors, started);
@@ -69,21 +81,34 @@ public static class Program
     {
         // The world and its first scene are built on another core while the window opens. Until they
         // are, the window writes to a log of its own, which then hands its lines to the world's.
+        // Asked first, so that a run with no display says so in its one line and touches nothing.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
         var opening = Task.Run(() => GameSession.Open(options, errors, RegisterScenes));
         var windowLog = new Log();
-        using var window = new DesktopHost(windowLog);
+        DesktopHost window;
+        try { window = new DesktopHost(windowLog); }
+        catch (NoDisplayException)
+        {
+            // The session has the data folder's lock and the store open: let it close them.
+            opening.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+        using var _ = window;
         if (options.reportStartup)
             window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
         using var session = opening.GetAwaiter().GetResult();
         Forward(windowLog, session.world.log);
         if (CannotStart(session, errors)) return ScriptRunner.Invalid;
+        // The stored settings go to the window once it is the world's.
+        session.world.display = window.display;
+        PlayerSettings.For(session.world).ApplyDisplay();
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 
     static bool CannotStart(GameSession session, TextWriter errors)
     {
         if (session.startProblem == null) return false;
-        errors.WriteLine($"cellblock: {session.startProblem}");
+        Say(errors, session.startProblem);
         return true;
     }
 
@@ -115,5 +140,6 @@ public static class Program
     const int DemoBuildIndex = 100;
     const int CrowdBuildIndex = 101;
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    /// Writes one diagnostic line of the executable, printable whatever it quotes.
+    public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text.ReplaceLineEndings(" ")));
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Game.Tests;
 
@@ -12,13 +13,18 @@ public sealed class GameWorld : IDisposable
 {
     public const double Frame = 1 / 60.0;
 
-    public GameWorld(IPreferenceStore? prefs = null)
+    /// `ads` is how the ad networks of this world answer (every load fills by default).
+    public GameWorld(IPreferenceStore? prefs = null, AdNetworkBehaviour? ads = null)
     {
+        AdNetworkBehaviour.startup = ads ?? new AdNetworkBehaviour();
+        NativeServices.launcher = launcher;
         world = new World(prefs ?? new MemoryPreferenceStore(), new Log(), seed: 1);
         GameScenes.Register(world);
     }
 
     public World world { get; }
+    /// Takes the place of the desktop's programs: no test opens a browser or a notification.
+    public RecordingLauncher launcher { get; } = new();
     public IPreferenceStore prefs => world.prefs;
     public Log log => world.log;
     public Clock clock => world.clock;

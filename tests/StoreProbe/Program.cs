@@ -2,12 +2,15 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.StoreProbe;
 
-/// A child process for the store's crash test: opens the store given on the command line, writes one
-/// int, one float and one text, says "written" and then waits, store still open, to be killed.
+/// A child process for the store's tests. `StoreProbe DB INT FLOAT TEXT` opens the store, writes one
+/// int, one float and one text, says "written" and then waits, store still open, to be killed (the
+/// crash test). `StoreProbe read DB KEY` opens the store (as another user, for the read-only tests),
+/// prints the key's int, whether the store is read-only, and the log lines, and exits.
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "read") return Read(args[1], args[2]);
         if (args.Length != 4)
         {
             Console.Error.WriteLine("usage: StoreProbe DB_PATH INT FLOAT TEXT");
@@ -23,6 +26,16 @@ public static class Program
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
         GC.KeepAlive(store);
+        return 0;
+    }
+
+    static int Read(string path, string key)
+    {
+        var log = new Log();
+        using var store = SqlitePreferenceStore.Open(path, log);
+        store.SetInt(key, store.GetInt(key) + 1);
+        Console.WriteLine($"{key}={store.GetInt(key) - 1} readOnly={store.isReadOnly} persistent={store.isPersistent}");
+        foreach (var line in log.lines) Console.WriteLine(line.ToString());
         return 0;
     }
 }

@@ -25,6 +25,11 @@ public sealed class CommandLine
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
           --bench-render     measure the window's frame rate, draw calls, bytes allocated
                              per frame and start-up time, then exit
+          --ads SPEC         how the simulated ad networks answer, e.g. all=never or
+                             display=fill,video=fail,cache=never,latency=0.5 (default: every
+                             network fills after 0.5 s; also $CELLBLOCK_ADS)
+          --consent ANSWER   answer the first launch's ad-consent question before it is asked:
+                             accept or refuse (stored as the player's own answer)
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
@@ -44,6 +49,10 @@ public sealed class CommandLine
     public bool reportStartup { get; private set; }
     public bool benchRender { get; private set; }
     public bool help { get; private set; }
+    /// How the ad networks answer, or null for the environment's or the default behaviour.
+    public Cellblock.Platform.Services.AdNetworkBehaviour? ads { get; private set; }
+    /// 1 for accept, 0 for refuse, null to leave the question to the player.
+    public int? consent { get; private set; }
 
     /// The options, or null and one line saying what is wrong.
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -100,13 +109,32 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     // Made absolute at once: the run may change its working folder before the end.
-                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file) options.screenshot = Path.GetFullPath(file);
+                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file)
+                    {
+                        options.screenshot = Path.GetFullPath(file);
+                        if (BlockedFolder(options.screenshot) is { } blocker) problem = $"{arg}: {file} cannot be written: {blocker} is a file, not a folder";
+                    }
                     break;
                 case "--dump-tree": options.dumpTree = Flag(arg, inlineValue, ref problem); break;
                 case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
                 case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
                 case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
+                case "--ads":
+                    if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } spec)
+                    {
+                        options.ads = Cellblock.Platform.Services.AdNetworkBehaviour.Parse(spec, out var why);
+                        if (why != null) problem = $"{arg}: {why}";
+                    }
+                    break;
+                case "--consent":
+                    switch (Value("accept or refuse"))
+                    {
+                        case "accept": options.consent = 1; break;
+                        case "refuse": options.consent = 0; break;
+                        case { } other: problem = $"{arg}: '{other}' is neither accept nor refuse"; break;
+                    }
+                    break;
                 default: problem = $"unknown option '{arg}' (try --help)"; break;
             }
         }
@@ -114,6 +142,14 @@ public sealed class CommandLine
             problem = "--screenshot needs the window; a --headless run draws nothing";
         error = problem;
         return problem == null ? options : null;
+    }
+
+    /// The existing file that stands where a folder of `path` would have to be made, or null.
+    static string? BlockedFolder(string path)
+    {
+        for (var folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder) && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+            if (File.Exists(folder)) return folder;
+        return null;
     }
 
     static string? NonEmpty(string option, string? value, ref string? error)

@@ -1,4 +1,6 @@
+using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Desktop.Cli;
 
@@ -7,20 +9,23 @@ namespace Cellblock.Desktop.Cli;
 /// game's scenes, and the first of them loaded. Disposing closes the store and the log file.
 public sealed class GameSession : IDisposable
 {
-    readonly SqlitePreferenceStore _store;
+    readonly SqlitePreferenceStore? _store;
     readonly FileLogSink? _logFile;
+    readonly DataFolderLock? _folderLock;
 
-    GameSession(World world, DataFolder folder, SqlitePreferenceStore store, FileLogSink? logFile)
+    GameSession(World world, DataFolder folder, SqlitePreferenceStore? store, FileLogSink? logFile, DataFolderLock? folderLock)
     {
         this.world = world;
         this.folder = folder;
         _store = store;
         _logFile = logFile;
+        _folderLock = folderLock;
     }
 
     public World world { get; }
     public DataFolder folder { get; }
-    /// Why the run cannot start (`--scene` names no registered scene), or null.
+    /// Why the run cannot start (`--scene` names no registered scene, another copy of the game plays in
+    /// the data folder), or null.
     public string? startProblem { get; private set; }
 
     /// Builds the world and loads its first scene; `registerScenes` adds the scene builders.
@@ -29,14 +34,43 @@ public sealed class GameSession : IDisposable
         var log = new Log();
         ConsoleLogSink.Attach(log, console);
         var folder = DataFolder.Resolve(options.dataDir);
+        var folderLock = folder.creationError == null ? DataFolderLock.Take(folder.path) : null;
+        if (folder.creationError == null && folderLock == null)
+            return new GameSession(new World(null, log), folder, null, null, null)
+            {
+                startProblem = $"another copy of the game is running on the data folder {folder.path}; close it first, or give this one its own folder with --data-dir",
+            };
         FileLogSink? logFile = null;
         if (folder.creationError != null) log.Warning(folder.creationError);
         else logFile = FileLogSink.Attach(log, folder.logPath);
         var store = SqlitePreferenceStore.Open(folder.storePath, log);
         var world = new World(store, log, options.seed);
         registerScenes(world);
-        var problem = StartFirstScene(world, options.scene);
-        return new GameSession(world, folder, store, logFile) { startProblem = problem };
+        var problem = PrepareServices(options, store, log);
+        problem ??= StartFirstScene(world, options.scene);
+        return new GameSession(world, folder, store, logFile, folderLock) { startProblem = problem };
+    }
+
+    /// How the ad networks answer (`--ads`, else `CELLBLOCK_ADS`), whether links and notifications
+    /// only go to the log (`CELLBLOCK_LAUNCHER=log`), and the consent answer given by `--consent`.
+    /// Returns what is wrong with the environment's values, or null.
+    static string? PrepareServices(CommandLine options, IPreferenceStore store, Log log)
+    {
+        var ads = options.ads;
+        if (ads == null && Environment.GetEnvironmentVariable("CELLBLOCK_ADS") is { Length: > 0 } spec)
+        {
+            ads = AdNetworkBehaviour.Parse(spec, out var why);
+            if (why != null) return $"CELLBLOCK_ADS: {why}";
+        }
+        AdNetworkBehaviour.startup = ads ?? new AdNetworkBehaviour();
+        switch (Environment.GetEnvironmentVariable("CELLBLOCK_LAUNCHER"))
+        {
+            case null or "" or "system": NativeServices.launcher = new ProcessLauncher(); break;
+            case "log": NativeServices.launcher = new RecordingLauncher(log); break;
+            case var other: return $"CELLBLOCK_LAUNCHER: '{other}' is neither system nor log";
+        }
+        if (options.consent is { } answer) store.SetInt(PrefKeys.IsConsentYes, answer);
+        return null;
     }
 
     /// Loads the scene `name`, or the one with the lowest build index, and runs the zero-length frame
@@ -60,7 +94,9 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        _store.Dispose();
+        world.log.WriteRepeatCounts();
+        _store?.Dispose();
         _logFile?.Dispose();
+        _folderLock?.Dispose();
     }
 }

@@ -6,8 +6,8 @@ using GamepadButton = Cellblock.Platform.Engine.GamepadButton;
 
 namespace Cellblock.Desktop.Input;
 
-/// Copies raylib's keyboard, mouse and first gamepad into the world's input before each frame, and
-/// captures or frees the cursor as the game asks.
+/// Copies raylib's keyboard, mouse and first gamepad into the world's input before each frame,
+/// captures or frees the cursor and rumbles the pad as the game asks.
 public sealed class RaylibInput
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys = BuildKeys();
@@ -73,7 +73,9 @@ public sealed class RaylibInput
         }
 
         input.gamepadConnected = Raylib.IsGamepadAvailable(0);
+        var (rumble, seconds) = input.TakeVibration();
         if (!input.gamepadConnected) return;
+        if (rumble > 0f) Raylib.SetGamepadVibration(0, rumble, rumble, seconds);
         foreach (var (button, raylib) in Buttons) input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
         foreach (var (axis, raylib) in Axes)
         {

@@ -9,8 +9,9 @@ namespace Cellblock.Desktop.Rendering;
 /// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
 /// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild;
 /// every other mesh is uploaded once and shared by all renderers that draw it, and the moving
-/// renderers of one mesh and material are drawn in one instanced call. A steady scene's frames
-/// allocate nothing.
+/// renderers of one mesh and material are drawn in one instanced call. The cameras that draw into
+/// the interface are drawn into textures of their own when the interface asks (`DrawView`). A steady
+/// scene's frames allocate nothing.
 public sealed unsafe class SceneRenderer : IDisposable
 {
     /// Frames between sweeps that free uploads nothing refers to any more.
@@ -34,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly HashSet<Platform.Engine.Texture> _liveTextures = new(ReferenceEqualityComparer.Instance);
     Raylib_cs.Material _material;
     RenderTexture2D _scaled;
+    readonly ViewTargets _views = new();
     int _frames;
 
     /// Text meshes are drawn in the interface's font.
@@ -72,9 +74,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float scale = world.quality.resolutionScale;
             if (scale < 1f) DrawScaled(world, camera, scale);
-            else DrawScene(world, camera);
+            else DrawScene(world, camera, camera.aspect);
         }
         for (int i = 0; i < overlays.Count; i++) overlays[i](world);
+        _views.ForgetDestroyed();
+    }
+
+    /// The picture of an interface view, `width` × `height` pixels; a still one is drawn again only
+    /// when its size or version changed. Call outside any 3D or texture mode.
+    public Texture2D DrawView(World world, ViewImage view, int width, int height)
+    {
+        if (!_views.Begin(view, width, height, out var target)) return target.Texture;
+        DrawScene(world, view.camera!, width / (float)height);
+        Raylib.EndTextureMode();
+        return target.Texture;
     }
 
     /// The scene into a smaller target, stretched over the window.
@@ -88,42 +101,44 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_scaled);
-        DrawScene(world, camera);
+        DrawScene(world, camera, w / (float)h);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    void DrawScene(World world, Camera camera)
+    void DrawScene(World world, Camera camera, float aspect)
     {
         Raylib.ClearBackground(camera.clearColor.ToRaylib());
+        var projection = camera.ProjectionFor(aspect);
         var registry = world.rendering;
         var view = RenderView.For(camera, world.renderSettings, world.quality);
         var eye = camera.transform.position;
         _shader.SetFrame(Lighting(world, view, eye));
 
-        Begin3D(camera);
-        var frustum = camera.frustum;
+        Begin3D(camera, projection);
+        var frustum = Frustum.FromViewProjection(camera.worldToCameraMatrix * projection);
         float reach = view.drawDistance * view.drawDistance;
         var chunks = registry.staticBatches.chunks;
         for (int i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
             var box = chunk.bounds;
+            if (!camera.Draws(chunk.layer)) continue;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
             SetMaterial(chunk.material);
             foreach (var mesh in _chunks.Get(chunk)) DrawMesh(mesh, Matrix4x4.Identity);
             stats.chunks++;
         }
-        DrawMoving(registry, frustum, eye, view.drawDistance, camera.viewProjectionMatrix);
+        DrawMoving(registry, camera, frustum, eye, view.drawDistance, camera.worldToCameraMatrix * projection);
         _texts.Draw(registry.textMeshes);
         End3D();
     }
 
     /// The moving renderers in view, one instanced draw per mesh and material.
-    void DrawMoving(RenderRegistry registry, in Frustum frustum, Vector3 eye, float reach, in Matrix4x4 viewProjection)
+    void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, in Matrix4x4 viewProjection)
     {
-        _moving.Collect(registry.dynamicRenderers, frustum, eye, reach);
+        _moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
         stats.culled += _moving.culled;
         _instances.Upload(_moving.matrices);
         var toClip = viewProjection.ToRaylib();
@@ -192,13 +207,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// Like raylib's 3D mode, with the engine camera's own projection (its near and far clip).
-    static void Begin3D(Camera camera)
+    static void Begin3D(Camera camera, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(camera.projectionMatrix.ToRaylib());
+        Rlgl.MultMatrixf(projection.ToRaylib());
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(camera.worldToCameraMatrix.ToRaylib());
@@ -268,6 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instances.Dispose();
         _texts.Dispose();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+        _views.Dispose();
         _shader.Dispose();
         System.Runtime.InteropServices.NativeMemory.Free(_material.Maps);
     }

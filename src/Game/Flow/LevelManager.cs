@@ -2,10 +2,60 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Flow;
 
-/// The story scene's level set-up, on the gameplay controller's object. So far it only names the
-/// player character; choosing the stored level, its environment and the start position come later.
+/// The story scene's level set-up, on the gameplay controller's object: when the scene is created it
+/// switches on the environment of the stored level, shows that level's object and puts the player at
+/// its start (the level object's first child).
 public sealed class LevelManager : Component
 {
     // Set by the scene.
+    /// This scene always plays `levelNo`, whatever was selected.
+    public bool isCutomeLevel;
+    public int levelNo;
     public GameObject Player;
+    /// One object per story level, by level number; each one's first child marks the start.
+    public GameObject[] levels = [];
+    public GameObject sunLight;
+    public GameObject props;
+    public GameObject interiorEnvironment;
+    public GameObject exteriorEnvironment;
+    public GameObject room_1;
+    public GameObject room_2;
+    public GameObject room_3;
+    public GameObject room_4;
+
+    // Run-time state.
+    /// The level being played.
+    public int index;
+
+    protected override void OnCreated()
+    {
+        var prefs = world.prefs;
+        HandleSun();
+        if (isCutomeLevel) prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
+        index = prefs.GetInt(PrefKeys.CurrentLevel);
+        // A level number the scene has no object for leaves the player where the scene put it.
+        if ((uint)index >= (uint)levels.Length) return;
+        var start = levels[index].transform.GetChild(0);
+        Player.transform.position = start.position;
+        Player.transform.rotation = start.rotation;
+        levels[index].SetActive(true);
+    }
+
+    /// Switches on the surroundings of the stored level. Nothing is switched off: every other object
+    /// keeps the state the scene gave it.
+    public void HandleSun()
+    {
+        foreach (var obj in EnvironmentOf(world.prefs.GetInt(PrefKeys.CurrentLevel)))
+            obj?.SetActive(true);
+    }
+
+    /// What each stored level switches on, in this order.
+    GameObject[] EnvironmentOf(int level) => level switch
+    {
+        0 or 4 or 9 => [interiorEnvironment],
+        1 or 3 or 5 or 7 => [sunLight, props, exteriorEnvironment, room_1, room_2, room_3, room_4],
+        2 or 8 => [room_4],
+        6 => [interiorEnvironment, room_1, room_3],
+        _ => [],
+    };
 }

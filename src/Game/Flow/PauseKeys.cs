@@ -1,14 +1,21 @@
+using Cellblock.Game.Puzzles;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;
 
-/// The desktop's ways into the pause: Escape, the gamepad's Start button and the window losing focus
+/// The desktop's ways into the pause: the pause key (Escape unless rebound), the gamepad's pause button
+/// (Start unless rebound) and the window losing focus
 /// pause a running level exactly as the pause button does; Escape or Start while paused resumes. A
-/// completed or failed level, or one being left, is not paused.
+/// completed or failed level, or one being left, is not paused. With a puzzle panel up the pause key
+/// or button closes the panel instead, as its close button does. While the level is played the
+/// arrows, Enter and the pad belong to the player, not to the interface's focus.
 public sealed class PauseKeys : Component
 {
     // Set by the scene.
     public GameManager gameManager;
+    /// While it is open over the pause panel, the keys are its own (back closes it).
+    public GameObject settingsPanel;
 
     bool _hadFocus = true;
 
@@ -17,14 +24,20 @@ public sealed class PauseKeys : Component
         var input = world.input;
         bool lostFocus = _hadFocus && !input.windowFocused;
         _hadFocus = input.windowFocused;
-        bool toggle = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start);
+        var actions = PlayerActions.For(world);
+        bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
+        world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
 
+        if (settingsPanel != null && settingsPanel.activeSelf) return;
         if (gameManager.pausePanel.activeSelf)
         {
             if (toggle) gameManager.GameResume();
         }
+        else if (toggle && openPuzzle is { } puzzle) puzzle.KeyPressClose();
         else if ((toggle || lostFocus) && isPlaying) gameManager.GamePaused();
     }
+
+    PuzzlePanel openPuzzle => gameManager.puzzles.FirstOrDefault(p => p.activeSelf)?.GetComponent<PuzzlePanel>();
 
     bool isPlaying =>
         !gameManager.completePanel.activeSelf && !gameManager.failPanel.activeSelf && !gameManager.loadingPanel.activeSelf;

@@ -35,6 +35,38 @@ public static class PrefKeys
     /// 1 once the player chose to rate the game (int, missing reads as 0).
     public const string IsRated = "isRated";
 
+    // The desktop settings (table of defaults and ranges in SettingTable).
+    /// 0 windowed, 1 borderless, 2 full screen (int).
+    public const string WindowMode = "WindowMode";
+    /// Size of the window and of the full-screen mode, pixels (int).
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    /// Where the framed window stood, pixels from the desktop's top-left (int, presence-tested).
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    /// 1 waits for the monitor's refresh (int).
+    public const string VSync = "VSync";
+    /// Most frames a second, 0 for no cap (int).
+    public const string FrameRateCap = "FrameRateCap";
+    /// 0..1 under the sound toggle (floats).
+    public const string MasterVolume = "MasterVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    /// Degrees of turn per pixel of mouse movement (float).
+    public const string MouseSensitivity = "MouseSensitivity";
+    /// 1 turns the view down when the mouse or stick goes up (int).
+    public const string InvertY = "InvertY";
+    /// Vertical field of view of the player's camera, degrees (float).
+    public const string FieldOfView = "FieldOfView";
+    /// Size of the interface, 1 as designed (float).
+    public const string InterfaceScale = "InterfaceScale";
+    /// Stick deflection read as none (float).
+    public const string GamepadDeadZone = "GamepadDeadZone";
+    /// 1 lets the gamepad rumble (int).
+    public const string GamepadVibration = "GamepadVibration";
+    /// On-screen controls: 0 while playing by touch, 1 always, 2 never (int).
+    public const string TouchControls = "TouchControls";
+
     // Composite keys: a fixed word and a decimal index with no separator. Guns put the word first,
     // the on-screen controls the number. Float values of the controls read 0.0 when missing.
 
@@ -46,4 +78,7 @@ public static class PrefKeys
     public static string ScaleY(int n) => n + "scaleY";
     public static string ScaleZ(int n) => n + "scaleZ";
     public static string Transparency(int n) => n + "Transparency";
+    /// The key or mouse button, and the pad button or trigger, of a control (text, "Key:Space").
+    public static string KeyBinding(string control) => "KeyBinding" + control;
+    public static string PadBinding(string control) => "PadBinding" + control;
 }

@@ -6,8 +6,9 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes;
 
 /// The in-game interface of a gameplay scene, wired to its controller: the control panel, the pause
-/// button, the crosshair, the pick-up notices and context buttons, and the pause, complete, fail and
-/// loading panels (all hidden but the control panel, the pause button and the crosshair).
+/// button, the crosshair, the player's health and ammunition, the pick-up notices and context buttons,
+/// the pause, complete, fail and loading panels, and the settings panel over the pause panel (all
+/// hidden but the control panel, the pause button and the crosshair).
 public static class GameplayHud
 {
     static readonly Vector2 ButtonSize = new(260, 68);
@@ -22,6 +23,7 @@ public static class GameplayHud
         gm.controlPanel = Widgets.Fill(canvas, "ControlPanel");
 
         gm.crossHair = Crosshair(canvas);
+        PlayerStatus.Build(canvas);
 
         var pause = Widgets.Button(canvas, "PauseButton", "II", Widgets.TopRight, new Vector2(-24, -24), new Vector2(76, 76),
             Palette.ButtonQuiet, gm.GamePaused, 32);
@@ -77,10 +79,13 @@ public static class GameplayHud
 
     static GameObject PausePanel(GameObject canvas, GameManager gm)
     {
-        var (panel, board) = Widgets.Modal(canvas, "PausePanel", "PAUSED", new Vector2(480, 420), Palette.Heading);
-        Widgets.Button(board, "Resume", "RESUME", Widgets.Centre, new Vector2(0, 40), ButtonSize, Palette.Go, gm.GameResume);
-        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, -48), ButtonSize, Palette.Button, gm.GameRestart);
-        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -136), ButtonSize, Palette.Button, gm.GameHome);
+        var (panel, board) = Widgets.Modal(canvas, "PausePanel", "PAUSED", new Vector2(480, 510), Palette.Heading);
+        Widgets.Button(board, "Resume", "RESUME", Widgets.Centre, new Vector2(0, 84), ButtonSize, Palette.Go, gm.GameResume);
+        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, -4), ButtonSize, Palette.Button, gm.GameRestart);
+        var settings = SettingsPanel.Build(canvas);
+        gm.GetComponent<PauseKeys>().settingsPanel = settings.gameObject;
+        Widgets.Button(board, "Settings", "SETTINGS", Widgets.Centre, new Vector2(0, -92), ButtonSize, Palette.Button, settings.Open);
+        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -180), ButtonSize, Palette.Button, gm.GameHome);
         panel.SetActive(false);
         return panel;
     }

@@ -10,8 +10,8 @@ public static class Ground
     const float WallHeight = 5f;
     const float WallThickness = 0.6f;
 
-    /// Daylight from the sun with a grey haze in the distance.
-    public static void Daylight(Scene scene)
+    /// Daylight from the sun with a grey haze in the distance; gives back the sun.
+    public static GameObject Daylight(Scene scene)
     {
         var settings = scene.world.renderSettings;
         settings.ambientLight = new Color(0.34f, 0.36f, 0.42f);
@@ -23,6 +23,7 @@ public static class Ground
         var sun = scene.CreateObject("Sun");
         sun.transform.rotation = EulerMath.LookRotation(new Vector3(-0.4f, -1f, -0.5f), Vector3.UnitY);
         sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.95f, 0.86f); l.intensity = 0.9f; });
+        return sun;
     }
 
     /// A floor whose top lies at height 0, walled in all round.

@@ -1,23 +1,24 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Touch;
 
 namespace Cellblock.Game.Scenes;
 
-/// The player character of a gameplay scene: the kit's character with the game's start-up, the
-/// camera that follows it, and the touch controls in the controller's control panel. Its death fails
-/// the level.
+/// The player character of a gameplay scene: the kit's character with the game's start-up and the
+/// game's health (whose death outcome fails the level), the camera that follows it, and the touch
+/// controls in the controller's control panel.
 public static class PlayerCharacter
 {
     /// Call after the gameplay interface is built, since the touch controls go into its control panel.
     public static GameObject Place(Scene scene, GameManager gm, Vector3 position)
     {
-        var player = CharacterFactory.Player<PlayerStartup, Health>();
+        var player = CharacterFactory.Player<PlayerStartup, CharacterHealth>();
+        player.GetComponent<CharacterHealth>().isPlayer = true;
         player.transform.position = position;
         scene.Add(player);
-        player.GetComponent<Health>().died += _ => gm.GameFailed();
         var rig = CharacterFactory.FollowCamera(player.GetComponent<PlayerStartup>());
         // The sky takes the haze colour so distant walls fade into it.
         rig.GetComponent<Camera>().clearColor = scene.world.renderSettings.fogColor;

@@ -1,29 +1,31 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
-using Cellblock.Game.Story;
+using Cellblock.Game.Scenes.Story;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// The story scene, which will hold every story level: so far the walled yard under daylight, the
-/// player character with its camera, the gameplay controller with its interface, and the dialogue player.
+/// The story scene, which holds every story level: the shared surroundings, the gameplay controller
+/// with its interface and the level set-up, the dialogue player with its speech boxes, the player
+/// character with its camera, and one hidden object per level, which the level set-up shows.
 public static class StoryScene
 {
+    /// Where the player stands when the stored level has no object.
     static readonly Vector3 PlayerSpot = new(0, 0, 6);
 
     /// Built in steps so that a loading screen has progress to show.
     public static IEnumerable<float> Build(Scene scene)
     {
-        Ground.Daylight(scene);
-        Ground.WalledFloor(scene, new Vector2(40, 40));
-        yield return 0.3f;
-
         var gm = GameplayController.Build(scene);
         var level = gm.gameObject.AddComponent<LevelManager>();
-        scene.CreateObject("DialogueManager").AddComponent<DialogueManager>();
+        StoryEnvironment.Build(scene, level);
+        yield return 0.3f;
+
+        DialogueBoxes.Build(scene, gm.pausePanel);
+        level.Player = PlayerCharacter.Place(scene, gm, PlayerSpot);
         yield return 0.6f;
 
-        level.Player = PlayerCharacter.Place(scene, gm, PlayerSpot);
+        level.levels = StoryLevels.Build(scene, gm);
         yield return 1f;
     }
 }

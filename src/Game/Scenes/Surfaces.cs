@@ -17,6 +17,18 @@ public static class Surfaces
         mainTextureScale = new(6, 1),
     });
 
+    static readonly Lazy<Material> s_asphalt = new(() => new Material(Color.white, "Asphalt")
+    {
+        mainTexture = TextureGenerator.Noise(128, 11, new Color(0.16f, 0.16f, 0.17f), new Color(0.26f, 0.26f, 0.27f), 10, "Asphalt"),
+        mainTextureScale = new(10, 2),
+    });
+
+    static readonly Lazy<Material> s_painted = new(() => new Material(Color.white, "Painted block"));
+
     public static Material Concrete => s_concrete.Value;
+    /// Road surface.
+    public static Material Asphalt => s_asphalt.Value;
+    /// Untextured: the pieces' vertex colours show as they are (doors, bars, crates, pick-ups).
+    public static Material Painted => s_painted.Value;
     public static Material Wall => s_wall.Value;
 }

@@ -1,9 +1,70 @@
+using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Story;
 
-/// A volume in the level that starts or offers a conversation. So far only the gameplay controller's
-/// reference to it exists; its settings and its reaction to the player come with the dialogue.
+/// A volume in the level that the story runs through: walking in starts its conversation at once,
+/// offers it through the chat button, or, with no conversation, completes the level or releases a
+/// fight and moves the story on to the next point. A trigger retires by hiding its own object.
 public sealed class DialogueTrigger : Component
 {
+    /// Cash for completing the level by walking into a trigger without a conversation.
+    public const int LevelCash = 1560;
+
+    // Set by the scene.
+    public bool isShowDialouge;
+    public Dialogue dialogue = new();
+    public bool isNextCheckPoint;
+    /// The next point of the story, usually the next trigger; may be unset.
+    public GameObject NextPoint;
+    public bool isActivateEnemy;
+    /// Shown when the fight is released (the enemies).
+    public GameObject ObjtoEnable;
+    /// Hidden when the fight is released.
+    public GameObject objtoDisable;
+    public bool isLevelComplete;
+    public bool isClose;
+    public bool isShowOnStart;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        var gm = GameManager.Instance;
+        if (isShowOnStart)
+        {
+            gm.controlPanel.SetActive(false);
+            world.FindFirst<DialogueManager>().StartDialogue(dialogue, isActivateEnemy, this, isLevelComplete);
+            Retire();
+        }
+        else if (isShowDialouge)
+        {
+            gm.EnableDialogueButton(dialogue, this, isActivateEnemy, isLevelComplete, gameObject, NextPoint);
+        }
+        else
+        {
+            // A trigger that completes the level releases no enemies.
+            if (isLevelComplete) gm.GameComplete(LevelCash);
+            else if (isActivateEnemy) ActivateEnemy();
+            if (isNextCheckPoint && NextPoint != null)
+            {
+                NextPoint.SetActive(true);
+                Retire();
+            }
+            if (isClose) Retire();
+        }
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player")) GameManager.Instance.chatBtn.SetActive(false);
+    }
+
+    /// Releases the fight: hides one object, then shows the other.
+    public void ActivateEnemy()
+    {
+        objtoDisable?.SetActive(false);
+        ObjtoEnable?.SetActive(true);
+    }
+
+    void Retire() => gameObject.SetActive(false);
 }

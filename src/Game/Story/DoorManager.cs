@@ -1,14 +1,38 @@
+using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Story;
 
-/// A door of the level; its object carries the door's "Open" and "Close" animation states. So far it
-/// holds only the two flags the gameplay controller changes; the door's settings and its reaction to
-/// the player come with the doors.
+/// A door of the level, on the object with its trigger and its "Open" and "Close" animation states:
+/// walking up to it offers the door button (for a plain door or for its puzzle), unless it is locked
+/// or already open; walking away withdraws the button and closes an auto-closing plain door.
 public sealed class DoorManager : Component
 {
-    // Set by the scene; cleared once the door's puzzle is solved.
+    // Set by the scene; the puzzle flag is cleared once the door's puzzle is solved.
+    public bool isLocked;
     public bool isUnlockwithPuzzle;
+    public bool isAutoClose;
+    /// The door's puzzle panel in the gameplay controller's puzzle list.
+    public int puzzleId;
+
     // Run-time state.
     public bool isOpen;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player") || isOpen || isLocked) return;
+        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, "puzzle", puzzleId);
+        else GameManager.Instance.DoorTrigger(this, "open", 0);
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        if (!isLocked && !isUnlockwithPuzzle && isAutoClose)
+        {
+            isOpen = false;
+            GetComponent<StateAnimator>().Play("Close");
+        }
+        GameManager.Instance.doorBtn.SetActive(false);
+    }
 }

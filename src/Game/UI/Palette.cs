@@ -19,4 +19,12 @@ public static class Palette
     public static readonly Color Notice = new(0.1f, 0.1f, 0.12f, 0.85f);
     public static readonly Color Crosshair = new(1f, 1f, 1f, 0.85f);
     public static readonly Color Screen = new(0.07f, 0.075f, 0.085f);
+    /// A result that passed or failed: the green and red of lit displays and labels.
+    public static readonly Color Right = new(0.35f, 0.95f, 0.45f);
+    public static readonly Color Wrong = new(1f, 0.3f, 0.25f);
+    /// Lit and dark lamps, and the glass of a display.
+    public static readonly Color Lamp = new(1f, 0.88f, 0.4f);
+    public static readonly Color LampOff = new(0.24f, 0.25f, 0.27f);
+    public static readonly Color Display = new(0.03f, 0.07f, 0.05f);
+    public static readonly Color Focus = new(0.35f, 0.8f, 1f);
 }

@@ -27,6 +27,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("accept", 1)]
+    [InlineData("refuse", 0)]
+    public void The_ad_networks_and_the_consent_answer_are_read(string answer, int stored)
+    {
+        var options = CommandLine.Parse(["--ads", "display=never,video=fail,latency=0.25", "--consent", answer], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal((Cellblock.Platform.Services.AdFill.Never, Cellblock.Platform.Services.AdFill.Fail, Cellblock.Platform.Services.AdFill.Fill, 0.25f, stored),
+            (options.ads!.display, options.ads.video, options.ads.cache, options.ads.latency, options.consent));
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_asked_for(string arg) => Assert.True(CommandLine.Parse([arg], out _)!.help);
@@ -63,6 +75,10 @@ public class CommandLineTests
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; a --headless run draws nothing")]
+    [InlineData(new[] { "--ads", "video=sometimes" }, "--ads: 'video=sometimes': a network takes fill, never or fail")]
+    [InlineData(new[] { "--ads", "banner=fill" }, "--ads: 'banner' is not a network (display, video, cache, all or latency)")]
+    [InlineData(new[] { "--ads", "latency=-1" }, "--ads: latency must be seconds of 0 or more, not '-1'")]
+    [InlineData(new[] { "--consent", "maybe" }, "--consent: 'maybe' is neither accept nor refuse")]
     public void Bad_options_give_one_line(string[] args, string message)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

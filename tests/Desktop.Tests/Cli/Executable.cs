@@ -16,6 +16,9 @@ sealed class Executable : IDisposable
     public readonly string folder = Directory.CreateTempSubdirectory("cellblock-cli-").FullName;
     public string dataDir => Path.Combine(folder, "data");
 
+    /// Environment variables of the next runs: a value replaces, null removes.
+    public readonly Dictionary<string, string?> environment = new();
+
     public int code;
     public string output = "";
     public string errors = "";
@@ -54,6 +57,12 @@ sealed class Executable : IDisposable
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // Nothing of the developer's own data folder may leak into a run.
         start.Environment["CELLBLOCK_DATA_DIR"] = dataDir;
+        // Links and desktop notifications only go to the log.
+        start.Environment["CELLBLOCK_LAUNCHER"] = "log";
+        start.Environment.Remove("CELLBLOCK_ADS");
+        foreach (var (name, value) in environment)
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

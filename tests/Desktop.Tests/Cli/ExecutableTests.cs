@@ -30,6 +30,29 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void A_fresh_data_folder_waits_for_the_consent_answer_unless_the_command_line_gives_it()
+    {
+        using var run = new Executable();
+        var script = run.File("menu.txt", "until-scene Menu 5\nexpect-pref isConsentYes 0\n");
+
+        Assert.Equal(1, run.Run("--headless", "--script", script, "--data-dir", run.dataDir).code);
+        Assert.Contains("the active scene is still 'Start'", run.errors);
+        Assert.Equal(0, run.Run("--headless", "--script", script, "--data-dir", run.dataDir + "2", "--consent", "refuse").code);
+    }
+
+    [Fact]
+    public void A_bad_ad_behaviour_in_the_environment_is_refused_before_anything_runs()
+    {
+        using var run = new Executable();
+        run.environment["CELLBLOCK_ADS"] = "all=maybe";
+
+        run.Run("--headless", "--data-dir", run.dataDir);
+
+        Assert.Equal(2, run.code);
+        Assert.Equal("cellblock: CELLBLOCK_ADS: 'all=maybe': a network takes fill, never or fail\n", run.errors);
+    }
+
+    [Fact]
     public void A_bad_script_exits_2_naming_its_lines_before_anything_runs()
     {
         using var run = new Executable();

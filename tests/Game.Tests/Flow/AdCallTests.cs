@@ -1,11 +1,12 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Game.Tests.Flow;
 
 public class AdCallTests : IDisposable
 {
-    readonly GameWorld game = new();
+    GameWorld game = new();
 
     public void Dispose() => game.Dispose();
 
@@ -13,29 +14,44 @@ public class AdCallTests : IDisposable
     /// straight away (with none).
     void Story(bool withService)
     {
-        if (withService) game.Load(SceneNames.Start);
+        if (withService)
+        {
+            game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
+            game.Load(SceneNames.Start);
+        }
         game.Load(SceneNames.Story);
         Assert.Equal(withService, AdsManager.Instance != null);
     }
 
-    List<string> placements => game.log.lines.Select(l => l.text).Where(t => t.StartsWith("Ad placement ")).ToList();
+    List<string> placements => game.log.lines.Select(l => l.text).Where(t => t == "Interstitial is not ready yet.").ToList();
 
-    public static TheoryData<string, string> Calls => new()
+    public static TheoryData<string, bool> Calls => new()
     {
-        { "pause", "GameComplete" },
-        { "complete", "GameComplete" },
-        { "fail", "GameOver" },
+        { "pause", true },
+        { "complete", true },
+        { "fail", true },
+        { "pause", false },
+        { "fail", false },
     };
 
+    /// The pause, completion and failure all ask for a video first: with one ready it is shown, with
+    /// none the placement is a miss.
     [Theory]
     [MemberData(nameof(Calls))]
-    public void Game_moments_ask_the_ad_service_for_their_placement(string moment, string placement)
+    public void Game_moments_ask_the_ad_service_for_their_placement(string moment, bool videoReady)
     {
+        if (!videoReady)
+        {
+            game.Dispose();
+            game = new GameWorld(ads: new AdNetworkBehaviour { display = AdFill.Never, video = AdFill.Never, cache = AdFill.Never });
+        }
         Story(withService: true);
+        game.StepSeconds(1);
 
         Act(moment);
 
-        Assert.Equal([$"Ad placement {placement}: no ad network is built yet."], placements);
+        Assert.Equal(videoReady, AdNetworks.Video(game.world).showing != null);
+        Assert.Equal(videoReady ? 0 : 1, placements.Count);
     }
 
     public static TheoryData<string> Moments => ["pause", "complete", "fail"];
@@ -57,6 +73,7 @@ public class AdCallTests : IDisposable
     [Fact]
     public void The_ad_service_is_found_only_once_its_object_is_active_and_then_kept()
     {
+        game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
         game.Load(SceneNames.Start);
         var service = game.Find("AdsManager");
 

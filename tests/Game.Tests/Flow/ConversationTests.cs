@@ -68,6 +68,8 @@ public class ConversationTests : IDisposable
         Assert.Same(trigger, player.dialogueTrigger);
         Assert.True(player.isActive);
         Assert.True(player.islevelComplete);
-        Assert.Equal(dialogue.dialogueData, player.sentences);
+        // The guard's line is being typed; the player's waits in the queue.
+        Assert.True(player.prisonDialogue.activeSelf);
+        Assert.Equal([dialogue.dialogueData[1]], player.sentences);
     }
 }

@@ -1,11 +1,12 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Game.Tests.Flow;
 
 public class LoadingTests : IDisposable
 {
-    readonly GameWorld game = new();
+    readonly GameWorld game = new(ads: new AdNetworkBehaviour { display = AdFill.Never, video = AdFill.Never, cache = AdFill.Never });
 
     public void Dispose() => game.Dispose();
 
@@ -72,7 +73,11 @@ public class LoadingTests : IDisposable
     [InlineData(false)]
     public void Both_variants_ask_for_the_loading_placement_only_when_the_ad_service_exists(bool withService)
     {
-        if (withService) game.Load(SceneNames.Start);
+        if (withService)
+        {
+            game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
+            game.Load(SceneNames.Start);
+        }
         var loading = StoryLoadingScreen();
 
         loading.LoadLevel(SceneNames.Menu, 0f);
@@ -81,7 +86,8 @@ public class LoadingTests : IDisposable
         game.gm.loadingPanel.GetComponent<Loading>()!.LoadLevel(1, 0f);
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu, 120));
 
-        int asked = game.log.lines.Count(l => l.text.StartsWith("Ad placement LoadingGame"));
+        // No network has an ad, so each load's placement is a miss.
+        int asked = game.log.lines.Count(l => l.text == "Interstitial is not ready yet.");
         Assert.Equal(withService ? 2 : 0, asked);
         Assert.Equal(withService, AdsManager.Instance != null);
     }

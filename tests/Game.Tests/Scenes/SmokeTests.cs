@@ -27,8 +27,9 @@ public class SmokeTests : IDisposable
     }
 
     [Fact]
-    public void The_start_scene_moves_on_to_the_menu_after_three_seconds()
+    public void Once_consent_is_answered_the_start_scene_moves_on_to_the_menu_after_three_seconds()
     {
+        game.prefs.SetInt(PrefKeys.IsConsentYes, 0);
         game.Load(SceneNames.Start);
 
         game.StepSeconds(2.9);

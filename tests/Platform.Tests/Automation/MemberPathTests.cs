@@ -83,11 +83,24 @@ public class MemberPathTests
     [InlineData("ScriptProbe.scores.1", "42", "42")]
     [InlineData("ScriptProbe.panel.name", "Door", "Door")]
     [InlineData("ScriptProbe.target", "null", "null")]
+    [InlineData("ScriptProbe.offset", "3,0,12", "<3, 0, 12>")]
+    [InlineData("ScriptProbe.offset", "-1.5,2e1,0.25", "<-1.5, 20, 0.25>")]
+    [InlineData("ScriptProbe.offset", "<3, 0, 12>", "<3, 0, 12>")]
+    [InlineData("ScriptProbe.gameObject.transform.position", "4,1,-7", "<4, 1, -7>")]
+    [InlineData("ScriptProbe.spot", "2.5,-1", "<2.5, -1>")]
     public void Set_converts_the_literal_to_the_member_type(string path, string literal, string printed)
     {
         MemberPath.Parse(path).Write(_world, literal);
 
         Assert.Equal(printed, Print(path));
+    }
+
+    [Fact]
+    public void Euler_angles_are_set_as_a_vector()
+    {
+        MemberPath.Parse("ScriptProbe.gameObject.transform.eulerAngles").Write(_world, "0,90,0");
+
+        Assert.Equal(90f, _probe.transform.eulerAngles.Y, 0.01f);
     }
 
     [Fact]
@@ -105,6 +118,9 @@ public class MemberPathTests
     [InlineData("ScriptProbe.mode", "sideways", "'sideways' cannot be read as a ProbeMode (one of Idle, Puzzle, Chase) for ScriptProbe.mode")]
     [InlineData("ScriptProbe.cash", "lots", "'lots' cannot be read as an Int32 for ScriptProbe.cash")]
     [InlineData("ScriptProbe.isLevel", "yes", "'yes' cannot be read as a Boolean for ScriptProbe.isLevel")]
+    [InlineData("ScriptProbe.offset", "3,0", "'3,0' cannot be read as a Vector3 (x,y,z) for ScriptProbe.offset")]
+    [InlineData("ScriptProbe.offset", "3,x,1", "'3,x,1' cannot be read as a Vector3 (x,y,z) for ScriptProbe.offset")]
+    [InlineData("ScriptProbe.spot", "1,2,3", "'1,2,3' cannot be read as a Vector2 (x,y) for ScriptProbe.spot")]
     public void Set_refuses_what_cannot_be_written(string path, string literal, string message) =>
         Assert.Equal(message, Assert.Throws<ScriptError>(() => MemberPath.Parse(path).Write(_world, literal)).Message);
 }

@@ -30,6 +30,8 @@ public class MethodCallTests
     [InlineData("ScriptProbe.Greet", new string[0], "Greet(guard, 1)")]
     [InlineData("ScriptProbe.Greet", new[] { "warden" }, "Greet(warden, 1)")]
     [InlineData("ScriptProbe.Greet", new[] { "warden", "3" }, "Greet(warden, 3)")]
+    [InlineData("ScriptProbe.Place", new[] { "1,2,3" }, "Place(<1, 2, 3>)")]
+    [InlineData("ScriptProbe.Place", new[] { "yard" }, "Place(string yard)")]
     public void Enums_and_optional_parameters_are_filled_in(string target, string[] args, string chosen)
     {
         Call(target, args);

@@ -19,6 +19,7 @@ public sealed class ScriptProbe : Component
     public GameObject[] puzzles = [];
     public List<int> scores = [3, 5, 8];
     public Vector3 offset = new(0, 0.25f, 0);
+    public Vector2 spot;
     public readonly int fixedValue = 1;
     public int level { get; set; } = 2;
     public int readOnlyCount => 7;
@@ -31,6 +32,8 @@ public sealed class ScriptProbe : Component
     public void Pay(int amount, bool notify) => lastCall = $"Pay(int {amount}, bool {notify})";
     public void Move(ProbeMode to) => lastCall = $"Move({to})";
     public void Greet(string who = "guard", int times = 1) => lastCall = $"Greet({who}, {times})";
+    public void Place(Vector3 at) => lastCall = $"Place({ValueText.Format(at)})";
+    public void Place(string where) => lastCall = $"Place(string {where})";
     public void Tie(int n) => lastCall = "Tie(int)";
     public void Tie(long n) => lastCall = "Tie(long)";
     public void Explode() => throw new InvalidOperationException("boom");

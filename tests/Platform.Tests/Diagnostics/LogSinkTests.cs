@@ -78,6 +78,41 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_stops_the_file_once_and_the_log_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux's always-full device stands in for a full disk
+        var log = new Log();
+        var console = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            using var sink = FileLogSink.Attach(log, "/dev/full");
+            log.Info("first line hits the full disk");
+            log.Error("later lines only reach memory and the console");
+        }
+        finally { Console.SetError(console); }
+
+        Assert.Equal(2, log.lines.Count);
+        Assert.Single(captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("stopped being written"));
+    }
+
+    [Fact]
+    public async Task A_pipe_nobody_reads_is_not_waited_for()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var fifo = _folder.File("cellblock.log");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
+        var log = new Log();
+
+        // A hang here is the fault; the wait only keeps a broken build from stalling the test run.
+        var attach = Task.Run(() => FileLogSink.Attach(log, fifo));
+        var sink = await attach.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Null(sink);
+        Assert.Contains("pipe nobody reads", log.lines[0].text);
+    }
+
+    [Fact]
     public void The_console_sink_writes_each_line_with_its_level()
     {
         var log = new Log();

@@ -171,4 +171,55 @@ public class TouchControlsTests
         Assert.True(actions.Held(PlayerAction.Jump));
         Assert.True(jump.transform.GetChild(0).gameObject.GetComponent<ButtonSpriteAnimator>()!.pressed);
     }
+
+    CanvasGroup Group => _controls.GetComponent<CanvasGroup>()!;
+    bool Shown => Group.alpha == 1f && Group.blocksRaycasts;
+
+    [Fact]
+    public void In_auto_mode_the_controls_show_at_a_touch_and_hide_again_at_a_key_press()
+    {
+        TouchControlsVisibility.For(_world).mode = TouchControlsMode.Auto;
+        var fire = CentreOf(_controls.Button(PlayerAction.Fire)!);
+        Step();
+        Assert.False(Shown);
+        // Hidden controls let the mouse through to the game.
+        Assert.Null(_world.ui.Raycast(_world.ui.WindowToScreen(fire)));
+
+        _world.ui.SetTouch(0, fire, true);
+        Step();
+        Assert.True(Shown);
+        Assert.True(_actions.Held(PlayerAction.Fire));
+
+        _world.input.SetKey(Key.W, true);
+        Step();
+        Assert.False(Shown);
+        Assert.False(_actions.Held(PlayerAction.Fire));
+    }
+
+    [Theory]
+    [InlineData(TouchControlsMode.Always, true)]
+    [InlineData(TouchControlsMode.Never, false)]
+    public void Always_and_never_ignore_the_device_in_use(TouchControlsMode mode, bool shown)
+    {
+        TouchControlsVisibility.For(_world).mode = mode;
+        _world.ui.SetTouch(0, new Vector2(900, 300), true);
+        Step();
+        Assert.Equal(shown, Shown);
+        _world.input.SetKey(Key.W, true);
+        Step();
+        Assert.Equal(shown, Shown);
+    }
+
+    [Fact]
+    public void Controls_being_edited_show_even_when_never_chosen()
+    {
+        TouchControlsVisibility.For(_world).mode = TouchControlsMode.Never;
+        Step();
+        _controls.editing = true;
+        Step();
+        Assert.True(Shown);
+        _controls.editing = false;
+        Step();
+        Assert.False(Shown);
+    }
 }

@@ -27,7 +27,7 @@ public class InstanceBatchesTests
         return obj.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
     }
 
-    void Collect(float reach = 100f) => _batches.Collect(_world.rendering.dynamicRenderers, View(), Vector3.Zero, reach);
+    void Collect(float reach = 100f, LayerMask? layers = null) => _batches.Collect(_world.rendering.dynamicRenderers, layers ?? new LayerMask(LayerMask.Everything), View(), Vector3.Zero, reach);
 
     Vector3[] PositionsOf(InstanceBatches.Batch batch) =>
         _batches.matrices.Slice(batch.start, batch.count).ToArray().Select(m => m.Translation).ToArray();
@@ -88,6 +88,15 @@ public class InstanceBatchesTests
     }
 
     [Fact]
+    public void Only_the_layers_the_camera_draws_are_collected()
+    {
+        Renderer(new Vector3(0, 0, -5), _box, _stone).gameObject.layer = 3;
+        Renderer(new Vector3(0, 0, -5), _box, _stone).gameObject.layer = 4;
+        Collect(layers: new LayerMask(1 << 4));
+        Assert.Equal(1, _batches.instanceCount);
+    }
+
+    [Fact]
     public void A_mesh_far_from_the_eye_is_drawn_with_its_low_detail_stand_in()
     {
         var rough = MeshPrimitives.Box(Vector3.One, name: "Rough");
@@ -129,9 +138,9 @@ public class InstanceBatchesTests
         for (int i = 0; i < 300; i++) Renderer(new Vector3(i % 20 - 10, 0, -15 - i / 20), i % 3 == 0 ? _ball : _box, i % 2 == 0 ? _stone : _metal);
         var view = View();
         var renderers = _world.rendering.dynamicRenderers;
-        _batches.Collect(renderers, view, Vector3.Zero, 100f);
+        _batches.Collect(renderers, new LayerMask(LayerMask.Everything), view, Vector3.Zero, 100f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) _batches.Collect(renderers, view, Vector3.Zero, 100f);
+        for (int i = 0; i < 100; i++) _batches.Collect(renderers, new LayerMask(LayerMask.Everything), view, Vector3.Zero, 100f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(300, _batches.instanceCount);
     }

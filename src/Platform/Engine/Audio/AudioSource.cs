@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     public bool playOnShown;
     /// Keeps playing, and starts at once, while the world's audio is paused.
     public bool ignorePause;
+    public AudioChannel channel = AudioChannel.Effects;
 
     /// 0..1; scales every sound of this source, also those already playing.
     public float volume

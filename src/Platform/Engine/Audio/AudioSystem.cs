@@ -16,6 +16,7 @@ public sealed class AudioSystem : EngineSystem
     readonly Stack<AudioVoice> _spare = new();
     IAudioBackend _backend = new RecordingAudioBackend();
     float _masterVolume = 1f;
+    readonly float[] _channelVolumes = [1f, 1f];
     bool _paused;
     int _nextId = 1;
 
@@ -30,9 +31,26 @@ public sealed class AudioSystem : EngineSystem
         set
         {
             _masterVolume = Math.Clamp(value, 0f, 1f);
-            foreach (var v in _voices)
-                if (v.started) _backend.SetVolume(v.id, VolumeOf(v));
+            RefreshVolumes();
         }
+    }
+
+    void RefreshVolumes()
+    {
+        foreach (var v in _voices)
+            if (v.started) _backend.SetVolume(v.id, VolumeOf(v));
+    }
+
+    /// The volume of each channel, by `AudioChannel`.
+    public IReadOnlyList<float> channelVolumes => _channelVolumes;
+
+    /// The volume of one channel, 0..1, under the master volume; changes apply to sounds already playing.
+    public float GetChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        _channelVolumes[(int)channel] = Math.Clamp(volume, 0f, 1f);
+        RefreshVolumes();
     }
 
     public bool paused
@@ -116,7 +134,8 @@ public sealed class AudioSystem : EngineSystem
         _backend.Update();
     }
 
-    float VolumeOf(AudioVoice v) => Math.Clamp(v.source.volume * v.volumeScale, 0f, 1f) * _masterVolume;
+    float VolumeOf(AudioVoice v) =>
+        Math.Clamp(v.source.volume * v.volumeScale, 0f, 1f) * _channelVolumes[(int)v.source.channel] * _masterVolume;
 
     void StartOnBackend(AudioVoice v)
     {

@@ -56,6 +56,22 @@ public static class SoundSynth
         });
     }
 
+    /// A blast: a sharp crack into a long low rumble of dark noise over a falling boom.
+    public static AudioClip Explosion(int seed = 1, string name = "explosion")
+    {
+        var noise = new Noise(seed);
+        float low = 0f, phase = 0f;
+        return Make(name, 1.3f, (t, dt) =>
+        {
+            phase += MathF.Tau * (38f + 70f * MathF.Exp(-t * 8f)) * dt;
+            float cutoff = 0.5f * MathF.Exp(-t * 6f) + 0.03f;
+            low += cutoff * (noise.Next() - low);
+            float rumble = low * MathF.Exp(-t * 3.2f) * 2.2f;
+            float boom = MathF.Sin(phase) * MathF.Exp(-t * 5f);
+            return rumble + boom;
+        });
+    }
+
     /// A soft scuff of filtered noise; the seed varies its brightness and length.
     public static AudioClip Footstep(int seed = 1, string name = "footstep")
     {

@@ -1,12 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Cellblock.Platform.Engine;
 
 /// Turns a script's literal text into a value of a member's or parameter's type: whole numbers,
 /// floating point numbers, `true`/`false`, enum names (any case) or values, single characters, texts,
-/// and `null` for reference and nullable types. A cost ranks how natural the reading is, so that
-/// overloads can be chosen: 0 for an exact reading, 1 for a whole number read as a float, 2 for
-/// `null` or a character, 3 for a text.
+/// vectors as comma-separated numbers (`3,0,12`, or `<3, 0, 12>` as they print), and `null` for
+/// reference and nullable types. A cost ranks how natural the reading is, so that overloads can be
+/// chosen: 0 for an exact reading, 1 for a whole number read as a float, 2 for `null` or a
+/// character, 3 for a text.
 static class LiteralConverter
 {
     const NumberStyles Whole = NumberStyles.Integer;
@@ -28,6 +30,7 @@ static class LiteralConverter
         if (type == typeof(string) || type == typeof(object)) { value = text; cost = 3; return true; }
         if (type == typeof(bool)) return Set(bool.TryParse(text, out var b), b, out value);
         if (type.IsEnum) return TryEnum(text, type, out value);
+        if (type == typeof(Vector2) || type == typeof(Vector3)) return TryVector(text, type, out value);
         if (type == typeof(char)) { cost = 2; return Set(text.Length == 1, text.Length == 1 ? text[0] : '\0', out value); }
         if (type == typeof(int)) return Set(int.TryParse(text, Whole, s_inv, out var i), i, out value);
         if (type == typeof(long)) return Set(long.TryParse(text, Whole, s_inv, out var l), l, out value);
@@ -58,7 +61,10 @@ static class LiteralConverter
         var t = Nullable.GetUnderlyingType(type) ?? type;
         var name = t.Name;
         var article = "AEIOU".Contains(name[0]) ? "an" : "a";
-        return t.IsEnum ? $"{article} {name} (one of {string.Join(", ", Enum.GetNames(t))})" : $"{article} {name}";
+        if (t.IsEnum) return $"{article} {name} (one of {string.Join(", ", Enum.GetNames(t))})";
+        if (t == typeof(Vector2)) return "a Vector2 (x,y)";
+        if (t == typeof(Vector3)) return "a Vector3 (x,y,z)";
+        return $"{article} {name}";
     }
 
     static bool TryEnum(string text, Type type, out object? value)
@@ -79,6 +85,24 @@ static class LiteralConverter
                 return true;
             }
         return false;
+    }
+
+    /// "x,y" or "x,y,z", optionally in angle brackets with spaces after the commas, as vectors print.
+    static bool TryVector(string text, Type type, out object? value)
+    {
+        value = null;
+        var inner = text.Trim();
+        if (inner.StartsWith('<') && inner.EndsWith('>')) inner = inner[1..^1];
+        var parts = inner.Split(',');
+        int count = type == typeof(Vector2) ? 2 : 3;
+        if (parts.Length != count) return false;
+        var v = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (!float.TryParse(parts[i].Trim(), Real, s_inv, out v[i]) || !float.IsFinite(v[i])) return false;
+        }
+        value = count == 2 ? new Vector2(v[0], v[1]) : new Vector3(v[0], v[1], v[2]);
+        return true;
     }
 
     static bool IsWhole(string text) => !text.Contains('.') && !text.Contains('e') && !text.Contains('E');

@@ -28,4 +28,18 @@ public sealed class GameRandom
             return new(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
     }
+
+    /// A point drawn evenly from the ball of radius 1.
+    public System.Numerics.Vector3 insideUnitSphere
+    {
+        get
+        {
+            // Rejection keeps the spread even; fewer than two tries on average.
+            while (true)
+            {
+                var p = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (p.LengthSquared() <= 1f) return p;
+            }
+        }
+    }
 }

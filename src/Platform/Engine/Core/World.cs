@@ -101,6 +101,7 @@ public sealed partial class World
 
         EndOfFrame();
         for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+        (prefs as IPendingWrites)?.WritePending();
         clock.EndFrame();
         inFrame = false;
     }

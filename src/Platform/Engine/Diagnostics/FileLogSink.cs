@@ -18,7 +18,9 @@ public sealed class FileLogSink : IDisposable
     readonly long _maxBytes;
     readonly Func<DateTime> _now;
     readonly object _gate = new();
-    StreamWriter? _writer;
+    // Unbuffered: each line is one write of its bytes, so a failed write leaves nothing waiting to be
+    // flushed again when the file is closed (on a full disk that second flush used to throw).
+    FileStream? _stream;
     long _length;
 
     FileLogSink(string path, long maxBytes, Func<DateTime> now)
@@ -38,6 +40,9 @@ public sealed class FileLogSink : IDisposable
         var sink = new FileLogSink(Path.GetFullPath(path), maxBytes, now ?? (() => DateTime.Now));
         try
         {
+            // A FIFO with nobody reading it would block the start for good.
+            if (!UnixFiles.OpensWithoutWaiting(sink.path))
+                throw new IOException("it is a pipe nobody reads");
             if (File.Exists(sink.path) && new FileInfo(sink.path).Length > maxBytes) sink.MovePrevious();
             sink.OpenWriter();
         }
@@ -52,9 +57,15 @@ public sealed class FileLogSink : IDisposable
 
     void OpenWriter()
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _length = stream.Length;
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        _length = _stream.Length;
+    }
+
+    void CloseWriter()
+    {
+        try { _stream?.Dispose(); }
+        catch (IOException) { }
+        _stream = null;
     }
 
     void MovePrevious() => File.Move(path, previousPath, overwrite: true);
@@ -63,26 +74,24 @@ public sealed class FileLogSink : IDisposable
     {
         lock (_gate)
         {
-            if (_writer == null) return;
-            var text = Format(line);
+            if (_stream == null) return;
+            var bytes = Encoding.UTF8.GetBytes(Format(line));
             try
             {
-                if (_length > 0 && _length + text.Length > _maxBytes)
+                if (_length > 0 && _length + bytes.Length > _maxBytes)
                 {
-                    _writer.Dispose();
-                    _writer = null;
+                    CloseWriter();
                     MovePrevious();
                     OpenWriter();
                 }
-                _writer!.Write(text);
-                _length += Encoding.UTF8.GetByteCount(text);
+                _stream!.Write(bytes);
+                _length += bytes.Length;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Reporting through the log would come back here; the console is the one place left.
                 Console.Error.WriteLine($"warning: the log file {path} stopped being written: {e.Message}");
-                _writer?.Dispose();
-                _writer = null;
+                CloseWriter();
             }
         }
     }
@@ -97,10 +106,6 @@ public sealed class FileLogSink : IDisposable
     /// Stops writing and closes the file.
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _writer?.Dispose();
-            _writer = null;
-        }
+        lock (_gate) CloseWriter();
     }
 }

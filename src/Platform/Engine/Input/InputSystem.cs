@@ -16,7 +16,7 @@ public sealed class InputSystem : EngineSystem
     readonly InputState _next = new(), _now = new(), _before = new();
     readonly StringBuilder _typedNext = new();
     Vector2 _wheelNext, _deltaNext;
-    bool _hasPointer;
+    bool _hasPointer, _touchNext;
 
     public override int order => -100;
 
@@ -31,6 +31,13 @@ public sealed class InputSystem : EngineSystem
     /// Asked of the backend: hide the cursor and keep it in the window for mouse look.
     public bool cursorCaptured { get; set; }
     public bool gamepadConnected { get; set; }
+    /// The kind of device the player touched last (a key or mouse button pressed or the mouse moved,
+    /// a pad button pressed or a stick pushed past the dead zone, a finger on the screen).
+    public InputDevice lastDevice { get; private set; } = InputDevice.KeyboardMouse;
+    /// 0..1: how strongly the gamepad rumbles when the game asks it to; 0 keeps it still.
+    public float vibrationStrength = 1f;
+    /// Rumble the backend is to start on the pad: motor strength 0..1 and seconds, taken by `TakeVibration`.
+    (float strength, float seconds) _vibration;
 
     // Written by the backend / automation.
     public void SetKey(Key key, bool down) => _next.keys[(int)key] = down;
@@ -39,6 +46,23 @@ public sealed class InputSystem : EngineSystem
     public void SetGamepadAxis(GamepadAxis a, float value) => _next.axes[(int)a] = value;
     public void AddScroll(Vector2 delta) => _wheelNext += delta;
     public void Type(string text) => _typedNext.Append(text);
+    /// A finger is on the screen (the interface's touches report it).
+    public void NoteTouch() => _touchNext = true;
+
+    /// Asks for a rumble of the gamepad, scaled by `vibrationStrength`; a stronger one wins until taken.
+    public void Vibrate(float strength, float seconds)
+    {
+        float s = Math.Clamp(strength, 0f, 1f) * vibrationStrength;
+        if (s > _vibration.strength) _vibration = (s, seconds);
+    }
+
+    /// The rumble asked for since the last call, for the backend; (0, 0) when none.
+    public (float strength, float seconds) TakeVibration()
+    {
+        var v = _vibration;
+        _vibration = default;
+        return v;
+    }
 
     /// Moves the pointer to a window position. The first position ever set gives no delta.
     public void SetPointerPosition(Vector2 position)
@@ -61,6 +85,30 @@ public sealed class InputSystem : EngineSystem
         _wheelNext = Vector2.Zero;
         typedText = _typedNext.Length == 0 ? "" : _typedNext.ToString();
         _typedNext.Clear();
+        NoteDevice();
+    }
+
+    void NoteDevice()
+    {
+        if (_touchNext) lastDevice = InputDevice.Touch;
+        else if (AnyDown(_now.keys, _before.keys) || AnyDown(_now.pointer, _before.pointer) || pointerDelta != Vector2.Zero || scrollDelta != Vector2.Zero)
+            lastDevice = InputDevice.KeyboardMouse;
+        else if (gamepadConnected && (AnyDown(_now.pad, _before.pad) || StickPushed())) lastDevice = InputDevice.Gamepad;
+        _touchNext = false;
+    }
+
+    static bool AnyDown(bool[] now, bool[] before)
+    {
+        for (int i = 0; i < now.Length; i++)
+            if (now[i] && !before[i]) return true;
+        return false;
+    }
+
+    bool StickPushed()
+    {
+        foreach (var a in (ReadOnlySpan<GamepadAxis>)[GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY])
+            if (GetGamepadAxis(a) != 0f) return true;
+        return GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
     }
 
     public bool GetKey(Key k) => _now.keys[(int)k];
@@ -80,6 +128,10 @@ public sealed class InputSystem : EngineSystem
         float v = _now.axes[(int)a];
         return MathF.Abs(v) < deadZone ? 0f : v;
     }
+
+    /// The axis crossed `threshold` this frame (a trigger pulled, as a button press).
+    public bool GetGamepadAxisDown(GamepadAxis a, float threshold) =>
+        _now.axes[(int)a] > threshold && _before.axes[(int)a] <= threshold && _now.axes[(int)a] >= deadZone;
 
     /// Named axes: "Mouse X" and "Mouse Y" (pointer movement, up is positive), "Horizontal" and
     /// "Vertical" (WASD or arrows, or the left stick). Unknown names read 0.

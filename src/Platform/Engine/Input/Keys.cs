@@ -23,3 +23,6 @@ public enum GamepadButton
 }
 
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+/// The kinds of device a player plays with.
+public enum InputDevice { KeyboardMouse, Gamepad, Touch }

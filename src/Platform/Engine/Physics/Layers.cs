@@ -14,6 +14,9 @@ public static class Layers
     public const int Wall = 11;
     public const int Vehicle = 12;
     public const int Pedestrian = 13;
+    public const int RoadNode = 14;
+    /// Objects shown only in an interface preview (the shop's guns), which the scene's own cameras leave out.
+    public const int Preview = 15;
 
     static readonly string[] Names = BuildNames();
 
@@ -32,6 +35,8 @@ public static class Layers
         names[Wall] = "Wall";
         names[Vehicle] = "Vehicle";
         names[Pedestrian] = "Pedestrian";
+        names[RoadNode] = "RoadNode";
+        names[Preview] = "Preview";
         return names;
     }
 

@@ -27,9 +27,9 @@ public sealed class InstanceBatches
     /// Renderers left out last time: out of view or past the draw distance.
     public int culled { get; private set; }
 
-    /// Sorts the renderers that have a mesh and a material and that `frustum` sees within `reach`
-    /// of `eye` into batches.
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, float reach)
+    /// Sorts the renderers that have a mesh and a material, whose object's layer is in `layers`,
+    /// and that `frustum` sees within `reach` of `eye` into batches.
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, LayerMask layers, in Frustum frustum, Vector3 eye, float reach)
     {
         _batchOf.Clear();
         _batchCount = 0;
@@ -41,7 +41,7 @@ public sealed class InstanceBatches
             var r = renderers[i];
             var mesh = r.mesh;
             var material = r.material;
-            if (mesh == null || material == null) continue;
+            if (mesh == null || material == null || !layers.Contains(r.gameObject.layer)) continue;
             var box = r.bounds;
             float distanceSquared = box.SqrDistance(eye);
             if (distanceSquared > reachSquared || !frustum.Intersects(box)) { culled++; continue; }

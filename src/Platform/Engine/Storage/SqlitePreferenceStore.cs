@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Cellblock.Platform.Engine;
 
@@ -9,17 +12,41 @@ namespace Cellblock.Platform.Engine;
 /// (only a power cut can lose the last few commits, never the file).
 ///
 /// A damaged file never stops the game: it is moved aside (with its -wal/-shm files) and a fresh one is
-/// started; when no file can be used at all the values of this run live in memory only. Either way one
-/// line says so in the log.
-public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
+/// started; a read-only one is loaded and this run's changes stay in memory; when no file can be used at
+/// all the values of this run live in memory only. Rows it cannot read (out of range, parts missing)
+/// are left in the file and skipped, and a file of another table layout gets the missing columns. Each
+/// of these says so in one log line.
+///
+/// A write never waits on another program holding the file: a busy write is kept (the latest value
+/// per key) and tried again from `WritePending`, which the frame loop calls.
+public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPendingWrites, IDisposable
 {
     // SQLite result codes that mean the file's content is bad rather than the file unreachable.
     const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    const int SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteCantOpen = 14, SqliteDone = 101;
+    /// How long one write may wait for a lock before it is put off: a frame must not stall on it.
+    const int BusyMilliseconds = 2;
+    /// How long closing waits for a busy file to take the changes still waiting.
+    const int ClosingBusyMilliseconds = 1000;
+    static readonly string[] ValueColumns = ["kind", "int_value", "real_value", "text_value"];
+    const string CreateTable = """
+        CREATE TABLE IF NOT EXISTS prefs (
+            key TEXT NOT NULL PRIMARY KEY COLLATE BINARY,
+            kind INTEGER NOT NULL,
+            int_value INTEGER,
+            real_value REAL,
+            text_value TEXT
+        ) WITHOUT ROWID;
+        """;
 
     readonly Log _log;
+    readonly Dictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
     SqliteConnection? _connection;
-    SqliteCommand? _upsert;
-    SqliteParameter _key = null!, _kind = null!, _int = null!, _real = null!, _text = null!;
+    sqlite3_stmt? _upsert;
+    bool _busy;
+    long _nextRetry;
+    /// How long a busy file is left alone before the next try (tests shorten it).
+    internal double retrySeconds = 0.5;
 
     SqlitePreferenceStore(string path, Log log)
     {
@@ -29,11 +56,17 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public string path { get; }
 
-    /// False when no file could be used: this run's values are then kept in memory only.
+    /// False when no file is being written: this run's values are then kept in memory only.
     public bool isPersistent => _upsert != null;
+
+    /// True when the file was loaded but cannot be written (a read-only file or folder).
+    public bool isReadOnly { get; private set; }
 
     /// Changes written to the file since it was opened; writes of an unchanged value never get here.
     public long persistedWrites { get; private set; }
+
+    /// Changes waiting for a busy file.
+    public int pendingWrites => _pending.Count;
 
     /// Opens (or creates) the store at `path`, recovering from a damaged or unreachable file.
     public static SqlitePreferenceStore Open(string path, Log log)
@@ -72,6 +105,10 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
                 KeepInMemory($"was damaged and moved to {aside}, and a fresh one cannot be created ({retry.Message})");
             }
         }
+        catch (Exception e) when (IsNotWritable(e) && File.Exists(path))
+        {
+            OpenReadOnly(e);
+        }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             KeepInMemory($"cannot be opened ({e.Message})");
@@ -90,6 +127,33 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         e is InvalidDataException ||
         e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase or SqliteError };
 
+    static bool IsNotWritable(Exception e) =>
+        e is UnauthorizedAccessException ||
+        e is SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen };
+
+    /// Loads a file this run may not write (a read-only file or folder); changes stay in memory.
+    void OpenReadOnly(Exception whyNotWritable)
+    {
+        Close();
+        values.Clear();
+        try
+        {
+            // Immutable: a read-only folder has no room for SQLite's shared-memory file, and nothing
+            // can be writing a file that nobody may write.
+            var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+            _connection = new SqliteConnection($"Data Source={uri};Mode=ReadOnly;Pooling=False");
+            _connection.Open();
+            CheckIntegrity();
+            Load(PresentColumns());
+            isReadOnly = true;
+            _log.Warning($"Preferences file {path} cannot be written ({whyNotWritable.Message}); it was loaded, and saving is off for this run.");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            KeepInMemory($"cannot be written ({whyNotWritable.Message}) nor read ({e.Message})");
+        }
+    }
+
     void Connect()
     {
         var connectionString = new SqliteConnectionStringBuilder
@@ -100,89 +164,208 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             // A pooled connection would keep the file open after Dispose, and a damaged file must be
             // closed before it can be moved aside.
             Pooling = false,
+            // Opening may wait a little on another program's lock; frames never do (see WritePending).
+            DefaultTimeout = 2,
         }.ToString();
         _connection = new SqliteConnection(connectionString);
         _connection.Open();
+        // SQLite quietly opens a file it may not write read-only; saving would then fail at the first write.
+        if (raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            throw new SqliteException("the file is read-only", SqliteReadOnly);
         Execute("PRAGMA journal_mode=WAL;");
         Execute("PRAGMA synchronous=NORMAL;");
-        var check = Scalar("PRAGMA quick_check;");
-        if (!string.Equals(check as string, "ok", StringComparison.Ordinal))
-            throw new InvalidDataException($"integrity check says: {check}");
-        Execute("""
-            CREATE TABLE IF NOT EXISTS prefs (
-                key TEXT NOT NULL PRIMARY KEY COLLATE BINARY,
-                kind INTEGER NOT NULL,
-                int_value INTEGER,
-                real_value REAL,
-                text_value TEXT
-            ) WITHOUT ROWID;
-            """);
-        Load();
+        CheckIntegrity();
+        Execute(CreateTable);
+        var columns = PresentColumns();
+        AddMissingColumns(columns);
+        if (!KeyIsUnique()) columns = RebuildTable(columns);
+        Load(columns);
+        Execute($"PRAGMA busy_timeout={BusyMilliseconds};");
         PrepareUpsert();
     }
 
-    void Load()
+    void CheckIntegrity()
     {
+        var check = Scalar("PRAGMA quick_check;");
+        if (!string.Equals(check as string, "ok", StringComparison.Ordinal))
+            throw new InvalidDataException($"integrity check says: {check}");
+    }
+
+    HashSet<string> PresentColumns()
+    {
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var info = _connection!.CreateCommand())
+        {
+            info.CommandText = "SELECT name FROM pragma_table_info('prefs');";
+            using var reader = info.ExecuteReader();
+            while (reader.Read()) columns.Add(reader.GetString(0));
+        }
+        if (!columns.Contains("key")) throw new InvalidDataException("its prefs table has no key column");
+        return columns;
+    }
+
+    /// A file of an older or newer layout gets the columns this build writes; its rows stay as they are.
+    void AddMissingColumns(HashSet<string> columns)
+    {
+        var added = new List<string>();
+        foreach (var column in ValueColumns)
+        {
+            if (columns.Contains(column)) continue;
+            var type = column switch { "kind" => "INTEGER NOT NULL DEFAULT 0", "int_value" => "INTEGER", "real_value" => "REAL", _ => "TEXT" };
+            Execute($"ALTER TABLE prefs ADD COLUMN {column} {type};");
+            columns.Add(column);
+            added.Add(column);
+        }
+        if (added.Count > 0) _log.Info($"Preferences file {path} had another table layout; its missing columns were added: {string.Join(", ", added)}.");
+    }
+
+    bool KeyIsUnique()
+    {
+        var single = Scalar("""
+            SELECT count(*) FROM pragma_index_list('prefs') AS i
+            WHERE i."unique" AND (SELECT count(*) FROM pragma_index_info(i.name)) = 1
+              AND (SELECT name FROM pragma_index_info(i.name)) = 'key';
+            """);
+        var primary = Scalar("SELECT count(*) FROM pragma_table_info('prefs') WHERE pk > 0;");
+        var keyIsPrimary = Scalar("SELECT count(*) FROM pragma_table_info('prefs') WHERE pk > 0 AND name = 'key';");
+        return (long)single! > 0 || ((long)primary! == 1 && (long)keyIsPrimary! == 1);
+    }
+
+    /// A table whose keys are not unique cannot take the store's writes: its rows are copied into a
+    /// table of this build's layout (the first of each key, text keys only), and the old table is
+    /// kept beside it as it was.
+    HashSet<string> RebuildTable(HashSet<string> columns)
+    {
+        var old = "prefs_old_layout";
+        for (int n = 2; (long)Scalar($"SELECT count(*) FROM sqlite_master WHERE name = '{old}';")! > 0; n++) old = $"prefs_old_layout{n}";
+        Execute($"ALTER TABLE prefs RENAME TO {old};");
+        Execute(CreateTable);
+        Execute($"INSERT OR IGNORE INTO prefs (key, kind, int_value, real_value, text_value) SELECT key, kind, int_value, real_value, text_value FROM {old} WHERE typeof(key) = 'text';");
+        _log.Info($"Preferences file {path} had a table whose keys were not unique; it was rebuilt, and the old one is kept in the file as {old}.");
+        return PresentColumns();
+    }
+
+    /// Reads every row this build understands; the others stay in the file untouched, and one line says
+    /// how many were skipped and why the first of them was.
+    void Load(HashSet<string> columns)
+    {
+        string Column(string name) => columns.Contains(name) ? name : "NULL";
         using var select = _connection!.CreateCommand();
-        select.CommandText = "SELECT key, kind, int_value, text_value FROM prefs;";
+        select.CommandText = $"SELECT key, {Column("kind")}, {Column("int_value")}, {Column("text_value")} FROM prefs;";
         using var reader = select.ExecuteReader();
+        int skipped = 0;
+        string? firstProblem = null;
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (PreferenceKind)reader.GetInt32(1);
-            if (kind is PreferenceKind.Int or PreferenceKind.Float && reader.IsDBNull(2)) continue;
-            PreferenceValue? value = kind switch
+            var problem = ReadRow(reader.GetValue(0), reader.GetValue(1), reader.GetValue(2), reader.GetValue(3), out var key, out var value);
+            if (problem == null) values[key!] = value;
+            else
             {
-                PreferenceKind.Int => PreferenceValue.Of(reader.GetInt32(2)),
-                PreferenceKind.Float => PreferenceValue.Of(BitConverter.Int32BitsToSingle(reader.GetInt32(2))),
-                PreferenceKind.Text => PreferenceValue.Of(reader.IsDBNull(3) ? "" : reader.GetString(3)),
-                _ => null, // a kind this build does not know: left in the file, not read
-            };
-            if (value != null) values[key] = value.Value;
+                skipped++;
+                firstProblem ??= problem;
+            }
         }
+        if (skipped > 0)
+            _log.Warning($"Preferences file {path}: {skipped} stored value(s) could not be read and were left in the file ({firstProblem}); the rest loaded.");
     }
+
+    /// Why the row cannot be read, or null with its key and value.
+    static string? ReadRow(object keyCell, object kindCell, object intCell, object textCell, out string? key, out PreferenceValue value)
+    {
+        value = default;
+        key = keyCell as string;
+        if (key == null) return "a row without a text key";
+        if (kindCell is not long kind) return $"'{key}' has no kind";
+        if (kind is (long)PreferenceKind.Int or (long)PreferenceKind.Float)
+        {
+            if (intCell is not long n || n < int.MinValue || n > int.MaxValue) return $"'{key}' holds {Describe(intCell)}, not a 32-bit value";
+            value = kind == (long)PreferenceKind.Int ? PreferenceValue.Of((int)n) : PreferenceValue.Of(BitConverter.Int32BitsToSingle((int)n));
+            return null;
+        }
+        if (kind != (long)PreferenceKind.Text) return $"'{key}' is of kind {kind}, which this version does not know";
+        if (textCell is not (string or DBNull)) return $"'{key}' holds {Describe(textCell)}, not a text";
+        value = PreferenceValue.Of(textCell as string ?? "");
+        return null;
+    }
+
+    static string Describe(object cell) => cell switch
+    {
+        DBNull => "nothing",
+        byte[] => "binary data",
+        _ => Convert.ToString(cell, CultureInfo.InvariantCulture) ?? "?",
+    };
 
     void PrepareUpsert()
     {
-        _upsert = _connection!.CreateCommand();
-        _upsert.CommandText = """
-            INSERT INTO prefs (key, kind, int_value, real_value, text_value) VALUES ($key, $kind, $int, $real, $text)
+        const string sql = """
+            INSERT INTO prefs (key, kind, int_value, real_value, text_value) VALUES (?1, ?2, ?3, ?4, ?5)
             ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value,
                 real_value = excluded.real_value, text_value = excluded.text_value;
             """;
-        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _int = _upsert.Parameters.Add("$int", SqliteType.Integer);
-        _real = _upsert.Parameters.Add("$real", SqliteType.Real);
-        _text = _upsert.Parameters.Add("$text", SqliteType.Text);
-        _upsert.Prepare();
+        // Stepped through SQLite itself: the ADO command retries a busy file for a second or more.
+        if (raw.sqlite3_prepare_v2(_connection!.Handle, sql, out var statement) != 0)
+            throw new SqliteException($"SQLite cannot prepare the store's write: {raw.sqlite3_errmsg(_connection.Handle).utf8_to_string()}", SqliteError);
+        _upsert = statement;
     }
 
-    /// Writes one changed value. A float is kept as its 32 bits in int_value, so every value (-0 and
-    /// NaN included) reads back exactly; real_value holds it too, for people reading the file.
     protected override void Persist(string key, PreferenceValue value)
     {
         if (_upsert == null) return;
-        _key.Value = key;
-        _kind.Value = (int)value.kind;
-        _int.Value = value.kind switch
+        _pending[key] = value;
+        if (!_busy) WritePending();
+    }
+
+    /// Writes the changes that wait; while the file is busy it tries twice a second.
+    public void WritePending()
+    {
+        if (_upsert == null || _pending.Count == 0) return;
+        if (_busy && Stopwatch.GetTimestamp() < _nextRetry) return;
+        // Removing the entry being visited is allowed while walking a dictionary.
+        foreach (var (key, value) in _pending)
         {
-            PreferenceKind.Int => value.intValue,
-            PreferenceKind.Float => BitConverter.SingleToInt32Bits(value.floatValue),
-            _ => DBNull.Value,
-        };
-        _real.Value = value.kind == PreferenceKind.Float && !float.IsNaN(value.floatValue) ? (double)value.floatValue : DBNull.Value;
-        _text.Value = value.kind == PreferenceKind.Text ? value.text : DBNull.Value;
-        try
-        {
-            _upsert.ExecuteNonQuery();
-            persistedWrites++;
-        }
-        catch (SqliteException e)
-        {
+            int rc = Write(key, value);
+            if (rc == SqliteDone)
+            {
+                _pending.Remove(key);
+                persistedWrites++;
+                continue;
+            }
+            if (rc is SqliteBusy or SqliteLocked)
+            {
+                if (!_busy) _log.Warning($"Preferences file {path} is held by another program; changes wait in memory and are written once it is free.");
+                _busy = true;
+                _nextRetry = Stopwatch.GetTimestamp() + (long)(retrySeconds * Stopwatch.Frequency);
+                return;
+            }
+            var message = raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string();
             Close();
-            _log.Error($"Preferences cannot be saved to {path} any more ({e.Message}); the rest of this run keeps them in memory only.");
+            _log.Error($"Preferences cannot be saved to {path} any more ({message}); the rest of this run keeps them in memory only.");
+            return;
         }
+        if (_busy) _log.Info($"Preferences file {path} is free again; the changes that waited are written.");
+        _busy = false;
+    }
+
+    /// One autocommitted upsert. A float is kept as its 32 bits in int_value, so every value (-0 and NaN
+    /// included) reads back exactly; real_value holds it too, for people reading the file.
+    int Write(string key, PreferenceValue value)
+    {
+        var statement = _upsert!;
+        raw.sqlite3_bind_text(statement, 1, key);
+        raw.sqlite3_bind_int64(statement, 2, (int)value.kind);
+        switch (value.kind)
+        {
+            case PreferenceKind.Int: raw.sqlite3_bind_int64(statement, 3, value.intValue); break;
+            case PreferenceKind.Float: raw.sqlite3_bind_int64(statement, 3, BitConverter.SingleToInt32Bits(value.floatValue)); break;
+            default: raw.sqlite3_bind_null(statement, 3); break;
+        }
+        if (value.kind == PreferenceKind.Float && !float.IsNaN(value.floatValue)) raw.sqlite3_bind_double(statement, 4, value.floatValue);
+        else raw.sqlite3_bind_null(statement, 4);
+        if (value.kind == PreferenceKind.Text) raw.sqlite3_bind_text(statement, 5, value.text);
+        else raw.sqlite3_bind_null(statement, 5);
+        int rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        return rc;
     }
 
     /// Moves the damaged file to a dated name beside it and returns that name. SQLite deletes a WAL it
@@ -190,7 +373,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// left of them is then removed, so none of it is replayed into the fresh file.
     string SetAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         string[] companions = ["-wal", "-shm"];
@@ -224,6 +407,18 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         _connection = null;
     }
 
-    /// Closes the file; later writes are kept in memory only.
-    public void Dispose() => Close();
+    /// Closes the file, giving a busy file a moment to take what still waits; later writes are kept in
+    /// memory only.
+    public void Dispose()
+    {
+        if (_upsert != null && _pending.Count > 0)
+        {
+            Execute($"PRAGMA busy_timeout={ClosingBusyMilliseconds};");
+            _busy = false;
+            WritePending();
+            if (_pending.Count > 0)
+                _log.Error($"Preferences file {path} stayed busy; {_pending.Count} change(s) of this run could not be saved.");
+        }
+        Close();
+    }
 }

@@ -7,7 +7,8 @@ public enum CanvasScaleMode
 {
     /// One canvas unit is `constantScaleFactor` pixels whatever the window size.
     ConstantPixelSize,
-    /// The reference resolution is stretched to the window, matching its width, its height or a blend.
+    /// The reference resolution is stretched to the window, matching its width, its height or a blend,
+    /// then scaled by the interface scale the player chose.
     ScaleWithScreenSize,
 }
 
@@ -40,7 +41,7 @@ public sealed class Canvas : Component
         float logW = MathF.Log2(screenWidth / referenceResolution.X);
         float logH = MathF.Log2(screenHeight / referenceResolution.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * match);
+        return MathF.Pow(2f, logW + (logH - logW) * match) * (liveWorld?.ui.interfaceScale ?? 1f);
     }
 
     /// True when no object above this one carries a canvas.

@@ -49,6 +49,17 @@ public sealed class CharacterMotor : Component
         if (_health != null) _health.died += OnDied;
     }
 
+    // Walkers keep out of each other's way; the player's mover already stops at their bodies.
+    protected internal override void OnShown()
+    {
+        if (_agent != null) CrowdSeparation.For(world).Add(this);
+    }
+
+    protected internal override void OnHidden()
+    {
+        if (_agent != null) liveWorld?.GetSystem<CrowdSeparation>()?.Remove(this);
+    }
+
     /// Asks for a jump; it happens on the next move if the character stands on the ground.
     public void Jump()
     {

@@ -3,12 +3,14 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Platform.Kits.Shooter;
 
-/// The player's controls as one set of actions per frame. Keyboard and mouse (WASD, Shift run, Space
-/// jump, mouse look once a click in the game view captured the cursor, left click fire, right click
-/// aim, 1–8 slots, Q/E or the wheel to switch, G grenade, R reload, Escape lets the cursor go), a
-/// gamepad (left stick move, right stick look, right trigger fire, left trigger aim, South jump,
-/// bumpers switch, North grenade, West reload, left stick press run) and the on-screen touch controls
-/// all feed the same values, so the character reads one input. Runs right after the interface has
+/// The player's controls as one set of actions per frame. Keyboard and mouse (by default WASD, Shift
+/// run, Space jump, mouse look once a click in the game view captured the cursor, left click fire,
+/// right click aim, 1–8 slots, Q/E or the wheel to switch, G grenade, R reload; Escape lets the
+/// cursor go), a gamepad (left stick move, right stick look, by default right trigger fire, left
+/// trigger aim, South jump, bumpers switch, North grenade, West reload, left stick press run) and the
+/// on-screen touch controls all feed the same values, so the character reads one input. Which key or
+/// button does what is the player's `bindings`; mouse buttons count only while the cursor is
+/// captured, and only once pressed while it was. Runs right after the interface has
 /// delivered the frame's pointer events, so touches made this frame count this frame.
 public sealed class PlayerActions : EngineSystem
 {
@@ -17,6 +19,8 @@ public sealed class PlayerActions : EngineSystem
     // Settings.
     /// Degrees of turn per pixel of mouse movement.
     public float mouseSensitivity = 0.15f;
+    /// Mouse and right stick looking up turn the view down.
+    public bool invertY;
     /// Degrees per second of turn at full right-stick deflection.
     public float stickLookSpeed = 160f;
     /// A trigger pulled further than this counts as pressed.
@@ -31,12 +35,16 @@ public sealed class PlayerActions : EngineSystem
     readonly bool[] _held = new bool[ActionCount];
     readonly bool[] _heldBefore = new bool[ActionCount];
     readonly bool[] _touchHeld = new bool[ActionCount];
+    // Mouse buttons pressed while the cursor was captured, so the click that captured it does nothing.
+    readonly bool[] _mouseArmed = new bool[3];
     Vector2 _touchMove;
     Vector2 _touchLook;
     bool _wasCaptured;
-    bool _mouseFireArmed;
 
     public override int order => -80;
+
+    /// The keys and buttons of every control, as the player set them.
+    public ControlBindings bindings { get; } = new();
 
     /// The actions of `world`, added on first use.
     public static PlayerActions For(World world)
@@ -108,25 +116,40 @@ public sealed class PlayerActions : EngineSystem
         // and a shot needs a press made while captured.
         bool captured = input.cursorCaptured && _wasCaptured;
         _wasCaptured = input.cursorCaptured;
-        if (!captured || !input.GetPointer(PointerButton.Left)) _mouseFireArmed = false;
-        else if (input.GetPointerDown(PointerButton.Left)) _mouseFireArmed = true;
+        for (int b = 0; b < _mouseArmed.Length; b++)
+        {
+            if (!captured || !input.GetPointer((PointerButton)b)) _mouseArmed[b] = false;
+            else if (input.GetPointerDown((PointerButton)b)) _mouseArmed[b] = true;
+        }
 
-        moveSum.X += Axis(input, Key.D, Key.Right, Key.A, Key.Left);
-        moveSum.Y += Axis(input, Key.W, Key.Up, Key.S, Key.Down);
-        Or(PlayerAction.Run, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
-        Or(PlayerAction.Jump, input.GetKey(Key.Space));
-        Or(PlayerAction.Grenade, input.GetKey(Key.G));
-        Or(PlayerAction.Reload, input.GetKey(Key.R));
-        Or(PlayerAction.PreviousWeapon, input.GetKey(Key.Q) || input.scrollDelta.Y < 0f);
-        Or(PlayerAction.NextWeapon, input.GetKey(Key.E) || input.scrollDelta.Y > 0f);
+        moveSum.X += Axis(input, ControlAction.MoveRight, ControlAction.MoveLeft);
+        moveSum.Y += Axis(input, ControlAction.MoveForward, ControlAction.MoveBack);
+        foreach (var (action, control) in ButtonControls)
+            Or(action, KeyHeld(input, control));
+        Or(PlayerAction.PreviousWeapon, input.scrollDelta.Y < 0f);
+        Or(PlayerAction.NextWeapon, input.scrollDelta.Y > 0f);
         for (int i = 0; i < WeaponTable.SlotCount; i++)
-            if (input.GetKeyDown(Key.Alpha1 + i)) selectSlot = i;
+            if (bindings.Get(ControlAction.Weapon1 + i, ControlDevice.Keyboard).IsPressed(input, triggerThreshold)) selectSlot = i;
 
         if (!captured) return;
-        Or(PlayerAction.Fire, _mouseFireArmed);
-        Or(PlayerAction.Aim, input.GetPointer(PointerButton.Right));
         var d = input.pointerDelta;
-        lookSum += new Vector2(d.X, -d.Y) * mouseSensitivity;
+        lookSum += new Vector2(d.X, invertY ? d.Y : -d.Y) * mouseSensitivity;
+    }
+
+    /// The player's buttons and the controls that press them.
+    static readonly (PlayerAction action, ControlAction control)[] ButtonControls =
+    [
+        (PlayerAction.Fire, ControlAction.Fire), (PlayerAction.Aim, ControlAction.Aim),
+        (PlayerAction.Jump, ControlAction.Jump), (PlayerAction.Run, ControlAction.Run),
+        (PlayerAction.NextWeapon, ControlAction.NextWeapon), (PlayerAction.PreviousWeapon, ControlAction.PreviousWeapon),
+        (PlayerAction.Grenade, ControlAction.Grenade), (PlayerAction.Reload, ControlAction.Reload),
+    ];
+
+    /// A keyboard-column control held: its key, or its mouse button pressed while captured.
+    bool KeyHeld(InputSystem input, ControlAction control)
+    {
+        var b = bindings.Get(control, ControlDevice.Keyboard);
+        return b.source == BindingSource.Mouse ? _mouseArmed[b.code] : bindings.KeyHeld(control, input);
     }
 
     void ReadGamepad(InputSystem input, ref Vector2 moveSum, ref Vector2 lookSum)
@@ -134,15 +157,10 @@ public sealed class PlayerActions : EngineSystem
         // Stick y grows downwards, as the pads report it.
         moveSum += new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), -input.GetGamepadAxis(GamepadAxis.LeftY));
         var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), -input.GetGamepadAxis(GamepadAxis.RightY));
+        if (invertY) stick.Y = -stick.Y;
         lookSum += stick * stickLookSpeed * world.clock.deltaTime;
-        Or(PlayerAction.Fire, input.GetGamepadAxis(GamepadAxis.RightTrigger) > triggerThreshold);
-        Or(PlayerAction.Aim, input.GetGamepadAxis(GamepadAxis.LeftTrigger) > triggerThreshold);
-        Or(PlayerAction.Jump, input.GetButton(GamepadButton.South));
-        Or(PlayerAction.NextWeapon, input.GetButton(GamepadButton.RightBumper));
-        Or(PlayerAction.PreviousWeapon, input.GetButton(GamepadButton.LeftBumper));
-        Or(PlayerAction.Grenade, input.GetButton(GamepadButton.North));
-        Or(PlayerAction.Reload, input.GetButton(GamepadButton.West));
-        Or(PlayerAction.Run, input.GetButton(GamepadButton.LeftStick));
+        foreach (var (action, control) in ButtonControls)
+            Or(action, bindings.PadHeld(control, input, triggerThreshold));
     }
 
     void Or(PlayerAction a, bool held)
@@ -150,11 +168,11 @@ public sealed class PlayerActions : EngineSystem
         if (held) _held[(int)a] = true;
     }
 
-    static float Axis(InputSystem input, Key plus, Key plus2, Key minus, Key minus2)
+    float Axis(InputSystem input, ControlAction plus, ControlAction minus)
     {
         float v = 0f;
-        if (input.GetKey(plus) || input.GetKey(plus2)) v += 1f;
-        if (input.GetKey(minus) || input.GetKey(minus2)) v -= 1f;
+        if (KeyHeld(input, plus)) v += 1f;
+        if (KeyHeld(input, minus)) v -= 1f;
         return v;
     }
 }

@@ -14,7 +14,7 @@ public static class WeaponSounds
     });
     static readonly Lazy<AudioClip> s_swing = new(() => SoundSynth.Whoosh(seed: 3, duration: 0.25f, name: "swing"));
     static readonly Lazy<AudioClip> s_blow = new(() => SoundSynth.Impact(seed: 5, name: "blow"));
-    static readonly Lazy<AudioClip> s_blast = new(() => SoundSynth.Impact(seed: 9, name: "blast"));
+    static readonly Lazy<AudioClip> s_blast = new(() => SoundSynth.Explosion(seed: 9, name: "blast"));
 
     public static AudioClip Shot(int slot) => s_shots.Value[Math.Clamp(slot, 0, WeaponTable.SlotCount - 1)];
     public static AudioClip swing => s_swing.Value;

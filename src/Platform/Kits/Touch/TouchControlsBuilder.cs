@@ -37,6 +37,7 @@ public static class TouchControlsBuilder
     public static TouchControls Build(GameObject parent)
     {
         var root = Rect(parent, "TouchControls", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        root.AddComponent<CanvasGroup>();
         var controls = root.AddComponent<TouchControls>();
 
         var look = Rect(root, "LookArea", new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Game.Scenes.Demo;
+namespace Cellblock.Game.Scenes;
 
 /// Turns its object about the vertical axis and bobs it up and down around where it started.
 public sealed class Bobber : Component

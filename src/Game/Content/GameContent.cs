@@ -1,0 +1,27 @@
+using Cellblock.Game.Scenes;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Content;
+
+/// What the game's content files (levels, and the scenes and templates of downloaded bundles) may
+/// describe: the engine's and the game's components with the settings data may give them, and the
+/// generated materials known by name. A component missing here cannot come from data.
+public static class GameContent
+{
+    static readonly Lazy<ContentTypes> s_types = new(Build);
+
+    public static ContentTypes Types => s_types.Value;
+
+    static ContentTypes Build() => new ContentTypes()
+        .Component<MeshRenderer>("mesh", "material", "isStatic")
+        .Component<BoxCollider>("size", "center", "isTrigger")
+        .Component<SphereCollider>("radius", "center", "isTrigger")
+        .Component<CapsuleCollider>("radius", "height", "center", "isTrigger")
+        .Component<Light>("color", "intensity")
+        .Component<Canvas>("sortingOrder")
+        .Component<RectTransform>("anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta")
+        .Component<Image>("color", "fillAmount", "fillMethod", "cornerRadius", "raycastTarget")
+        .Component<Text>("text", "fontSize", "color", "alignment")
+        .Material("Concrete", () => Surfaces.Concrete)
+        .Material("Wall", () => Surfaces.Wall);
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.Puzzles;
+using Cellblock.Game.UI;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Puzzles;
+
+/// The frame every door puzzle panel is built in: a shade over the game with a titled board in its
+/// middle, a close button in the board's corner, the keyboard and gamepad navigation with its
+/// highlight, and the shrinking that keeps the board inside small windows. The panel is hidden and put
+/// in the gameplay interface below the pause panel; its door adds it to the controller's puzzle list.
+public static class PuzzleBoard
+{
+    /// Canvas units kept free around a board when it has to shrink.
+    const float Margin = 24f;
+    static readonly Vector2 CloseSize = new(64, 64);
+    static readonly Color Key = new(0.2f, 0.21f, 0.24f);
+
+    /// A new hidden puzzle panel of type T whose board is `size` canvas units; the caller fills the
+    /// board and sets the puzzle's fields before the panel is first shown.
+    public static (T puzzle, GameObject board, PanelNavigator keys) Build<T>(GameManager gm, string name, string title, Vector2 size)
+        where T : PuzzlePanel, new()
+    {
+        var canvas = gm.pausePanel.transform.parent.gameObject;
+        var (panel, board) = Widgets.Modal(canvas, name, title, size, Palette.Heading);
+        // Hidden before anything is added, so that the puzzle's first showing is the player's.
+        panel.SetActive(false);
+        panel.transform.SetSiblingIndex(gm.pausePanel.transform.GetSiblingIndex());
+        board.transform.parent.gameObject.AddComponent<FitToCanvas>(f => f.size = size + new Vector2(Margin * 2, Margin * 2));
+
+        var puzzle = panel.AddComponent<T>();
+        var close = Widgets.Button(board, "Close", "", Widgets.TopRight, new Vector2(-18, -18), CloseSize, Palette.ButtonQuiet, puzzle.KeyPressClose);
+        Icon(close.gameObject, "Mark", Icons.Cross, Palette.Heading, new Vector2(40, 40));
+        var keys = panel.AddComponent<PanelNavigator>(n =>
+        {
+            n.closeButton = close;
+            n.blockers = [gm.pausePanel];
+            n.highlight = Outline(panel, "Highlight", Palette.Focus, 9f);
+        });
+        return (puzzle, board, keys);
+    }
+
+    /// A picture of `sprite` at the centre of `parent`, tinted.
+    public static Image Icon(GameObject parent, string name, Sprite sprite, Color color, Vector2 size, Vector2 position = default)
+    {
+        var image = Widgets.Box(parent, name, Widgets.Centre, position, size, color).GetComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// A tick or cross mark, hidden until there is a result.
+    public static ResultMark Mark(GameObject parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var obj = Widgets.Box(parent, "Mark", anchor, position, new Vector2(size, size), Palette.Right);
+        var image = obj.GetComponent<Image>();
+        image.raycastTarget = false;
+        image.enabled = false;
+        return obj.AddComponent<ResultMark>(m => m.image = image);
+    }
+
+    /// A dark square key with a caption, as on a keypad.
+    public static Button KeyButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Action onClick, int fontSize = 40)
+    {
+        var button = Widgets.Button(parent, name, caption, Widgets.Centre, position, size, Key, onClick, fontSize);
+        button.GetComponentInChildren<Text>(true).color = Palette.Heading;
+        return button;
+    }
+
+    /// Binds the digit keys 0..9 (where `digits` has a control for them) to controls of the panel.
+    public static void BindDigits(PanelNavigator keys, IReadOnlyList<Selectable> digits, int first = 0)
+    {
+        for (int i = 0; i < digits.Count; i++) keys.bindings.Add((Platform.Engine.Key.Alpha0 + first + i, digits[i]));
+    }
+
+    /// A hidden frame of four bars that, laid over a control as its child, rings it `outside` units out:
+    /// the highlight of the keys, or the mark of a chosen entry.
+    public static GameObject Outline(GameObject parent, string name, Color color, float outside)
+    {
+        const float Bar = 5f;
+        var frame = parent.CreateChild(name);
+        var rt = RectTransform.Of(frame);
+        rt.Stretch();
+        rt.sizeDelta = new Vector2(outside * 2, outside * 2);
+        Edge(frame, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -Bar), Vector2.Zero, color);
+        Edge(frame, "Bottom", Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, Bar), color);
+        Edge(frame, "Left", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(Bar, 0), color);
+        Edge(frame, "Right", new Vector2(1, 0), Vector2.One, new Vector2(-Bar, 0), Vector2.Zero, color);
+        frame.SetActive(false);
+        return frame;
+    }
+
+    static void Edge(GameObject frame, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)
+    {
+        var bar = frame.CreateChild(name);
+        var rt = RectTransform.Of(bar);
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        rt.offsetMin = offsetMin;
+        rt.offsetMax = offsetMax;
+        bar.AddComponent<Image>(i => { i.color = color; i.raycastTarget = false; });
+    }
+}

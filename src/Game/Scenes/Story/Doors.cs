@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.Story;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Story;
+
+/// Doors for a doorway two units wide: a frame, a leaf that swings on its hinge by the door's "Open"
+/// and "Close" states, and the trigger reaching a step to either side. The leaf's colour tells the
+/// kind: steel for a plain door, red with a sign for a locked one, yellow with a keypad for a puzzle.
+public static class Doors
+{
+    /// Layer of door leaves: they block bodies, shots and sight, but not the walkable area.
+    public const int LeafLayer = 14;
+    public const float Width = 2f;
+    const float LeafHeight = 2.6f;
+
+    static readonly Color Steel = new(0.42f, 0.5f, 0.52f);
+    static readonly Color LockedRed = new(0.62f, 0.16f, 0.13f);
+    static readonly Color PuzzleYellow = new(0.9f, 0.72f, 0.15f);
+    static readonly Color Frame = new(0.22f, 0.23f, 0.25f);
+    static readonly Color Keypad = new(0.12f, 0.13f, 0.15f);
+
+    /// A door in the doorway at `at` whose leaf closes the way along its local Z; `yaw` turns it.
+    public static DoorManager Door(GameObject parent, string name, Vector3 at, float yaw, bool autoClose = false) =>
+        Build(parent, name, at, yaw, Steel, d => d.isAutoClose = autoClose);
+
+    /// A door that never reacts to the player.
+    public static DoorManager Locked(GameObject parent, string name, Vector3 at, float yaw)
+    {
+        var door = Build(parent, name, at, yaw, LockedRed, d => d.isLocked = true);
+        var sign = door.gameObject.CreateChild("Sign");
+        sign.transform.localPosition = new Vector3(0, LeafHeight + 0.55f, 0.2f);
+        sign.transform.localEulerAngles = new Vector3(0, 180, 0);
+        sign.AddComponent<TextMesh>(t =>
+        {
+            t.text = "LOCKED";
+            t.fontSize = 40;
+            t.characterSize = 0.1f;
+            t.anchor = TextAnchor.MiddleCenter;
+            t.color = new Color(1f, 0.35f, 0.3f);
+        });
+        return door;
+    }
+
+    /// A door opened by a puzzle, put at `spot` (a spot of the level): `panel` joins the gameplay
+    /// controller's puzzle list and the door asks for it by its number there.
+    public static DoorManager PuzzleDoor(GameObject spot, GameManager gm, GameObject panel, bool autoClose = false)
+    {
+        int number = gm.puzzles.Length;
+        gm.puzzles = [.. gm.puzzles, panel];
+        var door = Build(spot, "PuzzleDoor", Vector3.Zero, 0f, PuzzleYellow, d =>
+        {
+            d.isUnlockwithPuzzle = true;
+            d.puzzleId = number;
+            d.isAutoClose = autoClose;
+        });
+        var hinge = door.GetComponent<StateAnimator>().hinge;
+        Blocks.Solid(hinge.gameObject, "Keypad", new Vector3(Width - 0.35f, 1.3f, 0.1f), new Vector3(0.25f, 0.35f, 0.06f), Surfaces.Painted, Keypad, moves: true).layer = LeafLayer;
+        return door;
+    }
+
+    static DoorManager Build(GameObject parent, string name, Vector3 at, float yaw, Color leafColor, Action<DoorManager> configure)
+    {
+        var door = parent.CreateChild(name);
+        door.transform.localPosition = at;
+        door.transform.localEulerAngles = new Vector3(0, yaw, 0);
+        float half = Width / 2f;
+        Blocks.Solid(door, "PostLeft", new Vector3(-half - 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, 0.4f), Surfaces.Painted, Frame);
+        Blocks.Solid(door, "PostRight", new Vector3(half + 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, 0.4f), Surfaces.Painted, Frame);
+        float lintel = LevelPieces.WallHeight - LeafHeight;
+        Blocks.Solid(door, "Lintel", new Vector3(0, LeafHeight + lintel / 2f, 0), new Vector3(Width, lintel, 0.4f), Surfaces.Wall);
+
+        var hinge = door.CreateChild("Hinge");
+        hinge.transform.localPosition = new Vector3(-half, 0, 0);
+        var leaf = Blocks.Solid(hinge, "Leaf", new Vector3(half, LeafHeight / 2f, 0), new Vector3(Width - 0.04f, LeafHeight - 0.04f, 0.12f), Surfaces.Painted, leafColor, moves: true);
+        leaf.layer = LeafLayer;
+        // A horizontal bar across the leaf so that it reads as a cell door from afar.
+        Blocks.Solid(hinge, "Bar", new Vector3(half, 1.1f, 0), new Vector3(Width - 0.2f, 0.1f, 0.16f), Surfaces.Painted, Frame, moves: true).layer = LeafLayer;
+
+        door.AddComponent<BoxCollider>(b =>
+        {
+            b.isTrigger = true;
+            b.size = new Vector3(Width + 0.4f, LeafHeight, 3.2f);
+            b.center = new Vector3(0, LeafHeight / 2f, 0);
+        });
+        // The leaf swings away from a player coming along the door's forward (-Z).
+        StateAnimator.Door(door, hinge.transform, openYaw: 95f, seconds: 0.6f);
+        return door.AddComponent<DoorManager>(configure);
+    }
+}

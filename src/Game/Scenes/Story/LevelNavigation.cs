@@ -1,0 +1,14 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Story;
+
+/// Bakes the walkable area of a level when the level is shown, from the level and the surroundings
+/// switched on with it. Door leaves are left out so that the ways through doorways stay open.
+public sealed class LevelNavigation : Component
+{
+    // Set by the scene.
+    public Bounds bounds;
+
+    protected override void OnShown() =>
+        world.navigation.Bake(bounds, new NavBakeSettings { layerMask = LayerMask.Everything & ~(1 << Doors.LeafLayer) });
+}

@@ -1,0 +1,16 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.UI;
+
+/// One named message popup of the registry: its panel, the texts it fills in, its sound, its OK
+/// button and an optional effect shown with its first showing.
+public sealed class Popup
+{
+    public string popupName = "null";
+    public GameObject panel;
+    public Text heading;
+    public Text description;
+    public AudioClip audio;
+    public Button btn_ok;
+    public GameObject[] additionalObjs = [];
+}

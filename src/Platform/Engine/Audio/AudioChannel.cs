@@ -1,0 +1,4 @@
+namespace Cellblock.Platform.Engine;
+
+/// The mixer group a source plays in; each has a volume of its own under the master volume.
+public enum AudioChannel { Effects, Music }

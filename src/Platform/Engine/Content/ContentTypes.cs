@@ -1,0 +1,123 @@
+using System.Reflection;
+
+namespace Cellblock.Platform.Engine;
+
+/// What content files may describe: the component types the game registers, each with the settings
+/// it lets data set, the plain data classes those settings hold, and the named materials. Anything
+/// else in a file is refused. Only the members named at registration are ever written.
+public sealed class ContentTypes
+{
+    readonly Dictionary<string, ContentKind> _components = new(StringComparer.Ordinal);
+    readonly Dictionary<Type, ContentKind> _data = new();
+    readonly Dictionary<string, Func<Material>> _materials = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> componentNames => _components.Keys.Order(StringComparer.Ordinal);
+    public IEnumerable<string> materialNames => _materials.Keys.Order(StringComparer.Ordinal);
+
+    /// Lets files add components of type T (named by the class name) and set the listed settings:
+    /// public fields or settable properties.
+    public ContentTypes Component<T>(params string[] settings) where T : Component, new()
+    {
+        var kind = new ContentKind(typeof(T), () => new T(), settings, this);
+        if (!_components.TryAdd(kind.name, kind)) throw new InvalidOperationException($"A component type named {kind.name} is registered twice.");
+        return this;
+    }
+
+    /// Lets settings of type T (a plain class) be written as an object { field: value, … } of the
+    /// listed fields.
+    public ContentTypes Data<T>(params string[] fields) where T : class, new()
+    {
+        _data[typeof(T)] = new ContentKind(typeof(T), () => new T(), fields, this);
+        return this;
+    }
+
+    /// A generated material that files name instead of describing it ("material": "Concrete").
+    public ContentTypes Material(string name, Func<Material> material)
+    {
+        _materials[name] = material;
+        return this;
+    }
+
+    internal ContentKind? ComponentType(string name) => _components.GetValueOrDefault(name);
+    internal ContentKind? DataType(Type type) => _data.GetValueOrDefault(type);
+    internal Func<Material>? NamedMaterial(string name) => _materials.GetValueOrDefault(name);
+}
+
+/// A registered component or data class: how to make one and the settings files may give it.
+internal sealed class ContentKind
+{
+    readonly Func<object> _make;
+    readonly Dictionary<string, ContentSetting> _settings = new(StringComparer.Ordinal);
+
+    public ContentKind(Type type, Func<object> make, string[] settings, ContentTypes types)
+    {
+        this.type = type;
+        name = type.Name;
+        _make = make;
+        foreach (var s in settings) _settings.Add(s, new ContentSetting(type, s, types));
+    }
+
+    public Type type { get; }
+    public string name { get; }
+    public string settingNames => _settings.Count == 0 ? "none" : string.Join(", ", _settings.Keys);
+
+    public object Make() => _make();
+
+    public ContentSetting Setting(string field, ContentPlace where) =>
+        _settings.GetValueOrDefault(field) ?? throw where.Error($"{name} has no setting '{field}' (its settings: {settingNames})");
+
+    /// A data object { field: value, … } read as a fresh instance per copy.
+    public ContentValue Read(System.Text.Json.JsonElement json, ContentPlace where, ContentScope scope)
+    {
+        if (json.ValueKind != System.Text.Json.JsonValueKind.Object) throw where.Error($"expected an object {{ … }} of {name}, found {ContentValues.Describe(json)}");
+        var values = new List<(ContentSetting, ContentValue)>();
+        foreach (var (key, value) in ContentJson.Fields(json, where))
+        {
+            var setting = Setting(key, where.Field(key));
+            values.Add((setting, setting.Read(value, where.Field(key), scope)));
+        }
+        return build =>
+        {
+            var obj = Make();
+            foreach (var (setting, value) in values) setting.Apply(obj, value(build));
+            return obj;
+        };
+    }
+}
+
+/// One member that content may write, with the reader for its type.
+internal sealed class ContentSetting
+{
+    readonly FieldInfo? _field;
+    readonly PropertyInfo? _property;
+    readonly ContentTypes _types;
+    ContentValueReader? _reader;
+
+    public ContentSetting(Type owner, string name, ContentTypes types)
+    {
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+        _types = types;
+        _field = owner.GetField(name, Public);
+        _property = _field == null ? owner.GetProperty(name, Public) : null;
+        if (_field is { IsInitOnly: true } || (_field == null && _property?.SetMethod is not { IsPublic: true }))
+            throw new InvalidOperationException($"{owner.Name}.{name} is not a public field or settable property.");
+        type = _field?.FieldType ?? _property!.PropertyType;
+    }
+
+    public Type type { get; }
+
+    public ContentValue Read(System.Text.Json.JsonElement json, ContentPlace where, ContentScope scope)
+    {
+        // Data classes may be registered after the components that hold them, so the reader is
+        // chosen on first use.
+        _reader ??= ContentValues.For(type, _types)
+            ?? throw new InvalidOperationException($"Content cannot describe values of type {type.Name} ({where.field}); register it as data.");
+        return _reader(json, where, scope);
+    }
+
+    public void Apply(object target, object? value)
+    {
+        if (_field != null) _field.SetValue(target, value);
+        else _property!.SetValue(target, value);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Cellblock.Platform.Kits.Traffic;
+
+/// The shapes of generated vehicles.
+public enum VehicleKind
+{
+    Car,
+    Van,
+    Police,
+}

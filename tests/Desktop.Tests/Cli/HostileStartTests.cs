@@ -1,0 +1,94 @@
+using System.Diagnostics;
+
+namespace Cellblock.Desktop.Tests.Cli;
+
+/// Runs of the executable on a machine that fights back: a full disk, a data folder another copy of the
+/// game already plays in.
+public class HostileStartTests
+{
+    const string Play = """
+        set-pref PlayerHaveCash int 1750
+        load Menu
+        frames 30
+        load Prison_story_mode
+        frames 30
+        expect-pref PlayerHaveCash 1750
+        """;
+
+    /// A tmpfs of `kilobytes` mounted on a fresh folder, with `leaveFree` bytes left; null where this
+    /// test cannot mount (not root).
+    static string? SmallDisk(string under, int kilobytes, int leaveFree)
+    {
+        var mountPoint = Directory.CreateDirectory(Path.Combine(under, "disk")).FullName;
+        if (Environment.UserName != "root" || Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", mountPoint) != 0) return null;
+        using (var fill = new FileStream(Path.Combine(mountPoint, "fill"), FileMode.Create))
+        {
+            var block = new byte[4096];
+            try { while (true) fill.Write(block); }
+            catch (IOException) { }
+        }
+        // Give back what the run may use before the disk is full.
+        var fillPath = Path.Combine(mountPoint, "fill");
+        using (var trim = new FileStream(fillPath, FileMode.Open)) trim.SetLength(Math.Max(0, trim.Length - leaveFree));
+        return mountPoint;
+    }
+
+    static int Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    [Theory]
+    [InlineData(0)]        // full before the game starts
+    [InlineData(16 * 1024)] // fills while the game writes its log and saves
+    public void A_full_disk_lets_the_game_start_and_play_keeping_cash_in_memory(int leaveFree)
+    {
+        using var run = new Executable();
+        var disk = SmallDisk(run.folder, 512, leaveFree);
+        if (disk == null) return; // needs root to mount a small disk
+        try
+        {
+            var script = run.File("play.txt", Play);
+            run.Run("--headless", "--script", script, "--data-dir", Path.Combine(disk, "data"));
+
+            Assert.True(run.code == 0, run.errors);
+            Assert.DoesNotContain("unexpected error", run.errors);
+        }
+        finally { Run("umount", "-l", disk); }
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_with_one_line()
+    {
+        using var run = new Executable();
+        Directory.CreateDirectory(run.dataDir);
+        using var firstCopy = new FileStream(Path.Combine(run.dataDir, "cellblock.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        run.Run("--headless", "--frames", "3", "--data-dir", run.dataDir);
+
+        Assert.Equal(2, run.code);
+        var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("cellblock: another copy of the game is running on the data folder", line);
+        Assert.False(File.Exists(Path.Combine(run.dataDir, "prefs.db")));
+    }
+
+    [Theory]
+    [InlineData(null, "cellblock: no display found (DISPLAY is not set); run with --headless, or under xvfb-run")]
+    [InlineData(":9876", "cellblock: the display :9876 cannot be opened; run with --headless, or under xvfb-run")]
+    public void No_display_says_so_in_one_line_and_exits_2(string? display, string start)
+    {
+        using var run = new Executable();
+        run.environment["DISPLAY"] = display;
+        run.environment["WAYLAND_DISPLAY"] = null;
+
+        run.Run("--frames", "5", "--data-dir", run.dataDir);
+
+        Assert.Equal(2, run.code);
+        var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith(start, line);
+    }
+}

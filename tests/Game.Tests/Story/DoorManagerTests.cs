@@ -1,0 +1,129 @@
+using System.Numerics;
+using Cellblock.Game.Scenes.Story;
+using Cellblock.Game.Story;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Tests.Story;
+
+public class DoorManagerTests : StoryFixture
+{
+    static readonly Vector3 InFront = new(0, 0, 1.2f);
+    static readonly Vector3 Away = new(0, 0, 6f);
+
+    void Approach() => PutPlayerAt(FreeFloor + InFront);
+    void Leave() => PutPlayerAt(FreeFloor + Away);
+
+    DoorManager Plain(bool autoClose) => Doors.Door(Place("Doorway", Vector3.Zero), "Door", Vector3.Zero, 0, autoClose);
+
+    static StateAnimator Animator(DoorManager door) => door.GetComponent<StateAnimator>()!;
+
+    [Fact]
+    public void A_plain_door_offers_the_button_opens_on_it_and_an_open_door_offers_nothing_more()
+    {
+        var door = Plain(autoClose: false);
+
+        Approach();
+        Assert.True(gm.doorBtn.activeSelf);
+        Assert.Equal("open", gm.doorType);
+        Assert.Same(door, gm.doorManager);
+        game.Click("HUD/DoorButton");
+        Assert.True(door.isOpen);
+        Assert.Equal("Open", Animator(door).currentState);
+
+        Leave();
+        Approach();
+        Assert.False(gm.doorBtn.activeSelf);
+        Assert.True(door.isOpen);
+    }
+
+    [Fact]
+    public void An_auto_closing_door_closes_when_the_player_leaves_and_is_offered_again()
+    {
+        var door = Plain(autoClose: true);
+        Approach();
+        gm.OpenDoor();
+
+        Leave();
+
+        Assert.False(door.isOpen);
+        Assert.Equal("Close", Animator(door).currentState);
+        Assert.False(gm.doorBtn.activeSelf);
+        Approach();
+        Assert.True(gm.doorBtn.activeSelf);
+    }
+
+    [Fact]
+    public void The_leaf_swings_open_and_back()
+    {
+        var door = Plain(autoClose: true);
+        var hinge = Animator(door).hinge!;
+        // A still (merged) renderer would not show the swing.
+        Assert.All(hinge.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.isStatic));
+        Approach();
+        gm.OpenDoor();
+        game.StepSeconds(1);
+        Assert.Equal(95f, hinge.localEulerAngles.Y, 0.5f);
+
+        Leave();
+        game.StepSeconds(1);
+
+        Assert.Equal(0f, hinge.localEulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_locked_door_never_offers_the_button()
+    {
+        var door = Doors.Locked(Place("Doorway", Vector3.Zero), "Locked", Vector3.Zero, 0);
+
+        Approach();
+        Assert.False(gm.doorBtn.activeSelf);
+        Leave();
+        Approach();
+
+        Assert.False(gm.doorBtn.activeSelf);
+        Assert.Equal(0, Animator(door).playCount);
+        Assert.False(door.isOpen);
+    }
+
+    [Fact]
+    public void A_puzzle_door_offers_its_puzzle_then_once_solved_offers_to_open()
+    {
+        var panel = new GameObject("StandInPanel");
+        panel.SetActive(false);
+        game.world.Add(panel);
+        int before = gm.puzzles.Length;
+        var door = Doors.PuzzleDoor(Place("Spot", Vector3.Zero), gm, panel, autoClose: true);
+        Assert.Equal(before, door.puzzleId);
+        Assert.Same(panel, gm.puzzles[door.puzzleId]);
+
+        Approach();
+        Assert.Equal("puzzle", gm.doorType);
+        Assert.Equal(door.puzzleId, gm.puzzleIndex);
+        game.Click("HUD/DoorButton");
+        Assert.True(panel.activeSelf);
+        Assert.False(gm.controlPanel.activeSelf);
+        gm.PuzzleSolved(false);
+        Assert.Equal("Open", Animator(door).currentState);
+
+        Leave();
+        Approach();
+
+        Assert.True(gm.doorBtn.activeSelf);
+        Assert.Equal("open", gm.doorType);
+    }
+
+    [Fact]
+    public void Leaving_a_door_that_waits_for_its_puzzle_changes_nothing_but_the_button()
+    {
+        var panel = new GameObject("StandInPanel");
+        game.world.Add(panel);
+        var door = Doors.PuzzleDoor(Place("Spot", Vector3.Zero), gm, panel, autoClose: true);
+        Approach();
+
+        Leave();
+
+        Assert.False(gm.doorBtn.activeSelf);
+        Assert.Equal(0, Animator(door).playCount);
+        Assert.True(door.isUnlockwithPuzzle);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+using Cellblock.Platform.Kits.Traffic;
+
+namespace Cellblock.Platform.Tests.Kits;
+
+public class TrafficTests
+{
+    readonly World world = new(seed: 3);
+
+    /// A square loop of road, `side` metres a side, its corners the nodes, linked anticlockwise seen
+    /// from above: (0, -side), (side, -side), (side, 0), (0, 0)... starting at the origin.
+    List<RoadNode> Loop(float side, string mode = "")
+    {
+        var road = world.CreateObject("Road");
+        var corners = new[] { Vector3.Zero, new Vector3(0, 0, -side), new Vector3(side, 0, -side), new Vector3(side, 0, 0) };
+        var nodes = corners.Select((c, i) => RoadNode.Build(road, $"Node{i}", c + Vector3.UnitY * 0.5f, 2f, mode)).ToList();
+        RoadNode.Link(nodes, loop: true);
+        return nodes;
+    }
+
+    VehicleAI Vehicle(Vector3 at, Vector3 facing, RoadNode current, RoadNode? next, string status = VehicleAI.AlongNext)
+    {
+        var o = VehicleFactory.Build(VehicleKind.Car, new Color(0.7f, 0.1f, 0.1f));
+        o.transform.position = at;
+        o.transform.rotation = EulerMath.LookRotation(facing, Vector3.UnitY);
+        var ai = o.GetComponent<VehicleAI>()!;
+        ai.currentNode = current;
+        ai.nextNode = next;
+        ai.status = status;
+        world.Add(o);
+        return ai;
+    }
+
+    void Seconds(float s)
+    {
+        for (int i = 0; i < (int)(s * 60); i++) world.Step(1 / 60.0);
+    }
+
+    static float DistanceToSquare(Vector3 p, float side)
+    {
+        // Distance from the nearest side of the loop's square.
+        float x = p.X, z = -p.Z;
+        float dx = MathF.Min(MathF.Abs(x), MathF.Abs(x - side));
+        float dz = MathF.Min(MathF.Abs(z), MathF.Abs(z - side));
+        bool insideX = x > 0 && x < side, insideZ = z > 0 && z < side;
+        if (insideX && insideZ) return MathF.Min(dx, dz);
+        if (insideX) return dz;
+        if (insideZ) return dx;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Fact]
+    public void A_vehicle_drives_round_the_loop_keeping_to_its_lane()
+    {
+        var nodes = Loop(60f);
+        // 2 m to the right of the first side, driving towards -Z.
+        var car = Vehicle(new Vector3(2f, 0.5f, 0), -Vector3.UnitZ, nodes[0], nodes[1]);
+        world.Step(1 / 60.0);
+
+        Assert.Equal(2f, car.laneOffset, 3);
+        var lane = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            Seconds(1f);
+            lane.Add(DistanceToSquare(car.transform.position, 60f));
+        }
+
+        Assert.True(car.nodesPassed >= 4, $"passed {car.nodesPassed} nodes");
+        Assert.True(car.speed > 5f);
+        // Inside the loop by its lane's width, give or take the cut of a corner.
+        Assert.True(lane.Average() is > 1.5f and < 2.5f, $"average {lane.Average()}");
+        Assert.True(lane.Max() < 4f, $"widest {lane.Max()}");
+    }
+
+    [Fact]
+    public void A_vehicle_stops_for_a_person_in_its_lane_and_drives_on_when_the_way_is_clear()
+    {
+        var nodes = Loop(200f);
+        var car = Vehicle(new Vector3(2f, 0.5f, 0), -Vector3.UnitZ, nodes[0], nodes[1]);
+        var walker = CharacterFactory.Pedestrian();
+        walker.transform.position = new Vector3(2f, 0, -40f);
+        world.Add(walker);
+
+        Seconds(12f);
+        Assert.True(car.stoppedForPerson);
+        Assert.Equal(0f, car.speed);
+        float bumper = car.transform.position.Z - car.halfLength;
+        Assert.True(bumper > -40f + 0.4f, $"front bumper at {bumper}");
+
+        world.Destroy(walker);
+        Seconds(3f);
+        Assert.False(car.stoppedForPerson);
+        Assert.True(car.speed > 1f);
+        Assert.True(car.transform.position.Z < -40f + car.halfLength);
+    }
+
+    [Fact]
+    public void A_vehicle_closing_on_a_stopped_one_slows_and_halts_behind_it()
+    {
+        var nodes = Loop(200f);
+        var parked = Vehicle(new Vector3(2f, 0.5f, -50f), -Vector3.UnitZ, nodes[0], nodes[1]);
+        parked.maxSpeed = 0f;
+        var car = Vehicle(new Vector3(2f, 0.5f, 0), -Vector3.UnitZ, nodes[0], nodes[1]);
+        var speeds = new List<float>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            Seconds(0.5f);
+            speeds.Add(car.speed);
+        }
+
+        Assert.Equal(0f, car.speed);
+        Assert.Same(parked.GetComponent<BoxCollider>(), car.obstacle);
+        Assert.True(speeds.Max() > 6f);
+        float gap = (car.transform.position.Z - car.halfLength) - (parked.transform.position.Z + parked.halfLength);
+        Assert.InRange(gap, 0.5f, car.followGap + 1.5f);
+    }
+
+    [Fact]
+    public void On_a_two_way_road_a_vehicle_drives_the_way_its_status_gives_even_with_the_next_node_behind_it()
+    {
+        var nodes = Loop(60f, RoadNode.TwoWay);
+        // Facing the previous node (towards +X along the last side), with the next node behind it.
+        var car = Vehicle(new Vector3(10f, 0.5f, -2f), Vector3.UnitX, nodes[0], nodes[1], VehicleAI.AlongPrevious);
+        world.Step(1 / 60.0);
+
+        Assert.Same(nodes[3], car.nextNode);
+        Seconds(6f);
+        Assert.True(car.transform.position.X > 20f);
+        Assert.Equal(-2f, car.transform.position.Z, 0);
+    }
+}
