@@ -27,7 +27,8 @@ public static class MainPanel
         play.Add("Survival", "SURVIVAL", () => menu.SelectPanel("weaponSurvival"), color: Palette.Button);
 
         // The menu's features, top to bottom: each adds its button here in one line.
-        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, -10), SideSize, 16, Palette.ButtonQuiet, 24);
+        // High enough that four buttons clear the promotion tile below them.
+        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, 50), SideSize, 16, Palette.ButtonQuiet, 24);
         var prompts = menu.GetComponent<MainMenuButton>();
         side.Add("FreeCash", "FREE CASH", prompts.OnClickbtnFreeCash, color: Palette.Go);
         side.Add("RewardedVideo", "WATCH VIDEO", menu.RewardedAds);
