@@ -3,8 +3,8 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop.Bench;
 
-/// The worlds the window benchmarks draw: a field of static boxes seen whole, and a large static
-/// world crossed by a third-person camera.
+/// The worlds the window benchmarks draw: a field of static boxes seen whole, a large static world
+/// crossed by a third-person camera, and the game's menu on one of its panels.
 static class BenchScenes
 {
     static readonly Color[] Palette =
@@ -81,6 +81,17 @@ static class BenchScenes
         eye.AddComponent<Camera>(c => { c.farClipPlane = 100; c.clearColor = world.renderSettings.fogColor; });
         eye.AddComponent<ShoulderCamera>(c => c.target = walker.transform);
         Sun(scene);
+        return world;
+    }
+
+    /// The game's menu scene showing the panel of that name.
+    public static World Menu(string panel)
+    {
+        var world = new World(new MemoryPreferenceStore(), new Log(), seed: 1);
+        Cellblock.Game.Scenes.GameScenes.Register(world);
+        world.scenes.LoadScene(Cellblock.Game.Flow.SceneNames.Menu);
+        world.Step(0);
+        Cellblock.Game.Flow.MenuManager.Instance!.SelectPanel(panel);
         return world;
     }
 

@@ -5,8 +5,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Desktop.Bench;
 
 /// Benchmarks that need the real window (run with `cellblock --bench-render`, under Xvfb on a
-/// machine without a display): frame rates of two static worlds with vsync off, and the time from
-/// starting the executable to its first frame on screen. Exits 1 when a budget is missed.
+/// machine without a display): frame rates of two static worlds and of the menu with vsync off, and
+/// the time from starting the executable to its first frame on screen. Exits 1 when a budget is missed.
 static class WindowBenchmarks
 {
     const int WarmupFrames = 60;
@@ -20,6 +20,8 @@ static class WindowBenchmarks
         {
             FrameRate(report, host, "window: 5,000 static boxes all in view", BenchScenes.BoxField(5000), 60);
             FrameRate(report, host, "window: third person over 20,000 static boxes", BenchScenes.ThirdPerson(20000), 75);
+            FrameRate(report, host, "window: the menu's main panel over its backdrop", BenchScenes.Menu("menu"), 400);
+            FrameRate(report, host, "window: the gun shop with a gun turning", BenchScenes.Menu("weapon"), 200);
         }
         Startup(report);
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
