@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Desktop;
 
@@ -50,6 +52,7 @@ public static class Program
             return 0;
         }
         if (options.benchRender) return WindowBenchmarks.Run();
+        if (options.makeBundle is var (folder, archive)) return MakeBundle(folder, archive, output, errors);
 
         Script? script = null;
         if (options.script != null)
@@ -105,6 +108,19 @@ public static class Program
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 
+    /// Packs a folder's bundle with the same checks a downloading game makes.
+    static int MakeBundle(string folder, string archive, TextWriter output, TextWriter errors)
+    {
+        var problem = BundleMaker.Make(folder, archive, GameContent.Types);
+        if (problem != null)
+        {
+            Say(errors, "--make-bundle: " + problem);
+            return ScriptRunner.Failed;
+        }
+        output.WriteLine($"made {archive} ({new FileInfo(archive).Length} bytes)");
+        return 0;
+    }
+
     static bool CannotStart(GameSession session, TextWriter errors)
     {
         if (session.startProblem == null) return false;
@@ -128,14 +144,17 @@ public static class Program
         }
     }
 
-    /// The game's scenes from build index 0, and the renderer's demo room after them (`--scene Demo`).
+    /// The game's scenes from build index 0, and after them the renderer's demo room (`--scene Demo`)
+    /// and the arena crowd its benchmark draws (`--scene Crowd`).
     static void RegisterScenes(World world)
     {
         GameScenes.Register(world);
         DemoScene.Register(world.scenes, DemoBuildIndex);
+        CrowdScene.Register(world.scenes, CrowdBuildIndex);
     }
 
     const int DemoBuildIndex = 100;
+    const int CrowdBuildIndex = 101;
 
     /// Writes one diagnostic line of the executable, printable whatever it quotes.
     public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text.ReplaceLineEndings(" ")));
