@@ -27,6 +27,8 @@ public static class MainPanel
 
         // The menu's features, top to bottom: each adds its button here in one line.
         var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, -10), SideSize, 16, Palette.ButtonQuiet, 24);
+        var chest = ChestPanel.Build(canvas);
+        side.Add("Chest", "TIMED CHEST", () => chest.SetActive(true));
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
