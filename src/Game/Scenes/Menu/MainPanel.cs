@@ -33,6 +33,7 @@ public static class MainPanel
         side.Add("FreeCash", "FREE CASH", prompts.OnClickbtnFreeCash, color: Palette.Go);
         side.Add("RewardedVideo", "WATCH VIDEO", menu.RewardedAds);
         side.Add("Extras", "EXTRAS", prompts.OnClickExtras);
+        side.Add("Settings", "SETTINGS", SettingsPanel.Build(canvas).Open);
         var chest = ChestPanel.Build(canvas);
         side.Add("Chest", "TIMED CHEST", () => chest.SetActive(true));
 
