@@ -35,13 +35,19 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
     {
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
+        // GLFW's own complaints about a missing display are said once, by the exception below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Anything drawn without a window would crash in the graphics driver.
+        if (!Raylib.IsWindowReady())
+            throw new NoDisplayException($"the window cannot be opened on the display {Environment.GetEnvironmentVariable("DISPLAY")}");
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
-        _ui = new UiPainter(_fonts);
+        _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         // The interface, over the scene.
         renderer.overlays.Add(_ui.Draw);
         _audio = new RaylibAudioBackend(log);
@@ -63,10 +69,10 @@ public sealed class DesktopHost : IDisposable
 
     /// Runs one frame in real time: window state in, the devices in (unless an automation script
     /// drives the input instead), step, draw, present. False, running nothing, once the window has
-    /// been asked to close.
+    /// been asked to close or the game has asked to quit.
     public bool RunFrame(World world, bool readDevices = true)
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || world.quitRequested) return false;
         if (world != _lastWorld)
         {
             _lastWorld = world;

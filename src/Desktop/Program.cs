@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Desktop;
 
@@ -19,6 +21,11 @@ public static class Program
     {
         long started = Stopwatch.GetTimestamp();
         try { return Run(args, Console.Out, Console.Error, started); }
+        catch (NoDisplayException e)
+        {
+            Say(Console.Error, e.Message);
+            return ScriptRunner.Invalid;
+        }
         catch (Exception e) { return Crashed(e, args, Console.Error); }
     }
 
@@ -27,7 +34,7 @@ public static class Program
     {
         var logFile = CrashReport.Write(e, CommandLine.Parse(args, out _)?.dataDir);
         var where = logFile != null ? $" (stack trace in {logFile})" : "";
-        errors.WriteLine($"cellblock: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}{where}");
+        Say(errors, $"unexpected error: {e.GetType().Name}: {e.Message}{where}");
         return UnexpectedError;
     }
 
@@ -36,7 +43,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            errors.WriteLine($"cellblock: {error}");
+            Say(errors, error!);
             return ScriptRunner.Invalid;
         }
         if (options.help)
@@ -45,14 +52,15 @@ public static class Program
             return 0;
         }
         if (options.benchRender) return WindowBenchmarks.Run();
+        if (options.makeBundle is var (folder, archive)) return MakeBundle(folder, archive, output, errors);
 
         Script? script = null;
         if (options.script != null)
         {
-            try { script = ScriptParser.Parse(options.script, File.ReadAllText(options.script)); }
+            try { script = ScriptParser.Parse(options.script, ScriptParser.ReadFile(options.script)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"cellblock: the script {options.script} cannot be read: {OneLine(e.Message)}");
+                Say(errors, $"the script {options.script} cannot be read: {e.Message}");
                 return ScriptRunner.Invalid;
             }
             if (!script.isValid)
@@ -76,9 +84,19 @@ public static class Program
     {
         // The world and its first scene are built on another core while the window opens. Until they
         // are, the window writes to a log of its own, which then hands its lines to the world's.
+        // Asked first, so that a run with no display says so in its one line and touches nothing.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
         var opening = Task.Run(() => GameSession.Open(options, errors, RegisterScenes));
         var windowLog = new Log();
-        using var window = new DesktopHost(windowLog);
+        DesktopHost window;
+        try { window = new DesktopHost(windowLog); }
+        catch (NoDisplayException)
+        {
+            // The session has the data folder's lock and the store open: let it close them.
+            opening.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+        using var _ = window;
         if (options.reportStartup)
             window.firstFramePresented += () => output.WriteLine($"first-frame {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0}");
         using var session = opening.GetAwaiter().GetResult();
@@ -90,10 +108,23 @@ public static class Program
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
     }
 
+    /// Packs a folder's bundle with the same checks a downloading game makes.
+    static int MakeBundle(string folder, string archive, TextWriter output, TextWriter errors)
+    {
+        var problem = BundleMaker.Make(folder, archive, GameContent.Types);
+        if (problem != null)
+        {
+            Say(errors, "--make-bundle: " + problem);
+            return ScriptRunner.Failed;
+        }
+        output.WriteLine($"made {archive} ({new FileInfo(archive).Length} bytes)");
+        return 0;
+    }
+
     static bool CannotStart(GameSession session, TextWriter errors)
     {
         if (session.startProblem == null) return false;
-        errors.WriteLine($"cellblock: {session.startProblem}");
+        Say(errors, session.startProblem);
         return true;
     }
 
@@ -122,5 +153,6 @@ public static class Program
 
     const int DemoBuildIndex = 100;
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    /// Writes one diagnostic line of the executable, printable whatever it quotes.
+    public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text.ReplaceLineEndings(" ")));
 }

@@ -29,6 +29,10 @@ public sealed class CommandLine
                              network fills after 0.5 s; also $CELLBLOCK_ADS)
           --consent ANSWER   answer the first launch's ad-consent question before it is asked:
                              accept or refuse (stored as the player's own answer)
+          --bundle-server URL  fetch the game's content bundles from URL (http or https;
+                             default http://127.0.0.1:8642/bundles/)
+          --make-bundle DIR OUT.zip  check the content files DIR's bundle.json names and pack
+                             them into the bundle OUT.zip, then exit (1 when refused)
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
@@ -47,6 +51,9 @@ public sealed class CommandLine
     public string? script { get; private set; }
     public bool reportStartup { get; private set; }
     public bool benchRender { get; private set; }
+    public string? bundleServer { get; private set; }
+    /// The folder and the archive of `--make-bundle`, or null.
+    public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
     /// How the ad networks answer, or null for the environment's or the default behaviour.
     public Cellblock.Platform.Services.AdNetworkBehaviour? ads { get; private set; }
@@ -108,12 +115,32 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     // Made absolute at once: the run may change its working folder before the end.
-                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file) options.screenshot = Path.GetFullPath(file);
+                    if (NonEmpty(arg, Value("a PNG file"), ref problem) is { Length: > 0 } file)
+                    {
+                        options.screenshot = Path.GetFullPath(file);
+                        if (BlockedFolder(options.screenshot) is { } blocker) problem = $"{arg}: {file} cannot be written: {blocker} is a file, not a folder";
+                    }
                     break;
                 case "--dump-tree": options.dumpTree = Flag(arg, inlineValue, ref problem); break;
                 case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
                 case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
                 case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
+                case "--bundle-server":
+                    if (NonEmpty(arg, Value("an http or https address"), ref problem) is { Length: > 0 } server)
+                    {
+                        if (Uri.TryCreate(server, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                            options.bundleServer = server;
+                        else problem = $"{arg}: '{server}' is not an http or https address";
+                    }
+                    break;
+                case "--make-bundle":
+                    if (NonEmpty(arg, Value("a folder and an archive"), ref problem) is { Length: > 0 } folder)
+                    {
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 0)
+                            options.makeBundle = (folder, args[++i]);
+                        else problem = $"{arg} needs two values: a folder and the archive to write";
+                    }
+                    break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
                 case "--ads":
                     if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } spec)
@@ -137,6 +164,14 @@ public sealed class CommandLine
             problem = "--screenshot needs the window; a --headless run draws nothing";
         error = problem;
         return problem == null ? options : null;
+    }
+
+    /// The existing file that stands where a folder of `path` would have to be made, or null.
+    static string? BlockedFolder(string path)
+    {
+        for (var folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder) && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+            if (File.Exists(folder)) return folder;
+        return null;
     }
 
     static string? NonEmpty(string option, string? value, ref string? error)

@@ -22,7 +22,7 @@ public static class GameRun
             try { host.Screenshot(options.screenshot); }
             catch (ScriptError e)
             {
-                errors.WriteLine($"cellblock: --screenshot: {e.Message}");
+                Program.Say(errors, $"--screenshot: {e.Message}");
                 code = ScriptRunner.Failed;
             }
         }

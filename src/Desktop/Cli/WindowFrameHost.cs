@@ -25,12 +25,13 @@ public sealed class WindowFrameHost : IFrameHost
     {
         if (stopReason != null) return false;
         if (_window.RunFrame(world, _readDevices)) return true;
-        stopReason = "the window was closed";
+        stopReason = world.quitRequested ? FixedStepHost.QuitReason : "the window was closed";
         return false;
     }
 
     public void Screenshot(string path)
     {
+        if (_window.framesPresented == 0) throw new ScriptError("no frame has been drawn yet, so there is nothing to take (run a frame first: frames 1)");
         if (!_window.Screenshot(path)) throw new ScriptError($"the screenshot could not be written to {path}");
     }
 }

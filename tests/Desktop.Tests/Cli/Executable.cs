@@ -16,8 +16,8 @@ sealed class Executable : IDisposable
     public readonly string folder = Directory.CreateTempSubdirectory("cellblock-cli-").FullName;
     public string dataDir => Path.Combine(folder, "data");
 
-    /// Variables set for the run on top of the ones the harness sets.
-    public readonly Dictionary<string, string> environment = new();
+    /// Environment variables of the next runs: a value replaces, null removes.
+    public readonly Dictionary<string, string?> environment = new();
 
     public int code;
     public string output = "";
@@ -60,7 +60,9 @@ sealed class Executable : IDisposable
         // Links and desktop notifications only go to the log.
         start.Environment["CELLBLOCK_LAUNCHER"] = "log";
         start.Environment.Remove("CELLBLOCK_ADS");
-        foreach (var (name, value) in environment) start.Environment[name] = value;
+        foreach (var (name, value) in environment)
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -75,4 +75,20 @@ public class HostileStartTests
         Assert.StartsWith("cellblock: another copy of the game is running on the data folder", line);
         Assert.False(File.Exists(Path.Combine(run.dataDir, "prefs.db")));
     }
+
+    [Theory]
+    [InlineData(null, "cellblock: no display found (DISPLAY is not set); run with --headless, or under xvfb-run")]
+    [InlineData(":9876", "cellblock: the display :9876 cannot be opened; run with --headless, or under xvfb-run")]
+    public void No_display_says_so_in_one_line_and_exits_2(string? display, string start)
+    {
+        using var run = new Executable();
+        run.environment["DISPLAY"] = display;
+        run.environment["WAYLAND_DISPLAY"] = null;
+
+        run.Run("--frames", "5", "--data-dir", run.dataDir);
+
+        Assert.Equal(2, run.code);
+        var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith(start, line);
+    }
 }

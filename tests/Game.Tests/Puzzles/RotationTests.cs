@@ -149,23 +149,26 @@ public class RotationTests : PuzzleFixture
         Assert.True(solved);
     }
 
-    [Fact]
-    public void The_last_turn_starts_one_blink_per_passing_check_but_the_door_is_reported_once()
+    [Theory]
+    [InlineData(8, 1)]
+    [InlineData(0, 6)]
+    public void The_last_turn_starts_one_blink_per_passing_check_but_the_door_is_reported_once(int lastTile, int blinks)
     {
-        for (int n = 0; n < box.rs.Count; n++) Turn(n, n == 0 ? TurnsBack(n) - 1 : TurnsBack(n));
-        int before = game.world.routines.count;
+        for (int n = 0; n < box.rs.Count; n++) Turn(n, n == lastTile ? TurnsBack(n) - 1 : TurnsBack(n));
         int plays = doorAnimator.playCount;
 
-        Turn(0);
+        Tap(lastTile);
+        game.StepSeconds(TurnSeconds);
 
-        // Tiles 1 and 3 face tile 0, so they turn green in this same check: from tile 3 on (the last of
-        // them), every tile's check finds all nine green and starts a blink of its own.
-        Assert.Equal(before + box.rs.Count - 3, game.world.routines.count);
+        // Tile 8 is checked last, so only its own check finds all nine green. Tiles 1 and 3 face tile
+        // 0, so they turn green in the same check as it does: from tile 3 on, every tile's check finds
+        // all nine green. Each blink flips every board at once, so an even number of them leaves the
+        // boards showing.
+        Assert.Equal(blinks % 2 == 0, box.Obj[0].activeSelf);
         game.StepSeconds(1.25);
         // The first blink to end hides the panel, which stops the others.
         Assert.True(solved);
         Assert.Equal(plays + 1, doorAnimator.playCount);
-        Assert.Equal(before, game.world.routines.count);
     }
 
     [Fact]

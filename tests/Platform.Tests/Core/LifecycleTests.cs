@@ -176,11 +176,13 @@ public class LifecycleTests
         var after = _world.CreateObject("after");
         Record(after, "after");
         _events.Clear();
-        int errorsBefore = _world.log.errors.Count();
+        long errorsBefore = _world.log.errorCount;
 
         Frames(2);
 
-        Assert.Equal(errorsBefore + 2, _world.log.errors.Count(l => l.text.Contains("FrameAction on 'broken' failed when frame") && l.text.Contains("no ammo")));
+        // Each frame's throw is counted; the same error is written to the log once.
+        Assert.Equal(errorsBefore + 2, _world.log.errorCount);
+        Assert.Single(_world.log.errors, l => l.text.Contains("FrameAction on 'broken' failed when frame") && l.text.Contains("no ammo"));
         Assert.Equal(2, _events.Count(e => e == "before frame"));
         Assert.Equal(2, _events.Count(e => e == "after late"));
     }

@@ -136,6 +136,8 @@ sealed class MemberPath
 
         public void Set(object? value)
         {
+            if (_member is FieldInfo or PropertyInfo && !TypeFinder.IsOurs(_member.DeclaringType!.Assembly))
+                throw new ScriptError($"{where} belongs to {_member.DeclaringType.Name}, which is not one of the game's types; scripts set only the game's own");
             try
             {
                 switch (_member)

@@ -23,6 +23,8 @@ static class MemberRoot
                 next = n;
                 return type;
             }
+            // A framework type named by a longer prefix says more than "no type named 'System'".
+            if (problem!.EndsWith(TypeFinder.NotOurs, StringComparison.Ordinal)) firstProblem = problem;
             firstProblem ??= problem;
         }
         throw new ScriptError(firstProblem!);

@@ -18,6 +18,8 @@ public sealed class Script
     public IReadOnlyList<string> errors { get; }
     public bool isValid => errors.Count == 0;
 
-    /// "file:line: message", the shape of every script diagnostic.
-    public string Where(int line, string message) => $"{fileName}:{line}: {message}";
+    /// "file:line: message", the shape of every script diagnostic, printable on one line.
+    public string Where(int line, string message) => At(fileName, line, message);
+
+    public static string At(string fileName, int line, string message) => Printable.Line($"{fileName}:{line}: {message}");
 }

@@ -8,7 +8,11 @@ namespace Cellblock.Platform.Engine;
 /// inside quotes stand for a quote and a backslash). Every line is checked before anything runs.
 public static class ScriptParser
 {
-    enum Arg { Seconds, Count, Number, Key, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
+    /// Longest line a script may have, and the largest script file: a script is written by hand.
+    public const int MaxLineLength = 4096;
+    public const int MaxBytes = 1 << 20;
+
+    enum Arg { Seconds, Count, Number, Key, PadButton, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
 
     sealed record Shape(ScriptVerb verb, string usage, Arg[] args);
 
@@ -20,6 +24,8 @@ public static class ScriptParser
         ["click"] = new(ScriptVerb.Click, "click PATH", [Arg.Text]),
         ["key"] = new(ScriptVerb.Key, "key KEY SECONDS", [Arg.Key, Arg.Seconds]),
         ["press"] = new(ScriptVerb.Press, "press KEY", [Arg.Key]),
+        ["pad"] = new(ScriptVerb.Pad, "pad BUTTON", [Arg.PadButton]),
+        ["touch"] = new(ScriptVerb.Touch, "touch X Y", [Arg.Number, Arg.Number]),
         ["drag"] = new(ScriptVerb.Drag, "drag X1 Y1 X2 Y2 SECONDS", [Arg.Number, Arg.Number, Arg.Number, Arg.Number, Arg.Seconds]),
         ["load"] = new(ScriptVerb.Load, "load SCENE", [Arg.Text]),
         ["call"] = new(ScriptVerb.Call, "call Type.Method ARGS...", [Arg.Member, Arg.Rest]),
@@ -33,13 +39,28 @@ public static class ScriptParser
         ["expect-text"] = new(ScriptVerb.ExpectText, "expect-text PATH TEXT", [Arg.Text, Arg.Text]),
         ["expect-log"] = new(ScriptVerb.ExpectLog, "expect-log TEXT", [Arg.Text]),
         ["screenshot"] = new(ScriptVerb.Screenshot, "screenshot FILE", [Arg.Text]),
+        ["mark-errors"] = new(ScriptVerb.MarkErrors, "mark-errors", []),
+        ["expect-no-errors"] = new(ScriptVerb.ExpectNoErrors, "expect-no-errors", []),
         ["ads"] = new(ScriptVerb.Ads, "ads SPEC", [Arg.AdBehaviour]),
     };
 
     /// The usage line of every command, in the order they are documented.
     public static IEnumerable<string> usages => s_shapes.Values.Select(s => s.usage);
 
-    public static Script ParseFile(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    public static Script ParseFile(string path) => Parse(Path.GetFileName(path), ReadFile(path));
+
+    /// The text of a script file; IOException saying why not when it is a folder or larger than a
+    /// script can be (`/dev/zero` would otherwise fill the memory).
+    public static string ReadFile(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(file);
+        var buffer = new char[MaxBytes + 1];
+        int read = reader.ReadBlock(buffer, 0, buffer.Length);
+        if (read > MaxBytes) throw new IOException($"it is larger than {MaxBytes / (1 << 20)} MiB; a script is plain text written by hand");
+        return new string(buffer, 0, read);
+    }
 
     public static Script Parse(string fileName, string text)
     {
@@ -49,7 +70,7 @@ public static class ScriptParser
         for (int i = 0; i < lines.Length; i++)
         {
             var error = ParseLine(i + 1, lines[i].TrimEnd('\r'), out var command);
-            if (error != null) errors.Add($"{fileName}:{i + 1}: {error}");
+            if (error != null) errors.Add(Script.At(fileName, i + 1, error));
             else if (command != null) commands.Add(command);
         }
         return new Script(fileName, commands, errors);
@@ -59,6 +80,7 @@ public static class ScriptParser
     public static string? ParseLine(int line, string text, out ScriptCommand? command)
     {
         command = null;
+        if (text.Length > MaxLineLength) return $"the line is {text.Length} characters long; a script line may have at most {MaxLineLength}";
         var error = Split(text, out var words);
         if (error != null) return error;
         if (words.Count == 0) return null;
@@ -67,7 +89,7 @@ public static class ScriptParser
         if (!s_shapes.TryGetValue(name, out var shape)) return $"unknown command '{name}'";
         var args = words.GetRange(1, words.Count - 1);
 
-        bool rest = shape.args[^1] == Arg.Rest;
+        bool rest = shape.args.Length > 0 && shape.args[^1] == Arg.Rest;
         int fixedCount = rest ? shape.args.Length - 1 : shape.args.Length;
         if (args.Count < fixedCount || (!rest && args.Count > fixedCount))
         {
@@ -101,6 +123,8 @@ public static class ScriptParser
                 return TryNumber(word, out _) ? null : $"'{word}' is not a number";
             case Arg.Key:
                 return ReadKey(word) != null ? null : $"'{word}' is not a key name (for example W, Space, Escape, Enter, Up, F1, 1)";
+            case Arg.PadButton:
+                return ReadPadButton(word) != null ? null : $"'{word}' is not a gamepad button ({string.Join(", ", Enum.GetNames<GamepadButton>())})";
             case Arg.Flag:
                 return bool.TryParse(word, out _) ? null : $"'{word}' is not true or false";
             case Arg.Member:
@@ -133,6 +157,10 @@ public static class ScriptParser
         if (word.Length == 0 || !char.IsAsciiLetter(word[0])) return null;
         return Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Engine.Key.None ? key : null;
     }
+
+    /// A gamepad button by its name in any case ("South", "start").
+    public static GamepadButton? ReadPadButton(string word) =>
+        word.Length > 0 && char.IsAsciiLetter(word[0]) && Enum.TryParse<GamepadButton>(word, ignoreCase: true, out var b) ? b : null;
 
     static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";
 

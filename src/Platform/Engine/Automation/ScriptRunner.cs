@@ -21,6 +21,9 @@ public sealed class ScriptRunner
     readonly IFrameHost _host;
     readonly TextWriter _output;
     readonly TextWriter _errors;
+    // Errors logged before this count (and the line of the mark) are not held against expect-no-errors.
+    long _errorMark;
+    int _markLine;
 
     public ScriptRunner(IFrameHost host, TextWriter output, TextWriter errors)
     {
@@ -73,6 +76,8 @@ public sealed class ScriptRunner
             case ScriptVerb.Click: Click(a[0]); break;
             case ScriptVerb.Key: HoldKey(c.Key(0), c.Number(1)); break;
             case ScriptVerb.Press: HoldKey(c.Key(0), 0); break;
+            case ScriptVerb.Pad: PressPad(c.PadButton(0)); break;
+            case ScriptVerb.Touch: Touch(new Vector2((float)c.Number(0), (float)c.Number(1))); break;
             case ScriptVerb.Drag: Drag(new Vector2((float)c.Number(0), (float)c.Number(1)), new Vector2((float)c.Number(2), (float)c.Number(3)), c.Number(4)); break;
             case ScriptVerb.Load: Load(a[0]); break;
             case ScriptVerb.Call: MethodCall.Invoke(world, a[0], a.Skip(1).ToList()); break;
@@ -88,8 +93,21 @@ public sealed class ScriptRunner
                 if (!world.log.Contains(a[0])) throw new ScriptError($"no log line contains '{a[0]}'");
                 break;
             case ScriptVerb.Screenshot: Screenshot(a[0]); break;
+            case ScriptVerb.MarkErrors:
+                _errorMark = world.log.errorCount;
+                _markLine = c.line;
+                break;
+            case ScriptVerb.ExpectNoErrors: ExpectNoErrors(); break;
             case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
         }
+    }
+
+    void ExpectNoErrors()
+    {
+        long errors = world.log.errorCount - _errorMark;
+        if (errors == 0) return;
+        var since = _markLine == 0 ? "since the run began" : $"since the mark on line {_markLine}";
+        throw new ScriptError($"{errors} error{(errors == 1 ? " was" : "s were")} logged {since}; the last: {Log.Head(world.log.lastError!)}");
     }
 
     void Frame()
@@ -156,6 +174,28 @@ public sealed class ScriptRunner
         world.input.SetKey(key, false);
         Frame();
     }
+
+    /// Connects the gamepad (for the rest of the run), holds the button for one frame and releases it
+    /// for one more.
+    void PressPad(GamepadButton button)
+    {
+        world.input.gamepadConnected = true;
+        world.input.SetGamepadButton(button, true);
+        Frame();
+        world.input.SetGamepadButton(button, false);
+        Frame();
+    }
+
+    /// A finger on the screen at a window pixel for one frame, lifted the next.
+    void Touch(Vector2 at)
+    {
+        world.ui.SetTouch(TouchId, at, true);
+        Frame();
+        world.ui.SetTouch(TouchId, at, false);
+        Frame();
+    }
+
+    const int TouchId = 0;
 
     /// Presses at `from` for a frame, moves the held pointer evenly to `to` over `seconds` of real
     /// time, and releases it there for one more frame.

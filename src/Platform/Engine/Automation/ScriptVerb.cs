@@ -9,6 +9,8 @@ public enum ScriptVerb
     Click,
     Key,
     Press,
+    Pad,
+    Touch,
     Drag,
     Load,
     Call,
@@ -22,5 +24,7 @@ public enum ScriptVerb
     ExpectText,
     ExpectLog,
     Screenshot,
+    MarkErrors,
+    ExpectNoErrors,
     Ads,
 }

@@ -4,10 +4,12 @@ using System.Reflection;
 namespace Cellblock.Platform.Engine;
 
 /// Finds a public type by the name a script gives it: its simple name ("GameManager") or its full
-/// name ("Cellblock.Game.GameManager"), across the loaded assemblies. The game's own assemblies are
-/// searched first so that a game type wins over a framework type of the same simple name.
+/// name ("Cellblock.Game.GameManager"). Only the game's own assemblies are searched: a script plays the
+/// game, it does not get to call into the whole .NET library (delete files, end the process, sleep).
 static class TypeFinder
 {
+    public const string NotOurs = "is not one of the game's types; scripts reach only the game's own";
+
     static readonly ConcurrentDictionary<string, Type> s_found = new(StringComparer.Ordinal);
 
     /// The type, or null and why there is none or which ones clash.
@@ -17,15 +19,17 @@ static class TypeFinder
         if (s_found.TryGetValue(name, out var cached)) return cached;
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         var matches = Search(assemblies.Where(IsOurs), name);
-        if (matches.Count == 0) matches = Search(assemblies.Where(a => !IsOurs(a)), name);
         if (matches.Count == 1) return s_found[name] = matches[0];
-        problem = matches.Count == 0
-            ? $"no type named '{name}' in the loaded assemblies"
-            : $"'{name}' names {matches.Count} types ({string.Join(", ", matches.Select(t => t.FullName))}); use the full name";
+        if (matches.Count > 1)
+            problem = $"'{name}' names {matches.Count} types ({string.Join(", ", matches.Select(t => t.FullName))}); use the full name";
+        else if (Search(assemblies.Where(a => !IsOurs(a)), name).Count > 0)
+            problem = $"'{name}' {NotOurs}";
+        else
+            problem = $"no type named '{name}' in the loaded assemblies";
         return null;
     }
 
-    static bool IsOurs(Assembly a) => a.GetName().Name?.StartsWith("Cellblock.", StringComparison.Ordinal) == true || a.GetName().Name == "cellblock";
+    public static bool IsOurs(Assembly a) => a.GetName().Name?.StartsWith("Cellblock.", StringComparison.Ordinal) == true || a.GetName().Name == "cellblock";
 
     static List<Type> Search(IEnumerable<Assembly> assemblies, string name)
     {
