@@ -5,7 +5,7 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Desktop.Bench;
 
 /// Benchmarks that need the real window (run with `cellblock --bench-render`, under Xvfb on a
-/// machine without a display): frame rates of two static worlds with vsync off, and the time from
+/// machine without a display): frame rates of two static worlds and of the busy story street with vsync off, and the time from
 /// starting the executable to its first frame on screen. Exits 1 when a budget is missed.
 static class WindowBenchmarks
 {
@@ -20,6 +20,7 @@ static class WindowBenchmarks
         {
             FrameRate(report, host, "window: 5,000 static boxes all in view", BenchScenes.BoxField(5000), 60);
             FrameRate(report, host, "window: third person over 20,000 static boxes", BenchScenes.ThirdPerson(20000), 75);
+            FrameRate(report, host, "window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create(), 90);
         }
         Startup(report);
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
