@@ -15,6 +15,7 @@ public class GameScriptTests
     [InlineData("settings_change.txt", "settings_applied.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("gun_shop_buy.txt")]
+    [InlineData("prisoners_and_street.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();
