@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Services;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
@@ -27,9 +28,17 @@ public static class MainPanel
 
         // The menu's features, top to bottom: each adds its button here in one line.
         var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, -10), SideSize, 16, Palette.ButtonQuiet, 24);
+        var prompts = menu.GetComponent<MainMenuButton>();
+        side.Add("FreeCash", "FREE CASH", prompts.OnClickbtnFreeCash, color: Palette.Go);
+        side.Add("RewardedVideo", "WATCH VIDEO", menu.RewardedAds);
+        side.Add("Extras", "EXTRAS", prompts.OnClickExtras);
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
+        bar.Add("MoreGames", "MORE GAMES", prompts.OnClickMoreGames);
+        bar.Add("Privacy", "PRIVACY", prompts.OnClickPrivcyPolicy);
+        bar.Add("Social", "FOLLOW US", prompts.OnclickFacebook);
+        bar.Add("Rate", "RATE US", prompts.OnClickRateus);
         bar.Add("Exit", "EXIT", () =>
         {
             menu.SelectPanel("exit");
