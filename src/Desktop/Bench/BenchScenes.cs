@@ -1,10 +1,12 @@
 using System.Numerics;
+using Cellblock.Desktop.Cli;
+using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop.Bench;
 
-/// The worlds the window benchmarks draw: a field of static boxes seen whole, and a large static
-/// world crossed by a third-person camera.
+/// The worlds the window benchmarks draw: a field of static boxes seen whole, a large static world
+/// crossed by a third-person camera, and the arena full of fighters.
 static class BenchScenes
 {
     static readonly Color[] Palette =
@@ -81,6 +83,16 @@ static class BenchScenes
         eye.AddComponent<Camera>(c => { c.farClipPlane = 100; c.clearColor = world.renderSettings.fogColor; });
         eye.AddComponent<ShoulderCamera>(c => c.target = walker.transform);
         Sun(scene);
+        return world;
+    }
+
+    /// The crowd scene with `count` extra fighters, loaded, among the game's own scenes.
+    public static World Crowd(int count)
+    {
+        var world = new World(seed: 1);
+        GameScenes.Register(world);
+        world.scenes.Register(CrowdScene.Name, 101, s => CrowdScene.Build(s, count));
+        GameSession.StartFirstScene(world, CrowdScene.Name);
         return world;
     }
 
