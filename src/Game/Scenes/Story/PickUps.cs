@@ -48,7 +48,7 @@ public static class PickUps
 
         var shown = pick.CreateChild("Model");
         shown.transform.localPosition = new Vector3(0, 0.7f, 0);
-        shown.transform.localScale = Vector3.One * (model == Model.Pistol ? 2.2f : 1f);
+        shown.transform.localScale = Vector3.One * (model == Model.Pistol ? 3f : 1f);
         shown.AddComponent<Bobber>(b => { b.degreesPerSecond = 90f; b.height = 0.12f; b.cyclesPerSecond = 0.6f; });
         foreach (var (mesh, offset, turn) in Parts(model))
         {
