@@ -23,6 +23,14 @@ public static class PickUps
         return cash;
     });
 
+    /// A pick-up of any kind, named after it.
+    public static PickItem Item(GameObject parent, PickItem.ItemType type, Vector3 at) => type switch
+    {
+        PickItem.ItemType.cash => Cash(parent, at),
+        PickItem.ItemType.key => Key(parent, at),
+        _ => Weapon(parent, type.ToString(), at, type),
+    };
+
     public static PickItem Cash(GameObject parent, Vector3 at) => Build(parent, "Cash", at, PickItem.ItemType.cash, Model.Cash);
     public static PickItem Key(GameObject parent, Vector3 at) => Build(parent, "Key", at, PickItem.ItemType.key, Model.Key);
     public static PickItem Weapon(GameObject parent, string name, Vector3 at, PickItem.ItemType type) => Build(parent, name, at, type, ModelOf(type));
