@@ -13,6 +13,7 @@ public class GameScriptTests
     [Theory]
     [InlineData("story_level_0.txt", "stored_after_level_0.txt")]
     [InlineData("settings_change.txt", "settings_applied.txt")]
+    [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]

@@ -27,11 +27,13 @@ public static class MainPanel
         play.Add("Survival", "SURVIVAL", () => menu.SelectPanel("weaponSurvival"), color: Palette.Button);
 
         // The menu's features, top to bottom: each adds its button here in one line.
-        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, -10), SideSize, 16, Palette.ButtonQuiet, 24);
+        // High enough that four buttons clear the promotion tile below them.
+        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, 50), SideSize, 16, Palette.ButtonQuiet, 24);
         var prompts = menu.GetComponent<MainMenuButton>();
         side.Add("FreeCash", "FREE CASH", prompts.OnClickbtnFreeCash, color: Palette.Go);
         side.Add("RewardedVideo", "WATCH VIDEO", menu.RewardedAds);
         side.Add("Extras", "EXTRAS", prompts.OnClickExtras);
+        side.Add("Settings", "SETTINGS", SettingsPanel.Build(canvas).Open);
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
