@@ -136,4 +136,30 @@ public class AdScreenTests : IDisposable
         Assert.Equal(line == null ? [] : [line], game.log.lines.Skip(lines).Select(l => l.text).Where(t => !t.StartsWith("Handle")));
         Assert.DoesNotContain(game.log.lines.Skip(lines), l => l.text == "Interstitial is not ready yet.");
     }
+
+    [Fact]
+    public void Escape_closes_a_closable_interstitial_and_leaves_the_menu_as_it_was()
+    {
+        var ads = Service();
+        game.Click("NativeServices/Dialog/Box/Ok");
+        ads.LoadingGame();
+        game.StepSeconds(1);
+        Escape();
+        Assert.NotNull(AdNetworks.Display(game.world).showing);
+
+        game.StepSeconds(FullScreenAd.InterstitialCountdown);
+        Escape();
+
+        Assert.Null(AdNetworks.Display(game.world).showing);
+        Assert.True(game.Find("Canvas/MenuPanel").activeInHierarchy);
+        Assert.False(MenuManager.Instance!.exitPanel.activeSelf);
+    }
+
+    void Escape()
+    {
+        game.world.input.SetKey(Cellblock.Platform.Engine.Key.Escape, true);
+        game.Step();
+        game.world.input.SetKey(Cellblock.Platform.Engine.Key.Escape, false);
+        game.Step();
+    }
 }

@@ -65,6 +65,8 @@ public sealed class AdScreen : Component
         var result = ad.isVideo ? AdShowResult.Skipped : AdShowResult.Finished;
         _closeButton = OverlayUi.Button(root, "Close", caption, new Vector2(1, 1), new Vector2(-24, -70), new Vector2(ad.closableAfter == 0f ? 300 : 200, 56),
             OverlayUi.Paper, OverlayUi.Ink, () => ad.network.Close(result)).gameObject;
+        // Escape and the pad's East button close it too, once it may be closed.
+        _closeButton.GetComponent<Button>()!.isCancel = true;
         _progress = null;
         if (ad.isVideo)
         {
