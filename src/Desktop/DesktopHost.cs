@@ -47,7 +47,7 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
-        _ui = new UiPainter(_fonts);
+        _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         // The interface, over the scene.
         renderer.overlays.Add(_ui.Draw);
         _audio = new RaylibAudioBackend(log);
@@ -69,10 +69,10 @@ public sealed class DesktopHost : IDisposable
 
     /// Runs one frame in real time: window state in, the devices in (unless an automation script
     /// drives the input instead), step, draw, present. False, running nothing, once the window has
-    /// been asked to close.
+    /// been asked to close or the game has asked to quit.
     public bool RunFrame(World world, bool readDevices = true)
     {
-        if (Raylib.WindowShouldClose()) return false;
+        if (Raylib.WindowShouldClose() || world.quitRequested) return false;
         if (world != _lastWorld)
         {
             _lastWorld = world;

@@ -25,7 +25,7 @@ public sealed class WindowFrameHost : IFrameHost
     {
         if (stopReason != null) return false;
         if (_window.RunFrame(world, _readDevices)) return true;
-        stopReason = "the window was closed";
+        stopReason = world.quitRequested ? FixedStepHost.QuitReason : "the window was closed";
         return false;
     }
 

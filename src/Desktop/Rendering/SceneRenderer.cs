@@ -8,7 +8,8 @@ namespace Cellblock.Desktop.Rendering;
 /// Draws a world's scene through raylib: the main camera's view of the static chunks and the moving
 /// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
 /// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild;
-/// every other mesh is uploaded once and shared by all renderers that draw it.
+/// every other mesh is uploaded once and shared by all renderers that draw it. The cameras that draw
+/// into the interface are drawn into textures of their own when the interface asks (`DrawView`).
 public sealed unsafe class SceneRenderer : IDisposable
 {
     /// Frames between sweeps that free uploads nothing refers to any more.
@@ -25,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     Raylib_cs.Material _material;
     RenderTexture2D _scaled;
+    readonly ViewTargets _views = new();
     int _frames;
 
     /// Text meshes are drawn in the interface's font.
@@ -62,9 +64,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float scale = world.quality.resolutionScale;
             if (scale < 1f) DrawScaled(world, camera, scale);
-            else DrawScene(world, camera);
+            else DrawScene(world, camera, camera.aspect);
         }
         foreach (var paint in overlays) paint(world);
+        _views.ForgetDestroyed();
+    }
+
+    /// The picture of an interface view, `width` × `height` pixels; a still one is drawn again only
+    /// when its size or version changed. Call outside any 3D or texture mode.
+    public Texture2D DrawView(World world, ViewImage view, int width, int height)
+    {
+        if (!_views.Begin(view, width, height, out var target)) return target.Texture;
+        DrawScene(world, view.camera!, width / (float)height);
+        Raylib.EndTextureMode();
+        return target.Texture;
     }
 
     /// The scene into a smaller target, stretched over the window.
@@ -78,26 +91,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_scaled);
-        DrawScene(world, camera);
+        DrawScene(world, camera, w / (float)h);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    void DrawScene(World world, Camera camera)
+    void DrawScene(World world, Camera camera, float aspect)
     {
         Raylib.ClearBackground(camera.clearColor.ToRaylib());
+        var projection = camera.ProjectionFor(aspect);
         var registry = world.rendering;
         var view = RenderView.For(camera, world.renderSettings, world.quality);
         var eye = camera.transform.position;
         _shader.SetFrame(Lighting(world, view, eye));
 
-        Begin3D(camera);
-        var frustum = camera.frustum;
+        Begin3D(camera, projection);
+        var frustum = Frustum.FromViewProjection(camera.worldToCameraMatrix * projection);
         float reach = view.drawDistance * view.drawDistance;
         foreach (var chunk in registry.staticBatches.chunks)
         {
             var box = chunk.bounds;
+            if (!camera.Draws(chunk.layer)) continue;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
             SetMaterial(chunk.material);
             foreach (var mesh in _chunks.Get(chunk)) DrawMesh(mesh, Matrix4x4.Identity);
@@ -106,7 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in registry.dynamicRenderers)
         {
             var mesh = r.mesh;
-            if (mesh == null || r.material == null) continue;
+            if (mesh == null || r.material == null || !camera.Draws(r.gameObject.layer)) continue;
             var box = r.bounds;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
             if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) { TooLarge(mesh); continue; }
@@ -153,13 +168,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// Like raylib's 3D mode, with the engine camera's own projection (its near and far clip).
-    static void Begin3D(Camera camera)
+    static void Begin3D(Camera camera, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(camera.projectionMatrix.ToRaylib());
+        Rlgl.MultMatrixf(projection.ToRaylib());
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(camera.worldToCameraMatrix.ToRaylib());
@@ -222,6 +237,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures.Clear();
         _texts.Dispose();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+        _views.Dispose();
         _shader.Dispose();
         System.Runtime.InteropServices.NativeMemory.Free(_material.Maps);
     }

@@ -11,6 +11,9 @@ namespace Cellblock.Desktop.Ui;
 public sealed class UiPainter : IDisposable
 {
     const int CornerSegments = 6;
+    /// Pixels between a focused control and its ring, and the ring's width.
+    const float FocusGap = 4f, FocusWidth = 3f;
+    static readonly Color FocusColor = new(255, 236, 170, 255);
 
     readonly IUiFontProvider _fonts;
     readonly bool _ownsFonts;
@@ -26,6 +29,10 @@ public sealed class UiPainter : IDisposable
         _fonts = fonts ?? new TtfFontProvider();
         _metrics = new UiFontMetrics(_fonts);
     }
+
+    /// Draws a camera view of the interface into a texture of the given pixel size and returns it (the
+    /// scene renderer's DrawView); without it views are left out.
+    public Func<Engine.World, Engine.ViewImage, int, int, Texture2D>? drawView { get; set; }
 
     /// The measures text is laid out with; the same the painter draws with.
     public Engine.IFontMetrics metrics => _metrics;
@@ -44,6 +51,7 @@ public sealed class UiPainter : IDisposable
             {
                 case Engine.UiDrawKind.TextLine: DrawText(c); break;
                 case Engine.UiDrawKind.RadialQuad: DrawRadial(c); break;
+                case Engine.UiDrawKind.View: DrawView(world, c); break;
                 default: DrawQuad(c); break;
             }
         }
@@ -51,6 +59,7 @@ public sealed class UiPainter : IDisposable
 
     void DrawQuad(in Engine.UiDrawCommand c)
     {
+        if (c.focused) DrawFocusRing(c);
         var color = c.color.ToRaylib();
         var dest = new Rectangle(c.center.X, c.center.Y, c.size.X, c.size.Y);
         var origin = c.size * 0.5f;
@@ -79,6 +88,25 @@ public sealed class UiPainter : IDisposable
             Raylib.DrawLineEx(d, e, 1.5f, edge);
             Raylib.DrawLineEx(e, a, 1.5f, edge);
         }
+    }
+
+    void DrawView(Engine.World world, in Engine.UiDrawCommand c)
+    {
+        if (drawView == null) return;
+        // The interface so far is drawn before the view's own drawing starts.
+        Rlgl.DrawRenderBatchActive();
+        var tex = drawView(world, c.view!, (int)MathF.Round(c.size.X), (int)MathF.Round(c.size.Y));
+        // Render textures hold their rows bottom up.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(c.center.X, c.center.Y, c.size.X, c.size.Y), c.size * 0.5f, c.rotation, c.color.ToRaylib());
+    }
+
+    static void DrawFocusRing(in Engine.UiDrawCommand c)
+    {
+        var box = new Rectangle(c.center.X - c.size.X * 0.5f - FocusGap, c.center.Y - c.size.Y * 0.5f - FocusGap,
+            c.size.X + 2 * FocusGap, c.size.Y + 2 * FocusGap);
+        float roundness = MathF.Min(1f, 2f * (c.cornerRadius + FocusGap) / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, CornerSegments, FocusWidth, FocusColor);
     }
 
     void DrawRadial(in Engine.UiDrawCommand c)

@@ -3,8 +3,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Flow;
 
 /// One level button of the menu's level panel: labelled with its level number from 01, pressable
-/// only once the level is unlocked. Pressing it stores the level as current and, until the gun shop
-/// exists, starts the story scene straight away.
+/// only once the level is unlocked (tested again each time the level panel is shown). Pressing it
+/// stores the level as current and opens the gun shop.
 public sealed class LevelSelection : Component
 {
     // Set by the scene.
@@ -31,6 +31,6 @@ public sealed class LevelSelection : Component
     public void selectLevel()
     {
         world.prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
-        MenuManager.Instance.StartStoryLevel();
+        MenuManager.Instance.SelectPanel("weapon");
     }
 }

@@ -4,37 +4,42 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Flow;
 
-/// The menu scene's controller, so far with only its main and level panels and the loading panel:
-/// it opens on the level panel after "next" from a level, and leaves for the story or a survival
-/// scene behind the loading panel. The cash labels, the gun shop and the other panels come later.
-public sealed class MenuManager : Component
+/// The menu scene's controller: shows one panel at a time by name, keeps the two cash labels current,
+/// opens on the level panel after "next" from a level, leaves for a survival scene behind the loading
+/// panel, and offers the rewarded video for cash and the way out of the game.
+public sealed class MenuManager : SingletonComponent<MenuManager>
 {
     // Set by the scene.
+    public Text cashText;
+    public Text cashText2;
     public GameObject menuPanel;
     public GameObject levelPanel;
+    public GameObject weaponPanel;
+    public GameObject weaponPanelSurvival;
+    public GameObject ratePanel;
+    public GameObject exitPanel;
+    public GameObject privacyPanel;
+    public GameObject morePanel;
     public GameObject loadingPanel;
-    /// Shown when a rewarded video was asked for and none was ready, and when one paid its cash.
-    public GameObject rewardedNotAvailabe;
+    /// Shown by the ad service once a rewarded video has paid.
     public GameObject cashReswarded;
+    /// Shown by the ad service when no rewarded video is ready.
+    public GameObject rewardedNotAvailabe;
 
     static MenuManager instance;
     /// Open on the level panel the next time a menu is created; kept across scene changes.
     public static bool isLevel;
 
+    /// Cash paid by the rewarded-video button.
+    public const int RewardedCash = 1000;
+
     /// The menu controller, found on first use and kept while its scene lasts; none outside the menu.
-    public static MenuManager Instance
-    {
-        get
-        {
-            if (instance != null && !instance.isDestroyed) return instance;
-            instance = SceneInstances<MenuManager>.FindActive();
-            return instance;
-        }
-    }
+    public static new MenuManager Instance => Keep(ref instance);
+
+    int _shownCash = int.MinValue;
 
     protected override void OnCreated()
     {
-        SceneInstances<MenuManager>.Add(this);
         if (isLevel)
         {
             isLevel = false;
@@ -43,27 +48,46 @@ public sealed class MenuManager : Component
         else SelectPanel("menu");
     }
 
-    protected override void OnDestroyed()
+    protected override void OnFrame()
     {
-        SceneInstances<MenuManager>.Remove(this);
-        if (instance == this) instance = null;
+        int cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
+        // The labels' texts are only remade when the cash moves.
+        if (cash == _shownCash) return;
+        _shownCash = cash;
+        string digits = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cashText.text = digits;
+        cashText2.text = digits;
     }
 
     /// Shows the panel of that name and hides the others; an unknown name leaves them all hidden.
     public void SelectPanel(string panel)
     {
         DisableAllPanel(false);
-        switch (panel)
+        var shown = panel switch
         {
-            case "menu": menuPanel.SetActive(true); break;
-            case "level": levelPanel.SetActive(true); break;
-        }
+            "menu" => menuPanel,
+            "level" => levelPanel,
+            "weapon" => weaponPanel,
+            "weaponSurvival" => weaponPanelSurvival,
+            "rate" => ratePanel,
+            "exit" => exitPanel,
+            "privacy" => privacyPanel,
+            "more" => morePanel,
+            _ => null,
+        };
+        shown?.SetActive(true);
     }
 
     public void DisableAllPanel(bool boolian)
     {
         menuPanel.SetActive(boolian);
         levelPanel.SetActive(boolian);
+        weaponPanel.SetActive(boolian);
+        ratePanel.SetActive(boolian);
+        exitPanel.SetActive(boolian);
+        privacyPanel.SetActive(boolian);
+        morePanel.SetActive(boolian);
+        weaponPanelSurvival.SetActive(boolian);
     }
 
     public void SurvivalModeSelected(string sceneName)
@@ -73,13 +97,12 @@ public sealed class MenuManager : Component
         AdsManager.Instance?.LoadingGame();
     }
 
-    /// Starts the story scene on the level stored as current. It stands in for the gun shop's start
-    /// button until the shop exists.
-    public void StartStoryLevel()
-    {
-        loadingPanel.SetActive(true);
-        StartRoutine(LoadScene(SceneNames.Story));
-    }
+    /// The rewarded video for cash; the ad service pays and shows how it went.
+    public void RewardedAds() => AdsManager.Instance?.ShowRewardedAd("cash", RewardedCash);
+
+    public void ExitGamePopup() => AdsManager.Instance?.LoadingGame();
+
+    public void ApplicationQuit() => world.Quit();
 
     IEnumerator LoadScene(string scene) => SceneLoading.HeldActivation(world, scene);
 }

@@ -8,7 +8,8 @@ namespace Cellblock.Game.Flow;
 /// (Start unless rebound) and the window losing focus
 /// pause a running level exactly as the pause button does; Escape or Start while paused resumes. A
 /// completed or failed level, or one being left, is not paused. With a puzzle panel up the pause key
-/// or button closes the panel instead, as its close button does.
+/// or button closes the panel instead, as its close button does. While the level is played the
+/// arrows, Enter and the pad belong to the player, not to the interface's focus.
 public sealed class PauseKeys : Component
 {
     // Set by the scene.
@@ -25,6 +26,7 @@ public sealed class PauseKeys : Component
         _hadFocus = input.windowFocused;
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
+        world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
 
         if (settingsPanel != null && settingsPanel.activeSelf) return;
         if (gameManager.pausePanel.activeSelf)

@@ -44,11 +44,11 @@ public sealed class PlayerSettings : EngineSystem
     public int GetInt(SettingId id) => (int)_values[(int)id];
     public bool GetBool(SettingId id) => _values[(int)id] != 0f;
 
-    /// Stores and applies a setting; a value outside its range is clamped into it.
+    /// Stores and applies a setting, at the nearest step within its range.
     public void Set(SettingId id, float value)
     {
         var spec = SettingTable.Of(id);
-        value = Math.Clamp(spec.whole ? MathF.Round(value) : value, spec.min, spec.max);
+        value = spec.Snap(value);
         _values[(int)id] = value;
         Store(spec, value);
         Apply(id);

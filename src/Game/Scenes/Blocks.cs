@@ -4,10 +4,11 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes;
 
 /// Solid pieces of level geometry: a box that blocks bodies, shots and sight, drawn with a material
-/// and an optional tint, baked into the walkable area as an obstacle.
+/// and an optional tint, baked into the walkable area as an obstacle. Pieces that move (door leaves)
+/// are drawn on their own rather than merged with the still geometry.
 public static class Blocks
 {
-    public static GameObject Solid(GameObject parent, string name, Vector3 centre, Vector3 size, Material material, Color? tint = null)
+    public static GameObject Solid(GameObject parent, string name, Vector3 centre, Vector3 size, Material material, Color? tint = null, bool moves = false)
     {
         var block = parent.CreateChild(name);
         block.layer = Layers.Wall;
@@ -17,7 +18,7 @@ public static class Blocks
         {
             r.mesh = MeshPrimitives.Box(size, tint);
             r.material = material;
-            r.isStatic = true;
+            r.isStatic = !moves;
         });
         return block;
     }

@@ -48,7 +48,7 @@ public static class DialogueBoxes
 
         var textAnchor = left ? Widgets.TopLeft : Widgets.TopRight;
         var line = Widgets.Label(inner, "Line", "", 30, textAnchor, new Vector2(side * 24, -28), new Vector2(BoxSize.X - 48, 90),
-            Palette.Heading, left ? TextAnchor.UpperLeft : TextAnchor.UpperRight);
+            Palette.Heading, TextAnchor.UpperLeft);
 
         var nextAnchor = left ? Widgets.BottomRight : Widgets.BottomLeft;
         Widgets.Button(box, "Next", "NEXT  >", nextAnchor, new Vector2(-side * 16, 14), NextSize, Palette.Go, dm.DisplayNextSentence, 26);

@@ -26,10 +26,9 @@ public sealed class PlayerStatus : Component
     public static PlayerStatus Build(GameObject canvas)
     {
         var panel = Widgets.Box(canvas, "PlayerStatus", Widgets.TopLeft, new Vector2(24, -24), new Vector2(300, 96), Palette.Notice, 12f);
-        RectTransform.Of(panel).pivot = new Vector2(0f, 1f);
-        var bar = Widgets.Bar(panel, "Health", Widgets.TopLeft, new Vector2(150, -26), new Vector2(268, 20), Healthy);
-        var weapon = Widgets.Label(panel, "Weapon", "", 24, Widgets.TopLeft, new Vector2(88, -66), new Vector2(150, 36), Palette.Heading, TextAnchor.MiddleLeft);
-        var ammo = Widgets.Label(panel, "Ammo", "", 28, Widgets.TopLeft, new Vector2(224, -66), new Vector2(130, 36), Palette.Cash, TextAnchor.MiddleRight);
+        var bar = Widgets.Bar(panel, "Health", Widgets.TopLeft, new Vector2(16, -18), new Vector2(268, 20), Healthy);
+        var weapon = Widgets.Label(panel, "Weapon", "", 24, Widgets.TopLeft, new Vector2(16, -50), new Vector2(150, 36), Palette.Heading, TextAnchor.MiddleLeft);
+        var ammo = Widgets.Label(panel, "Ammo", "", 28, Widgets.TopLeft, new Vector2(154, -50), new Vector2(130, 36), Palette.Cash, TextAnchor.MiddleRight);
         return panel.AddComponent<PlayerStatus>(s =>
         {
             s.healthBar = bar;

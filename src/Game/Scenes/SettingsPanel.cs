@@ -25,6 +25,7 @@ public static class SettingsPanel
     public static SettingsMenu Build(GameObject canvas)
     {
         var (panel, board) = Widgets.Modal(canvas, "SettingsPanel", "SETTINGS", BoardSize, Palette.Heading);
+        board.transform.parent!.gameObject.AddComponent<SteadyBoard>(b => b.size = BoardSize + new Vector2(6, 6));
         var menu = panel.AddComponent<SettingsMenu>();
         var quality = panel.AddComponent<Settings>(s =>
         {
@@ -139,13 +140,20 @@ public static class SettingsPanel
     {
         var spec = SettingTable.Of(id);
         // The slider's own id names its row, so a script can find "MasterVolume/Slider".
-        var (slider, value) = SettingRows.Slider(SettingRows.Row(page, id.ToString(), caption, row), spec.min, spec.max, show,
-            v => menu.settings.Set(id, v));
-        menu.rows.Add(() =>
+        Slider slider = null;
+        Text value = null;
+        // The slider shows the value as stored, on its step.
+        void Show()
         {
             slider.SetValueWithoutNotify(menu.settings.Get(id));
             value.text = show(menu.settings.Get(id));
+        }
+        (slider, value) = SettingRows.Slider(SettingRows.Row(page, id.ToString(), caption, row), spec.min, spec.max, show, v =>
+        {
+            menu.settings.Set(id, v);
+            Show();
         });
+        menu.rows.Add(Show);
     }
 
     static void SwitchRow(SettingsMenu menu, GameObject page, SettingId id, string caption, int row)

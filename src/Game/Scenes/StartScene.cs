@@ -21,6 +21,9 @@ public static class StartScene
             a.moreGamesLink = "https://example.com/cellblock/more-games";
             a.PrivacyPolicyLink = "https://example.com/cellblock/privacy";
             a.nextSceneName = SceneNames.Menu;
+            a.canShowNativeAds = true;
+            a.GroundTextMaterial = new Material(new Color(0.95f, 0.85f, 0.3f), "GroundText");
+            a.ErrorTextMaterial = new Material(new Color(0.9f, 0.25f, 0.2f), "ErrorText");
         });
         MessagePopups.Build(scene);
 

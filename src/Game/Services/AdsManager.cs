@@ -11,7 +11,7 @@ namespace Cellblock.Game.Services;
 /// question, hands the answer to the three ad networks, keeps a banner and an interstitial requested,
 /// paints the custom native ad onto the billboards, and shows the full-screen ad of each game moment
 /// from the first network that has one ready. It outlives every scene.
-public sealed partial class AdsManager : Component
+public sealed partial class AdsManager : SingletonComponent<AdsManager>
 {
     // Set by the scene.
     public string BannerID;
@@ -41,7 +41,6 @@ public sealed partial class AdsManager : Component
     public GameObject errorMessage1, errorMessage2;
     public bool dontShowDB = true;
 
-    static AdsManager instance;
     public static string _rewardType;
     public static int _reward;
 
@@ -49,23 +48,13 @@ public sealed partial class AdsManager : Component
     VideoNetwork video;
     CacheNetwork cache;
 
-    /// The service, found in the loaded scenes on first use and kept while its object exists; none
-    /// while it waits for the consent answer or when there is none, so callers test it first.
-    public static AdsManager Instance
-    {
-        get
-        {
-            if (instance != null && !instance.isDestroyed) return instance;
-            instance = SceneInstances<AdsManager>.FindActive();
-            return instance;
-        }
-    }
+    // `Instance` is the service, found in the loaded scenes on first use and kept while its object
+    // exists; none while it waits for the consent answer or when there is none, so callers test it.
 
     /// Creation: the reminder is scheduled on every launch; without a stored consent answer the panel
     /// asks for one and the service waits inactive (found by no one) until a button answers it.
     protected override void OnCreated()
     {
-        SceneInstances<AdsManager>.Add(this);
         display = AdNetworks.Display(world);
         video = AdNetworks.Video(world);
         cache = AdNetworks.Cache(world);
@@ -130,12 +119,6 @@ public sealed partial class AdsManager : Component
 
     public void ResetDbShowBool() => dontShowDB = false;
 
-    protected override void OnDestroyed()
-    {
-        SceneInstances<AdsManager>.Remove(this);
-        if (instance == this) instance = null;
-    }
-
     /// The first time the service is active: the networks learn the consent answer and start.
     protected override void OnStarted()
     {
@@ -145,6 +128,11 @@ public sealed partial class AdsManager : Component
         cache.SetAutoCacheAds(true);
         RequestBanner();
         RequestInterstitial();
+        if (canShowNativeAds)
+        {
+            nativeAdLoaded = false;
+            RequestNativeAd();
+        }
     }
 
     bool consented => world.prefs.GetInt(PrefKeys.IsConsentYes, 0) == 1;

@@ -41,6 +41,8 @@ public class CharacterHealth : Health
         var random = world.random;
         if (isEnemy)
         {
+            // An enemy no wave counts (none shown yet) still drops and is cleared away.
+            levelHandler.Instance?.CheckEnemyCount();
             if (random.Range(1, 5) == 3) Drop(CashToSpawn, at + EnemyDrop);
             StartRoutine(RemoveBody());
         }

@@ -13,9 +13,14 @@ public static class Widgets
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    /// Buttons light up under the pointer or the focus, sink when pressed and grey out when locked.
+    public static readonly ColorBlock ButtonLook = new(
+        Color.white, new Color(1.2f, 1.2f, 1.2f), new Color(0.68f, 0.68f, 0.68f), new Color(0.5f, 0.5f, 0.52f, 0.8f));
 
     /// A root canvas at the game's reference resolution.
     public static GameObject Canvas(Scene scene, string name, int sortingOrder = 0)
@@ -63,12 +68,28 @@ public static class Widgets
     {
         var obj = Place(parent.CreateChild(name), anchor, position, size);
         obj.AddComponent<Image>(i => { i.color = color; i.cornerRadius = 10f; });
-        var button = obj.AddComponent<Button>();
+        var button = obj.AddComponent<Button>(b => b.colors = ButtonLook);
         if (onClick != null) button.onClick += onClick;
-        var label = Label(obj, "Caption", caption, fontSize, Centre, Vector2.Zero, size, Palette.Caption);
+        var label = Label(obj, "Caption", caption, fontSize, Centre, Vector2.Zero, size, CaptionOn(color));
         RectTransform.Of(label.gameObject).Stretch();
         return button;
     }
+
+    /// A picture at `anchor`, drawn whole at its own shape; it does not catch the pointer.
+    public static Image Icon(GameObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = Place(parent.CreateChild(name), anchor, position, size);
+        return obj.AddComponent<Image>(i =>
+        {
+            i.sprite = sprite;
+            i.preserveAspect = true;
+            i.raycastTarget = false;
+        });
+    }
+
+    /// Dark captions on light buttons, light ones on dark buttons.
+    static Color CaptionOn(Color button) =>
+        0.3f * button.r + 0.59f * button.g + 0.11f * button.b > 0.45f ? Palette.Caption : Palette.Heading;
 
     /// A horizontal bar: a dark track with a fill image whose `fillAmount` shows a fraction.
     public static Image Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill)

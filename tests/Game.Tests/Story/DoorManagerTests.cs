@@ -57,6 +57,8 @@ public class DoorManagerTests : StoryFixture
     {
         var door = Plain(autoClose: true);
         var hinge = Animator(door).hinge!;
+        // A still (merged) renderer would not show the swing.
+        Assert.All(hinge.gameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.isStatic));
         Approach();
         gm.OpenDoor();
         game.StepSeconds(1);

@@ -149,6 +149,34 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Pad_connects_the_gamepad_and_presses_the_button_for_one_frame()
+    {
+        bool seen = false;
+        _world.AddSystem(new FrameProbe(w => seen |= w.input.GetButtonDown(GamepadButton.North)));
+
+        Assert.Equal(0, ScriptRun.Of(_world, "pad north").code);
+
+        Assert.True(seen);
+        Assert.True(_world.input.gamepadConnected);
+        Assert.False(_world.input.GetButton(GamepadButton.North));
+    }
+
+    [Fact]
+    public void Touch_puts_a_finger_on_the_screen_for_one_frame()
+    {
+        Assert.Equal(0, ScriptRun.Of(_world, "touch 640 360").code);
+
+        Assert.Equal(InputDevice.Touch, _world.input.lastDevice);
+    }
+
+    /// Looks at the world at the start of every frame, after the input.
+    sealed class FrameProbe(Action<World> look) : EngineSystem
+    {
+        public override int order => 0;
+        public override void BeginFrame() => look(world);
+    }
+
+    [Fact]
     public void Until_scene_runs_until_the_scene_is_active()
     {
         RegisterStartThenMenu(after: 2f);

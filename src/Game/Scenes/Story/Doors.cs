@@ -56,7 +56,7 @@ public static class Doors
             d.isAutoClose = autoClose;
         });
         var hinge = door.GetComponent<StateAnimator>().hinge;
-        Blocks.Solid(hinge.gameObject, "Keypad", new Vector3(Width - 0.35f, 1.3f, 0.1f), new Vector3(0.25f, 0.35f, 0.06f), Surfaces.Painted, Keypad).layer = LeafLayer;
+        Blocks.Solid(hinge.gameObject, "Keypad", new Vector3(Width - 0.35f, 1.3f, 0.1f), new Vector3(0.25f, 0.35f, 0.06f), Surfaces.Painted, Keypad, moves: true).layer = LeafLayer;
         return door;
     }
 
@@ -73,10 +73,10 @@ public static class Doors
 
         var hinge = door.CreateChild("Hinge");
         hinge.transform.localPosition = new Vector3(-half, 0, 0);
-        var leaf = Blocks.Solid(hinge, "Leaf", new Vector3(half, LeafHeight / 2f, 0), new Vector3(Width - 0.04f, LeafHeight - 0.04f, 0.12f), Surfaces.Painted, leafColor);
+        var leaf = Blocks.Solid(hinge, "Leaf", new Vector3(half, LeafHeight / 2f, 0), new Vector3(Width - 0.04f, LeafHeight - 0.04f, 0.12f), Surfaces.Painted, leafColor, moves: true);
         leaf.layer = LeafLayer;
         // A horizontal bar across the leaf so that it reads as a cell door from afar.
-        Blocks.Solid(hinge, "Bar", new Vector3(half, 1.1f, 0), new Vector3(Width - 0.2f, 0.1f, 0.16f), Surfaces.Painted, Frame).layer = LeafLayer;
+        Blocks.Solid(hinge, "Bar", new Vector3(half, 1.1f, 0), new Vector3(Width - 0.2f, 0.1f, 0.16f), Surfaces.Painted, Frame, moves: true).layer = LeafLayer;
 
         door.AddComponent<BoxCollider>(b =>
         {

@@ -24,6 +24,7 @@ public static class ExteriorEnvironment
         foreach (var x in new[] { -1, 1 })
             foreach (var z in new[] { -1, 1 })
                 Blocks.Solid(yard, "Watchtower", new Vector3(x * (HalfSize - 3), 5f, z * (HalfSize - 3)), new Vector3(4, 10, 4), Surfaces.Painted, TowerPaint);
+        AdBillboards.Build(yard, new Vector3(0, 0, HalfSize - 4));
         return yard;
     }
 }

@@ -125,6 +125,8 @@ public static class LevelZero
         LevelPieces.Spot(level, "Street", new Vector3(0, 0, -28));
 
         // Builders of other parts of this level add their calls here, each taking `site`.
+        PrisonerYard.Build(site.Spot("PrisonerGroup"), Vector3.Zero, 4);
+        StreetTraffic.Build(site.Spot("Street"), site.Spot("Street").transform.position, 34f, site.gm.GetComponent<LevelManager>()?.Player?.transform, StreetTraffic.Quiet);
         Puzzles.TestLevelPuzzles.Place(site);
         return level;
     }

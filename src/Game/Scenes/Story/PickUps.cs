@@ -14,6 +14,15 @@ public static class PickUps
     static readonly Color KeyGold = new(1f, 0.8f, 0.2f);
     static readonly Color Glow = new(0.85f, 0.72f, 0.3f);
 
+    /// Cash that a dead character leaves: a detached cash pick-up, placed where the death outcome puts it.
+    public static readonly Template CashDrop = new("Cash", () =>
+    {
+        var holder = new GameObject("Holder");
+        var cash = Cash(holder, Vector3.Zero).gameObject;
+        cash.SetParent(null, false);
+        return cash;
+    });
+
     public static PickItem Cash(GameObject parent, Vector3 at) => Build(parent, "Cash", at, PickItem.ItemType.cash, Model.Cash);
     public static PickItem Key(GameObject parent, Vector3 at) => Build(parent, "Key", at, PickItem.ItemType.key, Model.Key);
     public static PickItem Weapon(GameObject parent, string name, Vector3 at, PickItem.ItemType type) => Build(parent, name, at, type, ModelOf(type));

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Story;
 
 /// Enemy waves: a hidden wave object with its handler and its enemies under it. Shown, the wave
-/// counts its enemies; each death is reported to the wave shown last.
+/// counts its enemies; each enemy's death outcome reports to the wave shown last and may drop cash.
 public static class Waves
 {
     /// One enemy of a wave: where it stands and faces, what it holds, how it looks and how much it takes.
@@ -25,12 +26,13 @@ public static class Waves
 
     static GameObject Place(GameObject wave, Enemy e)
     {
-        var enemy = CharacterFactory.Enemy<Health>(e.slot, e.name, e.health, e.look);
+        var enemy = CharacterFactory.Enemy<CharacterHealth>(e.slot, e.name, e.health, e.look);
+        var health = enemy.GetComponent<CharacterHealth>()!;
+        health.isEnemy = true;
+        health.CashToSpawn = PickUps.CashDrop;
         enemy.transform.localPosition = e.at;
         enemy.transform.localEulerAngles = new Vector3(0, e.yaw, 0);
         enemy.SetParent(wave, worldPositionStays: false);
-        // Until the characters' own death outcomes report to the waves, the wave hears of deaths here.
-        enemy.GetComponent<Health>()!.died += _ => levelHandler.Instance.CheckEnemyCount();
         return enemy;
     }
 }

@@ -41,6 +41,9 @@ public sealed class AudioSystem : EngineSystem
             if (v.started) _backend.SetVolume(v.id, VolumeOf(v));
     }
 
+    /// The volume of each channel, by `AudioChannel`.
+    public IReadOnlyList<float> channelVolumes => _channelVolumes;
+
     /// The volume of one channel, 0..1, under the master volume; changes apply to sounds already playing.
     public float GetChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
 

@@ -1,7 +1,8 @@
 namespace Cellblock.Platform.Engine;
 
 /// The headless frame loop: no window, each frame takes exactly 1/60 s of real time, so a run is the
-/// same on every machine and game time equals real time while the time scale is 1.
+/// same on every machine and game time equals real time while the time scale is 1. It stops once the
+/// game asks to quit.
 public sealed class FixedStepHost : IFrameHost
 {
     public const double FrameSeconds = 1.0 / 60.0;
@@ -9,11 +10,15 @@ public sealed class FixedStepHost : IFrameHost
     public FixedStepHost(World world) => this.world = world;
 
     public World world { get; }
-    public string? stopReason => null;
+    public string? stopReason => world.quitRequested ? QuitReason : null;
     public bool canDraw => false;
+
+    /// Why a host stops once the game has asked to quit.
+    public const string QuitReason = "the game quit";
 
     public bool RunFrame()
     {
+        if (world.quitRequested) return false;
         world.Step(FrameSeconds);
         return true;
     }

@@ -24,6 +24,7 @@ public sealed class ScriptCommand
     public double Number(int index) => double.Parse(args[index], NumberStyles.Float, CultureInfo.InvariantCulture);
     public int Count(int index) => int.Parse(args[index], NumberStyles.None, CultureInfo.InvariantCulture);
     public Key Key(int index) => ScriptParser.ReadKey(args[index])!.Value;
+    public GamepadButton PadButton(int index) => ScriptParser.ReadPadButton(args[index])!.Value;
     public bool Flag(int index) => bool.Parse(args[index]);
 
     public override string ToString() => args.Count == 0 ? name : name + " " + string.Join(' ', args);

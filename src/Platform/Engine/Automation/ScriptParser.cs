@@ -12,7 +12,7 @@ public static class ScriptParser
     public const int MaxLineLength = 4096;
     public const int MaxBytes = 1 << 20;
 
-    enum Arg { Seconds, Count, Number, Key, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
+    enum Arg { Seconds, Count, Number, Key, PadButton, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
 
     sealed record Shape(ScriptVerb verb, string usage, Arg[] args);
 
@@ -24,6 +24,8 @@ public static class ScriptParser
         ["click"] = new(ScriptVerb.Click, "click PATH", [Arg.Text]),
         ["key"] = new(ScriptVerb.Key, "key KEY SECONDS", [Arg.Key, Arg.Seconds]),
         ["press"] = new(ScriptVerb.Press, "press KEY", [Arg.Key]),
+        ["pad"] = new(ScriptVerb.Pad, "pad BUTTON", [Arg.PadButton]),
+        ["touch"] = new(ScriptVerb.Touch, "touch X Y", [Arg.Number, Arg.Number]),
         ["drag"] = new(ScriptVerb.Drag, "drag X1 Y1 X2 Y2 SECONDS", [Arg.Number, Arg.Number, Arg.Number, Arg.Number, Arg.Seconds]),
         ["load"] = new(ScriptVerb.Load, "load SCENE", [Arg.Text]),
         ["call"] = new(ScriptVerb.Call, "call Type.Method ARGS...", [Arg.Member, Arg.Rest]),
@@ -121,6 +123,8 @@ public static class ScriptParser
                 return TryNumber(word, out _) ? null : $"'{word}' is not a number";
             case Arg.Key:
                 return ReadKey(word) != null ? null : $"'{word}' is not a key name (for example W, Space, Escape, Enter, Up, F1, 1)";
+            case Arg.PadButton:
+                return ReadPadButton(word) != null ? null : $"'{word}' is not a gamepad button ({string.Join(", ", Enum.GetNames<GamepadButton>())})";
             case Arg.Flag:
                 return bool.TryParse(word, out _) ? null : $"'{word}' is not true or false";
             case Arg.Member:
@@ -153,6 +157,10 @@ public static class ScriptParser
         if (word.Length == 0 || !char.IsAsciiLetter(word[0])) return null;
         return Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Engine.Key.None ? key : null;
     }
+
+    /// A gamepad button by its name in any case ("South", "start").
+    public static GamepadButton? ReadPadButton(string word) =>
+        word.Length > 0 && char.IsAsciiLetter(word[0]) && Enum.TryParse<GamepadButton>(word, ignoreCase: true, out var b) ? b : null;
 
     static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";
 

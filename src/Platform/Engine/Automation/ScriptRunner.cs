@@ -76,6 +76,8 @@ public sealed class ScriptRunner
             case ScriptVerb.Click: Click(a[0]); break;
             case ScriptVerb.Key: HoldKey(c.Key(0), c.Number(1)); break;
             case ScriptVerb.Press: HoldKey(c.Key(0), 0); break;
+            case ScriptVerb.Pad: PressPad(c.PadButton(0)); break;
+            case ScriptVerb.Touch: Touch(new Vector2((float)c.Number(0), (float)c.Number(1))); break;
             case ScriptVerb.Drag: Drag(new Vector2((float)c.Number(0), (float)c.Number(1)), new Vector2((float)c.Number(2), (float)c.Number(3)), c.Number(4)); break;
             case ScriptVerb.Load: Load(a[0]); break;
             case ScriptVerb.Call: MethodCall.Invoke(world, a[0], a.Skip(1).ToList()); break;
@@ -172,6 +174,28 @@ public sealed class ScriptRunner
         world.input.SetKey(key, false);
         Frame();
     }
+
+    /// Connects the gamepad (for the rest of the run), holds the button for one frame and releases it
+    /// for one more.
+    void PressPad(GamepadButton button)
+    {
+        world.input.gamepadConnected = true;
+        world.input.SetGamepadButton(button, true);
+        Frame();
+        world.input.SetGamepadButton(button, false);
+        Frame();
+    }
+
+    /// A finger on the screen at a window pixel for one frame, lifted the next.
+    void Touch(Vector2 at)
+    {
+        world.ui.SetTouch(TouchId, at, true);
+        Frame();
+        world.ui.SetTouch(TouchId, at, false);
+        Frame();
+    }
+
+    const int TouchId = 0;
 
     /// Presses at `from` for a frame, moves the held pointer evenly to `to` over `seconds` of real
     /// time, and releases it there for one more frame.

@@ -9,6 +9,8 @@ public enum ScriptVerb
     Click,
     Key,
     Press,
+    Pad,
+    Touch,
     Drag,
     Load,
     Call,

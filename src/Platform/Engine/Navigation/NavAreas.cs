@@ -8,6 +8,8 @@ public static class NavAreas
     /// Cells inside a volume of this kind are left out of the walkable area.
     public const int NotWalkable = 1;
     public const int Jump = 2;
+    /// Ground that vehicles drive on: walkable for whoever asks for it, left out of ordinary walking.
+    public const int Road = 3;
     public const int AllAreas = -1;
 
     public static int GetAreaFromName(string name) => name switch
@@ -15,6 +17,7 @@ public static class NavAreas
         "Walkable" => Walkable,
         "Not Walkable" => NotWalkable,
         "Jump" => Jump,
+        "Road" => Road,
         _ => -1,
     };
 }

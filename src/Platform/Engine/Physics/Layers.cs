@@ -15,6 +15,8 @@ public static class Layers
     public const int Vehicle = 12;
     public const int Pedestrian = 13;
     public const int RoadNode = 14;
+    /// Objects shown only in an interface preview (the shop's guns), which the scene's own cameras leave out.
+    public const int Preview = 15;
 
     static readonly string[] Names = BuildNames();
 
@@ -34,6 +36,7 @@ public static class Layers
         names[Vehicle] = "Vehicle";
         names[Pedestrian] = "Pedestrian";
         names[RoadNode] = "RoadNode";
+        names[Preview] = "Preview";
         return names;
     }
 

@@ -5,7 +5,8 @@ namespace Cellblock.Platform.Engine;
 /// Looks into the scene from its object: position and rotation of the transform (scale is ignored),
 /// a vertical field of view and clip distances. Screen points are window pixels with (0, 0) at the
 /// top-left corner, as the pointer reports them. Of the enabled cameras, the one with the highest
-/// `depth` draws the scene.
+/// `depth` draws the scene; a camera that draws into the interface (a ViewImage shows it) only draws
+/// there. A camera draws only the objects whose layer is in its `cullingMask`.
 public sealed class Camera : Component
 {
     // Set by the scene.
@@ -16,6 +17,11 @@ public sealed class Camera : Component
     /// Colour of the background where nothing is drawn.
     public Color clearColor = new(0.19f, 0.30f, 0.47f);
     public float depth;
+    /// The object layers this camera draws.
+    public LayerMask cullingMask = LayerMask.Everything;
+    /// Drawn only into the interface rectangles of the ViewImages that show it, never as the scene's
+    /// own view.
+    public bool drawsIntoInterface;
 
     public int pixelWidth => Math.Max(1, world.screen.width);
     public int pixelHeight => Math.Max(1, world.screen.height);
@@ -26,7 +32,13 @@ public sealed class Camera : Component
         Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(transform.rotation));
 
     /// View to clip space with clip depth -w..w (near plane at -1, far plane at 1).
-    public Matrix4x4 projectionMatrix => Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 projectionMatrix => ProjectionFor(aspect);
+
+    /// The projection for a picture of another shape than the window (an interface rectangle).
+    public Matrix4x4 ProjectionFor(float pictureAspect) => Perspective(fieldOfView, pictureAspect, nearClipPlane, farClipPlane);
+
+    /// Whether this camera draws objects of that layer.
+    public bool Draws(int layer) => cullingMask.Contains(layer);
 
     public Matrix4x4 viewProjectionMatrix => worldToCameraMatrix * projectionMatrix;
 

@@ -15,14 +15,15 @@ public sealed class RenderRegistry
     public IReadOnlyList<TextMesh> textMeshes => _texts.items;
     public StaticBatches staticBatches { get; } = new();
 
-    /// The shown camera with the highest depth; the earliest shown wins a tie.
+    /// The shown camera with the highest depth that draws the scene's own view (not into the
+    /// interface); the earliest shown wins a tie.
     public Camera? mainCamera
     {
         get
         {
             Camera? best = null;
             foreach (var c in _cameras)
-                if (best == null || c.depth > best.depth) best = c;
+                if (!c.drawsIntoInterface && (best == null || c.depth > best.depth)) best = c;
             return best;
         }
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Cellblock.Platform.Engine;
 
-/// Sorts static renderers into chunks by material and by the cubic cell of space that holds the
-/// centre of their bounds, and merges each chunk's meshes when its members change. Joining and
+/// Sorts static renderers into chunks by material, by object layer (so that cameras can leave layers
+/// out) and by the cubic cell of space that holds the centre of their bounds, and merges each chunk's meshes when its members change. Joining and
 /// leaving is cheap; the merging happens in `Rebuild`, which the backend calls before it draws, so a
 /// renderer placed during a frame is batched where it ended the frame.
 public sealed class StaticBatches
@@ -50,7 +50,7 @@ public sealed class StaticBatches
             if (!r.staticPending) continue;
             r.staticPending = false;
             if (r.mesh == null || r.material == null) continue;
-            ChunkFor(r.material, r.bounds.center).Add(r);
+            ChunkFor(r.material, r.gameObject.layer, r.bounds.center).Add(r);
         }
         _pending.Clear();
         _stillPending = 0;
@@ -63,7 +63,7 @@ public sealed class StaticBatches
             if (chunk.rendererCount == 0)
             {
                 _chunks.RemoveAt(i);
-                _byKey.Remove(new ChunkKey(chunk.material, chunk.cell));
+                _byKey.Remove(new ChunkKey(chunk.material, chunk.layer, chunk.cell));
                 _retired.Enqueue(chunk);
                 continue;
             }
@@ -76,15 +76,15 @@ public sealed class StaticBatches
     /// A chunk dropped by `Rebuild`, whose uploaded meshes the backend may free.
     public bool TryTakeRetired(out StaticChunk chunk) => _retired.TryDequeue(out chunk!);
 
-    readonly record struct ChunkKey(Material material, (int x, int y, int z) cell);
+    readonly record struct ChunkKey(Material material, int layer, (int x, int y, int z) cell);
 
-    StaticChunk ChunkFor(Material material, Vector3 point)
+    StaticChunk ChunkFor(Material material, int layer, Vector3 point)
     {
         var cell = ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Y / CellSize), (int)MathF.Floor(point.Z / CellSize));
-        var key = new ChunkKey(material, cell);
+        var key = new ChunkKey(material, layer, cell);
         if (!_byKey.TryGetValue(key, out var chunk))
         {
-            chunk = new StaticChunk(material, cell);
+            chunk = new StaticChunk(material, layer, cell);
             _byKey[key] = chunk;
             _chunks.Add(chunk);
         }

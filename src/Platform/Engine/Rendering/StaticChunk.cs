@@ -1,6 +1,6 @@
 namespace Cellblock.Platform.Engine;
 
-/// The still renderers of one material in one cell of space, merged into as few meshes as the
+/// The still renderers of one material and object layer in one cell of space, merged into as few meshes as the
 /// backend's vertex limit allows.
 public sealed class StaticChunk
 {
@@ -8,13 +8,16 @@ public sealed class StaticChunk
     readonly List<MeshInstance> _parts = new();
     List<Mesh> _meshes = new();
 
-    internal StaticChunk(Material material, (int x, int y, int z) cell)
+    internal StaticChunk(Material material, int layer, (int x, int y, int z) cell)
     {
         this.material = material;
+        this.layer = layer;
         this.cell = cell;
     }
 
     public Material material { get; }
+    /// The object layer of every member.
+    public int layer { get; }
     public (int x, int y, int z) cell { get; }
     /// Box around every member, in world space.
     public Bounds bounds { get; private set; }

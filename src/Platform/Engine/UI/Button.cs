@@ -4,6 +4,9 @@ namespace Cellblock.Platform.Engine;
 public class Button : Selectable, IPointerClickHandler
 {
     public event Action? onClick;
+    /// Escape or the gamepad's East button clicks the frontmost shown cancel button (a panel's back
+    /// or close button).
+    public bool isCancel;
 
     /// Runs the click handlers as a real click would.
     public void Click()
@@ -12,4 +15,6 @@ public class Button : Selectable, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData e) => Click();
+
+    protected internal override void OnSubmit() => Click();
 }

@@ -7,6 +7,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     public bool interactable = true;
     public ColorBlock colors = ColorBlock.defaultColors;
+    /// Reached by the keyboard and gamepad focus (UiNavigation).
+    public bool navigable = true;
 
     Graphic? _targetGraphic;
     Graphic? _bound;
@@ -30,11 +32,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
+    /// The keyboard or gamepad focus is on this control and shown.
+    public bool hasVisibleFocus => liveWorld?.ui.navigation.focused == this;
+
     /// The tint of the current state, multiplied onto the target graphic's colour when it is drawn.
     public Color currentTint =>
         !IsInteractable() ? colors.disabledColor
         : isPressed ? colors.pressedColor
-        : isHovered ? colors.highlightedColor
+        : isHovered || hasVisibleFocus ? colors.highlightedColor
         : colors.normalColor;
 
     protected internal override void OnShown() => Bind();
@@ -64,7 +69,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData e) => isHovered = true;
     public virtual void OnPointerExit(PointerEventData e) => isHovered = false;
 
-    /// This control became the one the keyboard goes to (a press landed on it).
+    /// Enter or the gamepad's South button while this control has the focus.
+    protected internal virtual void OnSubmit() { }
+
+    /// An arrow, d-pad or stick push while this control has the focus (`direction` is a unit step,
+    /// y up); true when the control used it, false to let the focus move on.
+    protected internal virtual bool OnMove(System.Numerics.Vector2 direction) => false;
+
+    /// This control became the one the keyboard goes to (a press or the focus landed on it).
     protected internal virtual void OnSelected() { }
     /// Another press landed elsewhere, or the control was hidden.
     protected internal virtual void OnDeselected() { }

@@ -87,6 +87,18 @@ public class Slider : Selectable, IDragHandler
         if (IsInteractable()) SetFromPointer(e.position);
     }
 
+    /// Pushes along the slider's own axis move the value by a tenth of the range (a whole step at
+    /// least when it takes whole numbers); pushes across it move the focus on.
+    protected internal override bool OnMove(Vector2 step)
+    {
+        float along = axisIsY ? step.Y : step.X;
+        if (along == 0f || !IsInteractable()) return false;
+        float amount = MathF.Abs(_max - _min) / 10f;
+        if (_wholeNumbers) amount = MathF.Max(1f, MathF.Round(amount));
+        value += MathF.Sign(along) * (reversed ? -1f : 1f) * MathF.Sign(_max - _min) * amount;
+        return true;
+    }
+
     public void OnDrag(PointerEventData e)
     {
         if (IsInteractable()) SetFromPointer(e.position);

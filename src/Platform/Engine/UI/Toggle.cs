@@ -25,7 +25,9 @@ public class Toggle : Selectable, IPointerClickHandler
         UpdateGraphic();
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => OnSubmit();
+
+    protected internal override void OnSubmit()
     {
         if (isActiveAndEnabled && IsInteractable()) isOn = !isOn;
     }

@@ -11,6 +11,8 @@ public enum UiDrawKind
     RadialQuad,
     /// One line of text whose box is the rectangle.
     TextLine,
+    /// What `view`'s camera sees, drawn into the rectangle (tinted by `color`).
+    View,
 }
 
 /// One thing a backend draws, in window pixels (origin top-left, y down). The rectangle is `size`
@@ -28,10 +30,14 @@ public struct UiDrawCommand
     public float cornerRadius;
     /// A thin darker edge, for controls.
     public bool outlined;
+    /// A bright ring around it: the control has the keyboard or gamepad focus.
+    public bool focused;
     public float fillAmount;
     public int fillOrigin;
     public bool fillClockwise;
     public string? text;
+    /// The camera view shown, for View commands.
+    public ViewImage? view;
     /// Pixels.
     public float fontSize;
     /// The object the command was made for.

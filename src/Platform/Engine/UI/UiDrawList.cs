@@ -44,6 +44,7 @@ public sealed class UiDrawList
         {
             if (!comps[i].isActiveAndEnabled) continue;
             if (comps[i] is Image image) AddImage(image, frame, alpha);
+            else if (comps[i] is ViewImage view) AddView(view, frame, alpha);
             else if (comps[i] is Text text) AddText(text, frame, alpha);
             else if (comps[i] is InputField { isFocused: true } field) focused ??= field;
         }
@@ -107,6 +108,17 @@ public sealed class UiDrawList
             cmd.outlined = true;
         }
         cmd.cornerRadius = radius * UnitsToPixels(frame);
+        cmd.focused = image.tintSource is { hasVisibleFocus: true };
+        _commands.Add(cmd);
+    }
+
+    void AddView(ViewImage view, in UiFrame frame, float alpha)
+    {
+        var color = view.drawnColor;
+        color = color.WithAlpha(color.a * alpha);
+        if (color.a <= 0f || view.camera is not { isActiveAndEnabled: true }) return;
+        var cmd = Place(frame, frame.rect, UiDrawKind.View, color, view.gameObject);
+        cmd.view = view;
         _commands.Add(cmd);
     }
 

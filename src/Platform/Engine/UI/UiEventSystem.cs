@@ -12,7 +12,7 @@ namespace Cellblock.Platform.Engine;
 /// pixels), drag (when moved); on release: release, click (press and release on the same element,
 /// no drag having taken over), drag end. The mouse is pointer -1; touches set with SetTouch use
 /// their own ids and run at the same time. Keys and typed text go to the focused input field;
-/// a held Backspace repeats.
+/// a held Backspace repeats. Then the keyboard and gamepad move the focus (`navigation`).
 public sealed class UiEventSystem : EngineSystem
 {
     /// Pixels a press must move before it becomes a drag.
@@ -39,6 +39,11 @@ public sealed class UiEventSystem : EngineSystem
     }
 
     public override int order => -90;
+
+    public UiEventSystem() => navigation = new UiNavigation(this);
+
+    /// The keyboard and gamepad focus.
+    public UiNavigation navigation { get; }
 
     /// The overlap checks of the interface's 2D volumes.
     public UiTriggerSystem triggers { get; } = new();
@@ -141,6 +146,7 @@ public sealed class UiEventSystem : EngineSystem
     {
         var input = world.input;
         bool captured = input.cursorCaptured;
+        if (input.pointerDelta != Vector2.Zero || input.GetPointerDown()) navigation.PointerUsed();
         Process(PointerEventData.MouseId, WindowToScreen(input.pointerPosition), !captured && input.GetPointer(), !captured);
 
         _ids.Clear();
@@ -157,8 +163,11 @@ public sealed class UiEventSystem : EngineSystem
         }
 
         bool backspace = input.GetKeyDown(Key.Backspace) | BackspaceRepeats(input);
+        // A field being typed in keeps this frame's keys, the Enter that ends the typing included.
+        bool typing = isEditingText;
         if (selected is InputField { isFocused: true } field)
             field.ProcessKeys(input.typedText, backspace, input.GetKeyDown(Key.Enter));
+        if (!typing) navigation.Step(input, world.clock.unscaledDeltaTime);
     }
 
     bool BackspaceRepeats(InputSystem input)

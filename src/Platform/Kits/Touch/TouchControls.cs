@@ -27,6 +27,9 @@ public sealed class TouchControls : Component
 
     CanvasGroup? _group;
 
+    /// Seen and pressable now.
+    public bool isShowing => group.blocksRaycasts;
+
     /// Hides the controls without hiding their objects; the builder puts it beside this component.
     internal CanvasGroup group => _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 

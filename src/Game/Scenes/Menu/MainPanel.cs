@@ -1,0 +1,40 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.UI;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Menu;
+
+/// The menu's main panel: the game's title and cash, the two ways to play, a column of round-ended
+/// buttons down the right side for the menu's other features, and a bar along the bottom for the
+/// ways out of the game.
+public static class MainPanel
+{
+    static readonly Vector2 PlaySize = new(400, 88);
+    static readonly Vector2 SideSize = new(270, 62);
+    static readonly Vector2 BarSize = new(200, 56);
+
+    public static GameObject Build(GameObject canvas, MenuManager menu)
+    {
+        var panel = Widgets.Fill(canvas, "MenuPanel");
+        Widgets.Label(panel, "Title", GameInfo.Title.ToUpperInvariant(), 96, Widgets.TopLeft, new Vector2(70, -40), new Vector2(800, 120), Palette.Heading, TextAnchor.MiddleLeft);
+        Widgets.Label(panel, "Subtitle", "a prison story", 32, Widgets.TopLeft, new Vector2(76, -150), new Vector2(600, 46), Palette.BoardEdge, TextAnchor.MiddleLeft);
+        menu.cashText = MenuPanels.Cash(panel);
+
+        var play = ButtonStrip.Column(panel, "Play", Widgets.Left, new Vector2(80, -40), PlaySize, 24, Palette.Go, 36);
+        play.Add("Story", "STORY", () => menu.SelectPanel("level"));
+        play.Add("Survival", "SURVIVAL", () => menu.SelectPanel("weaponSurvival"), color: Palette.Button);
+
+        // The menu's features, top to bottom: each adds its button here in one line.
+        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, -10), SideSize, 16, Palette.ButtonQuiet, 24);
+
+        // The ways out of the game, left to right.
+        var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
+        bar.Add("Exit", "EXIT", () =>
+        {
+            menu.SelectPanel("exit");
+            menu.ExitGamePopup();
+        }).isCancel = true;
+        return panel;
+    }
+}

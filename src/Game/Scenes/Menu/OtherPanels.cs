@@ -1,0 +1,43 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.UI;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Menu;
+
+/// The menu's smaller panels: the exit question, the rate, privacy and more-games panels (their
+/// contents come with the outbound prompts), and the two answers of the rewarded video.
+public static class OtherPanels
+{
+    /// "Leave Cellblock?" with quit and stay.
+    public static GameObject Exit(GameObject canvas, MenuManager menu)
+    {
+        var (popup, _, buttons) = MenuPanels.Popup(canvas, "ExitPanel", "LEAVE CELLBLOCK?", "Your cash, guns and levels are kept for next time.", Palette.BoardEdge);
+        buttons.Add("Quit", "QUIT", menu.ApplicationQuit, color: Palette.Button);
+        buttons.Add("Stay", "STAY", () => menu.SelectPanel("menu"), color: Palette.ButtonQuiet).isCancel = true;
+        return popup;
+    }
+
+    /// A titled panel with only the way back to the main panel.
+    public static GameObject Simple(GameObject canvas, MenuManager menu, string name, string title)
+    {
+        var panel = MenuPanels.Titled(canvas, name, title);
+        MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
+        return panel;
+    }
+
+    /// The popup shown once a rewarded video has paid.
+    public static GameObject CashRewarded(GameObject canvas) =>
+        Notice(canvas, "CashRewarded", "CASH ADDED", $"+{MenuManager.RewardedCash} cash for watching the video.", Palette.Go);
+
+    /// The popup shown when no rewarded video is ready.
+    public static GameObject RewardedNotAvailable(GameObject canvas) =>
+        Notice(canvas, "RewardedNotAvailable", "NO VIDEO READY", "There is no video to watch right now. Try again later.", Palette.BoardEdge);
+
+    static GameObject Notice(GameObject canvas, string name, string title, string message, Color titleColor)
+    {
+        var (popup, _, buttons) = MenuPanels.Popup(canvas, name, title, message, titleColor);
+        buttons.Close(popup);
+        return popup;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Game.Shop;
+using Cellblock.Game.UI;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Menu;
+
+/// The survival panel: the turning gun and its price for one game, the arena to fight in, the play
+/// button (paid, with a confirmation until the player asks not to be asked) and the skip button that
+/// plays with bare hands, and the way back to the main panel.
+public static class SurvivalGunPanel
+{
+    static readonly Vector3 StageAt = new(20, -50, 0);
+    static readonly Vector2 ActionSize = new(170, 70);
+
+    /// The arenas offered, with the title the panel shows for each.
+    static readonly (string scene, string title)[] Arenas =
+    [
+        (SceneNames.SurvivalYard, "THE YARD"),
+        (SceneNames.SurvivalBlock, "CELL BLOCK"),
+    ];
+
+    public static GameObject Build(Scene scene, GameObject canvas, MenuManager menu, GameObject loadingPanel)
+    {
+        var panel = MenuPanels.Titled(canvas, "WeaponPanelSurvival", "SURVIVAL");
+        var guns = panel.AddComponent<GunSelectionSurvival>();
+        var arena = panel.AddComponent<ArenaChoice>(a =>
+        {
+            a.sceneNames = Arenas.Select(x => x.scene).ToArray();
+            a.titles = Arenas.Select(x => x.title).ToArray();
+        });
+        var parts = GunPanelParts.Build(scene, panel, "SurvivalStage", StageAt, ShopGuns.Survival, () => guns.currentGun.gunName, guns.PreviousGun, guns.NextGun);
+        guns.gunsSetting = ShopGuns.Survival.Select((g, i) => new GunSelectionSurvival.GunsSetting
+        {
+            PlayerGunIndex = g.gunNumber,
+            gunName = g.name,
+            gunCashPrice = g.price,
+            GunPrefeb = parts.previews[i].gameObject,
+            gunSpecs = g.specs,
+        }).ToArray();
+
+        var price = GunPanelParts.Price(parts.stats, "ONE GAME");
+        var actions = ButtonStrip.Row(parts.stats, "Actions", Widgets.Bottom, new Vector2(0, 28), ActionSize, 16, Palette.Go, 30);
+        actions.Add("Play", "PLAY", () => guns.PlaywithGunPopup(arena.sceneName));
+        actions.Add("Skip", "SKIP", () => guns.SkipGun(arena.sceneName), color: Palette.ButtonQuiet);
+        ArenaPicker(panel, arena);
+        var cash = MenuPanels.Cash(panel);
+        MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
+
+        var (confirm, question, confirmButtons) = MenuPanels.Popup(panel, "PlayPopup", "PLAY WITH THIS GUN?", "", Palette.BoardEdge);
+        confirm.AddComponent<LiveLabel>(l => { l.label = question; l.source = () => $"One game with the {guns.currentGun.gunName} costs {guns.currentGun.gunCashPrice} cash."; });
+        confirmButtons.Add("Confirm", "PLAY", () => Pay(confirm, guns, arena));
+        confirmButtons.Add("DontAsk", "ALWAYS", () =>
+        {
+            guns.DontShow();
+            Pay(confirm, guns, arena);
+        });
+        confirmButtons.Close(confirm, "CANCEL");
+        var (lowCash, _, lowCashButtons) = MenuPanels.Popup(panel, "LowCashPopup", "NOT ENOUGH CASH", "Play a story level or two, or skip and fight with your fists.", Palette.BoardEdge);
+        lowCashButtons.Close(lowCash);
+
+        guns.menuGUI = new GunSelectionSurvival.MenuGUI
+        {
+            cashText = cash,
+            cashPurchaseText = price,
+            demage = parts.demage,
+            stability = parts.stability,
+            scope = parts.scope,
+            buyGunCashPopUp = confirm,
+            LowCashPopUp = lowCash,
+            loadingPanel = loadingPanel,
+        };
+        return panel;
+    }
+
+    static void Pay(GameObject confirm, GunSelectionSurvival guns, ArenaChoice arena)
+    {
+        confirm.SetActive(false);
+        guns.PlayWithGun(arena.sceneName);
+    }
+
+    /// "ARENA ← THE YARD →" under the title.
+    static void ArenaPicker(GameObject panel, ArenaChoice arena)
+    {
+        var row = MenuPanels.Board(panel, "Arena", Widgets.Top, new Vector2(70, -32), new Vector2(440, 76));
+        Widgets.Label(row, "Caption", "ARENA", 24, Widgets.Left, new Vector2(20, 0), new Vector2(100, 40), Palette.Body, TextAnchor.MiddleLeft);
+        var title = Widgets.Label(row, "Title", "", 30, Widgets.Centre, new Vector2(55, 0), new Vector2(210, 50), Palette.Heading);
+        row.AddComponent<LiveLabel>(l => { l.label = title; l.source = () => arena.title; });
+        Widgets.Button(row, "Previous", "\u2190", Widgets.Left, new Vector2(116, 0), new Vector2(60, 56), Palette.ButtonQuiet, arena.Previous, 32);
+        Widgets.Button(row, "Next", "\u2192", Widgets.Right, new Vector2(-14, 0), new Vector2(60, 56), Palette.ButtonQuiet, arena.Next, 32);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Globalization;
+using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Shop;
+
+/// The gun shop of the story levels, on the menu's weapon panel: one gun shown at a time with its
+/// turning preview and stat bars, locked guns bought with cash (never down to 0), and the start
+/// button for an owned gun, whose gun number is handed to play through "CurrentGunNumber".
+/// Ownership is kept per position in the list, so it survives restarts.
+public sealed class GunsSelection : Component
+{
+    /// Seconds between the start button and the story scene's load.
+    public const float StartDelay = 2f;
+
+    // Set by the scene.
+    public MenuGUI menuGUI;
+    /// The guns in display order; a gun's position is its identity in the store.
+    public GunsSetting[] gunsSetting;
+
+    // Run-time state.
+    public GunsSetting currentGun;
+    public int currentGunNumer;
+
+    int _gameCash;
+    /// The shop's copy of the player's cash: read when the panel is shown, stored after each buy and
+    /// when the panel is hidden.
+    public int gameCash
+    {
+        get => _gameCash;
+        set => _gameCash = value;
+    }
+
+    protected override void OnShown()
+    {
+        // A paused level leaves the game at a hundredth of its speed.
+        clock.timeScale = 1f;
+        var prefs = world.prefs;
+        gameCash = prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
+        for (int i = 0; i < gunsSetting.Length; i++)
+            if (prefs.GetInt(PrefKeys.BoughtGun(i)) == 1) gunsSetting[i].Bought = true;
+        Show(0);
+    }
+
+    protected override void OnHidden()
+    {
+        foreach (var gun in gunsSetting) gun.GunPrefeb.SetActive(false);
+        world.prefs.SetInt(PrefKeys.PlayerHaveCash, gameCash);
+    }
+
+    protected override void OnFrame()
+    {
+        var specs = currentGun.gunSpecs;
+        menuGUI.demage.fillAmount = specs.demage;
+        menuGUI.stability.fillAmount = specs.stability;
+        menuGUI.scope.fillAmount = specs.scope;
+        bool owned = currentGun.Bought;
+        menuGUI.BuyCshGoldBtn.SetActive(!owned);
+        menuGUI.StarGameBtn.SetActive(owned);
+        if (owned) world.prefs.SetInt(PrefKeys.CurrentGunNumber, currentGun.PlayerGunIndex);
+        else menuGUI.cashPurchaseText.text = currentGun.gunCashPrice.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void NextGun() => Show(currentGunNumer + 1);
+    public void PreviousGun() => Show(currentGunNumer - 1);
+
+    public void BuyGunWithCashPopUp()
+    {
+        if (gameCash < currentGun.gunCashPrice || currentGun.Bought) menuGUI.LowCashPopUp.SetActive(true);
+        else menuGUI.buyGunCashPopUp.SetActive(true);
+    }
+
+    public void BuyGunWithCash()
+    {
+        int price = currentGun.gunCashPrice;
+        if (gameCash < price || currentGun.Bought) return;
+        world.prefs.SetInt(PrefKeys.BoughtGun(currentGunNumer), 1);
+        int cash = gameCash - price;
+        // Buying never leaves the player with nothing.
+        if (cash < 2) cash = 1;
+        gameCash = cash;
+        world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash);
+        currentGun.Bought = true;
+    }
+
+    public void LoadLevel()
+    {
+        menuGUI.loadingPanel.SetActive(true);
+        StartRoutine(LoadStory());
+    }
+
+    IEnumerator LoadStory()
+    {
+        yield return Wait.Seconds(StartDelay);
+        var load = world.scenes.LoadSceneAsync(SceneNames.Story);
+        // The loading panel's bar follows this load.
+        if (menuGUI.loadingPanel.GetComponent<Loading>() is { } bar) bar.a = load;
+    }
+
+    /// Shows the gun at `index`, wrapped into the list.
+    void Show(int index)
+    {
+        currentGunNumer = ShopIndex.Wrap(index, gunsSetting.Length);
+        currentGun = gunsSetting[currentGunNumer];
+        for (int i = 0; i < gunsSetting.Length; i++) gunsSetting[i].GunPrefeb.SetActive(i == currentGunNumer);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Cellblock.Game.Shop;
+
+/// A gun's three stats as the shop's bars show them, each a fraction 0..1 of a full bar.
+public sealed class GunsSpecs
+{
+    public float demage = 15f;
+    public float stability = 1000f;
+    public float scope = 10f;
+}

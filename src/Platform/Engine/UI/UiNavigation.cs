@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// Moves the interface's focus with the keyboard and the gamepad, so that every panel can be used
+/// without a pointer. Arrows, the d-pad and the left stick move it to the nearest control that way
+/// (held, they repeat); Tab and Shift+Tab step through the controls in tree order; Enter or the
+/// gamepad's South button submits the focused control; Escape or East clicks the frontmost shown
+/// cancel button. Only controls the pointer could reach are candidates: active, interactable,
+/// `navigable`, and not covered at their centre by something in front (a popup's shade). Once the
+/// keyboard or pad has moved the focus it stays on screen: when its control is hidden (a panel
+/// changed), the first control of what is shown takes it. Moving or pressing the mouse hides it.
+public sealed class UiNavigation
+{
+    /// Stick deflection that counts as a push.
+    public const float StickThreshold = 0.5f;
+    /// A held direction repeats after this many real seconds, then once per `repeatInterval`.
+    public float repeatDelay = 0.4f;
+    public float repeatInterval = 0.12f;
+
+    /// Off: the keys and the pad are left to the game (a level being played uses them to move).
+    public bool enabled = true;
+
+    readonly UiEventSystem _ui;
+    readonly List<Selectable> _candidates = new();
+    Vector2 _heldDirection;
+    float _heldFor, _sinceRepeat;
+
+    internal UiNavigation(UiEventSystem ui) => _ui = ui;
+
+    /// The focus was last moved by the keyboard or pad, so the focused control shows it.
+    public bool showsFocus { get; private set; }
+
+    /// The control whose focus look is drawn, if any.
+    public Selectable? focused => showsFocus ? _ui.selected : null;
+
+    internal void PointerUsed() => showsFocus = false;
+
+    internal void Step(InputSystem input, float realDelta)
+    {
+        if (!enabled)
+        {
+            _heldDirection = Vector2.Zero;
+            return;
+        }
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East))
+        {
+            Cancel();
+            return;
+        }
+        bool submit = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
+        var direction = Repeated(Direction(input), realDelta);
+        bool tab = input.GetKeyDown(Key.Tab);
+        bool lostFocus = showsFocus && (_ui.selected == null || !IsCandidate(_ui.selected));
+
+        if (!submit && direction == Vector2.Zero && !tab && !lostFocus) return;
+        Collect();
+        if (_candidates.Count == 0) return;
+        var current = _ui.selected != null && _candidates.Contains(_ui.selected) ? _ui.selected : null;
+        showsFocus = true;
+        if (current == null)
+        {
+            // The first press only shows where the focus is.
+            _ui.Select(_candidates[0]);
+            return;
+        }
+        if (submit) current.OnSubmit();
+        else if (tab) _ui.Select(Neighbour(current, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1));
+        else if (direction != Vector2.Zero && !current.OnMove(direction)) _ui.Select(Nearest(current, direction) ?? current);
+    }
+
+    /// The pushed direction in screen terms (y up), or zero.
+    static Vector2 Direction(InputSystem input)
+    {
+        if (input.GetKey(Key.Up) || input.GetButton(GamepadButton.DPadUp)) return Vector2.UnitY;
+        if (input.GetKey(Key.Down) || input.GetButton(GamepadButton.DPadDown)) return -Vector2.UnitY;
+        if (input.GetKey(Key.Left) || input.GetButton(GamepadButton.DPadLeft)) return -Vector2.UnitX;
+        if (input.GetKey(Key.Right) || input.GetButton(GamepadButton.DPadRight)) return Vector2.UnitX;
+        float x = input.GetGamepadAxis(GamepadAxis.LeftX), y = -input.GetGamepadAxis(GamepadAxis.LeftY);
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold) return Vector2.Zero;
+        return MathF.Abs(x) >= MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, MathF.Sign(y));
+    }
+
+    /// The direction on the frame it is first pushed, and again as it repeats while held.
+    Vector2 Repeated(Vector2 direction, float realDelta)
+    {
+        if (direction != _heldDirection)
+        {
+            _heldDirection = direction;
+            _heldFor = _sinceRepeat = 0f;
+            return direction;
+        }
+        if (direction == Vector2.Zero) return direction;
+        _heldFor += realDelta;
+        _sinceRepeat += realDelta;
+        if (_heldFor < repeatDelay || _sinceRepeat < repeatInterval) return Vector2.Zero;
+        _sinceRepeat = 0f;
+        return direction;
+    }
+
+    void Cancel()
+    {
+        Collect();
+        foreach (var s in _candidates)
+            if (s is Button { isCancel: true } b)
+            {
+                b.Click();
+                return;
+            }
+    }
+
+    /// The shown controls the pointer could reach, front to back between canvases and in tree order
+    /// inside each.
+    void Collect()
+    {
+        _candidates.Clear();
+        var canvases = _ui.canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].isRootCanvas) Walk(canvases[i].transform);
+    }
+
+    void Walk(Transform t)
+    {
+        if (!t.gameObject.activeSelf) return;
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && IsCandidate(s)) _candidates.Add(s);
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i]);
+    }
+
+    bool IsCandidate(Selectable s)
+    {
+        if (!s.isActiveAndEnabled || !s.navigable || !s.IsInteractable()) return false;
+        var hit = _ui.Raycast(s.rectTransform.GetScreenRect().center);
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t == s.transform) return true;
+        return false;
+    }
+
+    Selectable Neighbour(Selectable current, int step)
+    {
+        int i = _candidates.IndexOf(current);
+        return _candidates[((i + step) % _candidates.Count + _candidates.Count) % _candidates.Count];
+    }
+
+    /// The candidate that lies most nearly in `direction` from the current one, near ones first.
+    Selectable? Nearest(Selectable current, Vector2 direction)
+    {
+        var from = current.rectTransform.GetScreenRect().center;
+        Selectable? best = null;
+        float bestScore = 0f;
+        foreach (var s in _candidates)
+        {
+            if (s == current) continue;
+            var d = s.rectTransform.GetScreenRect().center - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 0.5f) continue;
+            float score = along / d.LengthSquared();
+            if (score > bestScore) (best, bestScore) = (s, score);
+        }
+        return best;
+    }
+}

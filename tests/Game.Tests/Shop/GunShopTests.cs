@@ -1,0 +1,200 @@
+using Cellblock.Game.Flow;
+using Cellblock.Game.Shop;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Tests.Shop;
+
+public class GunShopTests : IDisposable
+{
+    readonly List<GameWorld> _games = new();
+    GameWorld game = null!;
+
+    public GunShopTests() => game = New();
+
+    public void Dispose()
+    {
+        foreach (var g in _games) g.Dispose();
+    }
+
+    GameWorld New(IPreferenceStore? prefs = null)
+    {
+        var g = new GameWorld(prefs);
+        _games.Add(g);
+        return g;
+    }
+
+    GunsSelection shop => game.world.FindAll<GunsSelection>(includeInactive: true).Single();
+
+    /// The menu on its gun shop, as after pressing level 01.
+    GunsSelection OpenShop()
+    {
+        game.Load(SceneNames.Menu);
+        MenuManager.Instance.SelectPanel("weapon");
+        game.Step();
+        return shop;
+    }
+
+    /// Steps the shop to the first gun that is not owned from the start.
+    static int ShowFirstLocked(GunsSelection s)
+    {
+        while (s.currentGun.Bought) s.NextGun();
+        return s.currentGunNumer;
+    }
+
+    [Fact]
+    public void A_new_player_sees_500_and_hiding_the_shop_stores_that_same_cash()
+    {
+        var s = OpenShop();
+        Assert.Equal(500, s.gameCash);
+
+        MenuManager.Instance.SelectPanel("level");
+
+        Assert.Equal(500, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+    }
+
+    [Fact]
+    public void Buying_a_gun_that_costs_exactly_the_cash_leaves_1()
+    {
+        var s = OpenShop();
+        int n = ShowFirstLocked(s);
+        int price = s.currentGun.gunCashPrice;
+        // Leaving the shop stores its copy of the cash, so the new cash goes in while it is closed.
+        MenuManager.Instance.SelectPanel("level");
+        game.prefs.SetInt(PrefKeys.PlayerHaveCash, price);
+        MenuManager.Instance.SelectPanel("weapon");
+        while (s.currentGunNumer != n) s.NextGun();
+
+        s.BuyGunWithCash();
+
+        Assert.Equal(1, s.gameCash);
+        Assert.Equal(1, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.Equal(1, game.prefs.GetInt(PrefKeys.BoughtGun(n)));
+        Assert.True(s.currentGun.Bought);
+        game.Step();
+        Assert.True(s.menuGUI.StarGameBtn.activeSelf);
+        Assert.False(s.menuGUI.BuyCshGoldBtn.activeSelf);
+        Assert.Equal(s.currentGun.PlayerGunIndex, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+    }
+
+    [Fact]
+    public void A_gun_that_costs_more_than_the_cash_is_not_bought_and_its_button_says_so()
+    {
+        var s = OpenShop();
+        int n = ShowFirstLocked(s);
+
+        s.BuyGunWithCashPopUp();
+        s.BuyGunWithCash();
+
+        Assert.True(s.menuGUI.LowCashPopUp.activeSelf);
+        Assert.False(s.menuGUI.buyGunCashPopUp.activeSelf);
+        Assert.False(game.prefs.HasKey(PrefKeys.BoughtGun(n)));
+        Assert.Equal(500, s.gameCash);
+    }
+
+    [Fact]
+    public void Buying_through_the_buttons_asks_first_and_then_shows_the_start_button()
+    {
+        game.prefs.SetInt(PrefKeys.PlayerHaveCash, 20000);
+        var s = OpenShop();
+        game.Click("Canvas/WeaponPanel/Preview/Previous");
+        var last = s.gunsSetting[^1];
+        Assert.Same(last, s.currentGun);
+        Assert.Equal(last.gunCashPrice.ToString(), s.menuGUI.cashPurchaseText.text);
+
+        game.Click("Canvas/WeaponPanel/Stats/Buying/Buy");
+        Assert.True(s.menuGUI.buyGunCashPopUp.activeSelf);
+        game.Click("Canvas/WeaponPanel/BuyPopup/Edge/Board/Buttons/Confirm");
+
+        Assert.False(s.menuGUI.buyGunCashPopUp.activeSelf);
+        Assert.Equal(20000 - last.gunCashPrice, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.True(s.menuGUI.StarGameBtn.activeSelf);
+    }
+
+    [Fact]
+    public void A_bought_gun_is_still_owned_after_a_restart_on_the_same_store_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("cellblock-shop-");
+        var path = Path.Combine(dir.FullName, "prefs.db");
+        int n;
+        using (var store = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            game = New(store);
+            store.SetInt(PrefKeys.PlayerHaveCash, 20000);
+            var s = OpenShop();
+            n = ShowFirstLocked(s);
+            s.BuyGunWithCash();
+            game.Dispose();
+        }
+
+        using (var reopened = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            game = New(reopened);
+            var s = OpenShop();
+            Assert.Equal(1, reopened.GetInt(PrefKeys.BoughtGun(n)));
+            Assert.True(s.gunsSetting[n].Bought);
+            Assert.All(s.gunsSetting.Where((g, i) => i != n && i != 0), g => Assert.False(g.Bought));
+        }
+        dir.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void Browsing_to_a_locked_gun_keeps_the_owned_guns_number_and_offers_no_start()
+    {
+        var s = OpenShop();
+        var owned = s.currentGun;
+        Assert.True(owned.Bought);
+        game.Step();
+        Assert.Equal(owned.PlayerGunIndex, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+
+        ShowFirstLocked(s);
+        game.Step(3);
+
+        Assert.NotEqual(owned.PlayerGunIndex, s.currentGun.PlayerGunIndex);
+        Assert.Equal(owned.PlayerGunIndex, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+        Assert.False(s.menuGUI.StarGameBtn.activeSelf);
+        Assert.True(s.menuGUI.BuyCshGoldBtn.activeSelf);
+    }
+
+    [Fact]
+    public void Stepping_wraps_round_and_only_the_shown_guns_preview_is_active()
+    {
+        var s = OpenShop();
+        int count = s.gunsSetting.Length;
+
+        s.PreviousGun();
+        Assert.Equal(count - 1, s.currentGunNumer);
+        s.NextGun();
+        Assert.Equal(0, s.currentGunNumer);
+        s.NextGun();
+
+        Assert.Equal([false, true], s.gunsSetting.Take(2).Select(g => g.GunPrefeb.activeSelf));
+        Assert.Single(s.gunsSetting, g => g.GunPrefeb.activeSelf);
+        MenuManager.Instance.SelectPanel("menu");
+        Assert.DoesNotContain(s.gunsSetting, g => g.GunPrefeb.activeSelf);
+    }
+
+    [Fact]
+    public void The_shop_sets_the_game_running_at_full_speed_again()
+    {
+        game.Load(SceneNames.Menu);
+        game.clock.timeScale = 0.01f;
+
+        MenuManager.Instance.SelectPanel("weapon");
+
+        Assert.Equal(1f, game.clock.timeScale);
+    }
+
+    [Fact]
+    public void Start_loads_the_story_2_seconds_later_behind_the_loading_panel()
+    {
+        var s = OpenShop();
+
+        game.Click("Canvas/WeaponPanel/Stats/Owned/Start");
+        Assert.True(s.menuGUI.loadingPanel.activeSelf);
+        game.StepSeconds(1.9);
+        Assert.Equal(SceneNames.Menu, game.sceneName);
+
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Story));
+        Assert.DoesNotContain(game.log.lines, l => l.text.Contains("Ad placement"));
+    }
+}

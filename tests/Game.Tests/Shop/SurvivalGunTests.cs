@@ -1,0 +1,109 @@
+using Cellblock.Game.Flow;
+using Cellblock.Game.Shop;
+
+namespace Cellblock.Game.Tests.Shop;
+
+public class SurvivalGunTests : IDisposable
+{
+    readonly GameWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    GunSelectionSurvival Open(int cash = 500)
+    {
+        game.prefs.SetInt(PrefKeys.PlayerHaveCash, cash);
+        game.Load(SceneNames.Menu);
+        game.Click("Canvas/MenuPanel/Play/Survival");
+        return game.world.FindFirst<GunSelectionSurvival>()!;
+    }
+
+    [Fact]
+    public void Paying_exactly_the_cash_leaves_0_and_starts_the_arena_with_that_gun()
+    {
+        var price = Open().gunsSetting[0].gunCashPrice;
+        game.prefs.SetInt(PrefKeys.PlayerHaveCash, price);
+        var guns = Open(price);
+
+        guns.PlayWithGun(SceneNames.SurvivalYard);
+
+        Assert.Equal(0, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.Equal("0", guns.menuGUI.cashText.text);
+        Assert.Equal(guns.gunsSetting[0].PlayerGunIndex, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+        Assert.True(guns.menuGUI.loadingPanel.activeSelf);
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalYard));
+    }
+
+    [Fact]
+    public void Too_little_cash_shows_the_low_cash_popup_and_changes_nothing()
+    {
+        var guns = Open(cash: 10);
+
+        guns.PlayWithGun(SceneNames.SurvivalYard);
+
+        Assert.True(guns.menuGUI.LowCashPopUp.activeSelf);
+        Assert.Equal(10, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.False(game.prefs.HasKey(PrefKeys.CurrentGunNumber));
+        Assert.False(guns.menuGUI.loadingPanel.activeSelf);
+    }
+
+    [Fact]
+    public void Skipping_takes_no_cash_and_stores_gun_1()
+    {
+        var guns = Open();
+
+        game.Click("Canvas/WeaponPanelSurvival/Stats/Actions/Skip");
+
+        Assert.Equal(1, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+        Assert.Equal(500, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalYard));
+    }
+
+    [Fact]
+    public void The_play_button_asks_until_told_not_to_and_then_pays_at_once_in_later_games_too()
+    {
+        var guns = Open(cash: 5000);
+        game.Click("Canvas/WeaponPanelSurvival/Stats/Actions/Play");
+        Assert.True(guns.menuGUI.buyGunCashPopUp.activeSelf);
+        Assert.Equal(5000, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+
+        game.Click("Canvas/WeaponPanelSurvival/PlayPopup/Edge/Board/Buttons/DontAsk");
+        Assert.Equal(1, game.prefs.GetInt(PrefKeys.DontShowAgain));
+        int price = guns.gunsSetting[0].gunCashPrice;
+        Assert.Equal(5000 - price, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalYard));
+
+        guns = Open(cash: 5000);
+        game.Click("Canvas/WeaponPanelSurvival/Stats/Actions/Play");
+
+        Assert.False(guns.menuGUI.buyGunCashPopUp.activeSelf);
+        Assert.Equal(5000 - price, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+    }
+
+    [Fact]
+    public void The_arena_picker_chooses_which_arena_the_buttons_start()
+    {
+        Open();
+
+        game.Click("Canvas/WeaponPanelSurvival/Arena/Next");
+        game.Click("Canvas/WeaponPanelSurvival/Stats/Actions/Skip");
+
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalBlock));
+    }
+
+    [Fact]
+    public void Each_showing_starts_at_the_first_gun_and_stepping_wraps_round()
+    {
+        var guns = Open();
+        guns.PreviousGun();
+        Assert.Equal(guns.gunsSetting.Length - 1, guns.currentGunNumer);
+        guns.NextGun();
+        guns.NextGun();
+        Assert.Equal(1, guns.currentGunNumer);
+
+        game.Click("Canvas/WeaponPanelSurvival/Back");
+        game.Click("Canvas/MenuPanel/Play/Survival");
+
+        Assert.Equal(0, guns.currentGunNumer);
+        Assert.Equal("500", guns.menuGUI.cashText.text);
+    }
+}

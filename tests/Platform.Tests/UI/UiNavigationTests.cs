@@ -1,0 +1,208 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Platform.Tests.UI;
+
+public class UiNavigationTests
+{
+    readonly UiScene ui = new();
+    readonly List<string> clicks = new();
+
+    Button Button(string name, Vector2 position, GameObject? parent = null)
+    {
+        var b = ui.Control<Button>(name, parent, position, new Vector2(120, 60));
+        b.onClick += () => clicks.Add(name);
+        return b;
+    }
+
+    void Tap(Key key) => Briefly(down => ui.world.input.SetKey(key, down));
+    void Pad(GamepadButton button) => Briefly(down => ui.world.input.SetGamepadButton(button, down));
+
+    /// Down for a frame, up for the next.
+    void Briefly(Action<bool> set)
+    {
+        set(true);
+        ui.Step();
+        set(false);
+        ui.Step();
+    }
+
+    Selectable? focused => ui.world.ui.navigation.focused;
+
+    /// A plus of five buttons: centre, up, down, left and right of it.
+    (Button centre, Button up, Button down, Button left, Button right) Plus() =>
+        (Button("Centre", Vector2.Zero), Button("Up", new Vector2(0, 150)), Button("Down", new Vector2(0, -150)),
+         Button("Left", new Vector2(-250, 20)), Button("Right", new Vector2(250, -20)));
+
+    [Fact]
+    public void The_first_push_shows_the_focus_on_the_first_control_and_the_next_ones_move_it_that_way()
+    {
+        var (centre, up, down, left, right) = Plus();
+
+        Tap(Key.Down);
+        Assert.Same(centre, focused);
+
+        Tap(Key.Up);
+        Assert.Same(up, focused);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Same(down, focused);
+        Tap(Key.Up);
+        Tap(Key.Right);
+        Assert.Same(right, focused);
+        Tap(Key.Right);
+        Assert.Same(right, focused);
+        Pad(GamepadButton.DPadLeft);
+        Pad(GamepadButton.DPadLeft);
+        Assert.Same(left, focused);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void Enter_and_South_click_the_focused_button_and_a_greyed_one_is_passed_over()
+    {
+        var (_, up, _, _, _) = Plus();
+        up.interactable = false;
+
+        // The first Enter only shows where the focus is.
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Tap(Key.Up);
+        Pad(GamepadButton.South);
+
+        Assert.Equal(["Centre", "Left"], clicks);
+    }
+
+    [Fact]
+    public void Tab_steps_through_the_controls_in_tree_order_and_shift_tab_steps_back()
+    {
+        Plus();
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Assert.Equal("Down", focused!.name);
+
+        ui.world.input.SetKey(Key.LeftShift, true);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        ui.world.input.SetKey(Key.LeftShift, false);
+
+        Assert.Equal("Right", focused!.name);
+    }
+
+    [Fact]
+    public void A_held_stick_moves_once_then_repeats_after_a_pause()
+    {
+        var column = Enumerable.Range(0, 6).Select(i => Button("B" + i, new Vector2(0, 250 - i * 90))).ToArray();
+        Tap(Key.Down);
+        Assert.Same(column[0], focused);
+
+        ui.world.input.SetGamepadAxis(GamepadAxis.LeftY, 1f);
+        ui.Step();
+        Assert.Same(column[1], focused);
+        for (int i = 0; i < 20; i++) ui.Step();
+        Assert.Same(column[1], focused);
+        for (int i = 0; i < 12; i++) ui.Step();
+        ui.world.input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        ui.Step();
+
+        Assert.Same(column[3], focused);
+    }
+
+    [Fact]
+    public void Controls_under_a_popups_shade_cannot_take_the_focus()
+    {
+        var (centre, _, _, _, _) = Plus();
+        var shade = ui.Box("Shade", size: new Vector2(1280, 720));
+        shade.AddComponent<Image>();
+        var ok = Button("Ok", new Vector2(0, -200), shade);
+
+        Tap(Key.Up);
+        Assert.Same(ok, focused);
+        Tap(Key.Up);
+        Tap(Key.Left);
+        Tap(Key.Tab);
+
+        Assert.Same(ok, focused);
+        Assert.NotSame(centre, focused);
+    }
+
+    [Fact]
+    public void Escape_and_East_click_the_frontmost_cancel_button()
+    {
+        var back = Button("Back", new Vector2(-400, -250));
+        back.isCancel = true;
+        Tap(Key.Escape);
+        Assert.Equal(["Back"], clicks);
+
+        var shade = ui.Box("Shade", size: new Vector2(1280, 720));
+        shade.AddComponent<Image>();
+        Button("Close", Vector2.Zero, shade).isCancel = true;
+        Pad(GamepadButton.East);
+
+        Assert.Equal(["Back", "Close"], clicks);
+    }
+
+    [Fact]
+    public void When_the_focused_control_is_hidden_the_focus_goes_to_what_is_shown()
+    {
+        var first = ui.Box("First", size: new Vector2(1280, 720));
+        var go = Button("Go", Vector2.Zero, first);
+        var second = ui.Box("Second", size: new Vector2(1280, 720));
+        var stay = Button("Stay", new Vector2(0, 100), second);
+        second.SetActive(false);
+        Tap(Key.Down);
+        Assert.Same(go, focused);
+
+        first.SetActive(false);
+        second.SetActive(true);
+        ui.Step();
+
+        Assert.Same(stay, focused);
+    }
+
+    [Fact]
+    public void Moving_the_mouse_hides_the_focus_and_the_focus_lights_the_control_up()
+    {
+        var (centre, _, _, _, _) = Plus();
+        Tap(Key.Down);
+        Assert.True(centre.hasVisibleFocus);
+        Assert.Equal(centre.colors.highlightedColor, centre.currentTint);
+
+        ui.MoveTo(new Vector2(10, 10));
+
+        Assert.Null(focused);
+        Assert.Equal(centre.colors.normalColor, centre.currentTint);
+    }
+
+    [Fact]
+    public void A_focused_slider_takes_pushes_along_it_and_lets_the_others_move_the_focus()
+    {
+        var slider = ui.Control<Slider>("Slider", position: new Vector2(0, 100), size: new Vector2(400, 40));
+        var below = Button("Below", new Vector2(0, -100));
+        Tap(Key.Down);
+        Assert.Same(slider, focused);
+
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Left);
+        Assert.Equal(0.1f, slider.value, 4);
+
+        Tap(Key.Down);
+        Assert.Same(below, focused);
+    }
+
+    [Fact]
+    public void Switched_off_the_keys_are_left_to_the_game()
+    {
+        Plus();
+        ui.world.ui.navigation.enabled = false;
+
+        Tap(Key.Down);
+        Tap(Key.Enter);
+
+        Assert.Null(focused);
+        Assert.Empty(clicks);
+    }
+}
