@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
 
 namespace Cellblock.Desktop;
 
@@ -50,6 +52,7 @@ public static class Program
             return 0;
         }
         if (options.benchRender) return WindowBenchmarks.Run();
+        if (options.makeBundle is var (folder, archive)) return MakeBundle(folder, archive, output, errors);
 
         Script? script = null;
         if (options.script != null)
@@ -103,6 +106,19 @@ public static class Program
         session.world.display = window.display;
         PlayerSettings.For(session.world).ApplyDisplay();
         return GameRun.Run(options, script, new WindowFrameHost(window, session.world, readDevices: script == null), output, errors);
+    }
+
+    /// Packs a folder's bundle with the same checks a downloading game makes.
+    static int MakeBundle(string folder, string archive, TextWriter output, TextWriter errors)
+    {
+        var problem = BundleMaker.Make(folder, archive, GameContent.Types);
+        if (problem != null)
+        {
+            Say(errors, "--make-bundle: " + problem);
+            return ScriptRunner.Failed;
+        }
+        output.WriteLine($"made {archive} ({new FileInfo(archive).Length} bytes)");
+        return 0;
     }
 
     static bool CannotStart(GameSession session, TextWriter errors)

@@ -25,8 +25,9 @@ public class WindowScreenshotTests
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        // The run keeps its store and log away from the developer's own data folder.
-        psi.Environment["CELLBLOCK_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "cellblock-window-tests");
+        // The run keeps its store and log away from the developer's own data folder, and from any other
+        // test run going on at the same time (a data folder takes one copy of the game at a time).
+        psi.Environment["CELLBLOCK_DATA_DIR"] = Directory.CreateTempSubdirectory("cellblock-window-tests-").FullName;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEnd();

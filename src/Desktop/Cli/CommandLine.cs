@@ -29,6 +29,10 @@ public sealed class CommandLine
                              network fills after 0.5 s; also $CELLBLOCK_ADS)
           --consent ANSWER   answer the first launch's ad-consent question before it is asked:
                              accept or refuse (stored as the player's own answer)
+          --bundle-server URL  fetch the game's content bundles from URL (http or https;
+                             default http://127.0.0.1:8642/bundles/)
+          --make-bundle DIR OUT.zip  check the content files DIR's bundle.json names and pack
+                             them into the bundle OUT.zip, then exit (1 when refused)
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
@@ -47,6 +51,9 @@ public sealed class CommandLine
     public string? script { get; private set; }
     public bool reportStartup { get; private set; }
     public bool benchRender { get; private set; }
+    public string? bundleServer { get; private set; }
+    /// The folder and the archive of `--make-bundle`, or null.
+    public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
     /// How the ad networks answer, or null for the environment's or the default behaviour.
     public Cellblock.Platform.Services.AdNetworkBehaviour? ads { get; private set; }
@@ -118,6 +125,22 @@ public sealed class CommandLine
                 case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
                 case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
                 case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
+                case "--bundle-server":
+                    if (NonEmpty(arg, Value("an http or https address"), ref problem) is { Length: > 0 } server)
+                    {
+                        if (Uri.TryCreate(server, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                            options.bundleServer = server;
+                        else problem = $"{arg}: '{server}' is not an http or https address";
+                    }
+                    break;
+                case "--make-bundle":
+                    if (NonEmpty(arg, Value("a folder and an archive"), ref problem) is { Length: > 0 } folder)
+                    {
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 0)
+                            options.makeBundle = (folder, args[++i]);
+                        else problem = $"{arg} needs two values: a folder and the archive to write";
+                    }
+                    break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
                 case "--ads":
                     if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } spec)

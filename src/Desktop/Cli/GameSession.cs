@@ -45,6 +45,7 @@ public sealed class GameSession : IDisposable
         else logFile = FileLogSink.Attach(log, folder.logPath);
         var store = SqlitePreferenceStore.Open(folder.storePath, log);
         var world = new World(store, log, options.seed);
+        UseBundleCache(world, folder, options.bundleServer);
         registerScenes(world);
         var problem = PrepareServices(options, store, log);
         problem ??= StartFirstScene(world, options.scene);
@@ -71,6 +72,19 @@ public sealed class GameSession : IDisposable
         }
         if (options.consent is { } answer) store.SetInt(PrefKeys.IsConsentYes, answer);
         return null;
+    }
+
+    /// Downloaded bundles are kept in the data folder; without one they stay in memory.
+    static void UseBundleCache(World world, DataFolder folder, string? server)
+    {
+        var bundles = BundleDownloads.For(world);
+        if (server != null) bundles.server = server;
+        if (folder.creationError != null) return;
+        try { bundles.cache = new BundleCache(Path.Combine(folder.path, BundleCache.FolderName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.log.Warning($"The bundle cache cannot be kept in {folder.path}: {e.Message}");
+        }
     }
 
     /// Loads the scene `name`, or the one with the lowest build index, and runs the zero-length frame

@@ -49,8 +49,13 @@ public sealed class RaylibDisplay : IDisplay
     {
         var now = mode;
         if (next.window != now.window || next.width != now.width || next.height != now.height) Switch(next);
-        if (next.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        // Only a real change goes to the window: setting the swap interval again at start has crashed
+        // software OpenGL under a virtual X server now and then.
+        if (Raylib.IsWindowState(ConfigFlags.VSyncHint) != next.vsync)
+        {
+            if (next.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         Raylib.SetTargetFPS(Math.Max(0, next.frameRateCap));
         _mode = next;
     }

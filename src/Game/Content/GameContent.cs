@@ -1,4 +1,5 @@
 using Cellblock.Game.Scenes;
+using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Content;
@@ -22,6 +23,8 @@ public static class GameContent
         .Component<RectTransform>("anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta")
         .Component<Image>("color", "fillAmount", "fillMethod", "cornerRadius", "raycastTarget")
         .Component<Text>("text", "fontSize", "color", "alignment")
+        .Component<SimpleRotate>("selectedAxis", "speed")
+        .Component<SimpleScale>("finalSize", "time", "easeType", "isLoop")
         .Material("Concrete", () => Surfaces.Concrete)
         .Material("Wall", () => Surfaces.Wall);
 }

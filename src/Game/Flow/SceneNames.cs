@@ -10,4 +10,6 @@ public static class SceneNames
     public const string Story = "Prison_story_mode";
     public const string SurvivalYard = "Survival_yard";
     public const string SurvivalBlock = "Survival_block";
+    /// The bonus yard, set up from downloaded content bundles.
+    public const string BonusYard = "Bonus_yard";
 }

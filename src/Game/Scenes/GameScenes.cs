@@ -23,5 +23,6 @@ public static class GameScenes
         foreach (var arena in SurvivalArenas)
             scenes.Register(arena.sceneName, arena.buildIndex, s => SurvivalScene.Build(s, arena));
         scenes.Register(Arena.ArenaScene.Name, 5, Arena.ArenaScene.Build);
+        scenes.Register(SceneNames.BonusYard, 6, Bonus.BonusYardScene.Build);
     }
 }

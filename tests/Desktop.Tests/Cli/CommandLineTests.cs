@@ -26,6 +26,16 @@ public class CommandLineTests
             (options.dataDir, options.seed, options.scene, options.headless, options.frames, options.seconds, options.dumpTree, options.script));
     }
 
+    [Fact]
+    public void The_bundle_tool_takes_a_folder_and_an_archive_and_the_bundle_server_an_http_address()
+    {
+        var options = CommandLine.Parse(["--make-bundle", "bundles/cover", "out/cover.zip", "--bundle-server", "https://cdn.example/cellblock/"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(("bundles/cover", "out/cover.zip"), options.makeBundle);
+        Assert.Equal("https://cdn.example/cellblock/", options.bundleServer);
+    }
+
     [Theory]
     [InlineData("accept", 1)]
     [InlineData("refuse", 0)]
@@ -68,6 +78,8 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-3" }, "--frames: '-3' is not a whole number above 0")]
     [InlineData(new[] { "--seconds", "1,5" }, "--seconds: '1,5' is not a number of seconds above 0")]
     [InlineData(new[] { "--seconds", "0" }, "--seconds: '0' is not a number of seconds above 0")]
+    [InlineData(new[] { "--make-bundle", "bundles/cover" }, "--make-bundle needs two values: a folder and the archive to write")]
+    [InlineData(new[] { "--bundle-server", "file:///srv/bundles" }, "--bundle-server: 'file:///srv/bundles' is not an http or https address")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a PNG file")]
     [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value: a PNG file")]
     [InlineData(new[] { "--seed", "x" }, "--seed: 'x' is not a whole number")]

@@ -12,7 +12,12 @@ public class SmokeTests : IDisposable
     public void Every_registered_scene_loads_and_runs_with_no_error()
     {
         var names = game.world.scenes.sceneNames.ToList();
-        Assert.Equal([SceneNames.Start, SceneNames.Menu, SceneNames.Story, SceneNames.SurvivalYard, SceneNames.SurvivalBlock, Cellblock.Game.Scenes.Arena.ArenaScene.Name], names);
+        Assert.Equal([SceneNames.Start, SceneNames.Menu, SceneNames.Story, SceneNames.SurvivalYard, SceneNames.SurvivalBlock,
+            Cellblock.Game.Scenes.Arena.ArenaScene.Name, SceneNames.BonusYard], names);
+        // The bonus yard fetches its set-ups from a bundle server.
+        using var bundles = new Content.BundleServer();
+        Content.BonusYardRun.ServeExamples(bundles);
+        Cellblock.Platform.Services.BundleDownloads.For(game.world).server = bundles.address;
 
         foreach (var name in names)
         {

@@ -16,16 +16,9 @@ public class DeathOutcomeTests
         public Template Of(string what) => new(what, () =>
         {
             var o = new GameObject(what);
-            o.AddComponent<DropProbe>(p => p.drops = this);
+            o.AddComponent<OnPlaced>(p => p.placed = at => made.Add((what, at)));
             return o;
         });
-    }
-
-    /// Notes where a drop was placed once it is in the scene.
-    sealed class DropProbe : Component
-    {
-        public Drops drops = null!;
-        protected override void OnCreated() => drops.made.Add((name, transform.position));
     }
 
     static GameObject Character(World world, Drops drops, Action<CharacterHealth> role, Vector3 at)
@@ -112,12 +105,24 @@ public class DeathOutcomeTests
         Assert.True(body.isDestroyed);
     }
 
-    [Fact]
-    public void A_death_fails_the_level_first_then_drops_the_pedestrian_cash_then_returns_the_prisoner_to_its_group()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_death_counts_for_the_wave_then_fails_the_level_then_drops_the_pedestrian_cash_then_returns_the_prisoner(int seed)
     {
         using var game = new GameWorld();
         game.Load(SceneNames.Story);
-        var seen = new List<(string what, bool failShown, int groupCounter)>();
+        game.world.random.Reseed(seed);
+        var wave = new GameObject("Wave");
+        var handler = wave.AddComponent<levelHandler>(h =>
+        {
+            h.PoliceEnemy.Add(new GameObject("Listed"));
+            h.PoliceEnemy.Add(new GameObject("Listed"));
+        });
+        game.world.Add(wave);
+        var seen = new List<(Vector3 at, bool failShown, int waveLeft, int groupCounter)>();
         var groupObject = new GameObject("Group");
         var group = groupObject.AddComponent<AIGroupManager>();
         var spot = game.world.CreateObject("Spot").transform;
@@ -125,32 +130,44 @@ public class DeathOutcomeTests
         group.position.Add(spot);
         Template Watch(string what) => new(what, () =>
         {
-            seen.Add((what, game.gm.failPanel.activeSelf, group.respawnTime));
-            return new GameObject(what);
+            var o = new GameObject(what);
+            o.AddComponent<OnPlaced>(p => p.placed = at => seen.Add((at, game.gm.failPanel.activeSelf, handler.totalenemy, group.respawnTime)));
+            return o;
         });
-        var everything = new Template("Everyone", () =>
+        var everyone = new Template("Everyone", () =>
         {
             var o = CharacterFactory.Enemy<CharacterHealth>(WeaponTable.Unarmed, "Everyone");
             var h = o.GetComponent<CharacterHealth>()!;
-            h.isPlayer = h.isPadestrain = h.ispolice = h.isPrison = true;
+            h.isEnemy = h.isPlayer = h.isPadestrain = h.ispolice = h.isPrison = true;
             h.CashToSpawn = Watch("Cash");
             h.HudIndicator = Watch("Indicator");
             return o;
         });
-        group.prisonsMalee.Add(everything);
-        group.prisonsBat.Add(everything);
-        group.prisonsPistol.Add(everything);
+        group.prisonsMalee.Add(everyone);
+        group.prisonsBat.Add(everyone);
+        group.prisonsPistol.Add(everyone);
         game.world.Add(groupObject);
         game.Step();
+        var body = group.prisonList[0]!;
 
-        group.prisonList[0]!.GetComponent<CharacterHealth>()!.Kill();
+        body.GetComponent<CharacterHealth>()!.Kill();
 
-        Assert.True(game.gm.failPanel.activeSelf);
-        Assert.Equal(("Cash", true, 1), seen[0]);
+        // The enemy's drop, if it came, saw the wave counted and the level not yet failed.
+        var pedestrian = seen.FindIndex(s => s.at == body.transform.position + new Vector3(1f, 2f, 0f));
+        Assert.InRange(pedestrian, 0, 1);
+        if (pedestrian == 1) Assert.Equal((false, 1, 1), (seen[0].failShown, seen[0].waveLeft, seen[0].groupCounter));
+        Assert.Equal((true, 1, 1), (seen[pedestrian].failShown, seen[pedestrian].waveLeft, seen[pedestrian].groupCounter));
+        // The prisoner's own drop, cash or its indicator, comes last, after its group counted the loss.
+        Assert.Equal(pedestrian + 2, seen.Count);
+        Assert.Equal(2, seen[^1].groupCounter);
         Assert.Null(group.prisonList[0]);
-        Assert.Equal(2, group.respawnTime);
-        // The prisoner's own drop, cash or its indicator, comes after its group has counted the loss.
-        Assert.Equal(2, seen.Count);
-        Assert.Equal(2, seen[1].groupCounter);
+        Assert.Equal(1, handler.totalenemy);
+    }
+
+    /// Reports where its object was placed, once it is in the scene.
+    sealed class OnPlaced : Component
+    {
+        public Action<Vector3> placed = null!;
+        protected override void OnCreated() => placed(transform.position);
     }
 }

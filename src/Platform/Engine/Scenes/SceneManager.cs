@@ -41,6 +41,25 @@ public sealed class SceneManager
         _byIndex[buildIndex] = name;
     }
 
+    /// A scene loadable by name only, with no build index (the scenes of an opened content bundle).
+    /// The game's own scenes cannot be replaced this way: false, and a log line, when `name` is one.
+    public bool RegisterNamed(string name, Action<Scene> build)
+    {
+        if (_byName.TryGetValue(name, out var known) && known.index >= 0)
+        {
+            _world.log.Error($"Scene '{name}' is one of the game's own; a scene of that name from elsewhere is not taken.");
+            return false;
+        }
+        _byName[name] = (-1, s => { build(s); return [1f]; });
+        return true;
+    }
+
+    /// Withdraws a scene registered by name only; the game's own scenes stay.
+    public void Unregister(string name)
+    {
+        if (_byName.TryGetValue(name, out var known) && known.index < 0) _byName.Remove(name);
+    }
+
     public bool Exists(string name) => _byName.ContainsKey(name);
     public string? NameOf(int buildIndex) => _byIndex.TryGetValue(buildIndex, out var n) ? n : null;
 

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Cellblock.Game.Services;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Shop;
+
+/// The free-cash offer: asks the player to watch a rewarded video, then says either how much the
+/// video will pay or that none is ready. The ad service pays once the video has been watched.
+public sealed class FreeCash : Component
+{
+    // Set by the scene.
+    public int reward;
+    public GameObject popupViewAddsConfirmation;
+    public GameObject popupGetReward;
+    public GameObject popupRewardNotAvailble;
+    public Text cash;
+
+    protected override void OnShown()
+    {
+        popupViewAddsConfirmation.SetActive(true);
+        popupRewardNotAvailble.SetActive(false);
+        popupGetReward.SetActive(false);
+    }
+
+    public void btnViewAdd()
+    {
+        if (AdsManager.Instance is { } ads && ads.ShowRewardedAd("cash", reward))
+        {
+            cash.text = reward.ToString(CultureInfo.InvariantCulture);
+            popupGetReward.SetActive(true);
+        }
+        else popupRewardNotAvailble.SetActive(true);
+        popupViewAddsConfirmation.SetActive(false);
+    }
+
+    public void btnClosePopup() => gameObject.SetActive(false);
+}
