@@ -2,20 +2,23 @@ using System.Diagnostics;
 using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
+using Cellblock.Game.Scenes.Arena;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Services;
 
 namespace Cellblock.Bench;
 
-/// A long headless play by a random player: it loads every scene in turn and, in each, walks, turns,
-/// fires, throws, presses the game's keys, pauses and clicks whatever button it can see, for 30
-/// minutes of simulated time over 1,000 scene loads (seeded, so a failure can be played again). It must
-/// end with no error in the log, and memory after 1,000 loads must stay within 10 % of memory after 100.
+/// A long headless play by a random player: it loads the game's scenes at random and, in each, walks, turns,
+/// fires, throws, presses the game's keys, pauses and clicks whatever button it can see, for about an
+/// hour of simulated time over 2,000 scene loads (seeded, so a failure can be played again). It must
+/// end with no error in the log; memory is read after 100, 1,000 and 2,000 loads. From 100 to 1,000 it
+/// may grow by what the game keeps on purpose (the log's last 20,000 lines, sounds made on first use);
+/// from 1,000 to 2,000 it must stay within 5 %, or something is left behind by every load.
 public sealed class SoakBenchmark : IBenchmark
 {
-    const int Loads = 1000;
-    const int MinFrames = 60, MaxFrames = 156; // 1 to 2.6 s a scene: about 30 minutes over 1,000 loads
+    const int Loads = 2000;
+    const int MinFrames = 60, MaxFrames = 156; // 1 to 2.6 s a scene: about 30 minutes per 1,000 loads
     static readonly Key[] MoveKeys = [Key.W, Key.A, Key.S, Key.D];
     static readonly Key[] OtherKeys = [Key.Space, Key.R, Key.G, Key.Q, Key.E, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Enter, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Backspace, Key.LeftShift];
 
@@ -33,19 +36,31 @@ public sealed class SoakBenchmark : IBenchmark
         world.screen.height = 720;
         GameScenes.Register(world);
         DemoScene.Register(world.scenes, 100);
-        var scenes = world.scenes.sceneNames.ToList();
+        // The start scene runs once, as at launch (nothing in the game leads back to it); the random
+        // player then goes from scene to scene.
+        // The bonus yard is left out: it downloads its bundles from a server this run does not start.
+        var scenes = world.scenes.sceneNames.Where(n => n != SceneNames.Start && n != SceneNames.BonusYard).ToList();
         var random = new Random(7);
+        world.scenes.LoadScene(SceneNames.Start);
+        for (int i = 0; i < 300; i++) world.Step(FixedStepHost.FrameSeconds);
+        // Every scene once first, so that what the game makes once and keeps (generated textures,
+        // sounds and meshes, compiled code) is made before memory is first read.
+        foreach (var scene in scenes)
+        {
+            world.scenes.LoadScene(scene);
+            world.Step(FixedStepHost.FrameSeconds);
+            Play(world, random, MaxFrames);
+        }
 
         long frames = 0;
         var started = Stopwatch.GetTimestamp();
-        (double managed, double rss) at100 = default, at1000 = default;
+        var memory = new Dictionary<int, (double managed, double rss)>();
         for (int load = 1; load <= Loads; load++)
         {
             world.scenes.LoadScene(scenes[random.Next(scenes.Count)]);
             world.Step(FixedStepHost.FrameSeconds);
+            if (load is 100 or 1000 or Loads) memory[load] = MemoryInTheSameState(world);
             frames += Play(world, random, random.Next(MinFrames, MaxFrames + 1));
-            if (load == 100) at100 = Memory();
-            if (load == Loads) at1000 = Memory();
         }
         log.WriteRepeatCounts();
 
@@ -53,12 +68,18 @@ public sealed class SoakBenchmark : IBenchmark
         report.Info("real seconds taken", Stopwatch.GetElapsedTime(started).TotalSeconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         report.AtMost("errors logged", log.errorCount, 0, "");
         foreach (var line in log.lines.Where(l => l.level == LogLevel.Error).Take(5)) Console.WriteLine("  " + Printable.Line(line.text));
-        report.AtMost("managed MB after 1,000 loads, against 100", at1000.managed, at100.managed * 1.1, "MB");
-        report.AtMost("resident MB after 1,000 loads, against 100", at1000.rss, at100.rss * 1.1, "MB");
+        var (m100, r100) = memory[100];
+        var (m1000, r1000) = memory[1000];
+        var (m2000, r2000) = memory[Loads];
+        report.Info("managed MB after 100 / 1,000 / 2,000 loads", Figures(m100, m1000, m2000));
+        report.Info("resident MB after 100 / 1,000 / 2,000 loads", Figures(r100, r1000, r2000));
+        // A scene that left itself behind cost 20 KB to 1.3 MB a load; the log's kept lines cost about 0.15 KB.
+        report.AtMost("managed KB kept per load, loads 1,000 to 2,000", (m2000 - m1000) * 1024 / (Loads - 1000), 1, "KB");
+        report.AtMost("resident MB after 2,000 loads, against 1,000", r2000, r1000 * 1.1, "MB");
     }
 
     /// Plays `count` frames of random input; returns the frames run.
-    static int Play(World world, Random random, int count)
+    public static int Play(World world, Random random, int count)
     {
         var input = world.input;
         int frame = 0;
@@ -88,7 +109,7 @@ public sealed class SoakBenchmark : IBenchmark
     }
 
     /// Presses the pointer on a random interactable button that is showing, for one frame.
-    static void ClickSomeButton(World world, Random random)
+    public static void ClickSomeButton(World world, Random random)
     {
         var buttons = new List<Button>();
         foreach (var scene in world.scenes.loadedScenes)
@@ -105,12 +126,17 @@ public sealed class SoakBenchmark : IBenchmark
         world.input.SetPointerButton(PointerButton.Left, false);
     }
 
-    static (double managed, double rss) Memory()
+    static string Figures(params double[] values) => string.Join(" / ", values.Select(v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
+
+    /// Memory read after the same two scenes each time: what a scene holds while it is loaded (and
+    /// the walkable area baked last, kept until the next bake) is no leak.
+    static (double managed, double rss) MemoryInTheSameState(World world)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var self = Process.GetCurrentProcess();
-        return (GC.GetTotalMemory(true) / 1048576.0, self.WorkingSet64 / 1048576.0);
+        foreach (var scene in (string[])[ArenaScene.Name, SceneNames.Menu])
+        {
+            world.scenes.LoadScene(scene);
+            for (int i = 0; i < 30; i++) world.Step(FixedStepHost.FrameSeconds);
+        }
+        return ProcessMemory.Read();
     }
 }

@@ -31,6 +31,12 @@ public sealed class StaticBatches
         if (_pending.Count >= 256 && _stillPending * 2 < _pending.Count) _pending.RemoveAll(static p => !p.staticPending);
     }
 
+    /// Forgets the renderers that left before a Rebuild placed them (a scene unloaded headless).
+    internal void DropLeft()
+    {
+        if (_stillPending < _pending.Count) _pending.RemoveAll(static p => !p.staticPending);
+    }
+
     internal void Remove(MeshRenderer r)
     {
         if (r.staticPending)
