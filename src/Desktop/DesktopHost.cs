@@ -57,6 +57,8 @@ public sealed class DesktopHost : IDisposable
     public SceneRenderer renderer { get; }
     public RaylibDisplay display { get; }
     public int framesPresented { get; private set; }
+    /// Managed bytes this thread allocated drawing and presenting frames, since the window opened.
+    public long bytesAllocatedDrawing { get; private set; }
 
     /// Raised once, right after the first frame is on screen.
     public event Action? firstFramePresented;
@@ -113,10 +115,12 @@ public sealed class DesktopHost : IDisposable
 
     bool Present(World world, string? screenshotPath)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         renderer.Draw(world);
         bool saved = screenshotPath != null && SaveScreen(screenshotPath);
         Raylib.EndDrawing();
+        bytesAllocatedDrawing += GC.GetAllocatedBytesForCurrentThread() - allocated;
         return saved;
     }
 

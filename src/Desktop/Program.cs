@@ -144,14 +144,17 @@ public static class Program
         }
     }
 
-    /// The game's scenes from build index 0, and the renderer's demo room after them (`--scene Demo`).
+    /// The game's scenes from build index 0, and after them the renderer's demo room (`--scene Demo`)
+    /// and the arena crowd its benchmark draws (`--scene Crowd`).
     static void RegisterScenes(World world)
     {
         GameScenes.Register(world);
         DemoScene.Register(world.scenes, DemoBuildIndex);
+        CrowdScene.Register(world.scenes, CrowdBuildIndex);
     }
 
     const int DemoBuildIndex = 100;
+    const int CrowdBuildIndex = 101;
 
     /// Writes one diagnostic line of the executable, printable whatever it quotes.
     public static void Say(TextWriter errors, string text) => errors.WriteLine(Printable.Line("cellblock: " + text.ReplaceLineEndings(" ")));

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using Raylib_cs;
 
 namespace Cellblock.Desktop.Tests;
 
@@ -23,20 +22,23 @@ public class WindowScreenshotTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable }.Concat(args)) psi.ArgumentList.Add(a);
+        foreach (var a in VirtualDisplay.XvfbArguments().Append(Executable).Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // The run keeps its store and log away from the developer's own data folder, and from any other
         // test run going on at the same time (a data folder takes one copy of the game at a time).
         psi.Environment["CELLBLOCK_DATA_DIR"] = Directory.CreateTempSubdirectory("cellblock-window-tests-").FullName;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "the game did not exit");
-        return (p.ExitCode, stdout + stderr.Result);
+        lock (VirtualDisplay.Turn)
+        {
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the game did not exit");
+            return (p.ExitCode, stdout + stderr.Result);
+        }
     }
 
     [Fact]
-    public unsafe void The_demo_room_is_drawn_and_written_to_a_png_after_the_asked_frames()
+    public void The_demo_room_is_drawn_and_written_to_a_png_after_the_asked_frames()
     {
         var file = Path.Combine(Path.GetTempPath(), $"cellblock-shot-{Guid.NewGuid():N}.png");
         try
@@ -46,23 +48,9 @@ public class WindowScreenshotTests
             Assert.DoesNotContain("error:", output);
             Assert.True(File.Exists(file), output);
 
-            var image = Raylib.LoadImage(file);
-            try
-            {
-                Assert.Equal(1280, image.Width);
-                Assert.Equal(720, image.Height);
-                var colors = Raylib.LoadImageColors(image);
-                var distinct = new HashSet<int>();
-                for (int i = 0; i < image.Width * image.Height; i++)
-                {
-                    var c = colors[i];
-                    distinct.Add(c.R << 16 | c.G << 8 | c.B);
-                }
-                Raylib.UnloadImageColors(colors);
-                // A blank or single-colour frame has a handful; the lit, fogged, textured room thousands.
-                Assert.True(distinct.Count > 1000, $"only {distinct.Count} distinct colours");
-            }
-            finally { Raylib.UnloadImage(image); }
+            var distinct = new HashSet<int>(ScreenshotPixels.Load(file));
+            // A blank or single-colour frame has a handful; the lit, fogged, textured room thousands.
+            Assert.True(distinct.Count > 1000, $"only {distinct.Count} distinct colours");
         }
         finally { File.Delete(file); }
     }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Cellblock.Desktop.Cli;
+using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop.Bench;
 
-/// The worlds the window benchmarks draw: a field of static boxes seen whole, and a large static
-/// world crossed by a third-person camera.
+/// The worlds the window benchmarks draw: a field of static boxes seen whole, a large static world
+/// crossed by a third-person camera, the arena full of fighters, and the game's menu on one of its
+/// panels.
 static class BenchScenes
 {
     static readonly Color[] Palette =
@@ -81,6 +84,26 @@ static class BenchScenes
         eye.AddComponent<Camera>(c => { c.farClipPlane = 100; c.clearColor = world.renderSettings.fogColor; });
         eye.AddComponent<ShoulderCamera>(c => c.target = walker.transform);
         Sun(scene);
+        return world;
+    }
+
+    /// The crowd scene with `count` extra fighters, loaded, among the game's own scenes.
+    public static World Crowd(int count)
+    {
+        var world = new World(seed: 1);
+        GameScenes.Register(world);
+        world.scenes.Register(CrowdScene.Name, 101, s => CrowdScene.Build(s, count));
+        GameSession.StartFirstScene(world, CrowdScene.Name);
+        return world;
+    }
+
+    /// The game's menu scene showing the panel of that name.
+    public static World Menu(string panel)
+    {
+        var world = new World(seed: 1);
+        GameScenes.Register(world);
+        GameSession.StartFirstScene(world, Cellblock.Game.Flow.SceneNames.Menu);
+        Cellblock.Game.Flow.MenuManager.Instance!.SelectPanel(panel);
         return world;
     }
 

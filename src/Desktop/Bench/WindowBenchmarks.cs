@@ -5,13 +5,19 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Desktop.Bench;
 
 /// Benchmarks that need the real window (run with `cellblock --bench-render`, under Xvfb on a
-/// machine without a display): frame rates of two static worlds with vsync off, and the time from
+/// machine without a display): frame rates of two static worlds, of the arena crowded with fighters
+/// and of the menu, with vsync off, the draw calls and managed bytes per frame, and the time from
 /// starting the executable to its first frame on screen. Exits 1 when a budget is missed.
 static class WindowBenchmarks
 {
-    const int WarmupFrames = 60;
-    const int MeasuredFrames = 600;
+    const int WarmupFrames = 120;
+    /// Enough frames for an allocation every few hundred frames to show.
+    const int MeasuredFrames = 2000;
     const int StartupRuns = 9;
+
+    /// Extra fighters in the crowded arena and the frame rate each must hold; the empty arena is the
+    /// cost the fighters add to.
+    static readonly (int fighters, double fps)[] CrowdBudgets = [(0, 300), (50, 300), (200, 150)];
 
     public static int Run()
     {
@@ -20,28 +26,45 @@ static class WindowBenchmarks
         {
             FrameRate(report, host, "window: 5,000 static boxes all in view", BenchScenes.BoxField(5000), 60);
             FrameRate(report, host, "window: third person over 20,000 static boxes", BenchScenes.ThirdPerson(20000), 75);
+            foreach (var (fighters, budget) in CrowdBudgets)
+                FrameRate(report, host, $"window: arena, {fighters} fighters in view", BenchScenes.Crowd(fighters), budget);
+            FrameRate(report, host, "window: the menu's main panel over its backdrop", BenchScenes.Menu("menu"), 400);
+            FrameRate(report, host, "window: the gun shop with a gun turning", BenchScenes.Menu("weapon"), 200);
         }
         Startup(report);
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
     }
 
-    /// Median frame rate over consecutive frames (step, draw and present) after a warm-up.
+    /// Median frame rate over consecutive frames (step, draw and present) after a warm-up, and the
+    /// managed bytes allocated per frame over the same frames: drawing them must allocate nothing.
     static void FrameRate(BenchReport report, DesktopHost host, string what, World world, double budget)
     {
-        var frames = new List<double>(MeasuredFrames);
+        var frames = new List<double>(MeasuredFrames + 1);
         long last = Stopwatch.GetTimestamp();
+        long framesAllocated = 0, drawingAllocated = 0;
         int n = 0;
         host.Run(world, () =>
         {
             long now = Stopwatch.GetTimestamp();
             if (n > WarmupFrames) frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            // Read here, between frames, the counters cover exactly the measured frames.
+            if (n == WarmupFrames)
+            {
+                framesAllocated = GC.GetAllocatedBytesForCurrentThread();
+                drawingAllocated = host.bytesAllocatedDrawing;
+            }
             last = now;
             return n++ <= WarmupFrames + MeasuredFrames;
         });
+        framesAllocated = GC.GetAllocatedBytesForCurrentThread() - framesAllocated;
+        drawingAllocated = host.bytesAllocatedDrawing - drawingAllocated;
+        int measured = MeasuredFrames + 1;
         frames.Sort();
         report.AtLeast(what, 1000.0 / frames[frames.Count / 2], budget, "fps");
         report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
         report.Info("  last frame drew", host.renderer.stats.ToString());
+        report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");
+        report.Info("  managed bytes per frame, whole frame", $"{framesAllocated / (double)measured:0.#} B");
     }
 
     /// Starts this executable to show one frame, several times, and takes the median time from the

@@ -23,7 +23,8 @@ public sealed class CommandLine
           --dump-tree        print the loaded scenes' object tree at the end
           --script FILE      run an automation script; the exit code is its result
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
-          --bench-render     measure the window's frame rate and start-up time, then exit
+          --bench-render     measure the window's frame rate, draw calls, bytes allocated
+                             per frame and start-up time, then exit
           --ads SPEC         how the simulated ad networks answer, e.g. all=never or
                              display=fill,video=fail,cache=never,latency=0.5 (default: every
                              network fills after 0.5 s; also $CELLBLOCK_ADS)

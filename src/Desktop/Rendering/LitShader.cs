@@ -5,7 +5,9 @@ namespace Cellblock.Desktop.Rendering;
 
 /// The scene's shader: one directional light and ambient light worked out per vertex, vertex colours
 /// times the material colour, and linear distance fog per pixel (so that large floor triangles fog
-/// correctly). The textured variant also samples the material's texture.
+/// correctly). The textured variants also sample the material's texture; the instanced variants draw
+/// many objects of one mesh in one call, each with its own world matrix; the flat variants light
+/// each triangle per pixel by its own face, for meshes whose corners are shared between faces.
 sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -18,9 +20,13 @@ sealed class LitShader : IDisposable
         uniform vec2 uvScale;
         out vec2 fragTexCoord;
         #endif
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -29,15 +35,32 @@ sealed class LitShader : IDisposable
         out vec3 fragWorld;
         void main()
         {
+        #if defined(INSTANCED) && !defined(FLAT)
+            // Normals turn with the cofactor matrix: the inverse transpose up to a factor that
+            // normalising removes (its sign too, hence the determinant's sign).
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 normal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
+        #endif
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+        #else
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifdef FLAT
+            fragColor = vertexColor * colDiffuse;
+        #else
             float facing = max(dot(normal, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing;
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #endif
+            fragWorld = world.xyz;
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvScale;
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -49,6 +72,11 @@ sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
+        #ifdef FLAT
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
@@ -56,6 +84,11 @@ sealed class LitShader : IDisposable
         void main()
         {
             vec4 color = fragColor;
+        #ifdef FLAT
+            // The face's normal from how the surface runs across the screen; only front faces are drawn.
+            vec3 normal = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+        #endif
         #ifdef TEXTURED
             color *= texture(texture0, fragTexCoord);
         #endif
@@ -65,16 +98,18 @@ sealed class LitShader : IDisposable
         }
         """;
 
-    /// One compiled variant and the locations of the uniforms set once per frame.
-    sealed class Variant
+    /// One compiled variant and the locations of its uniforms. Instanced variants take each
+    /// object's world matrix from the instance attribute and are drawn by hand, so they also keep the
+    /// locations raylib's own draws would fill in.
+    public sealed class Variant
     {
         public readonly Shader shader;
         readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
-        public readonly int uvScale;
+        public readonly int uvScale, viewProjection, color, texture, instanceTransform;
 
-        public Variant(bool textured)
+        public Variant(bool textured, bool instanced, bool flat)
         {
-            string defines = textured ? "#define TEXTURED\n" : "";
+            string defines = (textured ? "#define TEXTURED\n" : "") + (instanced ? "#define INSTANCED\n" : "") + (flat ? "#define FLAT\n" : "");
             shader = Raylib.LoadShaderFromMemory(Inject(VertexSource, defines), Inject(FragmentSource, defines));
             _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -83,6 +118,10 @@ sealed class LitShader : IDisposable
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
             uvScale = textured ? Raylib.GetShaderLocation(shader, "uvScale") : -1;
+            viewProjection = Raylib.GetShaderLocation(shader, "mvp");
+            color = Raylib.GetShaderLocation(shader, "colDiffuse");
+            texture = Raylib.GetShaderLocation(shader, "texture0");
+            instanceTransform = instanced ? Raylib.GetShaderLocationAttrib(shader, "instanceTransform") : -1;
         }
 
         public void SetFrame(in FrameLighting f)
@@ -99,40 +138,40 @@ sealed class LitShader : IDisposable
         static string Inject(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
     }
 
-    readonly Variant _plain = new(textured: false);
-    Variant? _textured;
+    // By (textured ? 1 : 0) | (instanced ? 2 : 0) | (flat ? 4 : 0); all but the plain one compiled
+    // on first use: most scenes start without textures, and compiling costs start-up time.
+    readonly Variant?[] _variants = new Variant?[8];
     FrameLighting _frame;
 
-    public Shader plain => _plain.shader;
+    public LitShader() => _variants[0] = new Variant(textured: false, instanced: false, flat: false);
 
-    /// Compiled on first use: most scenes start without textures, and compiling costs start-up time.
-    public Shader textured
+    public Shader plain => _variants[0]!.shader;
+    public Shader textured => Get(textured: true, instanced: false).shader;
+
+    public Variant Get(bool textured, bool instanced, bool flat = false)
     {
-        get
-        {
-            if (_textured == null)
-            {
-                _textured = new Variant(textured: true);
-                _textured.SetFrame(_frame);
-            }
-            return _textured.shader;
-        }
+        int index = (textured ? 1 : 0) | (instanced ? 2 : 0) | (flat ? 4 : 0);
+        if (_variants[index] is { } v) return v;
+        v = _variants[index] = new Variant(textured, instanced, flat);
+        v.SetFrame(_frame);
+        return v;
     }
 
     public void SetFrame(in FrameLighting lighting)
     {
         _frame = lighting;
-        _plain.SetFrame(lighting);
-        _textured?.SetFrame(lighting);
+        foreach (var v in _variants) v?.SetFrame(lighting);
     }
 
-    public void SetUvScale(Vector2 scale) =>
-        Raylib.SetShaderValue(textured, _textured!.uvScale, scale, ShaderUniformDataType.Vec2);
+    public void SetUvScale(Vector2 scale)
+    {
+        var v = Get(textured: true, instanced: false);
+        Raylib.SetShaderValue(v.shader, v.uvScale, scale, ShaderUniformDataType.Vec2);
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_plain.shader);
-        if (_textured != null) Raylib.UnloadShader(_textured.shader);
+        foreach (var v in _variants)
+            if (v != null) Raylib.UnloadShader(v.shader);
     }
 }
-

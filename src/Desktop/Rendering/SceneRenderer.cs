@@ -8,12 +8,16 @@ namespace Cellblock.Desktop.Rendering;
 /// Draws a world's scene through raylib: the main camera's view of the static chunks and the moving
 /// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
 /// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild;
-/// every other mesh is uploaded once and shared by all renderers that draw it. The cameras that draw
-/// into the interface are drawn into textures of their own when the interface asks (`DrawView`).
+/// every other mesh is uploaded once and shared by all renderers that draw it, and the moving
+/// renderers of one mesh and material are drawn in one instanced call. The cameras that draw into
+/// the interface are drawn into textures of their own when the interface asks (`DrawView`). A steady
+/// scene's frames allocate nothing.
 public sealed unsafe class SceneRenderer : IDisposable
 {
     /// Frames between sweeps that free uploads nothing refers to any more.
     const int SweepInterval = 300;
+    /// How long an upload nothing refers to is kept in case it is drawn again: a minute at 60 fps.
+    const int IdleFrames = 3600;
     /// Raylib draws look at this many maps of a material.
     const int MaterialMaps = 12;
 
@@ -24,6 +28,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
     readonly TextMeshPainter _texts;
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
+    readonly InstanceBatches _moving = new();
+    readonly InstanceBuffer _instances = new();
+    // What the sweep found in use, kept between sweeps so that sweeping allocates nothing.
+    readonly HashSet<Platform.Engine.Mesh> _liveMeshes = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Platform.Engine.Texture> _liveTextures = new(ReferenceEqualityComparer.Instance);
     Raylib_cs.Material _material;
     RenderTexture2D _scaled;
     readonly ViewTargets _views = new();
@@ -51,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         _frames++;
+        _meshes.frame = _textures.frame = _frames;
         stats = default;
         var registry = world.rendering;
         registry.staticBatches.Rebuild();
@@ -66,7 +76,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (scale < 1f) DrawScaled(world, camera, scale);
             else DrawScene(world, camera, camera.aspect);
         }
-        foreach (var paint in overlays) paint(world);
+        for (int i = 0; i < overlays.Count; i++) overlays[i](world);
         _views.ForgetDestroyed();
     }
 
@@ -109,8 +119,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D(camera, projection);
         var frustum = Frustum.FromViewProjection(camera.worldToCameraMatrix * projection);
         float reach = view.drawDistance * view.drawDistance;
-        foreach (var chunk in registry.staticBatches.chunks)
+        var chunks = registry.staticBatches.chunks;
+        for (int i = 0; i < chunks.Count; i++)
         {
+            var chunk = chunks[i];
             var box = chunk.bounds;
             if (!camera.Draws(chunk.layer)) continue;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
@@ -118,19 +130,46 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var mesh in _chunks.Get(chunk)) DrawMesh(mesh, Matrix4x4.Identity);
             stats.chunks++;
         }
-        foreach (var r in registry.dynamicRenderers)
-        {
-            var mesh = r.mesh;
-            if (mesh == null || r.material == null || !camera.Draws(r.gameObject.layer)) continue;
-            var box = r.bounds;
-            if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
-            if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) { TooLarge(mesh); continue; }
-            SetMaterial(r.material);
-            DrawMesh(_meshes.Get(mesh), r.transform.localToWorldMatrix.ToRaylib());
-            stats.objects++;
-        }
+        DrawMoving(registry, camera, frustum, eye, view.drawDistance, camera.worldToCameraMatrix * projection);
         _texts.Draw(registry.textMeshes);
         End3D();
+    }
+
+    /// The moving renderers in view, one instanced draw per mesh and material.
+    void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, in Matrix4x4 viewProjection)
+    {
+        _moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
+        stats.culled += _moving.culled;
+        _instances.Upload(_moving.matrices);
+        var toClip = viewProjection.ToRaylib();
+        foreach (var batch in _moving.batches)
+        {
+            var mesh = batch.mesh;
+            if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) { TooLarge(mesh); continue; }
+            var material = batch.material;
+            var texture = material.mainTexture;
+            var variant = _shader.Get(textured: texture != null, instanced: true, flat: mesh.flatShaded);
+            Rlgl.EnableShader(variant.shader.Id);
+            Rlgl.SetUniformMatrix(variant.viewProjection, toClip);
+            // Through bytes, as raylib passes a material's colour to its own draws.
+            var c = material.color.ToRaylib();
+            var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+            Rlgl.SetUniform(variant.color, &color, (int)ShaderUniformDataType.Vec4, 1);
+            if (texture != null)
+            {
+                var scale = material.mainTextureScale;
+                Rlgl.SetUniform(variant.uvScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
+                int slot = 0;
+                Rlgl.ActiveTextureSlot(slot);
+                Rlgl.EnableTexture(_textures.Get(texture).Id);
+                Rlgl.SetUniform(variant.texture, &slot, (int)ShaderUniformDataType.Int, 1);
+            }
+            _instances.Draw(_meshes.Get(mesh), variant.instanceTransform, batch.start, batch.count);
+            if (texture != null) Rlgl.DisableTexture();
+            stats.objects += batch.count;
+            stats.drawCalls++;
+        }
+        Rlgl.DisableShader();
     }
 
     static FrameLighting Lighting(World world, RenderView view, Vector3 eye)
@@ -200,17 +239,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Frees the uploads of meshes and textures that no renderer refers to any more.
     void Sweep(RenderRegistry registry)
     {
-        var meshes = new HashSet<Platform.Engine.Mesh>(ReferenceEqualityComparer.Instance);
-        var textures = new HashSet<Platform.Engine.Texture>(ReferenceEqualityComparer.Instance);
-        foreach (var r in registry.dynamicRenderers)
+        var meshes = _liveMeshes;
+        var textures = _liveTextures;
+        var renderers = registry.dynamicRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (r.mesh != null) meshes.Add(r.mesh);
+            var r = renderers[i];
+            // A mesh's low-detail stand-in is kept with it.
+            for (var m = r.mesh; m != null && meshes.Add(m); m = m.lowDetail) { }
             if (r.material?.mainTexture is { } t) textures.Add(t);
         }
-        foreach (var c in registry.staticBatches.chunks)
-            if (c.material.mainTexture is { } t) textures.Add(t);
-        _meshes.KeepOnly(meshes);
-        _textures.KeepOnly(textures);
+        var chunks = registry.staticBatches.chunks;
+        for (int i = 0; i < chunks.Count; i++)
+            if (chunks[i].material.mainTexture is { } t) textures.Add(t);
+        _meshes.KeepOnly(meshes, IdleFrames);
+        _textures.KeepOnly(textures, IdleFrames);
+        meshes.Clear();
+        textures.Clear();
     }
 
     /// A single part too large for 16-bit indices is left out of its chunk (and reported once).
@@ -235,6 +280,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         _chunks.Clear();
         _textures.Clear();
+        _instances.Dispose();
         _texts.Dispose();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         _views.Dispose();

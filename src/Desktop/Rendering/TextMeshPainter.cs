@@ -30,8 +30,9 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
     public void Prepare(IReadOnlyList<TextMesh> texts)
     {
         foreach (var e in _entries.Values) e.live = false;
-        foreach (var t in texts)
+        for (int i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!_entries.TryGetValue(t, out var e)) _entries[t] = e = new Entry();
             e.live = true;
             if (e.text == t.text && e.target.Id != 0) continue;
@@ -71,8 +72,9 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
     /// Draws the prepared texts as quads; runs inside the 3D pass.
     public void Draw(IReadOnlyList<TextMesh> texts)
     {
-        foreach (var t in texts)
+        for (int i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!_entries.TryGetValue(t, out var e) || e.target.Id == 0) continue;
             float scale = t.lineHeight / PixelsPerLine;
             float w = e.pixels.X * scale, h = e.pixels.Y * scale, pad = Padding * scale;

@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Menu;
+using Cellblock.Game.Services;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
@@ -12,6 +13,8 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         var menu = scene.CreateObject("MenuManager").AddComponent<MenuManager>();
+        // The prompts are built last; the main panel's buttons reach them through it.
+        var prompts = menu.gameObject.AddComponent<MainMenuButton>();
         var canvas = Widgets.Canvas(scene, "Canvas");
         MenuBackdrop.Build(scene, canvas);
         // Built first, so the panels below can hand it to their controllers; it is moved on top last.
@@ -23,11 +26,10 @@ public static class MenuScene
         menu.weaponPanelSurvival = SurvivalGunPanel.Build(scene, canvas, menu, loading);
         menu.ratePanel = OtherPanels.Simple(canvas, menu, "RatePanel", "RATE THE GAME");
         menu.exitPanel = OtherPanels.Exit(canvas, menu);
-        menu.privacyPanel = OtherPanels.Simple(canvas, menu, "PrivacyPanel", "PRIVACY");
-        menu.morePanel = OtherPanels.Simple(canvas, menu, "MorePanel", "MORE GAMES");
 
         menu.cashReswarded = OtherPanels.CashRewarded(canvas);
         menu.rewardedNotAvailabe = OtherPanels.RewardedNotAvailable(canvas);
+        OutboundPrompts.Build(scene, canvas, menu, prompts);
         loading.transform.SetAsLastSibling();
         menu.loadingPanel = loading;
     }

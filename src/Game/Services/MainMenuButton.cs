@@ -12,6 +12,8 @@ public sealed class MainMenuButton : Component
     public GameObject popupFacebook;
     public GameObject popupFreeCash;
     public GameObject popupExit;
+    /// The animated prompt of extras (more games, privacy, rating, a video for cash).
+    public GameObject popupExtras;
 
     public void OnClickExit()
     {
@@ -33,4 +35,6 @@ public sealed class MainMenuButton : Component
     public void OnclickFacebook() => popupFacebook.SetActive(true);
 
     public void OnClickbtnFreeCash() => popupFreeCash.SetActive(true);
+
+    public void OnClickExtras() => popupExtras.SetActive(true);
 }
