@@ -15,6 +15,7 @@ public class GameScriptTests
     [InlineData("settings_change.txt", "settings_applied.txt")]
     [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
+    [InlineData("story_level_0_puzzles.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
