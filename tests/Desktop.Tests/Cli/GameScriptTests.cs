@@ -17,6 +17,7 @@ public class GameScriptTests
     [InlineData("story_level_0_play.txt")]
     [InlineData("story_level_0_puzzles.txt")]
     [InlineData("gun_shop_buy.txt")]
+    [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
