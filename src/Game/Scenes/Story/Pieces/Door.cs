@@ -28,7 +28,12 @@ public sealed class Door : Component, ILevelPiece
         {
             case Kind.Plain: Doors.Door(gameObject, "Door", default, 0f, autoClose); break;
             case Kind.Locked: Doors.Locked(gameObject, "Door", default, 0f); break;
-            default: Doors.PuzzleDoor(gameObject, site.gm, Panel(site).gameObject, autoClose); break;
+            default:
+                var panel = Panel(site).gameObject;
+                // Named after its door, so that each level's panel of a kind can be told apart.
+                panel.name = site.root.name + gameObject.name + "Panel";
+                Doors.PuzzleDoor(gameObject, site.gm, panel, autoClose);
+                break;
         }
     }
 
