@@ -22,16 +22,19 @@ public class WindowScreenshotTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Executable }.Concat(args)) psi.ArgumentList.Add(a);
+        foreach (var a in VirtualDisplay.XvfbArguments().Append(Executable).Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // The run keeps its store and log away from the developer's own data folder, and from any other
         // test run going on at the same time (a data folder takes one copy of the game at a time).
         psi.Environment["CELLBLOCK_DATA_DIR"] = Directory.CreateTempSubdirectory("cellblock-window-tests-").FullName;
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "the game did not exit");
-        return (p.ExitCode, stdout + stderr.Result);
+        lock (VirtualDisplay.Turn)
+        {
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the game did not exit");
+            return (p.ExitCode, stdout + stderr.Result);
+        }
     }
 
     [Fact]

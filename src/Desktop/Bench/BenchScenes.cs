@@ -6,7 +6,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Desktop.Bench;
 
 /// The worlds the window benchmarks draw: a field of static boxes seen whole, a large static world
-/// crossed by a third-person camera, and the arena full of fighters.
+/// crossed by a third-person camera, the arena full of fighters, and the game's menu on one of its
+/// panels.
 static class BenchScenes
 {
     static readonly Color[] Palette =
@@ -93,6 +94,16 @@ static class BenchScenes
         GameScenes.Register(world);
         world.scenes.Register(CrowdScene.Name, 101, s => CrowdScene.Build(s, count));
         GameSession.StartFirstScene(world, CrowdScene.Name);
+        return world;
+    }
+
+    /// The game's menu scene showing the panel of that name.
+    public static World Menu(string panel)
+    {
+        var world = new World(seed: 1);
+        GameScenes.Register(world);
+        GameSession.StartFirstScene(world, Cellblock.Game.Flow.SceneNames.Menu);
+        Cellblock.Game.Flow.MenuManager.Instance!.SelectPanel(panel);
         return world;
     }
 

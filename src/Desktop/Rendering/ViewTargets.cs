@@ -26,8 +26,9 @@ sealed class ViewTargets : IDisposable
         if (target.texture.Texture.Width != width || target.texture.Texture.Height != height)
         {
             if (target.texture.Id != 0) Raylib.UnloadRenderTexture(target.texture);
+            // Drawn back at exactly its own size, so no filtering is needed.
             target.texture = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.texture.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(target.texture.Texture, Raylib_cs.TextureFilter.Point);
             target.version = -1;
         }
         texture = target.texture;

@@ -96,9 +96,15 @@ public sealed class UiPainter : IDisposable
         // The interface so far is drawn before the view's own drawing starts.
         Rlgl.DrawRenderBatchActive();
         var tex = drawView(world, c.view!, (int)MathF.Round(c.size.X), (int)MathF.Round(c.size.Y));
+        // An opaque view (a backdrop) is copied without blending, which a software renderer pays for.
+        bool opaque = c.color.a >= 1f && c.view!.camera!.clearColor.a >= 1f;
+        if (opaque) Rlgl.DisableColorBlend();
         // Render textures hold their rows bottom up.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(c.center.X, c.center.Y, c.size.X, c.size.Y), c.size * 0.5f, c.rotation, c.color.ToRaylib());
+        if (!opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     static void DrawFocusRing(in Engine.UiDrawCommand c)

@@ -34,6 +34,8 @@ public sealed class UiTextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // A picture is drawn once, not tiled: its edges must not blend with the opposite ones.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[sprite.id] = (tex, sprite.version);
         return tex;
     }

@@ -14,7 +14,7 @@ public sealed class PauseKeys : Component
 {
     // Set by the scene.
     public GameManager gameManager;
-    /// While it is open over the pause panel, the keys are its own (back closes it).
+    /// While it is open over the pause panel, the keys and the focus are its own (back closes it).
     public GameObject settingsPanel;
 
     bool _hadFocus = true;
@@ -26,9 +26,8 @@ public sealed class PauseKeys : Component
         _hadFocus = input.windowFocused;
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
-        world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
-
         if (settingsPanel != null && settingsPanel.activeSelf) return;
+        world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
         if (gameManager.pausePanel.activeSelf)
         {
             if (toggle) gameManager.GameResume();

@@ -29,6 +29,7 @@ public static class MessagePopups
         var heading = board.transform.Find("Title")!.gameObject.GetComponent<Text>()!;
         var description = Widgets.Label(board, "Description", "", 30, Widgets.Centre, new Vector2(0, 10), new Vector2(560, 120), Palette.Body);
         var ok = Widgets.Button(board, "Ok", "OK", Widgets.Bottom, new Vector2(0, 30), new Vector2(200, 64), Palette.Button, null);
+        ok.isCancel = true;
         return new Popup { popupName = name, panel = panel, heading = heading, description = description, btn_ok = ok, audio = sound };
     }
 }

@@ -50,7 +50,7 @@ public static class SettingsPanel
         KeysPage(menu, menu.pages[3]);
         GraphicsPage(quality, menu.pages[4]);
 
-        Widgets.Button(board, "Back", "BACK", Widgets.Bottom, new Vector2(0, 18), new Vector2(260, 56), Palette.ButtonQuiet, menu.Close);
+        Widgets.Button(board, "Back", "BACK", Widgets.Bottom, new Vector2(0, 18), new Vector2(260, 56), Palette.ButtonQuiet, menu.Close).isCancel = true;
         DisplayTrial(panel, menu);
         panel.SetActive(false);
         return menu;
@@ -237,7 +237,7 @@ public static class SettingsPanel
         var (popup, board) = Widgets.Modal(panel, "DisplayTrial", "KEEP THIS DISPLAY?", new Vector2(600, 300), Palette.Heading);
         menu.trialCountdown = Widgets.Label(board, "Countdown", "", 28, Widgets.Centre, new Vector2(0, 20), new Vector2(520, 44), Palette.Body);
         Widgets.Button(board, "Keep", "KEEP", Widgets.Centre, new Vector2(-130, -80), new Vector2(220, 60), Palette.Go, menu.KeepDisplay);
-        Widgets.Button(board, "Revert", "GO BACK", Widgets.Centre, new Vector2(130, -80), new Vector2(220, 60), Palette.ButtonQuiet, menu.RevertDisplay);
+        Widgets.Button(board, "Revert", "GO BACK", Widgets.Centre, new Vector2(130, -80), new Vector2(220, 60), Palette.ButtonQuiet, menu.RevertDisplay).isCancel = true;
         popup.SetActive(false);
         menu.displayTrial = popup;
     }

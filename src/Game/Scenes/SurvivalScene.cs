@@ -29,12 +29,12 @@ public static class SurvivalScene
         survival.player = PlayerCharacter.Place(scene, gm, arena.playerSpot);
     }
 
-    /// A hidden set-up: the second one starts the player facing the other way.
+    /// A hidden set-up: the second one starts the player at the far end of the arena, facing back.
     static SurvivalMode.Data SetUp(Scene scene, SurvivalArena arena, int number, float yaw)
     {
         var root = scene.CreateObject("SetUp" + (number + 1));
         var start = root.CreateChild("PlayerPosition");
-        start.transform.position = arena.playerSpot;
+        start.transform.position = number == 0 ? arena.playerSpot : new Vector3(-arena.playerSpot.X, arena.playerSpot.Y, -arena.playerSpot.Z);
         start.transform.eulerAngles = new Vector3(0, yaw, 0);
         var mode = root.CreateChild("Mode");
         mode.SetActive(false);

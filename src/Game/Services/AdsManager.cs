@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Cellblock.Game.Flow;
-using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Services;
 

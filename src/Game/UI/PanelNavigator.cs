@@ -96,14 +96,15 @@ public sealed class PanelNavigator : Component
     }
 
     /// Highlights the nearest usable control in `direction` (screen units, y up) from the highlighted
-    /// one, favouring those in line with it; the first control when none is highlighted yet.
+    /// one, favouring those in line with it; when none is highlighted yet, the panel's first control
+    /// after its close button.
     void Move(Vector2 direction)
     {
         var controls = gameObject.GetComponentsInChildren<Selectable>().FindAll(Usable);
         if (controls.Count == 0) return;
         if (focused == null || !Usable(focused))
         {
-            Focus(controls[0]);
+            Focus(controls.Find(c => c != closeButton) ?? controls[0]);
             return;
         }
         var from = Centre(focused);

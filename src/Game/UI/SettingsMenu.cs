@@ -5,7 +5,8 @@ using Cellblock.Platform.Kits.Shooter;
 namespace Cellblock.Game.UI;
 
 /// The settings panel: its pages behind the tabs, the display change on trial (kept by the player or
-/// put back when the countdown runs out, or when the panel closes), and rebinding a control: the
+/// put back when the countdown runs out, or when the panel closes), the keyboard and gamepad focus
+/// while it is open (off while a control waits for its new input), and rebinding a control: the
 /// control's button waits for the next key or button and shows a warning when that input moved
 /// another control, which takes the old one. Escape, a click anywhere but on that button (a click on
 /// it binds the left button), or `CaptureSeconds` without a press gives up the wait.
@@ -121,6 +122,7 @@ public sealed class SettingsMenu : Component
 
     protected override void OnFrame()
     {
+        world.ui.navigation.enabled = capturing == null;
         float dt = clock.unscaledDeltaTime;
         if (displayTrial.activeSelf)
         {
@@ -162,5 +164,6 @@ public sealed class SettingsMenu : Component
     {
         capturing = null;
         _captureButton = null;
+        if (gameObject.world is { } w) w.ui.navigation.enabled = true;
     }
 }

@@ -13,8 +13,13 @@ public class GameScriptTests
     [Theory]
     [InlineData("story_level_0.txt", "stored_after_level_0.txt")]
     [InlineData("settings_change.txt", "settings_applied.txt")]
+    [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
+    [InlineData("story_level_0_puzzles.txt")]
     [InlineData("gun_shop_buy.txt")]
+    [InlineData("prisoners_and_street.txt")]
+    [InlineData("menu_keys.txt")]
+    [InlineData("timed_chest.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -27,6 +27,8 @@ public class AdScreenTests : IDisposable
         Assert.True(game.Find("AdNetworks/Interstitial").activeInHierarchy);
         Assert.Null(game.world.Find("AdNetworks/Interstitial/Close"));
         Assert.Equal("Close in 3", game.Find("AdNetworks/Interstitial/Countdown").GetComponent<Cellblock.Platform.Engine.Text>()!.text);
+        game.Click("AdNetworks/Interstitial/Creative");
+        Assert.True(game.log.Contains("HandleInterstitialLeftApplication event received"));
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
         game.Click("AdNetworks/Interstitial/Close");
 
@@ -78,5 +80,86 @@ public class AdScreenTests : IDisposable
 
         Assert.True(game.log.Contains("HandleAdOpened event received"));
         Assert.True(game.log.Contains("HandleAdLeftApplication event received"));
+    }
+
+    [Fact]
+    public void In_the_menu_a_rewarded_video_that_is_not_ready_shows_the_menus_notice()
+    {
+        AdNetworks.Apply(game.world, new AdNetworkBehaviour { video = AdFill.Never });
+        var ads = Service();
+
+        Assert.False(ads.ShowRewardedAd("cash", 1000));
+
+        Assert.True(MenuManager.Instance!.rewardedNotAvailabe.activeInHierarchy);
+        Assert.True(game.log.Contains("Rewarded video placement is not available."));
+    }
+
+    [Fact]
+    public void After_a_long_wait_for_consent_a_skipped_video_is_reported_at_once()
+    {
+        game.Load(SceneNames.Start);
+        game.StepSeconds(5);
+        game.Click("Canvas/AdsConsent/Edge/Board/Accept");
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
+
+        Assert.True(AdsManager.Instance!.ShowRewardedAd("cash", 1000));
+        game.Step();
+        AdNetworks.Video(game.world).Close(AdShowResult.Skipped);
+        game.Step();
+
+        Assert.True(game.Find("Popups/fail").activeInHierarchy);
+    }
+
+    public static TheoryData<string, AdNetworkBehaviour, string, string?> SingleNetworks => new()
+    {
+        { "ShowDisplayInterstitial", new AdNetworkBehaviour(), "display", null },
+        { "ShowDisplayInterstitial", new AdNetworkBehaviour { display = AdFill.Never }, "", "Display network: the interstitial is not cached yet." },
+        { "ShowVideoSkipable", new AdNetworkBehaviour(), "video", null },
+        { "ShowVideoSkipable", new AdNetworkBehaviour { video = AdFill.Never }, "", "Video network: the video is not cached yet." },
+        { "ShowCacheInterstitial", new AdNetworkBehaviour(), "cache", null },
+        { "ShowCacheInterstitial", new AdNetworkBehaviour { cache = AdFill.Never }, "", "Cache network: the ad is not loaded yet." },
+    };
+
+    [Theory]
+    [MemberData(nameof(SingleNetworks))]
+    public void A_single_network_operation_shows_that_network_or_says_it_has_nothing(string operation, AdNetworkBehaviour behaviour, string shown, string? line)
+    {
+        AdNetworks.Apply(game.world, behaviour);
+        var ads = Service();
+        var lines = game.log.lines.Count;
+
+        typeof(AdsManager).GetMethod(operation)!.Invoke(ads, null);
+
+        var showing = new (string name, AdNetwork n)[] { ("display", AdNetworks.Display(game.world)), ("video", AdNetworks.Video(game.world)), ("cache", AdNetworks.Cache(game.world)) }
+            .Where(x => x.n.showing != null).Select(x => x.name);
+        Assert.Equal(shown, string.Join(",", showing));
+        Assert.Equal(line == null ? [] : [line], game.log.lines.Skip(lines).Select(l => l.text).Where(t => !t.StartsWith("Handle")));
+        Assert.DoesNotContain(game.log.lines.Skip(lines), l => l.text == "Interstitial is not ready yet.");
+    }
+
+    [Fact]
+    public void Escape_closes_a_closable_interstitial_and_leaves_the_menu_as_it_was()
+    {
+        var ads = Service();
+        game.Click("NativeServices/Dialog/Box/Ok");
+        ads.LoadingGame();
+        game.StepSeconds(1);
+        Escape();
+        Assert.NotNull(AdNetworks.Display(game.world).showing);
+
+        game.StepSeconds(FullScreenAd.InterstitialCountdown);
+        Escape();
+
+        Assert.Null(AdNetworks.Display(game.world).showing);
+        Assert.True(game.Find("Canvas/MenuPanel").activeInHierarchy);
+        Assert.False(MenuManager.Instance!.exitPanel.activeSelf);
+    }
+
+    void Escape()
+    {
+        game.world.input.SetKey(Cellblock.Platform.Engine.Key.Escape, true);
+        game.Step();
+        game.world.input.SetKey(Cellblock.Platform.Engine.Key.Escape, false);
+        game.Step();
     }
 }

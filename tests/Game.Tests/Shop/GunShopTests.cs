@@ -174,6 +174,32 @@ public class GunShopTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_across_the_preview_turns_the_gun_on_show_and_letting_go_stops_it()
+    {
+        var s = OpenShop();
+        var gun = s.currentGun.GunPrefeb.GetComponent<GunRotate>()!;
+        var rect = RectTransform.Of(game.Find("Canvas/WeaponPanel/Preview/View")).GetScreenRect();
+        var from = new System.Numerics.Vector2(rect.center.X, game.world.screen.height - rect.center.Y);
+        var input = game.world.input;
+        input.SetPointerPosition(from);
+        game.Step();
+        input.SetPointerButton(PointerButton.Left, true);
+        game.Step();
+
+        for (int i = 1; i <= 10; i++)
+        {
+            input.SetPointerPosition(from + new System.Numerics.Vector2(10 * i, 0));
+            game.Step();
+        }
+        Assert.True(gun.check);
+        input.SetPointerButton(PointerButton.Left, false);
+        game.Step();
+
+        Assert.False(gun.check);
+        Assert.Equal(gun.pos, gun.transform.position);
+    }
+
+    [Fact]
     public void The_shop_sets_the_game_running_at_full_speed_again()
     {
         game.Load(SceneNames.Menu);

@@ -265,6 +265,21 @@ public class DialogueTests : StoryFixture
     }
 
     [Fact]
+    public void The_player_speaks_from_the_left_and_the_other_from_the_right_each_with_a_next_button()
+    {
+        dm.playerDialogue.SetActive(true);
+        dm.prisonDialogue.SetActive(true);
+        game.Step();
+
+        var mine = RectTransform.Of(dm.playerDialogue).GetScreenRect();
+        var theirs = RectTransform.Of(dm.prisonDialogue).GetScreenRect();
+        Assert.True(mine.center.X < game.world.screen.width / 2f);
+        Assert.True(theirs.center.X > game.world.screen.width / 2f);
+        Assert.NotNull(dm.playerDialogue.transform.Find("Next")!.gameObject.GetComponent<Button>());
+        Assert.NotNull(dm.prisonDialogue.transform.Find("Next")!.gameObject.GetComponent<Button>());
+    }
+
+    [Fact]
     public void A_line_with_no_text_shows_its_box_empty()
     {
         dm.StartDialogue(Talks.Lines("You", ("You", "")), false, null!, false);

@@ -14,6 +14,22 @@ public static class GunStage
     const float PreviewLength = 1.25f;
     static readonly Material Look = new(Color.white, "Gun preview");
 
+    /// A copy of a held gun's mesh in lighter colours: under the shop's dim lamp its near-black steel
+    /// would show as a silhouette.
+    static Mesh Lit(Mesh held)
+    {
+        var lit = new Mesh(held.name + " preview")
+        {
+            vertices = held.vertices,
+            normals = held.normals,
+            uv = held.uv,
+            indices = held.indices,
+            colors = held.colors.Select(c => new Color(0.28f + 0.9f * c.r, 0.28f + 0.9f * c.g, 0.3f + 0.9f * c.b, c.a)).ToArray(),
+        };
+        lit.bounds = held.bounds;
+        return lit;
+    }
+
     public static (Camera camera, GunRotate[] previews) Build(Scene scene, string name, Vector3 at, IReadOnlyList<int> gunNumbers)
     {
         var stage = scene.CreateObject(name);
@@ -29,8 +45,9 @@ public static class GunStage
         var previews = new GunRotate[gunNumbers.Count];
         for (int i = 0; i < previews.Length; i++)
         {
-            var mesh = WeaponMeshes.MeshOf(WeaponTable.SlotOfGunNumber(gunNumbers[i]))
+            var held = WeaponMeshes.MeshOf(WeaponTable.SlotOfGunNumber(gunNumbers[i]))
                 ?? throw new ArgumentException($"Gun number {gunNumbers[i]} has no mesh to preview.", nameof(gunNumbers));
+            var mesh = Lit(held);
             var root = stage.CreateChild("Gun" + i);
             root.layer = Layers.Preview;
             root.transform.rotation = rest;

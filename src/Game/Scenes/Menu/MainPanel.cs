@@ -12,7 +12,8 @@ namespace Cellblock.Game.Scenes.Menu;
 public static class MainPanel
 {
     static readonly Vector2 PlaySize = new(400, 88);
-    static readonly Vector2 SideSize = new(270, 62);
+    // Six of these fit between the cash at the top and the promotion tile at the bottom.
+    static readonly Vector2 SideSize = new(250, 50);
     static readonly Vector2 BarSize = new(200, 56);
 
     public static GameObject Build(GameObject canvas, MenuManager menu)
@@ -27,11 +28,14 @@ public static class MainPanel
         play.Add("Survival", "SURVIVAL", () => menu.SelectPanel("weaponSurvival"), color: Palette.Button);
 
         // The menu's features, top to bottom: each adds its button here in one line.
-        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, -10), SideSize, 16, Palette.ButtonQuiet, 24);
+        var side = ButtonStrip.Column(panel, "Side", Widgets.TopRight, new Vector2(-40, -112), SideSize, 10, Palette.ButtonQuiet, 22);
         var prompts = menu.GetComponent<MainMenuButton>();
         side.Add("FreeCash", "FREE CASH", prompts.OnClickbtnFreeCash, color: Palette.Go);
         side.Add("RewardedVideo", "WATCH VIDEO", menu.RewardedAds);
         side.Add("Extras", "EXTRAS", prompts.OnClickExtras);
+        side.Add("Settings", "SETTINGS", SettingsPanel.Build(canvas).Open);
+        var chest = ChestPanel.Build(canvas);
+        side.Add("Chest", "TIMED CHEST", () => chest.SetActive(true));
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);

@@ -9,12 +9,12 @@ namespace Cellblock.Game.Scenes.Menu;
 /// contents come with the outbound prompts), and the two answers of the rewarded video.
 public static class OtherPanels
 {
-    /// "Leave Cellblock?" with quit and stay.
+    /// "Leave Cellblock?" with stay (first, so the keys start on it) and quit.
     public static GameObject Exit(GameObject canvas, MenuManager menu)
     {
         var (popup, _, buttons) = MenuPanels.Popup(canvas, "ExitPanel", "LEAVE CELLBLOCK?", "Your cash, guns and levels are kept for next time.", Palette.BoardEdge);
-        buttons.Add("Quit", "QUIT", menu.ApplicationQuit, color: Palette.Button);
         buttons.Add("Stay", "STAY", () => menu.SelectPanel("menu"), color: Palette.ButtonQuiet).isCancel = true;
+        buttons.Add("Quit", "QUIT", menu.ApplicationQuit, color: Palette.Button);
         return popup;
     }
 

@@ -49,9 +49,9 @@ public static class SurvivalGunPanel
         MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
 
         var (confirm, question, confirmButtons) = MenuPanels.Popup(panel, "PlayPopup", "PLAY WITH THIS GUN?", "", Palette.BoardEdge);
-        confirm.AddComponent<LiveLabel>(l => { l.label = question; l.source = () => $"One game with the {guns.currentGun.gunName} costs {guns.currentGun.gunCashPrice} cash."; });
+        confirm.AddComponent<LiveLabel>(l => { l.label = question; l.source = () => $"One game with the {guns.currentGun.gunName} costs {guns.currentGun.gunCashPrice} cash.\nDON'T ASK pays at once from now on."; });
         confirmButtons.Add("Confirm", "PLAY", () => Pay(confirm, guns, arena));
-        confirmButtons.Add("DontAsk", "ALWAYS", () =>
+        confirmButtons.Add("DontAsk", "DON'T ASK", () =>
         {
             guns.DontShow();
             Pay(confirm, guns, arena);

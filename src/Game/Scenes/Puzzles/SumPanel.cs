@@ -38,10 +38,10 @@ public static class SumPanel
     static readonly Vector2 NumberRowFoot = new(-90, 30);
     static readonly Color Line = new(0.5f, 0.52f, 0.56f);
     static readonly Color Free = new(0.2f, 0.21f, 0.24f);
-    static readonly Color Filled = new(0.95f, 0.72f, 0.3f);
+    static readonly Color Filled = new(0.55f, 0.34f, 0.1f);
 
     static readonly Sprite FreeSlot = Disc("free slot", Free, Palette.BoardEdge);
-    static readonly Sprite FilledSlot = Disc("filled slot", Filled, Filled);
+    static readonly Sprite FilledSlot = Disc("filled slot", Filled, Palette.Cash);
 
     public static MathAddition Easy(GameManager gm)
     {

@@ -4,11 +4,16 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes.Story;
 
 /// The inside of the cell block: a concrete hall 70 by 70 units round the scene's centre, high block
-/// walls, pillars, and the warm light of its lamps.
+/// walls, pillars, a ceiling hung with rows of lamps, and their warm light.
 public static class InteriorEnvironment
 {
     public const float HalfSize = 35f;
     const float WallHeight = 7f;
+
+    static readonly Color CeilingPaint = new(0.3f, 0.31f, 0.33f);
+    static readonly Color LampGlow = new(1f, 0.95f, 0.8f);
+    /// Lamps hang in rows this far apart.
+    const float LampSpacing = 10f;
 
     static readonly Vector3[] Pillars =
     [
@@ -27,6 +32,11 @@ public static class InteriorEnvironment
         Blocks.Solid(hall, "EastWall", new Vector3(HalfSize, WallHeight / 2, 0), new Vector3(0.6f, WallHeight, size), Surfaces.Wall);
         foreach (var at in Pillars)
             Blocks.Solid(hall, "Pillar", at + new Vector3(0, WallHeight / 2, 0), new Vector3(1f, WallHeight, 1f), Surfaces.Wall);
+
+        Blocks.Solid(hall, "Ceiling", new Vector3(0, WallHeight + 0.1f, 0), new Vector3(size, 0.2f, size), Surfaces.Painted, CeilingPaint);
+        for (float x = -HalfSize + LampSpacing / 2; x < HalfSize; x += LampSpacing)
+            for (float z = -HalfSize + LampSpacing / 2; z < HalfSize; z += LampSpacing)
+                Blocks.Solid(hall, "Lamp", new Vector3(x, WallHeight - 0.05f, z), new Vector3(2.4f, 0.1f, 0.5f), Surfaces.Painted, LampGlow);
 
         var lamps = hall.CreateChild("Lamps");
         lamps.transform.rotation = EulerMath.LookRotation(new Vector3(0.2f, -1f, -0.35f), Vector3.UnitY);

@@ -44,6 +44,15 @@ public static class LevelZero
         ("Spot4", new(3, 0, 5), -90), ("Spot5", new(3, 0, 1), -90), ("Spot6", new(3, 0, -3), -90),
     ];
 
+    /// What lies along the corridor, from the cell onwards.
+    static readonly (PickItem.ItemType type, Vector3 at)[] Items =
+    [
+        (PickItem.ItemType.cash, new(0, 0, 21.5f)),
+        (PickItem.ItemType.cash, new(-1.6f, 0, 20.5f)),
+        (PickItem.ItemType.key, new(1.6f, 0, 14.5f)),
+        (PickItem.ItemType.pistol, new(-1.6f, 0, 9)),
+    ];
+
     const string PlayerName = "You";
 
     static readonly (string, string)[] WakingUp =
@@ -91,8 +100,7 @@ public static class LevelZero
             t.isShowOnStart = true;
             t.dialogue = Talks.Lines(PlayerName, WakingUp);
         });
-        PickUps.Cash(level, new Vector3(0, 0, 21.5f));
-        PickUps.Cash(level, new Vector3(-1.6f, 0, 20.5f));
+        foreach (var (type, at) in Items) PickUps.Item(level, type, at);
 
         Talks.Bystander(level, "Rocco", new Vector3(-2.2f, 0, 17), -90, CharacterLook.Prisoner);
         var hale = Talks.Bystander(level, "SergeantHale", new Vector3(0, 0, -12), 180, CharacterLook.Guard);
@@ -114,9 +122,7 @@ public static class LevelZero
             t.NextPoint = haleTalk.gameObject;
         });
 
-        PickUps.Key(level, new Vector3(1.6f, 0, 14.5f));
         Doors.Locked(level, "LockedCell", new Vector3(3, 0, 12), -90);
-        PickUps.Weapon(level, "Pistol", new Vector3(-1.6f, 0, 9), PickItem.ItemType.pistol);
         Doors.Door(level, "GuardRoomDoor", new Vector3(0, 0, -6), 0, autoClose: true);
 
         var spots = level.CreateChild("PuzzleDoorSpots");

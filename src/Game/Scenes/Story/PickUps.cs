@@ -23,6 +23,14 @@ public static class PickUps
         return cash;
     });
 
+    /// A pick-up of any kind, named after it.
+    public static PickItem Item(GameObject parent, PickItem.ItemType type, Vector3 at) => type switch
+    {
+        PickItem.ItemType.cash => Cash(parent, at),
+        PickItem.ItemType.key => Key(parent, at),
+        _ => Weapon(parent, type.ToString(), at, type),
+    };
+
     public static PickItem Cash(GameObject parent, Vector3 at) => Build(parent, "Cash", at, PickItem.ItemType.cash, Model.Cash);
     public static PickItem Key(GameObject parent, Vector3 at) => Build(parent, "Key", at, PickItem.ItemType.key, Model.Key);
     public static PickItem Weapon(GameObject parent, string name, Vector3 at, PickItem.ItemType type) => Build(parent, name, at, type, ModelOf(type));
@@ -48,7 +56,7 @@ public static class PickUps
 
         var shown = pick.CreateChild("Model");
         shown.transform.localPosition = new Vector3(0, 0.7f, 0);
-        shown.transform.localScale = Vector3.One * (model == Model.Pistol ? 2.2f : 1f);
+        shown.transform.localScale = Vector3.One * (model == Model.Pistol ? 3f : 1f);
         shown.AddComponent<Bobber>(b => { b.degreesPerSecond = 90f; b.height = 0.12f; b.cyclesPerSecond = 0.6f; });
         foreach (var (mesh, offset, turn) in Parts(model))
         {

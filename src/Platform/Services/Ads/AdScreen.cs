@@ -53,6 +53,7 @@ public sealed class AdScreen : Component
         var root = OverlayUi.Cover(gameObject, ad.isVideo ? "Video" : "Interstitial", Backdrop);
         OverlayUi.Label(root, "Sponsored", ad.title.ToUpperInvariant(), 22, new Vector2(0, 1), new Vector2(24, -20), new Vector2(400, 30), new Color(0.7f, 0.7f, 0.7f), TextAnchor.MiddleLeft);
         var card = OverlayUi.Box(root, "Creative", Middle, new Vector2(0, 10), new Vector2(900, 470), creative.colour, 18f);
+        card.AddComponent<Button>().onClick += ad.Tap;
         _picture = OverlayUi.Box(card, "Picture", new Vector2(0, 0.5f), new Vector2(40, 20), new Vector2(200, 200), new Color(1, 1, 1, 0.25f), 100f);
         OverlayUi.Label(card, "Advertiser", creative.advertiser, 64, new Vector2(0.5f, 1f), new Vector2(100, -60), new Vector2(620, 90), OverlayUi.Paper);
         OverlayUi.Label(card, "Headline", creative.headline, 32, Middle, new Vector2(100, -10), new Vector2(620, 120), OverlayUi.Paper);
@@ -64,6 +65,8 @@ public sealed class AdScreen : Component
         var result = ad.isVideo ? AdShowResult.Skipped : AdShowResult.Finished;
         _closeButton = OverlayUi.Button(root, "Close", caption, new Vector2(1, 1), new Vector2(-24, -70), new Vector2(ad.closableAfter == 0f ? 300 : 200, 56),
             OverlayUi.Paper, OverlayUi.Ink, () => ad.network.Close(result)).gameObject;
+        // Escape and the pad's East button close it too, once it may be closed.
+        _closeButton.GetComponent<Button>()!.isCancel = true;
         _progress = null;
         if (ad.isVideo)
         {

@@ -60,6 +60,7 @@ public sealed class DisplayNetwork : AdNetwork
             isVideo = false,
             closableAfter = FullScreenAd.InterstitialCountdown,
             ended = _ => ad.Closed(),
+            tapped = ad.LeavingApplication,
         });
     }
 

@@ -23,6 +23,10 @@ public sealed class FullScreenAd
     /// Which of the made-up advertisers it shows.
     public int creative;
     internal Action<AdShowResult>? ended;
+    /// What a tap on the ad itself does (the advertiser's page would open outside the game).
+    internal Action? tapped;
+
+    public void Tap() => tapped?.Invoke();
 
     public bool closable => elapsed >= closableAfter;
     public float progress => length > 0 ? Math.Clamp(elapsed / length, 0f, 1f) : 0f;

@@ -27,7 +27,7 @@ public sealed class NativeScreen : Component
         var box = OverlayUi.Box(edge, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, DialogSize, OverlayUi.Paper, 12f);
         OverlayUi.Label(box, "Title", title, 30, TopCentre, new Vector2(0, -10), new Vector2(520, 40), OverlayUi.Ink);
         OverlayUi.Label(box, "Message", message, 22, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(520, 50), OverlayUi.Ink);
-        OverlayUi.Button(box, "Ok", "OK", new Vector2(1f, 0f), new Vector2(-14, 10), new Vector2(110, 40), OverlayUi.Accent, OverlayUi.Paper, () => Close(edge));
+        OverlayUi.Button(box, "Ok", "OK", new Vector2(1f, 0f), new Vector2(-14, 10), new Vector2(110, 40), OverlayUi.Accent, OverlayUi.Paper, () => Close(edge)).isCancel = true;
         _dialogs.Add(edge);
         return edge;
     }
