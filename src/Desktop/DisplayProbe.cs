@@ -16,16 +16,15 @@ static class DisplayProbe
         {
             var display = XOpenDisplay(null);
             if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
-            try
-            {
-                if (!glXQueryExtension(display, out _, out _)) return $"the display {name} offers no OpenGL";
-                var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
-                // The renderer asks for an OpenGL 3.3 core context, which can only be made through this.
-                if (!extensions.Contains("GLX_ARB_create_context", StringComparison.Ordinal))
-                    return $"the display {name} offers no OpenGL 3.3";
-                return null;
-            }
-            finally { XCloseDisplay(display); }
+            // The connection stays open: closing a connection that GLX has looked at tears down
+            // OpenGL state the window library then finds half gone, and now and then the window
+            // opens without its OpenGL functions and crashes (seen with the software renderer).
+            if (!glXQueryExtension(display, out _, out _)) return $"the display {name} offers no OpenGL";
+            var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+            // The renderer asks for an OpenGL 3.3 core context, which can only be made through this.
+            if (!extensions.Contains("GLX_ARB_create_context", StringComparison.Ordinal))
+                return $"the display {name} offers no OpenGL 3.3";
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -35,9 +34,6 @@ static class DisplayProbe
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
-
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(IntPtr display);
 
     [DllImport("libX11.so.6")]
     static extern int XDefaultScreen(IntPtr display);
