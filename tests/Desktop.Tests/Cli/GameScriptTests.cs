@@ -20,6 +20,7 @@ public class GameScriptTests
     [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
+    [InlineData("roster.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -57,7 +57,7 @@ public class NumberGuessTests : PuzzleFixture
         Build(2718, [2, 7, 1, 7]);
         Up(4);
 
-        Assert.All(wheels, w => Assert.Equal(Palette.Right, w.text.color));
+        Assert.All(wheels, w => Assert.Equal(Palette.RightOnLight, w.text.color));
         Assert.All(wheels, w => Assert.False(w.text.gameObject.activeSelf));
         game.StepSeconds(0.1);
         Assert.All(wheels, w => Assert.True(w.text.gameObject.activeSelf));

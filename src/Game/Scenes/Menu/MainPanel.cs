@@ -36,6 +36,8 @@ public static class MainPanel
         side.Add("Settings", "SETTINGS", SettingsPanel.Build(canvas).Open);
         var chest = ChestPanel.Build(canvas);
         side.Add("Chest", "TIMED CHEST", () => chest.SetActive(true));
+        var roster = RosterPanel.Build(canvas);
+        side.Add("Roster", "ROSTER", () => roster.SetActive(true));
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
