@@ -16,6 +16,8 @@ public sealed class PauseKeys : Component
     public GameManager gameManager;
     /// While it is open over the pause panel, the keys and the focus are its own (back closes it).
     public GameObject settingsPanel;
+    /// The same for the on-screen control layout editor (back cancels it).
+    public GameObject layoutEditor;
 
     bool _hadFocus = true;
 
@@ -27,6 +29,7 @@ public sealed class PauseKeys : Component
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
         if (settingsPanel != null && settingsPanel.activeSelf) return;
+        if (layoutEditor != null && layoutEditor.activeSelf) return;
         world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
         if (gameManager.pausePanel.activeSelf)
         {

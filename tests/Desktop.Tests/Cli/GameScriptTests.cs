@@ -21,6 +21,7 @@ public class GameScriptTests
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]
+    [InlineData("layout_editor.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();
