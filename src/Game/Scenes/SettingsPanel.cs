@@ -25,7 +25,11 @@ public static class SettingsPanel
     public static SettingsMenu Build(GameObject canvas)
     {
         var (panel, board) = Widgets.Modal(canvas, "SettingsPanel", "SETTINGS", BoardSize, Palette.Heading);
-        board.transform.parent!.gameObject.AddComponent<SteadyBoard>(b => b.size = BoardSize + new Vector2(6, 6));
+        board.transform.parent!.gameObject.AddComponent<FitToCanvas>(f =>
+        {
+            f.size = BoardSize + new Vector2(6, 6);
+            f.steady = true;
+        });
         var menu = panel.AddComponent<SettingsMenu>();
         var quality = panel.AddComponent<Settings>(s =>
         {
