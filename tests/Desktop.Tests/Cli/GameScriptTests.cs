@@ -16,6 +16,7 @@ public class GameScriptTests
     [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("story_level_0_puzzles.txt")]
+    [InlineData("story_level_1_play.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]

@@ -37,7 +37,8 @@ public class TestLevelPuzzleTests : IDisposable
     [Fact]
     public void The_six_doors_hold_six_different_puzzles()
     {
-        var doors = game.world.FindAll<DoorManager>(includeInactive: true).Where(d => d.isUnlockwithPuzzle).ToList();
+        var doors = game.world.FindAll<DoorManager>(includeInactive: true)
+            .Where(d => d.isUnlockwithPuzzle && d.gameObject.path.StartsWith("Level0/", StringComparison.Ordinal)).ToList();
 
         Assert.Equal(6, doors.Count);
         Assert.Equal(6, doors.Select(d => game.gm.puzzles[d.puzzleId].GetComponent<PuzzlePanel>()!.GetType()).Distinct().Count());
