@@ -29,7 +29,8 @@ public sealed class PauseKeys : Component
         _hadFocus = input.windowFocused;
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
-        // The back key that closed one of them this frame (the focus handles it first) is theirs too.
+        // The key that closed one of them this frame (its back or cancel, which the focus handles
+        // first) must not also resume the game.
         bool overOpen = settingsPanel is { activeSelf: true } || layoutEditor is { activeSelf: true };
         bool wasOpen = _overWasOpen;
         _overWasOpen = overOpen;
