@@ -20,6 +20,7 @@ public sealed class PauseKeys : Component
     public GameObject layoutEditor;
 
     bool _hadFocus = true;
+    bool _wasEditing;
 
     protected override void OnFrame()
     {
@@ -29,7 +30,11 @@ public sealed class PauseKeys : Component
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
         if (settingsPanel != null && settingsPanel.activeSelf) return;
-        if (layoutEditor != null && layoutEditor.activeSelf) return;
+        // The key that closed the editor (its cancel) must not also resume the game.
+        bool editing = layoutEditor != null && layoutEditor.activeSelf;
+        bool closedNow = _wasEditing && !editing;
+        _wasEditing = editing;
+        if (editing || closedNow) return;
         world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
         if (gameManager.pausePanel.activeSelf)
         {
