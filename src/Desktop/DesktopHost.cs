@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, title);
+        DisplayProbe.Release();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Anything drawn without a window would crash in the graphics driver.
         if (!Raylib.IsWindowReady())

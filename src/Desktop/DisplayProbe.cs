@@ -6,31 +6,47 @@ namespace Cellblock.Desktop;
 /// the window library would otherwise go on without one and crash in the graphics driver.
 static class DisplayProbe
 {
-    /// Why the window cannot be opened, or null when it can (or where there is nothing to ask).
+    // The probe's connection is held until the window has its own: an X server with no client left
+    // resets, and a window connecting during the reset fails (and the window library then crashes).
+    static IntPtr s_held;
+
+    /// Why the window cannot be opened, or null when it can (or where there is nothing to ask). A
+    /// display that answers stays connected until `Release`.
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display found (DISPLAY is not set)";
+        if (s_held != IntPtr.Zero) return null;
         try
         {
             var display = XOpenDisplay(null);
             if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
-            try
-            {
-                if (!glXQueryExtension(display, out _, out _)) return $"the display {name} offers no OpenGL";
-                var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
-                // The renderer asks for an OpenGL 3.3 core context, which can only be made through this.
-                if (!extensions.Contains("GLX_ARB_create_context", StringComparison.Ordinal))
-                    return $"the display {name} offers no OpenGL 3.3";
-                return null;
-            }
-            finally { XCloseDisplay(display); }
+            var problem = OpenGlProblem(display, name);
+            if (problem != null) XCloseDisplay(display);
+            else s_held = display;
+            return problem;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return $"the X or OpenGL libraries are missing ({e.Message}); scripts/setup.sh installs them";
         }
+    }
+
+    /// Lets go of the probe's connection, once the window holds one of its own.
+    public static void Release()
+    {
+        if (s_held == IntPtr.Zero) return;
+        XCloseDisplay(s_held);
+        s_held = IntPtr.Zero;
+    }
+
+    static string? OpenGlProblem(IntPtr display, string name)
+    {
+        if (!glXQueryExtension(display, out _, out _)) return $"the display {name} offers no OpenGL";
+        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+        // The renderer asks for an OpenGL 3.3 core context, which can only be made through this.
+        return extensions.Contains("GLX_ARB_create_context", StringComparison.Ordinal) ? null : $"the display {name} offers no OpenGL 3.3";
     }
 
     [DllImport("libX11.so.6")]

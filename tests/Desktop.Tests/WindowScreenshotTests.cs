@@ -22,11 +22,12 @@ public class WindowScreenshotTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in VirtualDisplay.XvfbArguments().Append(Executable).Concat(args)) psi.ArgumentList.Add(a);
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // The run keeps its store and log away from the developer's own data folder, and from any other
         // test run going on at the same time (a data folder takes one copy of the game at a time).
-        psi.Environment["CELLBLOCK_DATA_DIR"] = Directory.CreateTempSubdirectory("cellblock-window-tests-").FullName;
+        var folder = Directory.CreateTempSubdirectory("cellblock-window-tests-").FullName;
+        foreach (var a in VirtualDisplay.XvfbArguments(folder).Append(Executable).Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["CELLBLOCK_DATA_DIR"] = folder;
         lock (VirtualDisplay.Turn)
         {
             using var p = Process.Start(psi)!;

@@ -62,9 +62,12 @@ public sealed class GameWorld : IDisposable
     public GameObject Find(string path) => world.Find(path) ?? throw new InvalidOperationException($"No active object at '{path}'.");
 
     /// Clicks a button as the pointer would: pressed and released over the middle of its rectangle.
-    public void Click(string path)
+    public void Click(string path) => Click(Find(path));
+
+    /// Clicks an object as the pointer would, over the middle of its rectangle.
+    public void Click(GameObject target)
     {
-        var rect = RectTransform.Of(Find(path)).GetScreenRect();
+        var rect = RectTransform.Of(target).GetScreenRect();
         var window = new Vector2(rect.center.X, world.screen.height - rect.center.Y);
         world.input.SetPointerPosition(window);
         Step();

@@ -5,9 +5,10 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Desktop.Bench;
 
 /// Benchmarks that need the real window (run with `cellblock --bench-render`, under Xvfb on a
-/// machine without a display): frame rates of two static worlds, of the arena crowded with fighters
-/// and of the menu, with vsync off, the draw calls and managed bytes per frame, and the time from
-/// starting the executable to its first frame on screen. Exits 1 when a budget is missed.
+/// machine without a display): frame rates of two static worlds, of the arena crowded with fighters,
+/// of the menu and of the busy story street, with vsync off, the draw calls and managed bytes per
+/// frame, and the time from starting the executable to its first frame on screen. Exits 1 when a
+/// budget is missed.
 static class WindowBenchmarks
 {
     const int WarmupFrames = 120;
@@ -30,6 +31,7 @@ static class WindowBenchmarks
                 FrameRate(report, host, $"window: arena, {fighters} fighters in view", BenchScenes.Crowd(fighters), budget);
             FrameRate(report, host, "window: the menu's main panel over its backdrop", BenchScenes.Menu("menu"), 400);
             FrameRate(report, host, "window: the gun shop with a gun turning", BenchScenes.Menu("weapon"), 200);
+            FrameRate(report, host, "window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create(), 90);
         }
         Startup(report);
         return report.rows.Any(r => r.ok == false) ? 1 : 0;

@@ -1,4 +1,7 @@
+using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
+using Cellblock.Game.Scenes.Story;
+using Cellblock.Game.Story;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
@@ -25,6 +28,27 @@ public static class GameContent
         .Component<Text>("text", "fontSize", "color", "alignment")
         .Component<SimpleRotate>("selectedAxis", "speed")
         .Component<SimpleScale>("finalSize", "time", "easeType", "isLoop")
+        // The story: conversations and their triggers, and the waves.
+        .Component<DialogueTrigger>("isShowDialouge", "dialogue", "isNextCheckPoint", "NextPoint", "isActivateEnemy",
+            "ObjtoEnable", "objtoDisable", "isLevelComplete", "isClose", "isShowOnStart")
+        .Data<Dialogue>("dialogueData")
+        .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
+        .Component<levelHandler>("LevelCash", "PoliceEnemy", "isNwxtWave", "nextWave", "isEnableNextObj", "objToEnable")
+        // The pieces of a level that code builds out where a file places them.
+        .Component<WalkableArea>("centre", "size")
+        .Component<Walls>("runs")
+        .Data<Walls.Run>("from", "to")
+        .Component<Block>("size", "color", "material")
+        .Component<FloorStrip>("from", "to", "material")
+        .Component<Door>("kind", "autoClose", "puzzle", "code", "answer", "start", "completesLevel")
+        .Component<PickUp>("item")
+        .Component<Person>("look")
+        .Component<WaveEnemies>("enemies", "sight")
+        .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health")
+        .Component<InmateGroup>("points")
+        .Component<Street>("halfLength", "vehicles", "pedestrians")
         .Material("Concrete", () => Surfaces.Concrete)
-        .Material("Wall", () => Surfaces.Wall);
+        .Material("Wall", () => Surfaces.Wall)
+        .Material("Asphalt", () => Surfaces.Asphalt)
+        .Material("Painted", () => Surfaces.Painted);
 }

@@ -57,7 +57,7 @@ public sealed class GuessNumberManager : PuzzlePanel
     /// Blinks the green digits for 1.2 s, then opens the door (and completes the level when set).
     public IEnumerator ValidSuccessfully()
     {
-        foreach (var wheel in wheels) wheel.text.color = Palette.Right;
+        foreach (var wheel in wheels) wheel.text.color = Palette.RightOnLight;
         for (int i = 0; i < Blinks; i++)
         {
             foreach (var wheel in wheels) wheel.text.gameObject.SetActive(!wheel.text.gameObject.activeSelf);

@@ -79,13 +79,19 @@ public static class GameplayHud
 
     static GameObject PausePanel(GameObject canvas, GameManager gm)
     {
-        var (panel, board) = Widgets.Modal(canvas, "PausePanel", "PAUSED", new Vector2(480, 510), Palette.Heading);
-        Widgets.Button(board, "Resume", "RESUME", Widgets.Centre, new Vector2(0, 84), ButtonSize, Palette.Go, gm.GameResume);
-        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, -4), ButtonSize, Palette.Button, gm.GameRestart);
+        var (panel, board) = Widgets.Modal(canvas, "PausePanel", "PAUSED", new Vector2(480, 600), Palette.Heading);
+        Widgets.Button(board, "Resume", "RESUME", Widgets.Centre, new Vector2(0, 150), ButtonSize, Palette.Go, gm.GameResume);
+        Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, 62), ButtonSize, Palette.Button, gm.GameRestart);
         var settings = SettingsPanel.Build(canvas);
         gm.GetComponent<PauseKeys>().settingsPanel = settings.gameObject;
-        Widgets.Button(board, "Settings", "SETTINGS", Widgets.Centre, new Vector2(0, -92), ButtonSize, Palette.Button, settings.Open);
-        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -180), ButtonSize, Palette.Button, gm.GameHome);
+        Widgets.Button(board, "Settings", "SETTINGS", Widgets.Centre, new Vector2(0, -26), ButtonSize, Palette.Button, settings.Open);
+        // The layout editor is built with the touch controls, after this panel.
+        Widgets.Button(board, "Controls", "CONTROLS", Widgets.Centre, new Vector2(0, -114), ButtonSize, Palette.Button, () =>
+        {
+            panel.SetActive(false);
+            UICustomization.Instance?.CustomizeControll();
+        });
+        Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -202), ButtonSize, Palette.Button, gm.GameHome);
         panel.SetActive(false);
         return panel;
     }

@@ -9,7 +9,7 @@ namespace Cellblock.Game.Scenes;
 
 /// The player character of a gameplay scene: the kit's character with the game's start-up and the
 /// game's health (whose death outcome fails the level), the camera that follows it, and the touch
-/// controls in the controller's control panel.
+/// controls in the controller's control panel with their layout editor.
 public static class PlayerCharacter
 {
     /// Call after the gameplay interface is built, since the touch controls go into its control panel.
@@ -23,7 +23,7 @@ public static class PlayerCharacter
         // The sky takes the haze colour so distant walls fade into it.
         rig.GetComponent<Camera>().clearColor = scene.world.renderSettings.fogColor;
         scene.Add(rig.gameObject);
-        TouchControlsBuilder.Build(gm.controlPanel);
+        ControlLayoutEditor.Build(scene, gm, TouchControlsBuilder.Build(gm.controlPanel));
         return player;
     }
 }

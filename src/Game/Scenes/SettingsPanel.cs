@@ -25,7 +25,11 @@ public static class SettingsPanel
     public static SettingsMenu Build(GameObject canvas)
     {
         var (panel, board) = Widgets.Modal(canvas, "SettingsPanel", "SETTINGS", BoardSize, Palette.Heading);
-        board.transform.parent!.gameObject.AddComponent<SteadyBoard>(b => b.size = BoardSize + new Vector2(6, 6));
+        board.transform.parent!.gameObject.AddComponent<FitToCanvas>(f =>
+        {
+            f.size = BoardSize + new Vector2(6, 6);
+            f.steady = true;
+        });
         var menu = panel.AddComponent<SettingsMenu>();
         var quality = panel.AddComponent<Settings>(s =>
         {
@@ -201,10 +205,11 @@ public static class SettingsPanel
         Button button = null;
         button = Widgets.Button(page, name, "", Widgets.TopLeft, position, BindingSize, Palette.Body, () => menu.Rebind(action, device, button), 20);
         var label = button.GetComponentInChildren<Text>();
+        var face = button.GetComponent<Image>();
         menu.rows.Add(() =>
         {
             label.text = menu.settings.bindings.Get(action, device).label;
-            label.color = Palette.Caption;
+            face.color = Palette.Body;
         });
     }
 

@@ -9,6 +9,9 @@ namespace Cellblock.Game.Services;
 public sealed partial class AdsManager
 {
     const int BillboardCount = 6;
+    static readonly string[] BillboardNames = Enumerable.Range(1, BillboardCount).Select(i => "Billboard" + i).ToArray();
+    // Looked up again every frame while a loaded ad waits for a scene with the boards.
+    readonly GameObject[] _billboards = new GameObject[BillboardCount];
 
     void RequestNativeAd()
     {
@@ -28,8 +31,8 @@ public sealed partial class AdsManager
     void HandleNativeAdFailedToLoad(string message)
     {
         var offset = new Vector3(0, 0, -0.25f);
-        if (errorMessage1 == null && world.Find("Billboard1") is { } first) errorMessage1 = CreateErrorTextOnObject("Ad failed to load", first, offset);
-        if (errorMessage2 == null && world.Find("Billboard2") is { } second) errorMessage2 = CreateErrorTextOnObject("Ad failed to load", second, offset);
+        if (errorMessage1 == null && world.Find(BillboardNames[0]) is { } first) errorMessage1 = CreateErrorTextOnObject("Ad failed to load", first, offset);
+        if (errorMessage2 == null && world.Find(BillboardNames[1]) is { } second) errorMessage2 = CreateErrorTextOnObject("Ad failed to load", second, offset);
         log.Info("Ad Loader fail event received with message: " + message);
     }
 
@@ -56,9 +59,9 @@ public sealed partial class AdsManager
     protected override void OnFrame()
     {
         if (!nativeAdLoaded) return;
-        var billboards = new GameObject[BillboardCount];
+        var billboards = _billboards;
         for (int i = 0; i < BillboardCount; i++)
-            if ((billboards[i] = world.Find("Billboard" + (i + 1))) == null) return;
+            if ((billboards[i] = world.Find(BillboardNames[i])) == null) return;
         var ground = world.Find("Ground");
         if (ground == null) return;
 

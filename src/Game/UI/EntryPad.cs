@@ -21,10 +21,8 @@ public sealed class EntryPad : Component
         if (world.ui.selected is InputField field && field != current && entries.Contains(field)) Choose(field);
     }
 
-    public void Type(int digit)
-    {
-        if (current.text.Length < current.characterLimit || current.characterLimit == 0) current.text += digit.ToString();
-    }
+    /// The entry's character limit drops a digit too many.
+    public void Type(int digit) => current.text += digit.ToString();
 
     public void Erase()
     {

@@ -99,6 +99,27 @@ public static class Icons
         return Over(c, BrassDark, Cover(hole, pixel));
     }
 
+    /// A head-and-shoulders portrait on a round backdrop: a shirt of `shirt`, a face of `skin` and a
+    /// cap or hair of `hair`, for the character roster.
+    public static Sprite Portrait(string name, Color backdrop, Color shirt, Color skin, Color hair) => Draw(name, (p, pixel) =>
+    {
+        float disc = p.Length() - 0.94f;
+        var c = Over(Transparent, backdrop, Cover(disc, pixel));
+        // Everything below is cut to the backdrop's disc.
+        float inDisc = Cover(disc, pixel);
+        float shoulders = MathF.Max((p - new Vector2(0, -1.05f)).Length() - 0.78f, -disc - 2f);
+        c = Over(c, shirt, Cover(shoulders, pixel) * inDisc);
+        float neck = Box(p - new Vector2(0, -0.3f), new Vector2(0.13f, 0.16f));
+        c = Over(c, skin, Cover(neck, pixel) * inDisc);
+        float head = (p - new Vector2(0, 0.12f)).Length() - 0.36f;
+        c = Over(c, skin, Cover(head, pixel));
+        float cap = MathF.Max(head + 0.02f, -(p.Y - 0.22f));
+        c = Over(c, hair, Cover(MathF.Min(cap - 0.03f, Box(p - new Vector2(0, 0.24f), new Vector2(0.4f, 0.035f))), pixel));
+        var eyeL = (p - new Vector2(-0.13f, 0.1f)).Length() - 0.045f;
+        var eyeR = (p - new Vector2(0.13f, 0.1f)).Length() - 0.045f;
+        return Over(c, new Color(0.1f, 0.08f, 0.07f), Cover(MathF.Min(eyeL, eyeR), pixel));
+    });
+
     static readonly Color Transparent = new(0, 0, 0, 0);
 
     /// Signed distance to an axis-aligned box of half size `half` around the origin.

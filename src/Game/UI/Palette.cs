@@ -22,6 +22,8 @@ public static class Palette
     /// A result that passed or failed: the green and red of lit displays and labels.
     public static readonly Color Right = new(0.35f, 0.95f, 0.45f);
     public static readonly Color Wrong = new(1f, 0.3f, 0.25f);
+    /// The same green where it stands on a light face (a brass number wheel).
+    public static readonly Color RightOnLight = new(0.05f, 0.48f, 0.16f);
     /// Lit and dark lamps, and the glass of a display.
     public static readonly Color Lamp = new(1f, 0.88f, 0.4f);
     public static readonly Color LampOff = new(0.24f, 0.25f, 0.27f);

@@ -8,7 +8,8 @@ namespace Cellblock.Game.UI;
 /// South button (and Enter, when no control is bound to it) press the highlighted one; the pad's East
 /// button presses the close button; keys bound to controls (digits, Enter, Backspace) press those at
 /// once. The highlight appears only once the keys or the pad have moved it. Nothing is read while a
-/// blocker (the pause panel) is up; typed keys are left to a text field that is being edited.
+/// blocker (the pause, complete, fail or loading panel) is up; typed keys are left to a text field
+/// that is being edited.
 public sealed class PanelNavigator : Component
 {
     /// Stick deflection that counts as a push, and below which it is let go again.
@@ -96,14 +97,15 @@ public sealed class PanelNavigator : Component
     }
 
     /// Highlights the nearest usable control in `direction` (screen units, y up) from the highlighted
-    /// one, favouring those in line with it; the first control when none is highlighted yet.
+    /// one, favouring those in line with it; when none is highlighted yet, the panel's first control
+    /// after its close button.
     void Move(Vector2 direction)
     {
         var controls = gameObject.GetComponentsInChildren<Selectable>().FindAll(Usable);
         if (controls.Count == 0) return;
         if (focused == null || !Usable(focused))
         {
-            Focus(controls[0]);
+            Focus(controls.Find(c => c != closeButton) ?? controls[0]);
             return;
         }
         var from = Centre(focused);

@@ -38,7 +38,7 @@ sealed class Executable : IDisposable
     {
         var xvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(System.IO.File.Exists);
         Assert.True(xvfbRun != null, "xvfb-run is missing: run scripts/setup.sh");
-        lock (VirtualDisplay.Turn) return Start([xvfbRun!, .. VirtualDisplay.XvfbArguments()], args);
+        lock (VirtualDisplay.Turn) return Start([xvfbRun!, .. VirtualDisplay.XvfbArguments(folder)], args);
     }
 
     Executable Start(string[] prefix, string[] args)

@@ -15,8 +15,18 @@ public class GameScriptTests
     [InlineData("settings_change.txt", "settings_applied.txt")]
     [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
+    [InlineData("story_level_0_puzzles.txt")]
+    [InlineData("story_level_1_play.txt")]
+    [InlineData("story_level_2_play.txt")]
+    [InlineData("story_level_3_play.txt")]
+    [InlineData("story_level_4_play.txt")]
+    [InlineData("story_level_5_play.txt")]
     [InlineData("gun_shop_buy.txt")]
+    [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]
+    [InlineData("timed_chest.txt")]
+    [InlineData("roster.txt")]
+    [InlineData("layout_editor.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

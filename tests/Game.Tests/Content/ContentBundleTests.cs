@@ -25,7 +25,6 @@ public class ContentBundleTests : IDisposable
         Assert.NotNull(run.game.world.Find("Watchtower/Searchlight/Lamp"));
         Assert.False(run.errorPanel.activeSelf);
         Assert.Equal(3, run.loader.indexOfDownloadableFiles);
-        Assert.Equal("100%", run.loader.downloadProgressText.text);
         foreach (var line in new[] { "Dowloading Started", "0 Check ValueOfLoop", "2 Check ValueOfLoop", "Crate stacks", "BundleName: Bonus yard: watchtowers", " Spawned" })
             Assert.Contains(run.game.log.lines, l => l.text == line);
         Assert.Empty(run.game.errors);

@@ -92,6 +92,18 @@ public class AdPlacementTests : IDisposable
         Assert.True(game.log.Contains("Interstitial is not ready yet."));
     }
 
+    [Fact]
+    public void A_cache_network_whose_loads_fail_is_passed_over()
+    {
+        var ads = Service(new AdNetworkBehaviour { cache = AdFill.Fail });
+        Assert.True(cache.failedLoads > 0);
+        Assert.False(cache.HasInterstitial(CacheNetwork.DefaultLocation));
+
+        ads.Exit();
+
+        Assert.Equal("video", Shown());
+    }
+
     [Theory]
     [InlineData(null, 1500)]
     [InlineData(2000, 3000)]

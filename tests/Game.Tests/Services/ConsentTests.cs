@@ -39,6 +39,7 @@ public class ConsentTests : IDisposable
         Assert.NotNull(AdsManager.Instance);
         Assert.Equal(1, game.prefs.GetInt(PrefKeys.IsConsentYes, -1));
         Assert.True(video.isInitialized);
+        Assert.Equal(("cellblock-video", false, AdsManager.DisplayApplicationId), (video.gameId, video.testMode, display.applicationId));
         Assert.Equal(["banner", "interstitial"], display.requests.Where(r => r.kind != "native").Select(r => r.kind));
         game.StepSeconds(0.9);
         Assert.Equal(SceneNames.Start, game.sceneName);
@@ -150,6 +151,7 @@ public class ConsentTests : IDisposable
         Assert.Empty(game.launcher.started);
         game.StepSeconds(1.1);
 
+        Assert.Single(NativeServices.GetNotificationCenter(game.world).delivered);
         var (program, arguments) = game.launcher.started.Single();
         Assert.Equal("notify-send", program);
         Assert.Equal(["--app-name", "Cellblock", "Title X", "Body message X"], arguments);

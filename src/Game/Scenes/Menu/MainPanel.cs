@@ -12,14 +12,17 @@ namespace Cellblock.Game.Scenes.Menu;
 public static class MainPanel
 {
     static readonly Vector2 PlaySize = new(400, 88);
-    static readonly Vector2 SideSize = new(270, 62);
+    // Six of these fit between the cash at the top and the promotion tile at the bottom.
+    static readonly Vector2 SideSize = new(250, 50);
     static readonly Vector2 BarSize = new(200, 56);
 
     public static GameObject Build(GameObject canvas, MenuManager menu)
     {
         var panel = Widgets.Fill(canvas, "MenuPanel");
-        Widgets.Label(panel, "Title", GameInfo.Title.ToUpperInvariant(), 96, Widgets.TopLeft, new Vector2(70, -40), new Vector2(800, 120), Palette.Heading, TextAnchor.MiddleLeft);
-        Widgets.Label(panel, "Subtitle", "a prison story", 32, Widgets.TopLeft, new Vector2(76, -150), new Vector2(600, 46), Palette.BoardEdge, TextAnchor.MiddleLeft);
+        var backdrop = MenuEntrance.Backdrop(panel);
+        var top = Widgets.Fill(panel, "TopBar");
+        Widgets.Label(top, "Title", GameInfo.Title.ToUpperInvariant(), 96, Widgets.TopLeft, new Vector2(70, -40), new Vector2(800, 120), Palette.Heading, TextAnchor.MiddleLeft);
+        Widgets.Label(top, "Subtitle", "a prison story", 32, Widgets.TopLeft, new Vector2(76, -150), new Vector2(600, 46), Palette.BoardEdge, TextAnchor.MiddleLeft);
         menu.cashText = MenuPanels.Cash(panel);
 
         var play = ButtonStrip.Column(panel, "Play", Widgets.Left, new Vector2(80, -40), PlaySize, 24, Palette.Go, 36);
@@ -27,25 +30,29 @@ public static class MainPanel
         play.Add("Survival", "SURVIVAL", () => menu.SelectPanel("weaponSurvival"), color: Palette.Button);
 
         // The menu's features, top to bottom: each adds its button here in one line.
-        // High enough that four buttons clear the promotion tile below them.
-        var side = ButtonStrip.Column(panel, "Side", Widgets.Right, new Vector2(-40, 50), SideSize, 16, Palette.ButtonQuiet, 24);
+        var side = ButtonStrip.Column(panel, "Side", Widgets.TopRight, new Vector2(-40, -112), SideSize, 10, Palette.ButtonQuiet, 22);
         var prompts = menu.GetComponent<MainMenuButton>();
         side.Add("FreeCash", "FREE CASH", prompts.OnClickbtnFreeCash, color: Palette.Go);
         side.Add("RewardedVideo", "WATCH VIDEO", menu.RewardedAds);
         side.Add("Extras", "EXTRAS", prompts.OnClickExtras);
         side.Add("Settings", "SETTINGS", SettingsPanel.Build(canvas).Open);
+        var chest = ChestPanel.Build(canvas);
+        side.Add("Chest", "TIMED CHEST", () => chest.SetActive(true));
+        var roster = RosterPanel.Build(canvas);
+        side.Add("Roster", "ROSTER", () => roster.SetActive(true));
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
-        bar.Add("MoreGames", "MORE GAMES", prompts.OnClickMoreGames);
-        bar.Add("Privacy", "PRIVACY", prompts.OnClickPrivcyPolicy);
+        var more = bar.Add("MoreGames", "MORE GAMES", prompts.OnClickMoreGames);
+        var privacy = bar.Add("Privacy", "PRIVACY", prompts.OnClickPrivcyPolicy);
         bar.Add("Social", "FOLLOW US", prompts.OnclickFacebook);
-        bar.Add("Rate", "RATE US", prompts.OnClickRateus);
+        var rate = bar.Add("Rate", "RATE US", prompts.OnClickRateus);
         bar.Add("Exit", "EXIT", () =>
         {
             menu.SelectPanel("exit");
             menu.ExitGamePopup();
         }).isCancel = true;
+        MenuEntrance.Build(panel, backdrop, top, menu.cashText.transform.parent.gameObject, privacy.gameObject, more.gameObject, rate.gameObject);
         return panel;
     }
 }

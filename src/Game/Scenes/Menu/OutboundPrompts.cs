@@ -110,12 +110,12 @@ public static class OutboundPrompts
         row.Add("No", "NOT NOW", rate.btnNoClick, color: Palette.ButtonQuiet).isCancel = true;
     }
 
-    /// A tile at the main panel's bottom right, above the bar, that shows one of the maker's games.
+    /// A tile at the top of the main panel, left of the cash, that shows one of the maker's games.
     static void PromotionTile(GameObject panel)
     {
-        var tile = Widgets.Box(panel, "PromotionTile", Widgets.BottomRight, new Vector2(-40, 100), new Vector2(140, 156), new Color(0.06f, 0.065f, 0.075f, 0.82f), 16f);
-        var icon = Widgets.Icon(tile, "Icon", null, Widgets.Top, new Vector2(0, -12), new Vector2(100, 100));
-        Widgets.Label(tile, "Caption", "MORE GAMES", 20, Widgets.Bottom, new Vector2(0, 10), new Vector2(130, 30), Palette.Body);
+        var tile = Widgets.Box(panel, "PromotionTile", Widgets.TopRight, new Vector2(-310, -24), new Vector2(120, 136), new Color(0.06f, 0.065f, 0.075f, 0.82f), 16f);
+        var icon = Widgets.Icon(tile, "Icon", null, Widgets.Top, new Vector2(0, -10), new Vector2(84, 84));
+        Widgets.Label(tile, "Caption", "MORE GAMES", 17, Widgets.Bottom, new Vector2(0, 8), new Vector2(116, 28), Palette.Body);
         var handler = tile.AddComponent<MoreGamesHandler>(m =>
         {
             m.icons = PromotedGames.Select(g => GameIcon(g.id, g.colour)).ToArray();

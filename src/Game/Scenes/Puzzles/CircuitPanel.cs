@@ -18,7 +18,7 @@ public static class CircuitPanel
     static readonly Vector2 SwitchSize = new(84, 128);
     static readonly Color Wire = new(0.78f, 0.52f, 0.28f);
     static readonly Color Track = new(0.16f, 0.16f, 0.18f);
-    static readonly Color Glow = new(1f, 0.9f, 0.45f, 0.28f);
+    static readonly Color Glow = new(1f, 0.95f, 0.65f, 0.35f);
 
     public static CircutManager Build(GameManager gm)
     {
@@ -64,7 +64,7 @@ public static class CircuitPanel
         var lit = bulb.CreateChild("Lit");
         Widgets.Box(lit, "Glow", Widgets.Centre, Vector2.Zero, new Vector2(140, 140), Glow, 70f);
         Widgets.Box(lit, "Glass", Widgets.Centre, Vector2.Zero, new Vector2(84, 84), Palette.Lamp, 42f);
-        Widgets.Box(lit, "Filament", Widgets.Centre, new Vector2(0, -6), new Vector2(30, 6), Color.white, 3f);
+        Widgets.Box(lit, "Core", Widgets.Centre, Vector2.Zero, new Vector2(40, 40), Color.white.WithAlpha(0.75f), 20f);
         foreach (var image in bulb.GetComponentsInChildren<Image>(true)) image.raycastTarget = false;
         lit.SetActive(false);
         return lit;

@@ -25,6 +25,8 @@ public static class KeypadPanel
     static readonly Color Plate = new(0.36f, 0.38f, 0.41f);
     static readonly Color Paper = new(0.93f, 0.9f, 0.78f);
     static readonly Color Ink = new(0.15f, 0.2f, 0.45f);
+    /// The display's glass, lit faintly from behind.
+    static readonly Color LitGlass = new(0.06f, 0.2f, 0.13f);
 
     public static readonly AudioClip KeyBeep = SoundSynth.Beep(1500f, 0.07f, "keypad beep");
     public static readonly AudioClip Denied = SoundSynth.Buzz(120f, 0.4f, "keypad denied");
@@ -75,7 +77,9 @@ public static class KeypadPanel
     /// The display: dark glass with the typed digits (or the result word) and its mark.
     static (InputField, ResultMark) Display(GameObject plate)
     {
-        var glass = Widgets.Box(plate, "Display", Widgets.Top, new Vector2(0, -26), new Vector2(368, 92), Palette.Display, 8f);
+        var bezel = Widgets.Box(plate, "Bezel", Widgets.Top, new Vector2(0, -20), new Vector2(380, 104), Palette.Caption, 10f);
+        bezel.GetComponent<Image>().raycastTarget = false;
+        var glass = Widgets.Box(plate, "Display", Widgets.Top, new Vector2(0, -26), new Vector2(368, 92), LitGlass, 8f);
         var text = Widgets.Label(glass, "Text", "", 56, Widgets.Centre, new Vector2(-16, 0), new Vector2(300, 84), Color.white);
         var field = glass.AddComponent<InputField>(f =>
         {

@@ -38,10 +38,11 @@ public static class SumPanel
     static readonly Vector2 NumberRowFoot = new(-90, 30);
     static readonly Color Line = new(0.5f, 0.52f, 0.56f);
     static readonly Color Free = new(0.2f, 0.21f, 0.24f);
-    static readonly Color Filled = new(0.95f, 0.72f, 0.3f);
+    static readonly Color Filled = new(0.55f, 0.34f, 0.1f);
 
     static readonly Sprite FreeSlot = Disc("free slot", Free, Palette.BoardEdge);
-    static readonly Sprite FilledSlot = Disc("filled slot", Filled, Filled);
+    static readonly Sprite FilledSlot = Disc("filled slot", Filled, Palette.Cash);
+    static readonly Sprite SelectedRing = Disc("selected ring", Color.white.WithAlpha(0f), Palette.Focus, ringFrom: 0.78f);
 
     public static MathAddition Easy(GameManager gm)
     {
@@ -97,8 +98,10 @@ public static class SumPanel
             sum.buttonText.Add(label);
             sum.button.Add(button);
         }
-        var marker = Widgets.Box(figure, "Selected", Widgets.Centre, Vector2.Zero, new Vector2(SlotSize + 22, SlotSize + 22), Palette.Focus.WithAlpha(0.45f), (SlotSize + 22) / 2);
-        marker.GetComponent<Image>().raycastTarget = false;
+        var marker = Widgets.Box(figure, "Selected", Widgets.Centre, Vector2.Zero, new Vector2(SlotSize + 28, SlotSize + 28), Color.white);
+        var ring = marker.GetComponent<Image>();
+        ring.sprite = SelectedRing;
+        ring.raycastTarget = false;
         marker.SetActive(false);
         sum.selectionMarker = marker;
     }
@@ -126,15 +129,16 @@ public static class SumPanel
         nav.bindings.Add((Key.Delete, clear));
     }
 
-    /// A round slot: a filled disc with a ring in `edge`.
-    static Sprite Disc(string name, Color fill, Color edge)
+    /// A round slot: a disc of `fill` with a ring of `edge` from `ringFrom` of its radius out.
+    static Sprite Disc(string name, Color fill, Color edge, float ringFrom = 0.86f)
     {
         const int size = 96;
         return Sprite.Generate(name, size, size, (x, y) =>
         {
             float r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
-            float alpha = Math.Clamp((1f - r) * size / 2f, 0f, 1f);
-            return (r > 0.86f ? edge : fill).WithAlpha(alpha);
+            float edgeCover = Math.Clamp((1f - r) * size / 2f, 0f, 1f);
+            var c = r > ringFrom ? edge : fill;
+            return c.WithAlpha(c.a * edgeCover);
         });
     }
 }

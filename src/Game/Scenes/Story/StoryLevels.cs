@@ -3,13 +3,14 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes.Story;
 
-/// The story levels of the scene, by level number: each builder makes its level's hidden object.
+/// The story levels of the scene, by level number: level 0 is built by code, the later ones are read
+/// from the level files the game ships, up to the first number without one.
 public static class StoryLevels
 {
-    static readonly Func<Scene, GameManager, GameObject>[] Builders =
-    [
-        LevelZero.Build,
-    ];
-
-    public static GameObject[] Build(Scene scene, GameManager gm) => Builders.Select(b => b(scene, gm)).ToArray();
+    public static GameObject[] Build(Scene scene, GameManager gm)
+    {
+        var levels = new List<GameObject> { LevelZero.Build(scene, gm) };
+        while (LevelFile.Exists(levels.Count)) levels.Add(LevelFile.Build(scene, gm, levels.Count));
+        return levels.ToArray();
+    }
 }

@@ -25,6 +25,8 @@ public static class StreetTraffic
     const float LoopBack = 30f;
     /// Pedestrians appear within this distance of each of their spawners.
     const float PavementRange = 8f;
+    /// How far either side of the middle line the passers-by stroll: the road and a pavement's width.
+    const float PavementReach = 7f;
 
     static readonly (VehicleKind kind, Color paint)[] VehicleTable =
     [
@@ -62,6 +64,7 @@ public static class StreetTraffic
         });
 
         Road(street, halfLength);
+        var pavements = new Bounds(middle, new Vector3(halfLength * 2f, 4f, PavementReach * 2f));
         street.AddComponent<TrafficController>(t =>
         {
             t.maxVehicles = numbers.vehicles;
@@ -71,7 +74,7 @@ public static class StreetTraffic
             for (int i = 0; i < PedestrianLooks.Length; i++)
             {
                 var look = PedestrianLooks[i];
-                t.pedestrians.Add(new Template($"Pedestrian {i}", () => Pedestrian(look)));
+                t.pedestrians.Add(new Template($"Pedestrian {i}", () => Pedestrian(look, pavements)));
             }
         });
 
@@ -106,9 +109,10 @@ public static class StreetTraffic
         });
     }
 
-    static GameObject Pedestrian(CharacterLook look)
+    static GameObject Pedestrian(CharacterLook look, Bounds pavements)
     {
         var o = CharacterFactory.Pedestrian<CharacterHealth>(look: look);
+        o.GetComponent<PedestrianAI>()!.strollArea = pavements;
         var health = o.GetComponent<CharacterHealth>()!;
         health.isPadestrain = true;
         health.CashToSpawn = PickUps.CashDrop;

@@ -24,7 +24,8 @@ public static class Waves
         });
     }
 
-    static GameObject Place(GameObject wave, Enemy e)
+    /// Places one enemy under its wave; the caller lists it in the wave's handler.
+    public static GameObject Place(GameObject wave, Enemy e)
     {
         var enemy = CharacterFactory.Enemy<CharacterHealth>(e.slot, e.name, e.health, e.look);
         var health = enemy.GetComponent<CharacterHealth>()!;

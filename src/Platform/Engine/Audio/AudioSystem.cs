@@ -165,6 +165,8 @@ public sealed class AudioSystem : EngineSystem
         v.ended = true;
         if (v.started) _backend.Stop(v.id);
         _voices.RemoveAt(index);
+        // A spare voice must not keep its source alive: that would hold a whole unloaded scene.
+        v.source = null!;
         _spare.Push(v);
     }
 

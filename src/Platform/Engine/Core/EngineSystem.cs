@@ -17,4 +17,6 @@ public abstract class EngineSystem
     public virtual void EndFrame() { }
     /// The active scene is about to be replaced.
     public virtual void SceneUnloading(Scene scene) { }
+    /// Called once the replaced scene's objects are gone: drop whatever still points at them.
+    public virtual void SceneUnloaded() { }
 }

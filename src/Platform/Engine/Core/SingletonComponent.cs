@@ -12,7 +12,12 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     // Every one made, in creation order; the destroyed ones are dropped as the list is searched.
     static readonly List<T> s_made = new();
 
-    protected SingletonComponent() => s_made.Add((T)this);
+    protected SingletonComponent()
+    {
+        // Pruned here too: a scene loaded again and again must not keep every one it ever made.
+        s_made.RemoveAll(static c => c.isDestroyed);
+        s_made.Add((T)this);
+    }
 
     public static T? Instance => Keep(ref m_Instance);
 

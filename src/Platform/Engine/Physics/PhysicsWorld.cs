@@ -31,6 +31,14 @@ public sealed class PhysicsWorld : EngineSystem
     readonly MovedTransforms _movedStatics = new(), _movedBodies = new();
     readonly List<RaycastHit> _hitScratch = new(32);
     readonly List<Collider> _overlapScratch = new(32);
+
+    /// Query scratch lists keep the colliders of the last query, which would hold an unloaded scene.
+    public override void SceneUnloaded()
+    {
+        _candidates.Clear();
+        _hitScratch.Clear();
+        _overlapScratch.Clear();
+    }
     static readonly Comparer<RaycastHit> NearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.distance.CompareTo(b.distance));
     TriggerContacts? _contacts;
     int _nextId;

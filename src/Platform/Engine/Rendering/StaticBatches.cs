@@ -17,6 +17,8 @@ public sealed class StaticBatches
     readonly List<StaticChunk> _chunks = new();
     readonly List<MeshRenderer> _pending = new();
     readonly Queue<StaticChunk> _retired = new();
+    // Renderers of `_pending` still waiting; the others left before a Rebuild placed them.
+    int _stillPending;
 
     public IReadOnlyList<StaticChunk> chunks => _chunks;
 
@@ -24,11 +26,24 @@ public sealed class StaticBatches
     {
         r.staticPending = true;
         _pending.Add(r);
+        _stillPending++;
+        // Without a window nothing calls Rebuild: renderers of unloaded scenes would pile up here.
+        if (_pending.Count >= 256 && _stillPending * 2 < _pending.Count) _pending.RemoveAll(static p => !p.staticPending);
+    }
+
+    /// Forgets the renderers that left before a Rebuild placed them (a scene unloaded headless).
+    internal void DropLeft()
+    {
+        if (_stillPending < _pending.Count) _pending.RemoveAll(static p => !p.staticPending);
     }
 
     internal void Remove(MeshRenderer r)
     {
-        if (r.staticPending) r.staticPending = false;
+        if (r.staticPending)
+        {
+            r.staticPending = false;
+            _stillPending--;
+        }
         else r.chunk?.Remove(r);
     }
 
@@ -44,6 +59,7 @@ public sealed class StaticBatches
             ChunkFor(r.material, r.gameObject.layer, r.bounds.center).Add(r);
         }
         _pending.Clear();
+        _stillPending = 0;
 
         int rebuilt = 0;
         for (int i = _chunks.Count - 1; i >= 0; i--)

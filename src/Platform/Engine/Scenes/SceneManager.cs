@@ -147,6 +147,8 @@ public sealed class SceneManager
         var old = activeScene;
         foreach (var s in _world.systemsView) s.SceneUnloading(old);
         foreach (var root in old.roots.ToArray()) _world.DestroyNow(root.gameObject);
+        foreach (var s in _world.systemsView) s.SceneUnloaded();
+        _world.rendering.staticBatches.DropLeft();
         old.isLive = false;
         _loaded.Remove(old);
         activeScene = next;

@@ -45,6 +45,8 @@ public sealed class UiEventSystem : EngineSystem
     /// The keyboard and gamepad focus.
     public UiNavigation navigation { get; }
 
+    public override void SceneUnloaded() => navigation.ForgetCandidates();
+
     /// The overlap checks of the interface's 2D volumes.
     public UiTriggerSystem triggers { get; } = new();
 

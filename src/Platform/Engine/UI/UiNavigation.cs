@@ -36,6 +36,9 @@ public sealed class UiNavigation
 
     internal void PointerUsed() => showsFocus = false;
 
+    /// The last look's candidates would hold an unloaded scene's controls.
+    internal void ForgetCandidates() => _candidates.Clear();
+
     internal void Step(InputSystem input, float realDelta)
     {
         if (!enabled)

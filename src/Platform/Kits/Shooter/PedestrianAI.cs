@@ -3,8 +3,9 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Platform.Kits.Shooter;
 
-/// A passer-by: strolls between random points of the walkable area around it, pausing in between,
-/// and runs away from shots fired near it (or at it) for a while.
+/// A passer-by: strolls between random points of the walkable area around it (kept inside its stroll
+/// area when it has one, such as a street's pavements), pausing in between, and runs away from shots
+/// fired near it (or at it) for a while.
 public sealed class PedestrianAI : Component
 {
     // Set by the scene.
@@ -20,6 +21,8 @@ public sealed class PedestrianAI : Component
     public float fleeTime = 6f;
     /// Walkable-area kinds it walks on (1: ordinary ground).
     public int areaMask = 1 << NavAreas.Walkable;
+    /// Where its strolls stay (only the horizontal extent counts); none lets it wander anywhere.
+    public Bounds? strollArea;
 
     // Run-time state.
     public AiState state { get; private set; } = AiState.Wander;
@@ -64,6 +67,11 @@ public sealed class PedestrianAI : Component
         var random = world.random;
         var pick = random.insideUnitCircle * wanderRadius;
         var around = transform.position + new Vector3(pick.X, 0f, pick.Y);
+        if (strollArea is { } area)
+        {
+            around.X = Math.Clamp(around.X, area.min.X, area.max.X);
+            around.Z = Math.Clamp(around.Z, area.min.Z, area.max.Z);
+        }
         if (world.navigation.SamplePosition(around, out var hit, 2f, areaMask))
         {
             _motor.SetAgentPace(false);

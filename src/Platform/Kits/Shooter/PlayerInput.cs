@@ -6,7 +6,7 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// The player's hands on the character: reads the one set of player actions and walks, runs and
 /// jumps relative to the camera, turns the camera, aims, fires or swings at what lies under the
 /// centre of the view, switches and reloads weapons, and throws grenades (held to arm, let go to throw; a
-/// cancelled throw waits until the button is let go). A game extends its start-up through
+/// cancelled throw waits until the button is let go); a hit rumbles the gamepad. A game extends its start-up through
 /// `OnInputStarted`. Subclasses that override lifecycle calls call the base.
 public class PlayerInput : Component, IWeaponSelector
 {
@@ -18,6 +18,9 @@ public class PlayerInput : Component, IWeaponSelector
     public float aimDistance = 120f;
     /// Height above the feet of the muzzle line.
     public float shoulderHeight = 1.45f;
+    /// How hard and how long the gamepad rumbles when the player is hit.
+    public float hitRumble = 0.6f;
+    public float hitRumbleSeconds = 0.25f;
 
     // Run-time state.
     public bool grenadeArmed { get; private set; }
@@ -39,7 +42,11 @@ public class PlayerInput : Component, IWeaponSelector
         _motor = GetComponent<CharacterMotor>() ?? throw new InvalidOperationException($"'{name}' needs a CharacterMotor.");
         _weapons = GetComponent<CharacterWeapons>() ?? throw new InvalidOperationException($"'{name}' needs CharacterWeapons.");
         _health = GetComponent<Health>();
-        if (_health != null) AiRegistry.For(world).player = _health;
+        if (_health != null)
+        {
+            AiRegistry.For(world).player = _health;
+            _health.damaged += (_, _) => world.input.Vibrate(hitRumble, hitRumbleSeconds);
+        }
     }
 
     protected internal override void OnStarted() => OnInputStarted();

@@ -18,8 +18,6 @@ public sealed class AdNetworkBehaviour
     /// What a run starts with unless told otherwise; the executable sets it from its options.
     public static AdNetworkBehaviour startup = new();
 
-    public AdNetworkBehaviour Copy() => (AdNetworkBehaviour)MemberwiseClone();
-
     /// The behaviour `text` describes on top of the defaults, or null and what is wrong.
     public static AdNetworkBehaviour? Parse(string text, out string? error)
     {

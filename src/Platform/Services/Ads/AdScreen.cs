@@ -9,7 +9,8 @@ namespace Cellblock.Platform.Services;
 /// button) and the display network's banner at its position. Its buttons end the ads.
 public sealed class AdScreen : Component
 {
-    public const float BannerHeight = 50f;
+    /// A smart banner's height on a landscape screen.
+    public const float BannerHeight = 32f;
     static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Color Backdrop = new(0.02f, 0.02f, 0.03f, 0.94f);
 
@@ -120,10 +121,10 @@ public sealed class AdScreen : Component
         }
         strip.GetComponent<Image>()!.raycastTarget = false;
         var creative = AdCreatives.Pick(display.banners.Count - 1);
-        var body = OverlayUi.Box(strip, "Ad", Middle, Vector2.Zero, new Vector2(620, BannerHeight - 8), creative.colour, 8f);
+        var body = OverlayUi.Box(strip, "Ad", Middle, Vector2.Zero, new Vector2(620, BannerHeight - 4), creative.colour, 6f);
         body.AddComponent<Button>().onClick += banner.Click;
-        OverlayUi.Label(body, "Tag", "AD", 18, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(40, 30), OverlayUi.Paper);
-        OverlayUi.Label(body, "Text", creative.advertiser + " - " + creative.headline, 20, Middle, new Vector2(20, 0), new Vector2(560, 36), OverlayUi.Paper);
+        OverlayUi.Label(body, "Tag", "AD", 14, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 24), OverlayUi.Paper);
+        OverlayUi.Label(body, "Text", creative.advertiser + " - " + creative.headline, 16, Middle, new Vector2(16, 0), new Vector2(560, 26), OverlayUi.Paper);
         return strip;
     }
 }

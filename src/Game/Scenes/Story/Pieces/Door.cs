@@ -1,0 +1,51 @@
+using Cellblock.Game.Scenes.Puzzles;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Story;
+
+/// A door in the doorway where it is placed, its leaf closing the way along the local Z: plain,
+/// locked, or opened by a puzzle of the chosen kind.
+public sealed class Door : Component, ILevelPiece
+{
+    public enum Kind { Plain, Locked, Puzzle }
+
+    public enum PuzzleKind { Keypad, NumberGuess, Sum, HardSum, Rotation, ShapeCount, CharacterCount, Circuit }
+
+    // Set by the level file.
+    public Kind kind;
+    public bool autoClose;
+    public PuzzleKind puzzle;
+    /// The keypad's code, written on the note beside it.
+    public string code = "0000";
+    /// The number guess's answer and its wheels' start (four digits); solving it may end the level.
+    public int answer;
+    public int[] start = [0, 0, 0, 0];
+    public bool completesLevel;
+
+    public void Build(LevelSite site)
+    {
+        switch (kind)
+        {
+            case Kind.Plain: Doors.Door(gameObject, "Door", default, 0f, autoClose); break;
+            case Kind.Locked: Doors.Locked(gameObject, "Door", default, 0f); break;
+            default:
+                var panel = Panel(site).gameObject;
+                // Named after its door, so that each level's panel of a kind can be told apart.
+                panel.name = site.root.name + gameObject.name + "Panel";
+                Doors.PuzzleDoor(gameObject, site.gm, panel, autoClose);
+                break;
+        }
+    }
+
+    Component Panel(LevelSite site) => puzzle switch
+    {
+        PuzzleKind.Keypad => KeypadPanel.Build(site.gm, code, code.Length, "DOOR CODE\n" + code),
+        PuzzleKind.NumberGuess => NumberGuessPanel.Build(site.gm, answer, start, completesLevel),
+        PuzzleKind.Sum => SumPanel.Easy(site.gm),
+        PuzzleKind.HardSum => SumPanel.Hard(site.gm),
+        PuzzleKind.Rotation => RotationPanel.Build(site.gm),
+        PuzzleKind.ShapeCount => CountingPanels.Shapes(site.gm),
+        PuzzleKind.CharacterCount => CountingPanels.Characters(site.gm),
+        _ => CircuitPanel.Build(site.gm),
+    };
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Game.Scenes.Story;
+
+/// The enemies of the wave on this object (whose `levelHandler` the file sets up): each is placed
+/// under the wave and listed in its handler, so that the wave counts them when it is shown.
+public sealed class WaveEnemies : Component, ILevelPiece
+{
+    /// One enemy: where it stands (local to the wave) and faces, what it holds, how it looks and how
+    /// much it takes.
+    public sealed class Enemy
+    {
+        public string name = "Guard";
+        public Vector3 at;
+        public float yaw;
+        public Arms arms = Arms.Fists;
+        public Looks look = Looks.Guard;
+        public float health = 100f;
+    }
+
+    // Set by the level file.
+    public List<Enemy> enemies = new();
+    /// How far the wave's enemies see the player: a wave that comes looking sees further than a
+    /// guard at his post.
+    public float sight = 10f;
+
+    public void Build(LevelSite site)
+    {
+        var handler = GetComponent<levelHandler>()
+            ?? throw new InvalidOperationException($"'{gameObject.path}' lists wave enemies but has no levelHandler.");
+        foreach (var e in enemies)
+        {
+            var enemy = Waves.Place(gameObject, new Waves.Enemy(e.name, e.at, e.yaw, e.arms.Slot(), e.look.Colours(), e.health));
+            enemy.GetComponent<AiSight>().sightDistance = sight;
+            handler.PoliceEnemy.Add(enemy);
+        }
+    }
+}

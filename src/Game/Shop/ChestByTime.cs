@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Globalization;
+using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services;
+
+namespace Cellblock.Game.Shop;
+
+/// The timed chest: locked for `timeInHours` on the device's wall clock, with a live countdown, then
+/// open with its reward and a collect button; collecting pays `rewardCash` and locks it again. The
+/// unlock moment is stored (see ChestDate), so the countdown goes on across restarts.
+public sealed class ChestByTime : Component
+{
+    // Set by the scene.
+    public int rewardCash = 500;
+    public double timeInHours = 4;
+    public GameObject lockedObject;
+    public GameObject unlockedObject;
+    public Text cashDisplayerText;
+    public Text hours;
+    public Text min;
+    public Text sec;
+    public Text chestInfo;
+    public Text recievedCash;
+
+    // Run-time state: the clock reading of the latest check and the unlock moment, in local time.
+    public DateTime currentDate;
+    public DateTime targetDate;
+    DateTime _targetUtc;
+    DeviceClock _clock;
+
+    TimeSpan period => TimeSpan.FromHours(timeInHours);
+    string reward => rewardCash.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnCreated()
+    {
+        _clock = DeviceClock.For(world);
+        if (!world.prefs.HasKey(PrefKeys.UnlockChestTime)) Lock();
+        var stored = world.prefs.GetString(PrefKeys.UnlockChestTime);
+        if (ChestDate.TryDecode(stored, out var utc)) SetTarget(utc);
+        else
+        {
+            log.Warning($"The chest's stored unlock time \"{stored}\" is not a date; the chest is locked for a fresh period.");
+            Lock();
+        }
+        lockedObject.SetActive(true);
+        unlockedObject.SetActive(false);
+    }
+
+    // The countdown is a routine of this chest, so it runs while the chest is shown and starts again,
+    // checking at once, each time the chest is shown.
+    protected override void OnShown() => StartRoutine(Countdown());
+
+    IEnumerator Countdown()
+    {
+        while (true)
+        {
+            CompairTime();
+            yield return Wait.RealSeconds(1f);
+        }
+    }
+
+    public void CompairTime()
+    {
+        var nowUtc = _clock.source.utcNow;
+        currentDate = _clock.ToLocal(nowUtc);
+        if (_targetUtc < nowUtc)
+        {
+            lockedObject.SetActive(false);
+            unlockedObject.SetActive(true);
+            chestInfo.text = "Get " + reward + " cash Now.";
+            recievedCash.text = "Recieve " + reward + " cash";
+            cashDisplayerText.text = reward + " $";
+            StopAllRoutines();
+            return;
+        }
+        var remaining = _targetUtc - nowUtc;
+        if (remaining > period)
+        {
+            // Only a clock set back since the moment was stored gets here; waiting longer than one
+            // period would punish a clock that was wrong, so the chest locks for a fresh period.
+            log.Warning("The device clock went back past the chest's lock period; the chest is locked for a fresh period.");
+            Lock();
+            remaining = period;
+        }
+        string h = remaining.Hours.ToString(CultureInfo.InvariantCulture);
+        string m = remaining.Minutes.ToString(CultureInfo.InvariantCulture);
+        string s = remaining.Seconds.ToString(CultureInfo.InvariantCulture);
+        hours.text = h;
+        min.text = m;
+        sec.text = s;
+        chestInfo.text = "Get " + reward + " cash in " + h + " : " + m + " : " + s + " .";
+    }
+
+    public void GetReward()
+    {
+        // Paid only from the open chest, by this device's clock now: a second press pays nothing, and
+        // a clock turned back after the chest opened closes it again.
+        if (!unlockedObject.activeSelf) return;
+        if (_targetUtc < _clock.source.utcNow)
+        {
+            int cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
+            world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash + rewardCash);
+            Lock();
+        }
+        lockedObject.SetActive(true);
+        unlockedObject.SetActive(false);
+        StopAllRoutines();
+        if (isActiveAndEnabled) StartRoutine(Countdown());
+    }
+
+    /// The unlock moment becomes one period from now, stored at once.
+    void Lock()
+    {
+        var utc = _clock.source.utcNow + period;
+        world.prefs.SetString(PrefKeys.UnlockChestTime, ChestDate.Encode(utc));
+        SetTarget(utc);
+    }
+
+    void SetTarget(DateTime utc)
+    {
+        _targetUtc = utc;
+        targetDate = _clock.ToLocal(utc);
+    }
+}

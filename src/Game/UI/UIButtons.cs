@@ -1,0 +1,11 @@
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.UI;
+
+/// One control the layout editor works on: the live control, its editable copy and its default place.
+public sealed class UIButtons
+{
+    public RectTransform controllButton;
+    public RectTransform dragableButton;
+    public VectorPosition vectorPosition = new();
+}

@@ -1,0 +1,9 @@
+namespace Cellblock.Platform.Services;
+
+/// The device's wall clock and time zone, apart from the game's own clock: what a player can set
+/// forwards, backwards or to another zone between two runs.
+public interface IDeviceClock
+{
+    DateTime utcNow { get; }
+    TimeZoneInfo zone { get; }
+}

@@ -1,0 +1,8 @@
+namespace Cellblock.Platform.Services;
+
+/// The machine's own clock and local time zone.
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime utcNow => DateTime.UtcNow;
+    public TimeZoneInfo zone => TimeZoneInfo.Local;
+}
