@@ -207,6 +207,7 @@ public sealed class CharacterWeapons : Component
         lastHitCollider = hit.collider;
         var victim = hit.collider.GetComponentInParent<Health>();
         if (victim != null && victim != _own) victim.TakeDamage(w.damage, gameObject, hit.point);
+        else if (victim == null) ImpactEffects.For(world).Show(hit.point, hit.normal);
     }
 
     /// The blow of a swing: everyone alive within reach whose nearest point lies inside the arc.
