@@ -1,9 +1,9 @@
 namespace Cellblock.Desktop.Rendering;
 
 /// Uploaded copies of engine objects (meshes, textures), made on first use, made again when the
-/// object's version changes, and freed once nothing shown refers to them and they have not been
-/// drawn for a while (a muzzle flash is hidden between shots, and must not be uploaded again for
-/// every shot).
+/// object's version changes, and freed once they have been neither drawn nor referred to by
+/// anything shown for a while (a muzzle flash is hidden between shots, and must not be uploaded
+/// again for every shot).
 sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> unload, Func<TKey, int> versionOf)
     where TKey : class
 {
@@ -17,7 +17,7 @@ sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> un
     readonly Dictionary<TKey, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly List<TKey> _stale = new();
 
-    /// The frame count that `Get` stamps on what it hands out.
+    /// The frame count that `Get` and `Touch` stamp on entries.
     public int frame;
 
     public TValue Get(TKey key)
@@ -42,12 +42,17 @@ sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> un
         if (_entries.Remove(key, out var e)) unload(e.value);
     }
 
-    /// Frees every entry whose key is not in `live` and that was last handed out more than
-    /// `idleFrames` frames ago.
-    public void KeepOnly(HashSet<TKey> live, int idleFrames)
+    /// Counts the upload of `key`, if there is one, as in use now.
+    public void Touch(TKey key)
+    {
+        if (_entries.TryGetValue(key, out var e)) e.lastUsed = frame;
+    }
+
+    /// Frees every entry neither handed out nor touched in the last `idleFrames` frames.
+    public void FreeIdle(int idleFrames)
     {
         foreach (var (key, e) in _entries)
-            if (!live.Contains(key) && frame - e.lastUsed > idleFrames) _stale.Add(key);
+            if (frame - e.lastUsed > idleFrames) _stale.Add(key);
         foreach (var key in _stale) Remove(key);
         _stale.Clear();
     }

@@ -30,9 +30,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     readonly InstanceBatches _moving = new();
     readonly InstanceBuffer _instances = new();
-    // What the sweep found in use, kept between sweeps so that sweeping allocates nothing.
-    readonly HashSet<Platform.Engine.Mesh> _liveMeshes = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<Platform.Engine.Texture> _liveTextures = new(ReferenceEqualityComparer.Instance);
     Raylib_cs.Material _material;
     RenderTexture2D _scaled;
     readonly ViewTargets _views = new();
@@ -63,7 +60,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.frame = _textures.frame = _frames;
         stats = default;
         var registry = world.rendering;
-        registry.staticBatches.Rebuild();
+        // Rebuilt chunks are uploaded at once rather than when first seen, so that walking into new
+        // parts of a level neither stutters nor allocates.
+        if (registry.staticBatches.Rebuild() > 0) UploadChunks(registry.staticBatches.chunks);
         while (registry.staticBatches.TryTakeRetired(out var retired)) _chunks.Remove(retired);
         if (_frames % SweepInterval == 0) Sweep(registry);
 
@@ -165,6 +164,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(variant.texture, &slot, (int)ShaderUniformDataType.Int, 1);
             }
             _instances.Draw(_meshes.Get(mesh), variant.instanceTransform, batch.start, batch.count);
+            // Ready before the first object moves far enough to need it.
+            if (mesh.lowDetail is { } far) _meshes.Get(far);
             if (texture != null) Rlgl.DisableTexture();
             stats.objects += batch.count;
             stats.drawCalls++;
@@ -236,26 +237,31 @@ public sealed unsafe class SceneRenderer : IDisposable
             _log.Warning($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices, more than {StaticBatches.MaxVerticesPerMesh}; it is not drawn.");
     }
 
-    /// Frees the uploads of meshes and textures that no renderer refers to any more.
+    /// Frees the uploads of meshes and textures that nothing shown has drawn or referred to for a while.
     void Sweep(RenderRegistry registry)
     {
-        var meshes = _liveMeshes;
-        var textures = _liveTextures;
         var renderers = registry.dynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             // A mesh's low-detail stand-in is kept with it.
-            for (var m = r.mesh; m != null && meshes.Add(m); m = m.lowDetail) { }
-            if (r.material?.mainTexture is { } t) textures.Add(t);
+            for (var m = r.mesh; m != null; m = m.lowDetail) _meshes.Touch(m);
+            if (r.material?.mainTexture is { } t) _textures.Touch(t);
         }
         var chunks = registry.staticBatches.chunks;
         for (int i = 0; i < chunks.Count; i++)
-            if (chunks[i].material.mainTexture is { } t) textures.Add(t);
-        _meshes.KeepOnly(meshes, IdleFrames);
-        _textures.KeepOnly(textures, IdleFrames);
-        meshes.Clear();
-        textures.Clear();
+            if (chunks[i].material.mainTexture is { } t) _textures.Touch(t);
+        _meshes.FreeIdle(IdleFrames);
+        _textures.FreeIdle(IdleFrames);
+    }
+
+    void UploadChunks(IReadOnlyList<StaticChunk> chunks)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            _chunks.Get(chunks[i]);
+            if (chunks[i].material.mainTexture is { } t) _textures.Get(t);
+        }
     }
 
     /// A single part too large for 16-bit indices is left out of its chunk (and reported once).

@@ -7,8 +7,8 @@ namespace Cellblock.Game.Audio;
 /// The game's sound that belongs to no one object, on the "Audio" object that outlives every scene:
 /// the click of every interface button, the pick-up and door sounds, and the music. The menu has its
 /// loop; the survival arenas play the fight loop throughout, and the other gameplay scenes play it
-/// while an enemy is after the player and for `FightHold` seconds after. A change of track fades the
-/// old one out and the new one in. Both play on through the pause; the music on the music channel,
+/// while an enemy is after the player and for `FightHold` seconds after, and a quiet drone the rest
+/// of the time. A change of track fades the old one out and the new one in. Both play on through the pause; the music on the music channel,
 /// so the music volume and the sound toggle rule it.
 public sealed class GameAudio : Component
 {
@@ -76,7 +76,8 @@ public sealed class GameAudio : Component
             if (music.clip == null) music.Stop();
             else music.Play();
         }
-        if (music.volume < 1f) music.volume += step;
+        float level = GameSounds.Level(playing);
+        if (music.volume < level) music.volume = MathF.Min(level, music.volume + step);
     }
 
     MusicTrack Wanted() => world.scenes.activeScene.name switch
@@ -84,6 +85,6 @@ public sealed class GameAudio : Component
         SceneNames.Menu => MusicTrack.Menu,
         SceneNames.SurvivalYard or SceneNames.SurvivalBlock => MusicTrack.Fight,
         SceneNames.Start => MusicTrack.None,
-        _ => clock.time - AiRegistry.For(world).lastEngagedTime < FightHold ? MusicTrack.Fight : MusicTrack.None,
+        _ => clock.time - AiRegistry.For(world).lastEngagedTime < FightHold ? MusicTrack.Fight : MusicTrack.Calm,
     };
 }

@@ -3,7 +3,7 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Audio;
 
 /// The game's own sounds besides the weapons' and the steps': the interface click, the pick-up chime,
-/// the doors and the two music loops. Each is synthesised once, the first time it is asked for.
+/// the doors and the music loops. Each is synthesised once, the first time it is asked for.
 public static class GameSounds
 {
     static readonly Lazy<AudioClip> s_click = new(() => SoundSynth.Click(seed: 4, name: "interface click"));
@@ -12,6 +12,7 @@ public static class GameSounds
     static readonly Lazy<AudioClip> s_doorClose = new(() => SoundSynth.Door(closing: true, seed: 13, name: "door close"));
     static readonly Lazy<AudioClip> s_menuMusic = new(() => MusicSynth.Render(MusicScores.Menu, seed: 2));
     static readonly Lazy<AudioClip> s_fightMusic = new(() => MusicSynth.Render(MusicScores.Fight, seed: 3));
+    static readonly Lazy<AudioClip> s_calmMusic = new(() => SoundSynth.Drone(8f, "calm music"));
 
     public static AudioClip click => s_click.Value;
     public static AudioClip pickup => s_pickup.Value;
@@ -23,6 +24,10 @@ public static class GameSounds
     {
         MusicTrack.Menu => s_menuMusic.Value,
         MusicTrack.Fight => s_fightMusic.Value,
+        MusicTrack.Calm => s_calmMusic.Value,
         _ => null,
     };
+
+    /// How loud a track plays (of the music volume): the drone stays in the background.
+    public static float Level(MusicTrack track) => track == MusicTrack.Calm ? 0.35f : 1f;
 }

@@ -205,10 +205,11 @@ public static class SettingsPanel
         Button button = null;
         button = Widgets.Button(page, name, "", Widgets.TopLeft, position, BindingSize, Palette.Body, () => menu.Rebind(action, device, button), 20);
         var label = button.GetComponentInChildren<Text>();
+        var face = button.GetComponent<Image>();
         menu.rows.Add(() =>
         {
             label.text = menu.settings.bindings.Get(action, device).label;
-            label.color = Palette.Caption;
+            face.color = Palette.Body;
         });
     }
 

@@ -6,7 +6,8 @@ namespace Cellblock.Game.UI;
 
 /// The settings panel: its pages behind the tabs, the display change on trial (kept by the player or
 /// put back when the countdown runs out, or when the panel closes), the keyboard and gamepad focus
-/// while it is open (off while a control waits for its new input), and rebinding a control: the
+/// while it is open (off while a control waits for its new input; the pad's bumpers turn the pages),
+/// and rebinding a control: the
 /// control's button waits for the next key or button and shows a warning when that input moved
 /// another control, which takes the old one. Escape, a click anywhere but on that button (a click on
 /// it binds the left button), or `CaptureSeconds` without a press gives up the wait.
@@ -108,7 +109,7 @@ public sealed class SettingsMenu : Component
         var label = button.GetComponentInChildren<Text>();
         _captureLeft = CaptureSeconds;
         label.text = device == ControlDevice.Keyboard ? "PRESS A KEY" : "PRESS A BUTTON";
-        label.color = Palette.Cash;
+        button.GetComponent<Image>().color = Palette.Cash;
         warning.text = "";
     }
 
@@ -124,6 +125,13 @@ public sealed class SettingsMenu : Component
     {
         world.ui.navigation.enabled = capturing == null;
         float dt = clock.unscaledDeltaTime;
+        // The pad's bumpers turn the pages, as in most games' settings.
+        var input = world.input;
+        if (capturing == null && !displayTrial.activeSelf)
+        {
+            if (input.GetButtonDown(GamepadButton.LeftBumper)) ShowPage((page + pages.Length - 1) % pages.Length);
+            else if (input.GetButtonDown(GamepadButton.RightBumper)) ShowPage((page + 1) % pages.Length);
+        }
         if (displayTrial.activeSelf)
         {
             trialLeft -= dt;

@@ -25,7 +25,7 @@ public class GameAudioTests : IDisposable
     [InlineData(SceneNames.Menu, MusicTrack.Menu)]
     [InlineData(SceneNames.SurvivalYard, MusicTrack.Fight)]
     [InlineData(SceneNames.SurvivalBlock, MusicTrack.Fight)]
-    [InlineData(SceneNames.Story, MusicTrack.None)]
+    [InlineData(SceneNames.Story, MusicTrack.Calm)]
     public void Each_scene_plays_its_music_as_a_loop_on_the_music_channel(string scene, MusicTrack track)
     {
         game.Load(scene);
@@ -34,7 +34,7 @@ public class GameAudioTests : IDisposable
         Assert.Equal(track, audio.playing);
         Assert.Equal(AudioChannel.Music, audio.music.channel);
         var loops = backend.voices.Values.Where(v => v.loop).Select(v => v.clip).ToList();
-        Assert.Equal(track == MusicTrack.None ? [] : [GameSounds.Music(track)], loops);
+        Assert.Equal([GameSounds.Music(track)], loops);
     }
 
     [Fact]
@@ -43,6 +43,7 @@ public class GameAudioTests : IDisposable
         game.Load(SceneNames.Story);
         game.StepSeconds(1);
         Assert.Null(MusicVolume(MusicTrack.Fight));
+        Assert.Equal(GameSounds.Level(MusicTrack.Calm), MusicVolume(MusicTrack.Calm)!.Value, 2);
 
         var player = AiRegistry.For(game.world).player!;
         var enemy = CharacterFactory.Enemy(WeaponTable.Unarmed);
@@ -56,7 +57,7 @@ public class GameAudioTests : IDisposable
         game.StepSeconds(GameAudio.FightHold - 1);
         Assert.NotNull(MusicVolume(MusicTrack.Fight));
         game.StepSeconds(2 + GameAudio.FadeTime);
-        Assert.Equal(MusicTrack.None, audio.track);
+        Assert.Equal(MusicTrack.Calm, audio.track);
         Assert.Null(MusicVolume(MusicTrack.Fight));
     }
 

@@ -30,10 +30,10 @@ public abstract class PuzzleFixture : IDisposable
 
     protected RecordingAudioBackend sounds => (RecordingAudioBackend)game.world.audio.backend;
 
-    /// What the puzzle itself played: every sound but the click each pressed button makes and the
-    /// door's own as it opens.
+    /// What the puzzle itself played: every sound but the music, the click each pressed button makes
+    /// and the door's own as it opens.
     protected List<RecordingAudioBackend.PlayedSound> puzzleSounds =>
-        sounds.played.Where(p => p.clip != GameSounds.click && p.clip != GameSounds.doorOpen).ToList();
+        sounds.played.Where(p => !p.loop && p.clip != GameSounds.click && p.clip != GameSounds.doorOpen).ToList();
 
     /// Adds the panel to the controller's list and opens it from the door; returns the panel.
     protected T Open<T>(T puzzle) where T : PuzzlePanel

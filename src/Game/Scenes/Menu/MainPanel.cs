@@ -19,8 +19,10 @@ public static class MainPanel
     public static GameObject Build(GameObject canvas, MenuManager menu)
     {
         var panel = Widgets.Fill(canvas, "MenuPanel");
-        Widgets.Label(panel, "Title", GameInfo.Title.ToUpperInvariant(), 96, Widgets.TopLeft, new Vector2(70, -40), new Vector2(800, 120), Palette.Heading, TextAnchor.MiddleLeft);
-        Widgets.Label(panel, "Subtitle", "a prison story", 32, Widgets.TopLeft, new Vector2(76, -150), new Vector2(600, 46), Palette.BoardEdge, TextAnchor.MiddleLeft);
+        var backdrop = MenuEntrance.Backdrop(panel);
+        var top = Widgets.Fill(panel, "TopBar");
+        Widgets.Label(top, "Title", GameInfo.Title.ToUpperInvariant(), 96, Widgets.TopLeft, new Vector2(70, -40), new Vector2(800, 120), Palette.Heading, TextAnchor.MiddleLeft);
+        Widgets.Label(top, "Subtitle", "a prison story", 32, Widgets.TopLeft, new Vector2(76, -150), new Vector2(600, 46), Palette.BoardEdge, TextAnchor.MiddleLeft);
         menu.cashText = MenuPanels.Cash(panel);
 
         var play = ButtonStrip.Column(panel, "Play", Widgets.Left, new Vector2(80, -40), PlaySize, 24, Palette.Go, 36);
@@ -41,15 +43,16 @@ public static class MainPanel
 
         // The ways out of the game, left to right.
         var bar = ButtonStrip.Row(panel, "Bar", Widgets.Bottom, new Vector2(0, 28), BarSize, 16, Palette.ButtonQuiet, 22);
-        bar.Add("MoreGames", "MORE GAMES", prompts.OnClickMoreGames);
-        bar.Add("Privacy", "PRIVACY", prompts.OnClickPrivcyPolicy);
+        var more = bar.Add("MoreGames", "MORE GAMES", prompts.OnClickMoreGames);
+        var privacy = bar.Add("Privacy", "PRIVACY", prompts.OnClickPrivcyPolicy);
         bar.Add("Social", "FOLLOW US", prompts.OnclickFacebook);
-        bar.Add("Rate", "RATE US", prompts.OnClickRateus);
+        var rate = bar.Add("Rate", "RATE US", prompts.OnClickRateus);
         bar.Add("Exit", "EXIT", () =>
         {
             menu.SelectPanel("exit");
             menu.ExitGamePopup();
         }).isCancel = true;
+        MenuEntrance.Build(panel, backdrop, top, menu.cashText.transform.parent.gameObject, privacy.gameObject, more.gameObject, rate.gameObject);
         return panel;
     }
 }

@@ -12,8 +12,10 @@ public sealed class InstanceBatches
     /// `count` world matrices from `start` in `matrices`, all drawn with `mesh` and `material`.
     public readonly record struct Batch(Mesh mesh, Material material, int start, int count);
 
-    readonly Dictionary<(Mesh, Material), int> _batchOf = new();
-    Batch[] _batches = new Batch[16];
+    // Room for the batches of a busy scene from the start, so that one more kind of object showing
+    // up mid-game does not grow them.
+    readonly Dictionary<(Mesh, Material), int> _batchOf = new(64);
+    Batch[] _batches = new Batch[64];
     Matrix4x4[] _matrices = new Matrix4x4[256];
     // Per renderer in view, in the order they were met: its batch and its world matrix.
     int[] _visibleBatch = new int[256];

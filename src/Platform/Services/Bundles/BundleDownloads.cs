@@ -63,7 +63,7 @@ public sealed class BundleDownloads : EngineSystem
             BundleCache.TryDelete(file);
             download.Refuse(e.Message);
         }
-        catch (IOException e) { download.Fail($"the cached copy cannot be read: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { download.Fail($"the cached copy cannot be read: {e.Message}"); }
     }
 
     async Task FetchAsync(BundleDownload download, Uri uri, ContentTypes types)
@@ -112,6 +112,12 @@ public sealed class BundleDownloads : EngineSystem
         catch (Exception e) when (e is HttpRequestException or IOException or WebException or UnauthorizedAccessException)
         {
             download.Fail(e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message);
+        }
+        catch (Exception e)
+        {
+            // Off the main thread nothing else would see it: the download must still end, or the
+            // scene would wait for it forever.
+            download.Fail($"{e.GetType().Name}: {e.Message}");
         }
         finally
         {
