@@ -31,6 +31,7 @@ public class GameScriptTests
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]
     [InlineData("layout_editor.txt")]
+    [InlineData("sound_and_hud.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();
