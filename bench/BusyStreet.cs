@@ -50,8 +50,9 @@ static class BusyStreet
             o.GetComponent<AiSight>()!.sightDistance = 60f;
             world.Add(o);
         }
-        // Two minutes of game time: the street fills up and the fighters close in.
-        for (int i = 0; i < 7200; i++) world.Step(Frame);
+        // Over three minutes of game time: the street fills up, the fighters close in, and the lists
+        // that grow with a long fight (the sounds a headless run records, up to their cap) are full.
+        for (int i = 0; i < 12600; i++) world.Step(Frame);
         return world;
     }
 

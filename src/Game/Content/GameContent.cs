@@ -43,7 +43,7 @@ public static class GameContent
         .Component<Door>("kind", "autoClose", "puzzle", "code", "answer", "start", "completesLevel")
         .Component<PickUp>("item")
         .Component<Person>("look")
-        .Component<WaveEnemies>("enemies")
+        .Component<WaveEnemies>("enemies", "sight")
         .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health")
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")

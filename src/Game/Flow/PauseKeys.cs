@@ -20,6 +20,7 @@ public sealed class PauseKeys : Component
     public GameObject layoutEditor;
 
     bool _hadFocus = true;
+    bool _overWasOpen;
 
     protected override void OnFrame()
     {
@@ -28,8 +29,12 @@ public sealed class PauseKeys : Component
         _hadFocus = input.windowFocused;
         var actions = PlayerActions.For(world);
         bool toggle = actions.bindings.Pressed(ControlAction.Pause, input, actions.triggerThreshold);
-        if (settingsPanel != null && settingsPanel.activeSelf) return;
-        if (layoutEditor != null && layoutEditor.activeSelf) return;
+        // The key that closed one of them this frame (its back or cancel, which the focus handles
+        // first) must not also resume the game.
+        bool overOpen = settingsPanel is { activeSelf: true } || layoutEditor is { activeSelf: true };
+        bool wasOpen = _overWasOpen;
+        _overWasOpen = overOpen;
+        if (overOpen || wasOpen) return;
         world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
         if (gameManager.pausePanel.activeSelf)
         {

@@ -72,10 +72,13 @@ public sealed class PlayerSettings : EngineSystem
         return true;
     }
 
-    /// Flips "BGSound" and sets the master volume from what was stored.
+    /// Flips "BGSound" and sets the master volume from what was stored. The popups' own sound flag
+    /// "Sound" follows it, so one toggle silences or wakes every sound of the game.
     public void ToggleSound()
     {
-        prefs.SetInt(PrefKeys.BGSound, soundOn ? 0 : 1);
+        int on = soundOn ? 0 : 1;
+        prefs.SetInt(PrefKeys.BGSound, on);
+        prefs.SetInt(PrefKeys.Sound, on);
         ApplyVolumes();
     }
 
@@ -124,6 +127,7 @@ public sealed class PlayerSettings : EngineSystem
         // Quality and sound are initialised in the store when absent.
         if (!prefs.HasKey(PrefKeys.QualityLevel)) prefs.SetInt(PrefKeys.QualityLevel, 1);
         if (!prefs.HasKey(PrefKeys.BGSound)) prefs.SetInt(PrefKeys.BGSound, 1);
+        if (!prefs.HasKey(PrefKeys.Sound)) prefs.SetInt(PrefKeys.Sound, soundOn ? 1 : 0);
         if (!SetQuality(qualityLevel))
             world.log.Warning($"Setting \"{PrefKeys.QualityLevel}\" holds {qualityLevel}, not a quality level; the quality stays as it is.");
 

@@ -24,7 +24,8 @@ public static class PrefKeys
     public const string QualityLevel = "QualityLevel";
     /// 1 when sound is on (int, presence-tested, initialised to 1).
     public const string BGSound = "BGSound";
-    /// 1 when popups play their sound (int, missing reads as 0).
+    /// 1 when popups play their sound (int, missing reads as 0); the sound toggle keeps it equal to
+    /// "BGSound", and the first start stores it so.
     public const string Sound = "Sound";
     /// 1 accepted personalised ads, 0 refused; absent until the player answers (int).
     public const string IsConsentYes = "isConsentYes";

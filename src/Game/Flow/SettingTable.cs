@@ -27,7 +27,8 @@ public static class SettingTable
         new(SettingId.MouseSensitivity, PrefKeys.MouseSensitivity, false, 0.15f, 0.02f, 0.6f, 100),
         new(SettingId.InvertY, PrefKeys.InvertY, true, 0, 0, 1),
         new(SettingId.FieldOfView, PrefKeys.FieldOfView, false, 60f, 45f, 100f),
-        new(SettingId.InterfaceScale, PrefKeys.InterfaceScale, false, 1f, 0.75f, 1.5f, 20),
+        // Larger would push the pause panel and the on-screen buttons off a 16:9 window.
+        new(SettingId.InterfaceScale, PrefKeys.InterfaceScale, false, 1f, 0.75f, 1.25f, 20),
         new(SettingId.GamepadDeadZone, PrefKeys.GamepadDeadZone, false, 0.15f, 0.05f, 0.5f, 100),
         new(SettingId.GamepadVibration, PrefKeys.GamepadVibration, true, 1, 0, 1),
         new(SettingId.TouchControls, PrefKeys.TouchControls, true, 0, 0, 2),

@@ -8,7 +8,8 @@ namespace Cellblock.Game.UI;
 /// South button (and Enter, when no control is bound to it) press the highlighted one; the pad's East
 /// button presses the close button; keys bound to controls (digits, Enter, Backspace) press those at
 /// once. The highlight appears only once the keys or the pad have moved it. Nothing is read while a
-/// blocker (the pause panel) is up; typed keys are left to a text field that is being edited.
+/// blocker (the pause, complete, fail or loading panel) is up; typed keys are left to a text field
+/// that is being edited.
 public sealed class PanelNavigator : Component
 {
     /// Stick deflection that counts as a push, and below which it is let go again.

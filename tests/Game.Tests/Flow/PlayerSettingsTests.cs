@@ -84,13 +84,14 @@ public class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_first_start_stores_medium_quality_and_sound_on_and_names_the_defaults_taken_in_one_line()
+    public void A_first_start_stores_medium_quality_and_sound_on_for_the_game_and_its_popups_and_names_the_defaults_taken_in_one_line()
     {
         var game = Run();
         SettingsOf(game);
 
         Assert.Equal(1, _store.GetInt(PrefKeys.QualityLevel, -1));
         Assert.Equal(1, _store.GetInt(PrefKeys.BGSound, -1));
+        Assert.Equal(1, _store.GetInt(PrefKeys.Sound, -1));
         Assert.Equal(1, game.world.quality.level);
         Assert.Equal(1f, game.world.audio.masterVolume);
         var line = Assert.Single(game.log.lines, l => l.text.Contains("defaults"));

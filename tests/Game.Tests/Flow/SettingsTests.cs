@@ -94,15 +94,18 @@ public class SettingsTests : IDisposable
         var (game, settings, _) = Start();
         PlayerSettings.For(game.world).Set(SettingId.MasterVolume, 0.7f);
 
+        Assert.Equal(1, _store.GetInt(PrefKeys.Sound));
         settings.ChangeBGSoundMode();
         Assert.Equal(0f, game.world.audio.masterVolume);
         Assert.Equal(0, _store.GetInt(PrefKeys.BGSound, -1));
+        Assert.Equal(0, _store.GetInt(PrefKeys.Sound, -1));
         Assert.False(Marked(settings.sound));
         Assert.Same(UnSelected, settings.sound.sprite);
 
         settings.ChangeBGSoundMode();
         Assert.Equal(0.7f, game.world.audio.masterVolume);
         Assert.Equal(1, _store.GetInt(PrefKeys.BGSound));
+        Assert.Equal(1, _store.GetInt(PrefKeys.Sound));
         Assert.True(Marked(settings.sound));
     }
 

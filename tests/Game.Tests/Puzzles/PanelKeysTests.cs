@@ -126,6 +126,18 @@ public class PanelKeysTests : PuzzleFixture
         Assert.Equal("1", keypad.kpController.codeText.text);
     }
 
+    [Fact]
+    public void A_death_with_a_panel_up_shows_the_fail_panel_over_it_and_the_panel_keys_stop()
+    {
+        var keypad = Open(KeypadPanel.Build(gm, "1", 1, ""));
+
+        gm.GameFailed();
+        Press(Key.Alpha1);
+
+        Assert.True(gm.failPanel.transform.GetSiblingIndex() > keypad.transform.GetSiblingIndex());
+        Assert.Equal("", keypad.kpController.codeText.text);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

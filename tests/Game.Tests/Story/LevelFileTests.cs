@@ -35,6 +35,31 @@ public class LevelFileTests
         Assert.Empty(game.errors);
     }
 
+    [Fact]
+    public void The_story_holds_ten_levels_numbered_as_their_objects()
+    {
+        using var game = new GameWorld().Load(SceneNames.Story);
+        var levels = game.world.FindFirst<LevelManager>()!.levels;
+
+        Assert.Equal(10, levels.Length);
+        for (int n = 0; n < levels.Length; n++) Assert.Equal("Level" + n, levels[n].name);
+    }
+
+    [Fact]
+    public void The_cash_of_a_level_ending_wave_grows_with_the_level()
+    {
+        using var game = new GameWorld().Load(SceneNames.Story);
+        var levels = game.world.FindFirst<LevelManager>()!.levels;
+
+        var cash = levels.Select(l => l.GetComponentsInChildren<levelHandler>(includeInactive: true)
+                .Where(w => !w.isNwxtWave && !w.isEnableNextObj).Select(w => w.LevelCash).DefaultIfEmpty(0).Max())
+            .Where(c => c > 0).ToList();
+
+        Assert.True(cash.Count >= 4, $"only {cash.Count} levels end on a wave");
+        Assert.Equal(cash.Order(), cash);
+        Assert.Equal(cash.Count, cash.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("""{ "type": "DialogueTrigger", "isShowDialog": true }""", "field 'DialogueTrigger.isShowDialog': DialogueTrigger has no setting 'isShowDialog'")]
     [InlineData("""{ "type": "Door", "kind": "Puzzle", "puzzle": "Sudoku" }""", "field 'Door.puzzle'")]

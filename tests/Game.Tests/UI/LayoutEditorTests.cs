@@ -208,4 +208,21 @@ public class LayoutEditorTests : IDisposable
         Assert.Equal((a.r, a.g, a.b), (b.r, b.g, b.b));
         Assert.Equal((0.9f, 0.4f), (a.a, b.a));
     }
+
+    [Fact]
+    public void Escape_cancels_the_editor_back_to_the_pause_panel_without_resuming_the_game()
+    {
+        Open();
+        Drag(1, new Vector2(-50, 0));
+
+        game.world.input.SetKey(Key.Escape, true);
+        game.Step();
+        game.world.input.SetKey(Key.Escape, false);
+        game.Step();
+
+        Assert.False(editor.drageableUICanvas.activeSelf);
+        Assert.Equal(Live(1).anchoredPosition, Copy(1).anchoredPosition);
+        Assert.True(game.gm.pausePanel.activeSelf);
+        Assert.Equal(0.01f, game.clock.timeScale);
+    }
 }

@@ -45,4 +45,17 @@ public class SoundSynthTests
     [InlineData("whoosh")]
     public void Another_seed_gives_another_sound(string kind) =>
         Assert.NotEqual(Make(kind, 1).samples, Make(kind, 2).samples);
+
+    [Fact]
+    public void The_drone_loops_without_a_seam()
+    {
+        var drone = SoundSynth.Drone(4f);
+        var s = drone.samples;
+        // The step from the last sample back to the first is no bigger than any step inside the loop.
+        float largestStep = 0f;
+        for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"seam {MathF.Abs(s[0] - s[^1])}, largest step {largestStep}");
+        Assert.Equal(4f, drone.length, 2);
+        Assert.InRange(s.Max(MathF.Abs), 0.85f, 0.9f);
+    }
 }

@@ -6,7 +6,7 @@ namespace Cellblock.Game.Scenes.Menu;
 
 /// What the menu is drawn over: a cell block's corridor at night, barred cells down both sides under
 /// a row of lamps, seen from one end. It is drawn once into a still view behind the panels, so it
-/// costs only its copy to the screen each frame; a shade down the left keeps the panels' text readable.
+/// costs only its copy to the screen each frame.
 public static class MenuBackdrop
 {
     const float HalfWidth = 3.2f;
@@ -52,10 +52,6 @@ public static class MenuBackdrop
         });
         var view = Widgets.Fill(canvas, "Backdrop");
         view.AddComponent<ViewImage>(v => { v.camera = camera; v.still = true; v.raycastTarget = false; });
-        // Only over the left part, where the titles and buttons are: a full-screen blend costs frames.
-        var shade = Widgets.Fill(view, "Shade");
-        RectTransform.Of(shade).anchorMax = new Vector2(0.45f, 1f);
-        shade.AddComponent<Image>(i => { i.sprite = ShadeSprite.Value; i.raycastTarget = false; });
     }
 
     static void Lighting(Scene scene)
@@ -92,8 +88,4 @@ public static class MenuBackdrop
         obj.transform.position = position;
         obj.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
     }
-
-    /// Dark on the left where the titles and buttons are, clear towards the right.
-    static readonly Lazy<Sprite> ShadeSprite = new(() => Sprite.Generate("Menu shade", 64, 4, (x, _) =>
-        new Color(0.02f, 0.02f, 0.03f, 0.7f * MathF.Pow(1f - x / 63f, 1.4f))));
 }

@@ -10,7 +10,7 @@ namespace Cellblock.Game.Scenes.Puzzles;
 /// each, and the hint line underneath.
 public static class NumberGuessPanel
 {
-    static readonly Vector2 BoardSize = new(760, 580);
+    static readonly Vector2 BoardSize = new(760, 600);
     static readonly Vector2 WheelSize = new(124, 150);
     static readonly Vector2 ArrowSize = new(124, 72);
     const float Gap = 34f;
@@ -23,7 +23,7 @@ public static class NumberGuessPanel
     public static GuessNumberManager Build(GameManager gm, int result, int[] start, bool completesLevel)
     {
         var (guess, board, _) = PuzzleBoard.Build<GuessNumberManager>(gm, "NumberGuessPanel", "FIND THE NUMBER", BoardSize);
-        var housing = Widgets.Box(board, "Housing", Widgets.Centre, new Vector2(0, 10), new Vector2(4 * WheelSize.X + 5 * Gap, 400), Housing, 14f);
+        var housing = Widgets.Box(board, "Housing", Widgets.Centre, new Vector2(0, -4), new Vector2(4 * WheelSize.X + 5 * Gap, 390), Housing, 14f);
 
         var wheels = new NumberHandle[4];
         for (int i = 0; i < 4; i++)
@@ -32,7 +32,7 @@ public static class NumberGuessPanel
             wheels[i] = NumberWheel(housing, i, x, start[i], guess);
         }
 
-        var hintBar = Widgets.Box(board, "HintBar", Widgets.Bottom, new Vector2(0, 28), new Vector2(560, 74), Palette.Display, 10f);
+        var hintBar = Widgets.Box(board, "HintBar", Widgets.Bottom, new Vector2(0, 18), new Vector2(560, 74), Palette.Display, 10f);
         var hint = Widgets.Label(hintBar, "Hint", "", 36, Widgets.Centre, new Vector2(-10, 0), new Vector2(480, 64), Palette.Lamp);
         var mark = PuzzleBoard.Mark(hintBar, Widgets.Right, new Vector2(-14, 0), 46);
 

@@ -35,7 +35,7 @@ public static class PuzzleBoard
         var keys = panel.AddComponent<PanelNavigator>(n =>
         {
             n.closeButton = close;
-            n.blockers = [gm.pausePanel];
+            n.blockers = [gm.pausePanel, gm.completePanel, gm.failPanel, gm.loadingPanel];
             n.highlight = Outline(panel, "Highlight", Palette.Focus, 9f);
         });
         return (puzzle, board, keys);

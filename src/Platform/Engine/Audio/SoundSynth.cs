@@ -1,6 +1,7 @@
 namespace Cellblock.Platform.Engine;
 
-/// Makes the game's sounds from code: tones, clicks, gunshots, impacts, footsteps and whooshes.
+/// Makes the game's sounds from code: tones, clicks, gunshots, impacts, footsteps, whooshes and a
+/// droning music loop.
 /// Noise comes from a generator seeded by the caller, so the same arguments always give the same
 /// samples; peaks are normalised to 0.9.
 public static class SoundSynth
@@ -99,6 +100,24 @@ public static class SoundSynth
             low += cutoff * (noise.Next() - low);
             band += 0.5f * (low - band);
             return (low - band * 0.5f) * swell * swell;
+        });
+    }
+
+    /// A slow, dark chord that swells and fades and loops without a seam (background music): every
+    /// partial and the swell complete whole cycles in `seconds`.
+    public static AudioClip Drone(float seconds = 8f, string name = "drone")
+    {
+        // Low A, E, A and a C an octave up, each held to a whole number of cycles in the loop.
+        ReadOnlySpan<float> notes = [55f, 82.5f, 110f, 131.25f];
+        var partials = new float[notes.Length];
+        for (int i = 0; i < notes.Length; i++) partials[i] = MathF.Round(notes[i] * seconds) / seconds;
+        float swell = 1f / seconds;
+        return Make(name, seconds, (t, _) =>
+        {
+            float v = 0f;
+            for (int i = 0; i < partials.Length; i++)
+                v += MathF.Sin(MathF.Tau * partials[i] * t) / (i + 1) * (0.75f + 0.25f * MathF.Sin(MathF.Tau * swell * t + i));
+            return v * (0.7f + 0.3f * MathF.Sin(MathF.Tau * swell * t));
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Story;
 
@@ -22,12 +23,19 @@ public sealed class WaveEnemies : Component, ILevelPiece
 
     // Set by the level file.
     public List<Enemy> enemies = new();
+    /// How far the wave's enemies see the player: a wave that comes looking sees further than a
+    /// guard at his post.
+    public float sight = 10f;
 
     public void Build(LevelSite site)
     {
         var handler = GetComponent<levelHandler>()
             ?? throw new InvalidOperationException($"'{gameObject.path}' lists wave enemies but has no levelHandler.");
         foreach (var e in enemies)
-            handler.PoliceEnemy.Add(Waves.Place(gameObject, new Waves.Enemy(e.name, e.at, e.yaw, e.arms.Slot(), e.look.Colours(), e.health)));
+        {
+            var enemy = Waves.Place(gameObject, new Waves.Enemy(e.name, e.at, e.yaw, e.arms.Slot(), e.look.Colours(), e.health));
+            enemy.GetComponent<AiSight>().sightDistance = sight;
+            handler.PoliceEnemy.Add(enemy);
+        }
     }
 }

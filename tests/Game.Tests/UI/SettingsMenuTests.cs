@@ -1,0 +1,134 @@
+using Cellblock.Game.Flow;
+using Cellblock.Game.UI;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+using Cellblock.Platform.Services;
+
+namespace Cellblock.Game.Tests.UI;
+
+/// The settings panel of the pause panel, played through its buttons.
+public class SettingsMenuTests : IDisposable
+{
+    // No ad covers the panel.
+    readonly GameWorld game = new GameWorld(ads: new AdNetworkBehaviour { display = AdFill.Never, video = AdFill.Never, cache = AdFill.Never })
+        .Load(SceneNames.Story);
+    readonly SettingsMenu menu;
+
+    public SettingsMenuTests()
+    {
+        game.gm.GamePaused();
+        game.Step();
+        game.Click("HUD/PausePanel/Edge/Board/Settings");
+        menu = game.world.FindFirst<SettingsMenu>()!;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    string Caption(string name) => game.Find(name).GetComponentInChildren<Text>()!.text;
+
+    /// A control by its row and name ("WindowMode", "Next").
+    GameObject In(string row, string name) => game.Find(row).transform.Find(name)!.gameObject;
+
+    InputBinding Jump => menu.settings.bindings.Get(ControlAction.Jump, ControlDevice.Keyboard);
+
+    void Press(Key key)
+    {
+        game.world.input.SetKey(key, true);
+        game.Step();
+        game.world.input.SetKey(key, false);
+        game.Step();
+    }
+
+    [Fact]
+    public void A_binding_button_takes_the_next_key_and_names_the_control_it_moved()
+    {
+        game.Click("TabKEYS");
+        game.Click("JumpKey");
+        Assert.Equal("PRESS A KEY", Caption("JumpKey"));
+
+        Press(Key.E);
+
+        Assert.Equal(InputBinding.Of(Key.E), Jump);
+        Assert.Equal("E", Caption("JumpKey"));
+        Assert.Equal("Space", Caption("NextWeaponKey"));
+        Assert.Equal("E was on Next gun: Next gun now uses Space.", menu.warning.text);
+    }
+
+    [Fact]
+    public void Escape_gives_up_the_wait_without_closing_the_panel_or_binding_anything()
+    {
+        game.Click("TabKEYS");
+        game.Click("JumpKey");
+
+        Press(Key.Escape);
+
+        Assert.Null(menu.capturing);
+        Assert.Equal(InputBinding.Of(Key.Space), Jump);
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.Equal("", menu.warning.text);
+    }
+
+    [Fact]
+    public void The_wait_ends_by_itself_and_a_click_elsewhere_ends_it_too()
+    {
+        game.Click("TabKEYS");
+        game.Click("JumpKey");
+        game.StepSeconds(SettingsMenu.CaptureSeconds + 0.1);
+        Assert.Null(menu.capturing);
+
+        game.Click("JumpKey");
+        game.Click("ReloadKey");
+        Assert.Equal(ControlAction.Reload, menu.capturing);
+        Assert.Equal(InputBinding.Of(Key.Space), Jump);
+    }
+
+    [Fact]
+    public void A_click_on_the_waiting_button_itself_binds_the_left_mouse_button()
+    {
+        game.Click("TabKEYS");
+        game.Click("JumpKey");
+
+        game.Click("JumpKey");
+
+        Assert.Equal(InputBinding.Of(PointerButton.Left), Jump);
+        Assert.Equal(InputBinding.Of(Key.Space), menu.settings.bindings.Get(ControlAction.Fire, ControlDevice.Keyboard));
+    }
+
+    [Fact]
+    public void A_display_change_left_alone_goes_back_after_its_countdown_in_real_time_while_paused()
+    {
+        game.Click(In("WindowMode", "Next"));
+        Assert.True(menu.displayTrial.activeSelf);
+        Assert.Equal(WindowMode.Borderless, game.world.display.mode.window);
+
+        game.StepSeconds(SettingsMenu.TrialSeconds - 0.5);
+        Assert.True(menu.displayTrial.activeSelf);
+        game.StepSeconds(1);
+
+        Assert.False(menu.displayTrial.activeSelf);
+        Assert.Equal(WindowMode.Windowed, game.world.display.mode.window);
+        Assert.Equal("Windowed", In("WindowMode", "Choice").GetComponentInChildren<Text>()!.text);
+    }
+
+    [Fact]
+    public void Closing_the_panel_puts_back_a_display_change_still_on_trial()
+    {
+        game.Click(In("Resolution", "Next"));
+        var tried = game.world.display.mode;
+
+        menu.Close();
+
+        Assert.NotEqual(tried, game.world.display.mode);
+        Assert.False(menu.settings.displayOnTrial);
+    }
+
+    [Fact]
+    public void While_the_panel_is_open_the_pause_key_leaves_the_game_paused()
+    {
+        Press(Key.Escape);
+
+        Assert.True(game.gm.pausePanel.activeSelf);
+        Assert.Equal(0.01f, game.clock.timeScale);
+        Assert.False(menu.gameObject.activeSelf);
+    }
+}
