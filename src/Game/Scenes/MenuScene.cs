@@ -17,7 +17,6 @@ public static class MenuScene
         var prompts = menu.gameObject.AddComponent<MainMenuButton>();
         var canvas = Widgets.Canvas(scene, "Canvas");
         MenuBackdrop.Build(scene, canvas);
-        MenuMusic.Build(scene);
         // Built first, so the panels below can hand it to their controllers; it is moved on top last.
         var loading = LoadingPanel.Build(canvas);
 

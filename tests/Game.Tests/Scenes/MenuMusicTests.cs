@@ -1,3 +1,4 @@
+using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
@@ -17,16 +18,17 @@ public class MenuMusicTests : IDisposable
     {
         var settings = PlayerSettings.For(game.world);
         game.Load(SceneNames.Menu);
-        var music = game.Find("MenuMusic").GetComponent<AudioSource>()!;
+        game.StepSeconds(1);
+        var music = GameAudio.For(game.world).music;
         Assert.True(music.isPlaying);
         Assert.Equal(AudioChannel.Music, music.channel);
         var voice = Assert.Single(speakers.voices.Values, v => v.clip == music.clip);
         Assert.True(voice.loop);
-        Assert.Equal(0.35f * 0.8f, voice.volume, 3);
+        Assert.Equal(0.8f, voice.volume, 3);
 
         settings.Set(SettingId.MusicVolume, 0.5f);
         settings.Set(SettingId.EffectsVolume, 0.1f);
 
-        Assert.Equal(0.35f * 0.5f, Assert.Single(speakers.voices.Values, v => v.clip == music.clip).volume, 3);
+        Assert.Equal(0.5f, Assert.Single(speakers.voices.Values, v => v.clip == music.clip).volume, 3);
     }
 }
