@@ -1,10 +1,11 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// A survival arena: its walled floor under daylight, the player character with its camera, the
+/// A survival arena: its walled floor under daylight, dressed as the yard or the block, the player character with its camera, the
 /// gameplay controller with its interface, and two set-ups (a start, the game content and a layout
 /// of cover), one of which the survival set-up shows.
 public static class SurvivalScene
@@ -22,6 +23,7 @@ public static class SurvivalScene
     {
         Ground.Daylight(scene);
         Ground.WalledFloor(scene, arena.floorSize);
+        ArenaDressing.Build(scene, arena);
 
         var gm = GameplayController.Build(scene);
         var survival = gm.gameObject.AddComponent<SurvivalMode>();
