@@ -1,4 +1,6 @@
 using System.Collections;
+using Cellblock.Game.Audio;
+using Cellblock.Game.UI;
 using Cellblock.Game.Services;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
@@ -30,6 +32,7 @@ public sealed class GameManager : Component
     public GameObject doorBtn;
     public GameObject chatBtn;
     public GameObject pickWeapon;
+    public ObjectiveLine objectiveLine;
 
     // Run-time state: what the player stands at, kept until the next offer overwrites it.
     public int puzzleIndex;
@@ -96,7 +99,7 @@ public sealed class GameManager : Component
     {
         if (doorType == "open")
         {
-            doorManager.GetComponent<StateAnimator>().Play("Open");
+            doorManager.Swing(open: true);
             doorBtn.SetActive(false);
             doorManager.isOpen = true;
         }
@@ -120,6 +123,9 @@ public sealed class GameManager : Component
 
     // Called by the level's triggers, puzzles, waves and the player's death.
 
+    /// Shows what the player should do next on the objective line; an empty text hides it.
+    public void SetObjective(string text) => objectiveLine?.Set(text);
+
     public void GameComplete(int levelcash)
     {
         levelCompleteText.text = levelcash.ToString();
@@ -137,6 +143,7 @@ public sealed class GameManager : Component
 
     public void PickUpItem(string type, int amount)
     {
+        GameAudio.For(world).Play(GameSounds.pickup, 0.7f);
         switch (type)
         {
             case "cash":
@@ -172,7 +179,7 @@ public sealed class GameManager : Component
     /// again offers the door button as for a plain door.
     public void PuzzleSolved(bool islevelComplete)
     {
-        doorManager.GetComponent<StateAnimator>().Play("Open");
+        doorManager.Swing(open: true);
         doorManager.isUnlockwithPuzzle = false;
         doorBtn.SetActive(false);
         controlPanel.SetActive(true);

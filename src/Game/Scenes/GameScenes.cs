@@ -1,11 +1,12 @@
 using System.Numerics;
+using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// Registers every scene of the game with its name and build index; the lowest index is where the
-/// game begins.
+/// Registers every scene of the game with its name and build index (the lowest index is where the
+/// game begins), and sets up the game's audio that plays across them.
 public static class GameScenes
 {
     public static readonly SurvivalArena[] SurvivalArenas =
@@ -24,5 +25,6 @@ public static class GameScenes
             scenes.Register(arena.sceneName, arena.buildIndex, s => SurvivalScene.Build(s, arena));
         scenes.Register(Arena.ArenaScene.Name, 5, Arena.ArenaScene.Build);
         scenes.Register(SceneNames.BonusYard, 6, Bonus.BonusYardScene.Build);
+        GameAudio.For(world);
     }
 }

@@ -6,7 +6,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes;
 
 /// The in-game interface of a gameplay scene, wired to its controller: the control panel, the pause
-/// button, the crosshair, the player's health and ammunition, the pick-up notices and context buttons,
+/// button, the crosshair and its hit marker, the player's health and ammunition, the level's objective
+/// line, the pick-up notices and context buttons,
 /// the pause, complete, fail and loading panels, and the settings panel over the pause panel (all
 /// hidden but the control panel, the pause button and the crosshair).
 public static class GameplayHud
@@ -23,7 +24,9 @@ public static class GameplayHud
         gm.controlPanel = Widgets.Fill(canvas, "ControlPanel");
 
         gm.crossHair = Crosshair(canvas);
+        HitMarker.Build(canvas);
         PlayerStatus.Build(canvas);
+        gm.objectiveLine = ObjectiveLine.Build(canvas);
 
         var pause = Widgets.Button(canvas, "PauseButton", "II", Widgets.TopRight, new Vector2(-24, -24), new Vector2(76, 76),
             Palette.ButtonQuiet, gm.GamePaused, 32);

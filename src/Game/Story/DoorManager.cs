@@ -1,3 +1,4 @@
+using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
@@ -31,8 +32,15 @@ public sealed class DoorManager : Component
         if (!isLocked && !isUnlockwithPuzzle && isAutoClose)
         {
             isOpen = false;
-            GetComponent<StateAnimator>().Play("Close");
+            Swing(open: false);
         }
         GameManager.Instance.doorBtn.SetActive(false);
+    }
+
+    /// Plays the door's "Open" or "Close" state, with the sound of the door moving.
+    public void Swing(bool open)
+    {
+        GetComponent<StateAnimator>().Play(open ? "Open" : "Close");
+        GameAudio.For(world).Play(open ? GameSounds.doorOpen : GameSounds.doorClose, 0.8f);
     }
 }

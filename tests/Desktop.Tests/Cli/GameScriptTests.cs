@@ -21,12 +21,17 @@ public class GameScriptTests
     [InlineData("story_level_3_play.txt")]
     [InlineData("story_level_4_play.txt")]
     [InlineData("story_level_5_play.txt")]
+    [InlineData("story_level_6_play.txt")]
+    [InlineData("story_level_7_play.txt")]
+    [InlineData("story_level_8_play.txt")]
+    [InlineData("story_level_9_play.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]
     [InlineData("layout_editor.txt")]
+    [InlineData("sound_and_hud.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -35,7 +35,7 @@ public class CountingTests : PuzzleFixture
 
         Assert.Equal(("005", "5", "06"), (shapes.square.text, shapes.circle.text, shapes.triangle.text));
         Assert.True(solved);
-        Assert.Empty(sounds.played);
+        Assert.Empty(puzzleSounds);
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public class CountingTests : PuzzleFixture
 
         Assert.False(solved);
         Assert.True(shapes.gameObject.activeSelf);
-        Assert.Empty(sounds.played);
+        Assert.Empty(puzzleSounds);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public class CountingTests : PuzzleFixture
         Click(count, "KeyOK");
         Type(count, "12");
         Click(count, "KeyOK");
-        Assert.Equal(2, sounds.played.Count(p => p.clip == CountingPanels.WrongBeep));
-        Assert.All(sounds.played, p => Assert.Equal(1f, p.volume, 3));
+        Assert.Equal(2, puzzleSounds.Count(p => p.clip == CountingPanels.WrongBeep));
+        Assert.All(puzzleSounds, p => Assert.Equal(1f, p.volume, 3));
 
         Click(count, "KeyDEL");
         Type(count, "3");
@@ -73,7 +73,7 @@ public class CountingTests : PuzzleFixture
         Click(count, "KeyOK");
 
         Assert.True(solved);
-        Assert.Empty(sounds.played);
+        Assert.Empty(puzzleSounds);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public class KeypadTests : PuzzleFixture
         Assert.Equal(5, display.characterLimit);
         Assert.Equal(Palette.Wrong, colour);
         Assert.Same(Icons.Cross, pad.resultMark.image.sprite);
-        var denial = Assert.Single(sounds.played);
+        var denial = Assert.Single(puzzleSounds);
         Assert.Same(KeypadPanel.Denied, denial.clip);
         Assert.Equal(0.2f, denial.volume, 3);
         game.StepSeconds(2);
@@ -77,7 +77,7 @@ public class KeypadTests : PuzzleFixture
         Type("9");
 
         Assert.Equal("0471", display.text);
-        Assert.Same(KeypadPanel.KeyBeep, Assert.Single(sounds.played).clip);
+        Assert.Same(KeypadPanel.KeyBeep, Assert.Single(puzzleSounds).clip);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class KeypadTests : PuzzleFixture
 
         Assert.Equal("ERROR", display.text);
         Assert.Equal(Palette.Wrong, colour);
-        Assert.Same(KeypadPanel.Denied, Assert.Single(sounds.played).clip);
+        Assert.Same(KeypadPanel.Denied, Assert.Single(puzzleSounds).clip);
         game.StepSeconds(1.0);
         Assert.True(solved);
     }

@@ -1,3 +1,4 @@
+using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.Story;
@@ -28,6 +29,11 @@ public abstract class PuzzleFixture : IDisposable
     protected bool solved => !door.isUnlockwithPuzzle && doorAnimator.currentState == "Open";
 
     protected RecordingAudioBackend sounds => (RecordingAudioBackend)game.world.audio.backend;
+
+    /// What the puzzle itself played: every sound but the music, the click each pressed button makes
+    /// and the door's own as it opens.
+    protected List<RecordingAudioBackend.PlayedSound> puzzleSounds =>
+        sounds.played.Where(p => !p.loop && p.clip != GameSounds.click && p.clip != GameSounds.doorOpen).ToList();
 
     /// Adds the panel to the controller's list and opens it from the door; returns the panel.
     protected T Open<T>(T puzzle) where T : PuzzlePanel

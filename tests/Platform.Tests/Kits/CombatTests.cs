@@ -141,7 +141,9 @@ public class CombatTests
         var played = ((RecordingAudioBackend)arena.world.audio.backend).played;
         player.SelectWeapon(WeaponTable.Revolver);
         player.weapons.Attack(Shoulder, -Vector3.UnitZ);
-        Assert.Equal(WeaponSounds.Shot(WeaponTable.Revolver), played[^1].clip);
+        // The shot, then the bullet meeting the enemy's body.
+        Assert.Equal(WeaponSounds.Shot(WeaponTable.Revolver), played[^2].clip);
+        Assert.Equal(WeaponSounds.bodyHit, played[^1].clip);
 
         arena.Seconds(1f);
         player.SelectWeapon(WeaponTable.Bat);

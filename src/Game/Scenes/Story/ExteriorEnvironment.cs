@@ -1,14 +1,19 @@
 using System.Numerics;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes.Story;
 
-/// The grounds outside the block: a yard 120 by 120 units inside the outer wall, with a watchtower
-/// at each corner.
+/// The grounds outside the block: a yard 120 by 120 units inside the outer wall, fenced and wired
+/// along its top, with a manned watchtower at each corner, floodlight masts and the main gate, under a
+/// grey daylight haze.
 public static class ExteriorEnvironment
 {
     const float HalfSize = 60f;
     const float WallHeight = 6f;
+    const float WallThickness = 1f;
+    const float TowerInset = HalfSize - 3;
+    const float TowerHeight = 10f;
     static readonly Color TowerPaint = new(0.5f, 0.48f, 0.44f);
 
     public static GameObject Build(Scene scene)
@@ -17,14 +22,22 @@ public static class ExteriorEnvironment
         float size = HalfSize * 2;
         var ground = Blocks.Solid(yard, "Ground", new Vector3(0, -0.1f, 0), new Vector3(size, 0.2f, size), Surfaces.Concrete);
         ground.layer = Layers.Ground;
-        Blocks.Solid(yard, "NorthWall", new Vector3(0, WallHeight / 2, -HalfSize), new Vector3(size, WallHeight, 1f), Surfaces.Wall);
-        Blocks.Solid(yard, "SouthWall", new Vector3(0, WallHeight / 2, HalfSize), new Vector3(size, WallHeight, 1f), Surfaces.Wall);
-        Blocks.Solid(yard, "WestWall", new Vector3(-HalfSize, WallHeight / 2, 0), new Vector3(1f, WallHeight, size), Surfaces.Wall);
-        Blocks.Solid(yard, "EastWall", new Vector3(HalfSize, WallHeight / 2, 0), new Vector3(1f, WallHeight, size), Surfaces.Wall);
+        Blocks.Solid(yard, "NorthWall", new Vector3(0, WallHeight / 2, -HalfSize), new Vector3(size, WallHeight, WallThickness), Surfaces.Wall);
+        Blocks.Solid(yard, "SouthWall", new Vector3(0, WallHeight / 2, HalfSize), new Vector3(size, WallHeight, WallThickness), Surfaces.Wall);
+        Blocks.Solid(yard, "WestWall", new Vector3(-HalfSize, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size), Surfaces.Wall);
+        Blocks.Solid(yard, "EastWall", new Vector3(HalfSize, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size), Surfaces.Wall);
         foreach (var x in new[] { -1, 1 })
             foreach (var z in new[] { -1, 1 })
-                Blocks.Solid(yard, "Watchtower", new Vector3(x * (HalfSize - 3), 5f, z * (HalfSize - 3)), new Vector3(4, 10, 4), Surfaces.Painted, TowerPaint);
+                Blocks.Solid(yard, "Watchtower", new Vector3(x * TowerInset, TowerHeight / 2, z * TowerInset), new Vector3(4, TowerHeight, 4), Surfaces.Painted, TowerPaint);
         AdBillboards.Build(yard, new Vector3(0, 0, HalfSize - 4));
+        YardDressing.Build(yard, HalfSize, WallHeight, WallThickness, TowerInset, TowerHeight, yard.AddComponent<FineDetail>());
+        yard.AddComponent<EnvironmentLook>(look =>
+        {
+            look.ambientLight = new Color(0.36f, 0.37f, 0.42f);
+            look.fogColor = new Color(0.55f, 0.6f, 0.66f);
+            look.fogStartDistance = 40f;
+            look.fogEndDistance = 120f;
+        });
         return yard;
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes.Story;
 
 /// The inside of the cell block: a concrete hall 70 by 70 units round the scene's centre, high block
-/// walls, pillars, a ceiling hung with rows of lamps, and their warm light.
+/// walls lined with two tiers of barred cells, pillars, a ceiling hung with rows of lamps and pipes,
+/// and their warm light in a dim, smoky haze.
 public static class InteriorEnvironment
 {
     public const float HalfSize = 35f;
@@ -41,6 +43,14 @@ public static class InteriorEnvironment
         var lamps = hall.CreateChild("Lamps");
         lamps.transform.rotation = EulerMath.LookRotation(new Vector3(0.2f, -1f, -0.35f), Vector3.UnitY);
         lamps.AddComponent<Light>(l => { l.color = new Color(1f, 0.9f, 0.72f); l.intensity = 0.85f; });
+        hall.AddComponent<EnvironmentLook>(look =>
+        {
+            look.ambientLight = new Color(0.3f, 0.29f, 0.28f);
+            look.fogColor = new Color(0.16f, 0.15f, 0.14f);
+            look.fogStartDistance = 18f;
+            look.fogEndDistance = 65f;
+        });
+        HallDressing.Build(hall, HalfSize, hall.AddComponent<FineDetail>());
         return hall;
     }
 }

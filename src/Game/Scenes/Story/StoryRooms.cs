@@ -1,9 +1,11 @@
 using System.Numerics;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes.Story;
 
-/// The four rooms the levels switch on: walled boxes with a doorway, each in its own corner.
+/// The four rooms the levels switch on: walled boxes with a doorway, each in its own corner, furnished
+/// as the canteen, a row of cells, the guards' room and the control room.
 public static class StoryRooms
 {
     const float WallHeight = 3.5f;
@@ -32,6 +34,7 @@ public static class StoryRooms
         float piece = (size.X - 2f) / 2f;
         Blocks.Solid(room, "FrontWallW", new Vector3(-hx + piece / 2, y, doorSide * hz), new Vector3(piece, WallHeight, 0.4f), Surfaces.Wall);
         Blocks.Solid(room, "FrontWallE", new Vector3(hx - piece / 2, y, doorSide * hz), new Vector3(piece, WallHeight, 0.4f), Surfaces.Wall);
+        RoomFurnishing.Build(room, name, size, doorSide);
         return room;
     }
 }

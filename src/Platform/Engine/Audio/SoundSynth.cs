@@ -1,6 +1,7 @@
 namespace Cellblock.Platform.Engine;
 
-/// Makes the game's sounds from code: tones, clicks, gunshots, impacts, footsteps and whooshes.
+/// Makes the game's sounds from code: tones, clicks, gunshots, impacts, bullet hits, doors, chimes,
+/// footsteps, whooshes and a droning music loop.
 /// Noise comes from a generator seeded by the caller, so the same arguments always give the same
 /// samples; peaks are normalised to 0.9.
 public static class SoundSynth
@@ -28,18 +29,87 @@ public static class SoundSynth
     }
 
     /// A sharp crack that darkens as it decays, over a low thump.
-    public static AudioClip Gunshot(int seed = 1, string name = "gunshot")
+    public static AudioClip Gunshot(int seed = 1, string name = "gunshot") => Gunshot(GunshotShape.Standard, seed, name);
+
+    /// A gunshot of a given shape: how bright and short the crack, how deep the thump, and the slap
+    /// of the room coming back after it.
+    public static AudioClip Gunshot(GunshotShape shape, int seed = 1, string name = "gunshot")
     {
         var noise = new Noise(seed);
         float low = 0f;
-        return Make(name, 0.45f, (t, _) =>
+        var samples = Sample(shape.duration, (t, _) =>
         {
             // The crack loses its highs as it decays: the filter closes over time.
-            float cutoff = 0.9f * MathF.Exp(-t * 9f) + 0.05f;
+            float cutoff = shape.brightness * MathF.Exp(-t * shape.darkening) + 0.05f;
             low += cutoff * (noise.Next() - low);
-            float crack = low * MathF.Exp(-t * 14f);
-            float thump = MathF.Sin(MathF.Tau * 70f * t) * MathF.Exp(-t * 22f);
-            return crack + 0.7f * thump;
+            float crack = low * MathF.Exp(-t * shape.crackDecay);
+            float thump = MathF.Sin(MathF.Tau * shape.thumpHz * t) * MathF.Exp(-t * shape.thumpDecay);
+            return crack + shape.thumpLevel * thump;
+        });
+        AddEcho(samples, shape.echoDelay, shape.echoLevel);
+        return Finish(name, samples);
+    }
+
+    /// A bullet meeting a body: a short, muffled smack.
+    public static AudioClip BodyHit(int seed = 1, string name = "body hit")
+    {
+        var noise = new Noise(seed);
+        float low = 0f, phase = 0f;
+        return Make(name, 0.14f, (t, dt) =>
+        {
+            phase += MathF.Tau * (90f + 80f * MathF.Exp(-t * 40f)) * dt;
+            low += 0.15f * (noise.Next() - low);
+            return (2.2f * low * MathF.Exp(-t * 45f) + MathF.Sin(phase) * MathF.Exp(-t * 30f)) * Edges(t, 0.14f, 0.002f);
+        });
+    }
+
+    /// A bullet meeting a wall: a bright chip of grit and a falling metallic ping.
+    public static AudioClip WallHit(int seed = 1, string name = "wall hit")
+    {
+        var noise = new Noise(seed);
+        float low = 0f, phase = 0f;
+        return Make(name, 0.28f, (t, dt) =>
+        {
+            phase += MathF.Tau * (1500f + 900f * MathF.Exp(-t * 12f)) * dt;
+            low += 0.5f * (noise.Next() - low);
+            float grit = (noise.Next() - low) * MathF.Exp(-t * 70f);
+            float ping = MathF.Sin(phase) * MathF.Exp(-t * 16f) * 0.35f;
+            return (grit + ping) * Edges(t, 0.28f, 0.002f);
+        });
+    }
+
+    /// A heavy barred door moving on its runners: a grind of metal, with the latch's clank at the start
+    /// when it opens and at the end when it shuts.
+    public static AudioClip Door(bool closing, int seed = 1, string name = "door")
+    {
+        var noise = new Noise(seed);
+        const float duration = 0.7f;
+        float low = 0f, band = 0f;
+        float clankAt = closing ? 0.52f : 0f;
+        return Make(name, duration, (t, _) =>
+        {
+            low += 0.06f * (noise.Next() - low);
+            band += 0.3f * (low - band);
+            // The grind wobbles as the door catches on its runners.
+            float wobble = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 11f * t);
+            float run = closing ? Window(t, 0f, 0.55f) : Window(t, 0.05f, 0.65f);
+            float grind = (low - band) * 6f * wobble * run;
+            float c = t - clankAt;
+            float clank = c < 0f ? 0f : Clank(c) * MathF.Exp(-c * 14f);
+            return (grind * 0.5f + clank) * Edges(t, duration, 0.003f);
+        });
+    }
+
+    /// A bright two-note rise: something picked up.
+    public static AudioClip Chime(float frequency = 880f, string name = "chime")
+    {
+        const float note = 0.09f, duration = 0.32f;
+        return Make(name, duration, (t, _) =>
+        {
+            float first = t < note ? Bell(frequency, t) * Edges(t, note, 0.004f) : 0f;
+            float tn = t - note * 0.8f;
+            float second = tn > 0f ? Bell(frequency * 1.5f, tn) * MathF.Exp(-tn * 9f) : 0f;
+            return (first + second) * Edges(t, duration, 0.004f);
         });
     }
 
@@ -102,28 +172,73 @@ public static class SoundSynth
         });
     }
 
+    /// A slow, dark chord that swells and fades and loops without a seam (background music): every
+    /// partial and the swell complete whole cycles in `seconds`.
+    public static AudioClip Drone(float seconds = 8f, string name = "drone")
+    {
+        // Low A, E, A and a C an octave up, each held to a whole number of cycles in the loop.
+        ReadOnlySpan<float> notes = [55f, 82.5f, 110f, 131.25f];
+        var partials = new float[notes.Length];
+        for (int i = 0; i < notes.Length; i++) partials[i] = MathF.Round(notes[i] * seconds) / seconds;
+        float swell = 1f / seconds;
+        return Make(name, seconds, (t, _) =>
+        {
+            float v = 0f;
+            for (int i = 0; i < partials.Length; i++)
+                v += MathF.Sin(MathF.Tau * partials[i] * t) / (i + 1) * (0.75f + 0.25f * MathF.Sin(MathF.Tau * swell * t + i));
+            return v * (0.7f + 0.3f * MathF.Sin(MathF.Tau * swell * t));
+        });
+    }
+
     /// Samples a generator given the time and the step, then scales the peak to 0.9.
-    static AudioClip Make(string name, float duration, Func<float, float, float> sample)
+    static AudioClip Make(string name, float duration, Func<float, float, float> sample) => Finish(name, Sample(duration, sample));
+
+    static float[] Sample(float duration, Func<float, float, float> sample)
     {
         int n = Math.Max(1, (int)(duration * SampleRate));
         var samples = new float[n];
-        float dt = 1f / SampleRate, peak = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            samples[i] = sample(i * dt, dt);
-            peak = MathF.Max(peak, MathF.Abs(samples[i]));
-        }
+        float dt = 1f / SampleRate;
+        for (int i = 0; i < n; i++) samples[i] = sample(i * dt, dt);
+        return samples;
+    }
+
+    /// Scales the peak to 0.9 and wraps the samples as a clip.
+    internal static AudioClip Finish(string name, float[] samples)
+    {
+        float peak = 0f;
+        for (int i = 0; i < samples.Length; i++) peak = MathF.Max(peak, MathF.Abs(samples[i]));
         if (peak > 0f)
-            for (int i = 0; i < n; i++) samples[i] *= 0.9f / peak;
+            for (int i = 0; i < samples.Length; i++) samples[i] *= 0.9f / peak;
         return new AudioClip(name, samples, SampleRate);
     }
+
+    /// Mixes in a quieter copy `delay` seconds later (the room answering).
+    static void AddEcho(float[] samples, float delay, float level)
+    {
+        int offset = (int)(delay * SampleRate);
+        if (offset <= 0 || level <= 0f) return;
+        for (int i = samples.Length - 1; i >= offset; i--) samples[i] += samples[i - offset] * level;
+    }
+
+    /// Inharmonic partials of struck steel, at full level when struck.
+    static float Clank(float t) =>
+        0.5f * MathF.Sin(MathF.Tau * 231f * t) + 0.35f * MathF.Sin(MathF.Tau * 587f * t)
+        + 0.25f * MathF.Sin(MathF.Tau * 1143f * t) * MathF.Exp(-t * 20f) + 0.2f * MathF.Sin(MathF.Tau * 1871f * t) * MathF.Exp(-t * 30f);
+
+    /// A sine with its octave, fading: the chime's note.
+    static float Bell(float frequency, float t) =>
+        (MathF.Sin(MathF.Tau * frequency * t) + 0.3f * MathF.Sin(MathF.Tau * 2f * frequency * t)) * MathF.Exp(-t * 6f);
+
+    /// 1 between `from` and `to` seconds with short soft edges, 0 outside.
+    static float Window(float t, float from, float to) =>
+        Math.Clamp(MathF.Min((t - from) / 0.03f, (to - t) / 0.08f), 0f, 1f);
 
     /// Linear fade in and out over `edge` seconds, so that a tone does not start or stop with a pop.
     static float Edges(float t, float duration, float edge) =>
         MathF.Min(1f, MathF.Min(t / edge, (duration - t) / edge));
 
     /// Xorshift noise: white, seeded, the same on every machine.
-    sealed class Noise(int seed)
+    internal sealed class Noise(int seed)
     {
         uint _state = (uint)seed * 2654435761u | 1u;
 

@@ -1,6 +1,7 @@
 namespace Cellblock.Platform.Engine;
 
-/// A pressable interface element; its click handlers run when it is clicked while interactable.
+/// A pressable interface element; its click handlers run when it is clicked while interactable, after
+/// the interface's own `buttonClicked` listeners (the click sound).
 public class Button : Selectable, IPointerClickHandler
 {
     public event Action? onClick;
@@ -11,7 +12,9 @@ public class Button : Selectable, IPointerClickHandler
     /// Runs the click handlers as a real click would.
     public void Click()
     {
-        if (isActiveAndEnabled && IsInteractable()) onClick?.Invoke();
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        world.ui.ReportClick(this);
+        onClick?.Invoke();
     }
 
     public void OnPointerClick(PointerEventData e) => Click();

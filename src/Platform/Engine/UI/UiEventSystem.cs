@@ -47,6 +47,12 @@ public sealed class UiEventSystem : EngineSystem
 
     public override void SceneUnloaded() => navigation.ForgetCandidates();
 
+    /// Every button press, by pointer, key or code, before the button's own handlers run: one place
+    /// for the interface's click sound.
+    public event Action<Button>? buttonClicked;
+
+    internal void ReportClick(Button button) => buttonClicked?.Invoke(button);
+
     /// The overlap checks of the interface's 2D volumes.
     public UiTriggerSystem triggers { get; } = new();
 

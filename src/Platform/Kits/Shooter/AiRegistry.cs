@@ -4,7 +4,7 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// The characters of one world that the computer-driven ones need to know about: the player they go
-/// for, and the pedestrians who run from shots.
+/// for, the pedestrians who run from shots, and when a hostile one last went for the player.
 public sealed class AiRegistry : EngineSystem
 {
     readonly List<PedestrianAI> _pedestrians = new();
@@ -21,6 +21,12 @@ public sealed class AiRegistry : EngineSystem
 
     /// The player's health; hostile characters without a target of their own go for it.
     public Health? player { get; set; }
+
+    /// Game time at which a hostile character last chased or attacked the player; negative infinity
+    /// before any did. The game's fight music follows it.
+    public float lastEngagedTime { get; private set; } = float.NegativeInfinity;
+
+    internal void ReportEngaged(float now) => lastEngagedTime = MathF.Max(lastEngagedTime, now);
 
     internal void Add(PedestrianAI p)
     {

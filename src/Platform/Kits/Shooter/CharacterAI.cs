@@ -125,6 +125,7 @@ public sealed class CharacterAI : Component
                 break;
         }
         if (state == AiState.Chase) Pursue(canSeeTarget ? target.transform.position : _lastSeenAt);
+        if (state is AiState.Chase or AiState.Attack) AiRegistry.For(world).ReportEngaged(now);
     }
 
     void Become(AiState next)

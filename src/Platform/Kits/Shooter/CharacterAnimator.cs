@@ -6,9 +6,13 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// Moves a generated body by hand, after each frame's movement: breathing while idle, legs and arms
 /// swinging with the walking or running speed, the weapon arm raised to aim, swung through a melee
 /// blow or kicked back by a shot, a flinch when hit, and a fall onto the back on death. Shows the
-/// weapon in hand (none while it is not drawn) and the muzzle flash while it is lit.
+/// weapon in hand (none while it is not drawn) and the muzzle flash while it is lit. Tells `stepped`
+/// listeners each time a foot comes down, twice per leg cycle, while moving on the ground.
 public sealed class CharacterAnimator : Component
 {
+    /// Slower than this (metres per second) the feet shuffle rather than step.
+    public const float SteppingSpeed = 0.5f;
+
     // Set by the scene.
     /// Stride: radians of the leg cycle per metre walked.
     public float cyclePerMetre = 2.6f;
@@ -20,10 +24,15 @@ public sealed class CharacterAnimator : Component
     CharacterWeapons? _weapons;
     Health? _health;
     float _phase;
+    // Runs with the leg cycle, a quarter ahead: a foot lands each time it passes half a cycle.
+    float _stepPhase = MathF.PI / 2f;
     float _swingAmount;
     float _deathTime = float.NaN;
     int _shownSlot = int.MinValue;
     bool _shownFlash;
+
+    /// A foot came down; the speed the character walks at, in metres per second.
+    public event Action<CharacterAnimator, float>? stepped;
 
     protected internal override void OnCreated()
     {
@@ -40,7 +49,14 @@ public sealed class CharacterAnimator : Component
         var b = _body;
         float speed = _motor?.planarSpeed ?? 0f;
         bool grounded = _motor?.isGrounded ?? true;
-        _phase = (_phase + speed * cyclePerMetre * dt) % MathF.Tau;
+        float advance = speed * cyclePerMetre * dt;
+        _phase = (_phase + advance) % MathF.Tau;
+        _stepPhase += advance;
+        if (_stepPhase >= MathF.PI)
+        {
+            _stepPhase %= MathF.PI;
+            if (grounded && speed >= SteppingSpeed) stepped?.Invoke(this, speed);
+        }
         // How much the limbs swing: none standing, most when running.
         float target = grounded ? Math.Clamp(speed / 5f, 0f, 1f) : 0.3f;
         _swingAmount += (target - _swingAmount) * Math.Clamp(10f * dt, 0f, 1f);

@@ -7,7 +7,7 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// the builder as a template). Every character has health, weapons and a motor on its root, whose
 /// pivot is at its feet and whose forward is -Z. The player moves through a CharacterMover and is
 /// tagged "Player"; computer-driven characters walk the walkable area with a NavAgent and carry a
-/// kinematic body with a capsule that shots and swings hit. A game passes its own health class (and
+/// kinematic body with a capsule that shots and swings hit. Every character's steps are heard. A game passes its own health class (and
 /// its own player input) to extend what hits and deaths do.
 public static class CharacterFactory
 {
@@ -33,6 +33,7 @@ public static class CharacterFactory
         o.AddComponent<CharacterWeapons>(w => w.hitMask = CharacterLayers.PlayerHits);
         o.AddComponent<TInput>();
         CharacterBody.Build(o, look ?? CharacterLook.Player);
+        o.AddComponent<Footsteps>();
         return o;
     }
 
@@ -62,6 +63,7 @@ public static class CharacterFactory
         o.AddComponent<AiSight>();
         o.AddComponent<CharacterAI>();
         CharacterBody.Build(o, look ?? CharacterLook.Guard);
+        o.AddComponent<Footsteps>();
         return o;
     }
 
@@ -75,6 +77,7 @@ public static class CharacterFactory
         o.AddComponent<CharacterWeapons>();
         o.AddComponent<PedestrianAI>();
         CharacterBody.Build(o, look ?? CharacterLook.Civilian);
+        o.AddComponent<Footsteps>();
         return o;
     }
 

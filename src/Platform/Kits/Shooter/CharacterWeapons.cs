@@ -8,7 +8,7 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// source, from a magazine that is reloaded from the reserve; each shot lights the muzzle flash for
 /// a moment. Melee weapons and bare hands swing: the blow lands part-way through the swing and hits
 /// every living character within reach inside the arc in front, once each. With an enabled AudioSource
-/// on the character, shots, swings and landed blows are heard.
+/// on the character, shots, swings, landed blows and where each shot ended (a body or a wall) are heard.
 public sealed class CharacterWeapons : Component
 {
     // Set by the scene.
@@ -30,6 +30,9 @@ public sealed class CharacterWeapons : Component
     public int currentSlot { get; private set; }
     public int shotsFired { get; private set; }
     public int swings { get; private set; }
+    /// Shots and blows that hurt a living character (once per shot, however many pellets hit); the
+    /// hit marker counts them.
+    public int hitsLanded { get; private set; }
     /// Where the last pellet stopped (a wall, a character or the end of the range).
     public Vector3 lastImpact { get; private set; }
     /// What the last pellet met, if anything.
@@ -51,6 +54,7 @@ public sealed class CharacterWeapons : Component
     AudioSource? _audio;
     readonly List<Collider> _overlaps = new(16);
     readonly List<Health> _struck = new(8);
+    bool _shotHitBody, _shotHitWall;
 
     public WeaponDefinition current => slots[currentSlot];
     public int magazine => _magazine.Length > currentSlot ? _magazine[currentSlot] : 0;
@@ -143,9 +147,16 @@ public sealed class CharacterWeapons : Component
         _flashEnds = now + muzzleFlashTime;
         if (direction.LengthSquared() < 1e-8f) direction = transform.forward;
         direction = Vector3.Normalize(direction);
+        _shotHitBody = _shotHitWall = false;
         for (int i = 0; i < Math.Max(1, w.pellets); i++) Shoot(origin, Spread(direction, w.spread), w);
         shotsFired++;
         Sound(WeaponSounds.Shot(currentSlot), 1f);
+        if (_shotHitBody)
+        {
+            hitsLanded++;
+            Sound(WeaponSounds.bodyHit, 0.8f);
+        }
+        else if (_shotHitWall) Sound(WeaponSounds.wallHit, 0.45f);
         AiRegistry.For(world).ReportShot(origin, lastImpact);
         fired?.Invoke(this);
         if (_magazine[currentSlot] <= 0 && autoReload) Reload();
@@ -206,7 +217,16 @@ public sealed class CharacterWeapons : Component
         lastImpact = hit.point;
         lastHitCollider = hit.collider;
         var victim = hit.collider.GetComponentInParent<Health>();
-        if (victim != null && victim != _own) victim.TakeDamage(w.damage, gameObject, hit.point);
+        if (victim == null)
+        {
+            _shotHitWall = true;
+            ImpactEffects.For(world).Show(hit.point, hit.normal);
+        }
+        else if (victim != _own && !victim.isDead)
+        {
+            _shotHitBody = true;
+            victim.TakeDamage(w.damage, gameObject, hit.point);
+        }
     }
 
     /// The blow of a swing: everyone alive within reach whose nearest point lies inside the arc.
@@ -232,7 +252,11 @@ public sealed class CharacterWeapons : Component
             _struck.Add(victim);
             victim.TakeDamage(w.damage, gameObject, point);
         }
-        if (_struck.Count > 0) Sound(WeaponSounds.blow, 1f);
+        if (_struck.Count > 0)
+        {
+            hitsLanded++;
+            Sound(WeaponSounds.blow, 1f);
+        }
         _overlaps.Clear();
     }
 }

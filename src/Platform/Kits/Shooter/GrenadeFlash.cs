@@ -10,7 +10,7 @@ public sealed class GrenadeFlash : Component
     public const float FlashTime = 0.35f;
     const float RingOut = 1.5f;
 
-    static readonly Material s_fire = new(new Color(1f, 0.72f, 0.25f), "Grenade flash");
+    static readonly Material s_fire = new(new Color(1f, 0.86f, 0.45f), "Grenade flash");
     static readonly Lazy<Mesh> s_ball = new(() => MeshPrimitives.Sphere(1f, 16, 10, name: "Grenade flash"));
 
     // Set when placed.

@@ -9,6 +9,9 @@ public static class WeaponTable
     public const int Unarmed = 0;
     public const int Pistol = 1;
     public const int Revolver = 2;
+    public const int Smg = 3;
+    public const int Shotgun = 4;
+    public const int Rifle = 5;
     public const int Knife = 6;
     public const int Bat = 7;
 

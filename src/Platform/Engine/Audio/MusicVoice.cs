@@ -1,0 +1,4 @@
+namespace Cellblock.Platform.Engine;
+
+/// The instruments the music synthesiser plays.
+public enum MusicVoice { Bass, Pad, Lead, Kick, Snare, Hat }
