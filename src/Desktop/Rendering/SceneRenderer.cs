@@ -31,6 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches _moving = new();
     readonly InstanceBuffer _instances = new();
     Raylib_cs.Material _material;
+    bool _blending = true;
     RenderTexture2D _scaled;
     readonly ViewTargets _views = new();
     int _frames;
@@ -130,6 +131,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             stats.chunks++;
         }
         DrawMoving(registry, camera, frustum, eye, view.drawDistance, camera.worldToCameraMatrix * projection);
+        // Texts, and the interface after the scene, are see-through.
+        SetBlending(true);
         _texts.Draw(registry.textMeshes);
         End3D();
     }
@@ -146,6 +149,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = batch.mesh;
             if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) { TooLarge(mesh); continue; }
             var material = batch.material;
+            SetBlending(material);
             var texture = material.mainTexture;
             var variant = _shader.Get(textured: texture != null, instanced: true, flat: mesh.flatShaded);
             Rlgl.EnableShader(variant.shader.Id);
@@ -185,8 +189,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 ToVector(Platform.Engine.Color c) => new(c.r, c.g, c.b);
 
+    /// Blending costs the software renderer a read of every pixel it writes, so it is on only for
+    /// what may be see-through: a colour with alpha below one, or a texture.
+    void SetBlending(Platform.Engine.Material m) => SetBlending(m.color.a < 1f || m.mainTexture != null);
+
+    void SetBlending(bool blend)
+    {
+        if (blend == _blending) return;
+        _blending = blend;
+        if (blend) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
     void SetMaterial(Platform.Engine.Material m)
     {
+        SetBlending(m);
         if (m.mainTexture is { } texture)
         {
             _material.Shader = _shader.textured;

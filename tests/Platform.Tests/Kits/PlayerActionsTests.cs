@@ -117,6 +117,39 @@ public class PlayerActionsTests
     }
 
     [Fact]
+    public void Inverted_look_turns_the_view_down_when_the_mouse_or_the_stick_goes_up()
+    {
+        _actions.invertY = true;
+        _world.input.cursorCaptured = true;
+        Step();
+        _world.input.AddPointerMotion(new Vector2(10, -4));
+        Step();
+        Assert.Equal(10 * _actions.mouseSensitivity, _actions.look.X, 4);
+        Assert.Equal(-4 * _actions.mouseSensitivity, _actions.look.Y, 4);
+
+        _world.input.gamepadConnected = true;
+        _world.input.SetGamepadAxis(GamepadAxis.RightY, -1f);
+        Step();
+        Assert.True(_actions.look.Y < 0f);
+    }
+
+    [Fact]
+    public void A_mouse_button_bound_to_another_control_counts_only_once_the_cursor_is_captured()
+    {
+        _actions.bindings.Rebind(ControlAction.Jump, InputBinding.Of(PointerButton.Middle));
+        _world.input.SetPointerButton(PointerButton.Middle, true);
+        Step();
+        Assert.False(_actions.Held(PlayerAction.Jump));
+
+        _world.input.SetPointerButton(PointerButton.Middle, false);
+        _world.input.cursorCaptured = true;
+        Step();
+        _world.input.SetPointerButton(PointerButton.Middle, true);
+        Step();
+        Assert.True(_actions.Pressed(PlayerAction.Jump));
+    }
+
+    [Fact]
     public void A_click_on_the_interface_does_not_capture_the_mouse()
     {
         var canvas = _world.CreateObject("Canvas");

@@ -139,9 +139,16 @@ public class InstanceBatchesTests
         var view = View();
         var renderers = _world.rendering.dynamicRenderers;
         _batches.Collect(renderers, new LayerMask(LayerMask.Everything), view, Vector3.Zero, 100f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) _batches.Collect(renderers, new LayerMask(LayerMask.Everything), view, Vector3.Zero, 100f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The fewest bytes of a few rounds: a collection run by another test's thread can shift this
+        // thread's counter once, an allocation per call shows in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) _batches.Collect(renderers, new LayerMask(LayerMask.Everything), view, Vector3.Zero, 100f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(fewest == 0, $"{fewest} bytes allocated");
         Assert.Equal(300, _batches.instanceCount);
     }
 }

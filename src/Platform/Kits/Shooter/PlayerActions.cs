@@ -16,6 +16,15 @@ public sealed class PlayerActions : EngineSystem
 {
     const int ActionCount = 8;
 
+    /// The player's buttons and the controls that press them.
+    static readonly (PlayerAction action, ControlAction control)[] ButtonControls =
+    [
+        (PlayerAction.Fire, ControlAction.Fire), (PlayerAction.Aim, ControlAction.Aim),
+        (PlayerAction.Jump, ControlAction.Jump), (PlayerAction.Run, ControlAction.Run),
+        (PlayerAction.NextWeapon, ControlAction.NextWeapon), (PlayerAction.PreviousWeapon, ControlAction.PreviousWeapon),
+        (PlayerAction.Grenade, ControlAction.Grenade), (PlayerAction.Reload, ControlAction.Reload),
+    ];
+
     // Settings.
     /// Degrees of turn per pixel of mouse movement.
     public float mouseSensitivity = 0.15f;
@@ -135,15 +144,6 @@ public sealed class PlayerActions : EngineSystem
         var d = input.pointerDelta;
         lookSum += new Vector2(d.X, invertY ? d.Y : -d.Y) * mouseSensitivity;
     }
-
-    /// The player's buttons and the controls that press them.
-    static readonly (PlayerAction action, ControlAction control)[] ButtonControls =
-    [
-        (PlayerAction.Fire, ControlAction.Fire), (PlayerAction.Aim, ControlAction.Aim),
-        (PlayerAction.Jump, ControlAction.Jump), (PlayerAction.Run, ControlAction.Run),
-        (PlayerAction.NextWeapon, ControlAction.NextWeapon), (PlayerAction.PreviousWeapon, ControlAction.PreviousWeapon),
-        (PlayerAction.Grenade, ControlAction.Grenade), (PlayerAction.Reload, ControlAction.Reload),
-    ];
 
     /// A keyboard-column control held: its key, or its mouse button pressed while captured.
     bool KeyHeld(InputSystem input, ControlAction control)
