@@ -63,6 +63,8 @@ public sealed class SettingsMenu : Component
         }
         StopCapture();
         Refresh();
+        // A page turned from the keyboard or pad keeps the focus on its tab, not on a hidden control.
+        if (world.ui.navigation.showsFocus) world.ui.Select(tabs[page]);
     }
 
     public void Refresh()

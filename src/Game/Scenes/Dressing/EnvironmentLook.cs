@@ -14,7 +14,12 @@ public sealed class EnvironmentLook : Component
     public float fogStartDistance = 30f;
     public float fogEndDistance = 90f;
 
-    protected override void OnShown()
+    protected override void OnShown() => Apply();
+
+    // The scene's camera may be made after its surroundings are switched on.
+    protected override void OnStarted() => Apply();
+
+    void Apply()
     {
         var settings = world.renderSettings;
         settings.ambientLight = ambientLight;
