@@ -25,6 +25,7 @@ public class GameScriptTests
     [InlineData("story_level_7_play.txt")]
     [InlineData("story_level_8_play.txt")]
     [InlineData("story_level_9_play.txt")]
+    [InlineData("survival_until_death.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]
