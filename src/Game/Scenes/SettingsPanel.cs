@@ -198,7 +198,7 @@ public static class SettingsPanel
 
     static void BindingButton(SettingsMenu menu, GameObject page, ControlAction action, ControlDevice device, Vector2 position)
     {
-        string name = action + (device == ControlDevice.Keyboard ? "Key" : "Pad");
+        string name = SettingsMenu.BindingButtonName(action, device);
         if (!ControlBindings.IsBindable(action, device))
         {
             Widgets.Label(page, name, device == ControlDevice.Gamepad && action <= ControlAction.MoveRight ? "left stick" : "-", 20,

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// A survival arena: its walled floor under daylight, the player character with its camera, the
-/// gameplay controller with its interface and a line for the wave count, and two set-ups (a start,
-/// endless waves from spawn points in the far corners, and a layout of cover), one of which the
-/// survival set-up shows.
+/// A survival arena: its walled floor under daylight, dressed as the yard or the block, the player
+/// character with its camera, the gameplay controller with its interface and a line for the wave
+/// count, and two set-ups (a start, endless waves from spawn points in the far corners, and a layout
+/// of cover), one of which the survival set-up shows.
 public static class SurvivalScene
 {
     static readonly Color Crate = new(0.55f, 0.4f, 0.22f);
@@ -28,6 +29,7 @@ public static class SurvivalScene
     {
         Ground.Daylight(scene);
         Ground.WalledFloor(scene, arena.floorSize);
+        ArenaDressing.Build(scene, arena);
 
         var gm = GameplayController.Build(scene);
         var canvas = gm.pausePanel.transform.parent.gameObject;

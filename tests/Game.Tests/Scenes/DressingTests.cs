@@ -72,4 +72,16 @@ public sealed class DressingTests : IDisposable
                 }
         Assert.True(props > 100, $"{props} props");
     }
+
+    [Theory]
+    [InlineData(SceneNames.SurvivalYard)]
+    [InlineData(SceneNames.SurvivalBlock)]
+    public void Each_survival_arena_is_dressed_without_colliders(string scene)
+    {
+        game.Load(scene);
+        var dressing = game.world.Find("ArenaDressing")!;
+
+        Assert.Empty(dressing.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.True(dressing.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count > 10);
+    }
 }
