@@ -32,6 +32,7 @@ static class WindowBenchmarks
             FrameRate(report, host, "window: the menu's main panel over its backdrop", BenchScenes.Menu("menu"), 400);
             FrameRate(report, host, "window: the gun shop with a gun turning", BenchScenes.Menu("weapon"), 200);
             FrameRate(report, host, "window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create(), 90);
+            FrameRate(report, host, "window: story level 7 (the towers, the heaviest), quality 1", StoryLevel.Create(7, quality: 1), 120);
         }
         Startup(report);
         return report.rows.Any(r => r.ok == false) ? 1 : 0;

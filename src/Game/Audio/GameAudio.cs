@@ -34,6 +34,7 @@ public sealed class GameAudio : Component
     {
         var found = world.FindFirst<GameAudio>();
         if (found != null) return found;
+        GameSounds.PrepareMusic();
         var o = world.scenes.persistentScene.CreateObject("Audio");
         var fx = o.AddComponent<AudioSource>(a => a.ignorePause = true);
         var tune = o.AddComponent<AudioSource>(a =>

@@ -3,7 +3,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Audio;
 
 /// The game's own sounds besides the weapons' and the steps': the interface click, the pick-up chime,
-/// the doors and the music loops. Each is synthesised once, the first time it is asked for.
+/// the doors and the music loops. Each is synthesised once, the first time it is asked for; the
+/// loops, which take a good part of a second, on another core as soon as the game starts.
 public static class GameSounds
 {
     static readonly Lazy<AudioClip> s_click = new(() => SoundSynth.Click(seed: 4, name: "interface click"));
@@ -13,6 +14,14 @@ public static class GameSounds
     static readonly Lazy<AudioClip> s_menuMusic = new(() => MusicSynth.Render(MusicScores.Menu, seed: 2));
     static readonly Lazy<AudioClip> s_fightMusic = new(() => MusicSynth.Render(MusicScores.Fight, seed: 3));
     static readonly Lazy<AudioClip> s_calmMusic = new(() => SoundSynth.Drone(8f, "calm music"));
+
+    static readonly Lazy<Task> s_preparing = new(() => Task.Run(() =>
+    {
+        foreach (var track in Enum.GetValues<MusicTrack>()) Music(track);
+    }));
+
+    /// Starts making the music loops in the background, so that no scene waits for one.
+    public static void PrepareMusic() => _ = s_preparing.Value;
 
     public static AudioClip click => s_click.Value;
     public static AudioClip pickup => s_pickup.Value;

@@ -7,8 +7,8 @@ namespace Cellblock.Game.Scenes;
 public static class Ground
 {
     static readonly Color Haze = new(0.5f, 0.55f, 0.62f);
-    const float WallHeight = 5f;
-    const float WallThickness = 0.6f;
+    public const float WallHeight = 5f;
+    public const float WallThickness = 0.6f;
 
     /// Daylight from the sun with a grey haze in the distance; gives back the sun.
     public static GameObject Daylight(Scene scene)

@@ -44,8 +44,11 @@ public static class SettingsPanel
         {
             int n = i;
             var x = -tabsWidth / 2 + TabSize.X / 2 + i * (TabSize.X + 14);
-            menu.tabs[i] = Widgets.Button(board, "Tab" + SettingsLabels.Pages[i], SettingsLabels.Pages[i], Widgets.Top, new Vector2(x, -96), TabSize,
+            var tab = Widgets.Button<PageTab>(board, "Tab" + SettingsLabels.Pages[i], SettingsLabels.Pages[i], Widgets.Top, new Vector2(x, -96), TabSize,
                 Palette.ButtonQuiet, () => menu.ShowPage(n), 26);
+            tab.menu = menu;
+            tab.page = i;
+            menu.tabs[i] = tab;
             menu.pages[i] = Page(board, SettingsLabels.Pages[i]);
         }
         DisplayPage(menu, menu.pages[0]);
@@ -112,7 +115,7 @@ public static class SettingsPanel
     static void AudioPage(SettingsMenu menu, Settings quality, GameObject page)
     {
         var soundRow = SettingRows.Row(page, "Sound", "Sound", 0);
-        var sound = Widgets.Button(soundRow, "Toggle", "SOUND", new Vector2(0, 0.5f), new Vector2(470, 0), new Vector2(150, 44), Color.white,
+        var sound = Widgets.Button(soundRow, "Toggle", "SOUND", new Vector2(0, 0.5f), new Vector2(SettingRows.ControlCentre - 75, 0), new Vector2(150, 44), Color.white,
             quality.ChangeBGSoundMode, 24);
         Marker(sound.gameObject);
         quality.sound = sound.GetComponent<Image>();
@@ -195,7 +198,7 @@ public static class SettingsPanel
 
     static void BindingButton(SettingsMenu menu, GameObject page, ControlAction action, ControlDevice device, Vector2 position)
     {
-        string name = action + (device == ControlDevice.Keyboard ? "Key" : "Pad");
+        string name = SettingsMenu.BindingButtonName(action, device);
         if (!ControlBindings.IsBindable(action, device))
         {
             Widgets.Label(page, name, device == ControlDevice.Gamepad && action <= ControlAction.MoveRight ? "left stick" : "-", 20,
@@ -221,7 +224,7 @@ public static class SettingsPanel
         {
             int n = level;
             var button = Widgets.Button(row, SettingsLabels.Qualities[level], SettingsLabels.Qualities[level], new Vector2(0, 0.5f),
-                new Vector2(470 + level * 180, 0), new Vector2(160, 48), Color.white, () => quality.SetQuality(n), 24);
+                new Vector2(SettingRows.ControlCentre - 260 + level * 180, 0), new Vector2(160, 48), Color.white, () => quality.SetQuality(n), 24);
             Marker(button.gameObject);
             quality.Quality[level] = button.GetComponent<Image>();
         }

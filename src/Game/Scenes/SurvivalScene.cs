@@ -1,11 +1,15 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Dressing;
+using Cellblock.Game.Scenes.Story;
+using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// A survival arena: its walled floor under daylight, the player character with its camera, the
-/// gameplay controller with its interface, and two set-ups (a start, the game content and a layout
+/// A survival arena: its walled floor under daylight, dressed as the yard or the block, the player
+/// character with its camera, the gameplay controller with its interface and a line for the wave
+/// count, and two set-ups (a start, endless waves from spawn points in the far corners, and a layout
 /// of cover), one of which the survival set-up shows.
 public static class SurvivalScene
 {
@@ -18,19 +22,27 @@ public static class SurvivalScene
         [new(-0.4f, -0.4f), new(0.4f, -0.4f), new(-0.4f, 0.4f), new(0.4f, 0.4f)],
     ];
 
+    /// How each set-up's waves come: the first wave's size and what each wave adds.
+    static readonly (int first, int growth)[] WaveSizes = [(2, 1), (3, 1)];
+
     public static void Build(Scene scene, SurvivalArena arena)
     {
         Ground.Daylight(scene);
         Ground.WalledFloor(scene, arena.floorSize);
+        ArenaDressing.Build(scene, arena);
 
         var gm = GameplayController.Build(scene);
+        var canvas = gm.pausePanel.transform.parent.gameObject;
+        var waveText = Widgets.Label(canvas, "WaveLabel", "", 26, Widgets.TopLeft, new Vector2(28, -128), new Vector2(320, 40), Palette.Heading, TextAnchor.MiddleLeft);
+        // Below the pause panel, so that pausing covers it.
+        waveText.transform.SetSiblingIndex(gm.pausePanel.transform.GetSiblingIndex());
         var survival = gm.gameObject.AddComponent<SurvivalMode>();
-        survival.data = [SetUp(scene, arena, 0, 0f), SetUp(scene, arena, 1, 180f)];
+        survival.data = [SetUp(scene, arena, 0, 0f, waveText), SetUp(scene, arena, 1, 180f, waveText)];
         survival.player = PlayerCharacter.Place(scene, gm, arena.playerSpot);
     }
 
     /// A hidden set-up: the second one starts the player at the far end of the arena, facing back.
-    static SurvivalMode.Data SetUp(Scene scene, SurvivalArena arena, int number, float yaw)
+    static SurvivalMode.Data SetUp(Scene scene, SurvivalArena arena, int number, float yaw, Text waveText)
     {
         var root = scene.CreateObject("SetUp" + (number + 1));
         var start = root.CreateChild("PlayerPosition");
@@ -38,8 +50,26 @@ public static class SurvivalScene
         start.transform.eulerAngles = new Vector3(0, yaw, 0);
         var mode = root.CreateChild("Mode");
         mode.SetActive(false);
-        var environment = root.CreateChild("Environment");
         var half = arena.floorSize / 2f;
+        // The enemies come from the corners at the far end from the player's start.
+        float far = number == 0 ? -1f : 1f;
+        var points = new[] { -0.8f, 0f, 0.8f }.Select(x =>
+        {
+            var point = mode.CreateChild("SpawnPoint").transform;
+            point.position = new Vector3(x * half.X, 0, far * 0.85f * half.Y);
+            point.eulerAngles = new Vector3(0, number == 0 ? 180f : 0f, 0);
+            return point;
+        }).ToList();
+        mode.AddComponent<SurvivalWaves>(w =>
+        {
+            w.spawnPoints = points;
+            (w.firstWave, w.growth) = WaveSizes[number];
+            w.cashDrop = PickUps.CashDrop;
+            w.waveText = waveText;
+        });
+        var environment = root.CreateChild("Environment");
+        // The walkable area is baked with the set-up's cover, when it is shown.
+        environment.AddComponent<LevelNavigation>(n => n.bounds = new Bounds(new Vector3(0, 1, 0), new Vector3(arena.floorSize.X, 4, arena.floorSize.Y)));
         foreach (var spot in CoverLayouts[number])
             Blocks.Solid(environment, "Cover", new Vector3(spot.X * half.X, 0.6f, spot.Y * half.Y), new Vector3(1.2f, 1.2f, 1.2f), Surfaces.Concrete, Crate);
         environment.SetActive(false);

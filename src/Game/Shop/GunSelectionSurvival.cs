@@ -62,8 +62,10 @@ public sealed class GunSelectionSurvival : Component
         menuGUI.demage.fillAmount = specs.demage;
         menuGUI.stability.fillAmount = specs.stability;
         menuGUI.scope.fillAmount = specs.scope;
-        menuGUI.cashPurchaseText.text = currentGun.gunCashPrice.ToString(CultureInfo.InvariantCulture);
+        _price.Show(menuGUI.cashPurchaseText, currentGun.gunCashPrice);
     }
+
+    readonly PriceText _price = new();
 
     public void NextGun() => Show(currentGunNumer + 1);
     public void PreviousGun() => Show(currentGunNumer - 1);

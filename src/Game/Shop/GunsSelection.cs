@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 
@@ -59,8 +58,10 @@ public sealed class GunsSelection : Component
         menuGUI.BuyCshGoldBtn.SetActive(!owned);
         menuGUI.StarGameBtn.SetActive(owned);
         if (owned) world.prefs.SetInt(PrefKeys.CurrentGunNumber, currentGun.PlayerGunIndex);
-        else menuGUI.cashPurchaseText.text = currentGun.gunCashPrice.ToString(CultureInfo.InvariantCulture);
+        else _price.Show(menuGUI.cashPurchaseText, currentGun.gunCashPrice);
     }
+
+    readonly PriceText _price = new();
 
     public void NextGun() => Show(currentGunNumer + 1);
     public void PreviousGun() => Show(currentGunNumer - 1);

@@ -23,8 +23,8 @@ public sealed class ObjectiveLine : Component
     public static ObjectiveLine Build(GameObject canvas)
     {
         var holder = canvas.CreateChild("Objective");
-        var box = Widgets.Box(holder, "Box", Widgets.TopLeft, new Vector2(24, -130), new Vector2(460, 44), Palette.Notice, 10f);
-        var label = Widgets.Label(box, "Text", "", 22, Widgets.TopLeft, new Vector2(16, -4), new Vector2(432, 36), Palette.Heading, TextAnchor.MiddleLeft);
+        var box = Widgets.Box(holder, "Box", Widgets.TopLeft, new Vector2(24, -130), new Vector2(420, 44), Palette.Notice, 10f);
+        var label = Widgets.Label(box, "Text", "", 22, Widgets.TopLeft, new Vector2(16, -4), new Vector2(392, 36), Palette.Heading, TextAnchor.MiddleLeft);
         box.SetActive(false);
         return holder.AddComponent<ObjectiveLine>(o =>
         {

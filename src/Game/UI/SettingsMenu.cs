@@ -63,6 +63,8 @@ public sealed class SettingsMenu : Component
         }
         StopCapture();
         Refresh();
+        // A page turned from the keyboard or pad keeps the focus on its tab, not on a hidden control.
+        if (world.ui.navigation.showsFocus) world.ui.Select(tabs[page]);
     }
 
     public void Refresh()
@@ -156,10 +158,19 @@ public sealed class SettingsMenu : Component
         }
         if (pressed.isNone) return;
         var moved = settings.bindings.Rebind(action, pressed);
+        var device = capturingDevice;
         StopCapture();
         if (moved is { } other)
-            warning.text = $"{pressed.label} was on {SettingsLabels.Of(other)}: {SettingsLabels.Of(other)} now uses {settings.bindings.Get(other, capturingDevice).label}.";
+        {
+            warning.text = $"{pressed.label} was on {SettingsLabels.Of(other)}: {SettingsLabels.Of(other)} now uses {settings.bindings.Get(other, device).label}.";
+            // The moved control's button lights up until the page is next refreshed.
+            if (pages[page].transform.Find(BindingButtonName(other, device)) is { } button) button.gameObject.GetComponent<Image>().color = Palette.Cash;
+        }
     }
+
+    /// The name of a control's binding button on the keys page.
+    public static string BindingButtonName(ControlAction action, ControlDevice device) =>
+        action + (device == ControlDevice.Keyboard ? "Key" : "Pad");
 
     void StopCapture()
     {

@@ -64,11 +64,16 @@ public static class Widgets
 
     /// A rounded button with a centred caption; `onClick` runs on each click.
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, Action onClick, int fontSize = 28)
+        Color color, Action onClick, int fontSize = 28) =>
+        Button<Button>(parent, name, caption, anchor, position, size, color, onClick, fontSize);
+
+    /// The same with a button of a kind of its own.
+    public static T Button<T>(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, Action onClick, int fontSize = 28) where T : Button, new()
     {
         var obj = Place(parent.CreateChild(name), anchor, position, size);
         obj.AddComponent<Image>(i => { i.color = color; i.cornerRadius = 10f; });
-        var button = obj.AddComponent<Button>(b => b.colors = ButtonLook);
+        var button = obj.AddComponent<T>(b => b.colors = ButtonLook);
         if (onClick != null) button.onClick += onClick;
         var label = Label(obj, "Caption", caption, fontSize, Centre, Vector2.Zero, size, CaptionOn(color));
         RectTransform.Of(label.gameObject).Stretch();

@@ -25,6 +25,7 @@ public class GameScriptTests
     [InlineData("story_level_7_play.txt")]
     [InlineData("story_level_8_play.txt")]
     [InlineData("story_level_9_play.txt")]
+    [InlineData("survival_until_death.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
     [InlineData("menu_keys.txt")]
@@ -32,6 +33,7 @@ public class GameScriptTests
     [InlineData("roster.txt")]
     [InlineData("layout_editor.txt")]
     [InlineData("sound_and_hud.txt")]
+    [InlineData("look_and_quality.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

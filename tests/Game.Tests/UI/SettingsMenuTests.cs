@@ -52,6 +52,8 @@ public class SettingsMenuTests : IDisposable
         Assert.Equal("E", Caption("JumpKey"));
         Assert.Equal("Space", Caption("NextWeaponKey"));
         Assert.Equal("E was on Next gun: Next gun now uses Space.", menu.warning.text);
+        Assert.Equal(Palette.Cash, game.Find("NextWeaponKey").GetComponent<Image>()!.color);
+        Assert.Equal(Palette.Body, game.Find("JumpKey").GetComponent<Image>()!.color);
     }
 
     [Fact]

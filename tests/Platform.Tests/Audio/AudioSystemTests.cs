@@ -180,3 +180,28 @@ public class AudioSystemTests
         Assert.Same(_music, _backend.voices.Values.Single().clip);
     }
 }
+
+public class VoiceLimitTests
+{
+    [Fact]
+    public void Past_the_voice_limit_a_new_sound_cuts_off_the_oldest_one_shot_but_never_a_loop()
+    {
+        var world = new World();
+        var backend = new RecordingAudioBackend();
+        world.audio.backend = backend;
+        var source = world.CreateObject("Speaker").AddComponent<AudioSource>(s =>
+        {
+            s.clip = SoundSynth.Whoosh(duration: 1f, name: "music");
+            s.loop = true;
+        });
+        source.Play();
+        var step = SoundSynth.Footstep();
+        for (int i = 0; i < AudioSystem.MaxVoices + 10; i++) source.PlayOneShot(step);
+
+        Assert.Equal(AudioSystem.MaxVoices, world.audio.voiceCount);
+        Assert.Equal(AudioSystem.MaxVoices, backend.voices.Count);
+        Assert.True(source.isPlaying);
+        // With the loop, eleven voices too many: the first eleven one-shots (voices 2 to 12) were cut.
+        Assert.Equal(Enumerable.Range(2, 11), Enumerable.Range(1, AudioSystem.MaxVoices + 11).Where(id => !backend.voices.ContainsKey(id)));
+    }
+}

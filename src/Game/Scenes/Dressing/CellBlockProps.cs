@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
-using static Cellblock.Game.Scenes.Dressing.Palette;
+using static Cellblock.Game.Scenes.Dressing.PropColors;
 
 namespace Cellblock.Game.Scenes.Dressing;
 

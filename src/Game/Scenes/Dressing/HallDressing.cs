@@ -34,12 +34,7 @@ public static class HallDressing
 
         var pipes = dressing.CreateChild("Pipes");
         float face = halfSize - 0.3f;
-        int pieces = (int)(halfSize * 2 / PipeLength);
-        float start = -halfSize + PipeLength / 2;
-        PropMesh.Row(pipes, Pipes, new(-face, PipeHeight, start), new(0, 0, PipeLength), pieces, Facing.FromWest);
-        PropMesh.Row(pipes, Pipes, new(face, PipeHeight, start), new(0, 0, PipeLength), pieces, Facing.FromEast);
-        PropMesh.Row(pipes, Pipes, new(start, PipeHeight, -face), new(PipeLength, 0, 0), pieces, Facing.FromNorth);
-        PropMesh.Row(pipes, Pipes, new(start, PipeHeight, face), new(PipeLength, 0, 0), pieces, Facing.FromSouth);
+        PropMesh.AroundWalls(pipes, Pipes, new Vector2(face, face), PipeHeight, PipeLength);
         detail.objects = [upper, pipes];
     }
 }

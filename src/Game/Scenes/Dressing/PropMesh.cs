@@ -55,4 +55,16 @@ public sealed class PropMesh
     {
         for (int i = 0; i < count; i++) Place(parent, mesh, first + step * i, yaw);
     }
+
+    /// Copies of `mesh`, `length` long each, end to end along the four walls of a rectangle whose wall
+    /// faces lie `half` from its middle, at height `y`, each facing inwards.
+    public static void AroundWalls(GameObject parent, Mesh mesh, Vector2 half, float y, float length)
+    {
+        int alongZ = (int)(half.Y * 2 / length), alongX = (int)(half.X * 2 / length);
+        float firstZ = -alongZ * length / 2 + length / 2, firstX = -alongX * length / 2 + length / 2;
+        Row(parent, mesh, new(-half.X, y, firstZ), new(0, 0, length), alongZ, Facing.FromWest);
+        Row(parent, mesh, new(half.X, y, firstZ), new(0, 0, length), alongZ, Facing.FromEast);
+        Row(parent, mesh, new(firstX, y, -half.Y), new(length, 0, 0), alongX, Facing.FromNorth);
+        Row(parent, mesh, new(firstX, y, half.Y), new(length, 0, 0), alongX, Facing.FromSouth);
+    }
 }

@@ -13,13 +13,15 @@ public static class GunPanelParts
 {
     public sealed record Parts(GunRotate[] previews, GameObject stats, Image demage, Image stability, Image scope);
 
-    /// Builds the parts for `guns`; `gunName`, `previous` and `next` are the panel controller's.
+    /// Builds the parts for `guns`; `shown` (the index of the gun on display), `previous` and `next`
+    /// are the panel controller's.
     public static Parts Build(Scene scene, GameObject panel, string stageName, Vector3 stageAt, IReadOnlyList<ShopGuns.Gun> guns,
-        Func<string> gunName, Action previous, Action next)
+        Func<int> shown, Action previous, Action next)
     {
         var (camera, previews) = GunStage.Build(scene, stageName, stageAt, guns.Select(g => g.gunNumber).ToArray());
         var (stats, demage, stability, scope) = Stats(panel);
-        Preview(panel, camera, previews, () => gunName().ToUpperInvariant(), previous, next);
+        var names = guns.Select(g => g.name.ToUpperInvariant()).ToArray();
+        Preview(panel, camera, previews, () => names[shown()], previous, next);
         return new Parts(previews, stats, demage, stability, scope);
     }
 

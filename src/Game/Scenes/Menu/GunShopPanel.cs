@@ -18,7 +18,7 @@ public static class GunShopPanel
     {
         var panel = MenuPanels.Titled(canvas, "WeaponPanel", "GUN SHOP");
         var shop = panel.AddComponent<GunsSelection>();
-        var parts = GunPanelParts.Build(scene, panel, "ShopStage", StageAt, ShopGuns.Story, () => shop.currentGun.gunName, shop.PreviousGun, shop.NextGun);
+        var parts = GunPanelParts.Build(scene, panel, "ShopStage", StageAt, ShopGuns.Story, () => shop.currentGunNumer, shop.PreviousGun, shop.NextGun);
         shop.gunsSetting = ShopGuns.Story.Select((g, i) => new GunsSetting
         {
             PlayerGunIndex = g.gunNumber,

@@ -30,7 +30,7 @@ public static class SurvivalGunPanel
             a.sceneNames = Arenas.Select(x => x.scene).ToArray();
             a.titles = Arenas.Select(x => x.title).ToArray();
         });
-        var parts = GunPanelParts.Build(scene, panel, "SurvivalStage", StageAt, ShopGuns.Survival, () => guns.currentGun.gunName, guns.PreviousGun, guns.NextGun);
+        var parts = GunPanelParts.Build(scene, panel, "SurvivalStage", StageAt, ShopGuns.Survival, () => guns.currentGunNumer, guns.PreviousGun, guns.NextGun);
         guns.gunsSetting = ShopGuns.Survival.Select((g, i) => new GunSelectionSurvival.GunsSetting
         {
             PlayerGunIndex = g.gunNumber,

@@ -30,7 +30,8 @@ public static class ExteriorEnvironment
             foreach (var z in new[] { -1, 1 })
                 Blocks.Solid(yard, "Watchtower", new Vector3(x * TowerInset, TowerHeight / 2, z * TowerInset), new Vector3(4, TowerHeight, 4), Surfaces.Painted, TowerPaint);
         AdBillboards.Build(yard, new Vector3(0, 0, HalfSize - 4));
-        YardDressing.Build(yard, HalfSize, WallHeight, WallThickness, TowerInset, TowerHeight, yard.AddComponent<FineDetail>());
+        var dressing = YardDressing.Build(yard, new Vector2(HalfSize), WallHeight, WallThickness, yard.AddComponent<FineDetail>());
+        YardDressing.Towers(dressing, TowerInset, TowerHeight);
         yard.AddComponent<EnvironmentLook>(look =>
         {
             look.ambientLight = new Color(0.36f, 0.37f, 0.42f);

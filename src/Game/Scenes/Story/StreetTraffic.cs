@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
@@ -54,6 +55,7 @@ public static class StreetTraffic
         var street = parent.CreateChild("StreetTraffic");
         street.transform.position = middle;
         Markings(street, halfLength);
+        StreetDressing.Build(street, halfLength);
         Outside(street, halfLength);
         var keepOff = street.CreateChild("Roadway");
         // Passers-by and fighters keep to the pavements: they walk the ordinary ground only.

@@ -7,9 +7,13 @@ namespace Cellblock.Platform.Engine;
 /// while paused are not lost: they wait and start when the pause ends (at most
 /// `MaxWaitingWhilePaused` of them, the oldest dropped first). Sources marked `ignorePause` play
 /// on regardless, for the pause menu's own sounds.
+///
+/// At most `MaxVoices` sound at once: a new one past that cuts off the oldest one-shot (a crowd's
+/// footsteps and gunfire would only blur together), which also keeps the voice pool from growing.
 public sealed class AudioSystem : EngineSystem
 {
     public const int MaxWaitingWhilePaused = 32;
+    public const int MaxVoices = 64;
 
     readonly List<AudioVoice> _voices = new();
     // Ended voices wait here for reuse, so a stream of gunshots allocates nothing.
@@ -88,6 +92,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
+        if (_voices.Count >= MaxVoices) CutOldestOneShot();
         var v = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
         v.Reset(_nextId++, source, clip, volumeScale, loop);
         _voices.Add(v);
@@ -168,6 +173,17 @@ public sealed class AudioSystem : EngineSystem
         // A spare voice must not keep its source alive: that would hold a whole unloaded scene.
         v.source = null!;
         _spare.Push(v);
+    }
+
+    /// Voices are kept in the order they started: the first one-shot is the oldest.
+    void CutOldestOneShot()
+    {
+        for (int i = 0; i < _voices.Count; i++)
+            if (!_voices[i].loop)
+            {
+                Retire(i);
+                return;
+            }
     }
 
     void DropOldestWaiting()

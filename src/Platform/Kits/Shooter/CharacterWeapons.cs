@@ -217,7 +217,11 @@ public sealed class CharacterWeapons : Component
         lastImpact = hit.point;
         lastHitCollider = hit.collider;
         var victim = hit.collider.GetComponentInParent<Health>();
-        if (victim == null) _shotHitWall = true;
+        if (victim == null)
+        {
+            _shotHitWall = true;
+            ImpactEffects.For(world).Show(hit.point, hit.normal);
+        }
         else if (victim != _own && !victim.isDead)
         {
             _shotHitBody = true;

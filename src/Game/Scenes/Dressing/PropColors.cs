@@ -3,7 +3,7 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Scenes.Dressing;
 
 /// The colours the prison's props are painted in.
-public static class Palette
+public static class PropColors
 {
     public static readonly Color Steel = new(0.42f, 0.44f, 0.47f);
     public static readonly Color DarkSteel = new(0.2f, 0.21f, 0.23f);

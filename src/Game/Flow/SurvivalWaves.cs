@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Numerics;
+using Cellblock.Game.Story;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Game.Flow;
+
+/// The endless fight of a survival set-up, on its content object: once shown it sends waves of
+/// enemies from its spawn points, each wave bigger, tougher and better armed than the last, the next
+/// one a short breather after the previous one is down, until the player falls.
+public sealed class SurvivalWaves : Component
+{
+    /// What the enemies hold, by wave: bare hands and blades first, guns as the waves go on.
+    static readonly int[][] ArmsByWave =
+    [
+        [WeaponTable.Unarmed, WeaponTable.Knife],
+        [WeaponTable.Knife, WeaponTable.Bat, WeaponTable.Unarmed],
+        [WeaponTable.Bat, WeaponTable.Pistol, WeaponTable.Knife],
+        [WeaponTable.Pistol, WeaponTable.Bat, WeaponTable.Pistol, WeaponTable.Revolver],
+    ];
+
+    // Set by the scene.
+    public List<Transform> spawnPoints = new();
+    public int firstWave = 2;
+    /// Enemies each wave adds to the one before.
+    public int growth = 1;
+    public float firstHealth = 60f;
+    public float healthGrowth = 10f;
+    /// Seconds between the last enemy of a wave falling and the next wave coming.
+    public float breather = 3f;
+    /// Enemies see this far: the whole arena, so a wave comes looking for the player.
+    public float sight = 60f;
+    public Template cashDrop;
+    /// The interface line that shows the wave and the enemies down; may be unset.
+    public Text waveText;
+
+    // Run-time state.
+    public int wave;
+    public int alive;
+    public int kills;
+
+    protected override void OnShown() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        while (true)
+        {
+            wave++;
+            int count = firstWave + (wave - 1) * growth;
+            for (int i = 0; i < count; i++) Spawn(i);
+            Show();
+            yield return Wait.Until(() => alive == 0);
+            yield return Wait.Seconds(breather);
+        }
+    }
+
+    void Spawn(int i)
+    {
+        var arms = ArmsByWave[Math.Min(wave, ArmsByWave.Length) - 1];
+        var look = i % 2 == 0 ? CharacterLook.Guard : CharacterLook.Police;
+        var enemy = CharacterFactory.Enemy<CharacterHealth>(arms[i % arms.Length], $"Wave{wave}Enemy{i}", firstHealth + (wave - 1) * healthGrowth, look);
+        var health = enemy.GetComponent<CharacterHealth>();
+        health.isEnemy = true;
+        health.CashToSpawn = cashDrop;
+        health.died += _ => { alive--; kills++; Show(); };
+        enemy.GetComponent<AiSight>().sightDistance = sight;
+        var point = spawnPoints[i % spawnPoints.Count];
+        // Those sharing a spawn point stand a step apart.
+        enemy.transform.position = point.position + new Vector3((i / spawnPoints.Count) * 1.2f, 0, 0);
+        enemy.transform.rotation = point.rotation;
+        enemy.SetParent(gameObject, worldPositionStays: true);
+        alive++;
+    }
+
+    void Show()
+    {
+        if (waveText != null) waveText.text = $"WAVE {wave}   DOWN {kills}";
+    }
+}
