@@ -37,6 +37,12 @@ public static class GameSounds
         _ => null,
     };
 
-    /// How loud a track plays (of the music volume): the drone stays in the background.
-    public static float Level(MusicTrack track) => track == MusicTrack.Calm ? 0.35f : 1f;
+    /// How loud a track plays (of the music volume): the loops sit under the shots and steps, whose
+    /// average loudness they would otherwise top, and the drone stays further back.
+    public static float Level(MusicTrack track) => track switch
+    {
+        MusicTrack.Menu => 0.6f,
+        MusicTrack.Fight => 0.5f,
+        _ => 0.35f,
+    };
 }

@@ -51,7 +51,7 @@ public class GameAudioTests : IDisposable
         game.world.Add(enemy);
         game.StepSeconds(2);
         Assert.Equal(MusicTrack.Fight, audio.track);
-        Assert.Equal(1f, MusicVolume(MusicTrack.Fight)!.Value, 2);
+        Assert.Equal(GameSounds.Level(MusicTrack.Fight), MusicVolume(MusicTrack.Fight)!.Value, 2);
 
         enemy.GetComponent<Health>()!.Kill();
         game.StepSeconds(GameAudio.FightHold - 1);
@@ -68,8 +68,8 @@ public class GameAudioTests : IDisposable
         game.StepSeconds(1);
         game.Load(SceneNames.SurvivalYard);
         // Part-way through the fade the menu loop is quieter and still the one playing.
-        game.StepSeconds(GameAudio.FadeTime / 2);
-        Assert.InRange(MusicVolume(MusicTrack.Menu)!.Value, 0.2f, 0.8f);
+        game.StepSeconds(GameAudio.FadeTime / 4);
+        Assert.InRange(MusicVolume(MusicTrack.Menu)!.Value, 0.1f, GameSounds.Level(MusicTrack.Menu) - 0.1f);
         Assert.Null(MusicVolume(MusicTrack.Fight));
         game.StepSeconds(GameAudio.FadeTime * 2);
         Assert.Null(MusicVolume(MusicTrack.Menu));
@@ -84,13 +84,14 @@ public class GameAudioTests : IDisposable
         game.StepSeconds(1);
         settings.Set(SettingId.MusicVolume, 0.5f);
         settings.Set(SettingId.EffectsVolume, 0.9f);
-        Assert.Equal(0.5f, MusicVolume(MusicTrack.Menu)!.Value, 3);
+        float level = GameSounds.Level(MusicTrack.Menu);
+        Assert.Equal(0.5f * level, MusicVolume(MusicTrack.Menu)!.Value, 3);
 
         settings.ToggleSound();
         Assert.False(settings.soundOn);
         Assert.Equal(0f, MusicVolume(MusicTrack.Menu)!.Value, 3);
         settings.ToggleSound();
-        Assert.Equal(0.5f, MusicVolume(MusicTrack.Menu)!.Value, 3);
+        Assert.Equal(0.5f * level, MusicVolume(MusicTrack.Menu)!.Value, 3);
     }
 
     [Fact]

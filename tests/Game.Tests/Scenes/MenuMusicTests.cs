@@ -24,11 +24,11 @@ public class MenuMusicTests : IDisposable
         Assert.Equal(AudioChannel.Music, music.channel);
         var voice = Assert.Single(speakers.voices.Values, v => v.clip == music.clip);
         Assert.True(voice.loop);
-        Assert.Equal(0.8f, voice.volume, 3);
+        Assert.Equal(GameSounds.Level(MusicTrack.Menu) * 0.8f, voice.volume, 3);
 
         settings.Set(SettingId.MusicVolume, 0.5f);
         settings.Set(SettingId.EffectsVolume, 0.1f);
 
-        Assert.Equal(0.5f, Assert.Single(speakers.voices.Values, v => v.clip == music.clip).volume, 3);
+        Assert.Equal(GameSounds.Level(MusicTrack.Menu) * 0.5f, Assert.Single(speakers.voices.Values, v => v.clip == music.clip).volume, 3);
     }
 }
