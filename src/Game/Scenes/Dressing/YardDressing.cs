@@ -5,11 +5,14 @@ using static Cellblock.Game.Scenes.Dressing.YardProps;
 namespace Cellblock.Game.Scenes.Dressing;
 
 /// A yard's outer wall dressed as a prison's: fence and wire along its top, floodlight masts along
-/// its inside, the main gate with its booth in the north wall, and a cabin with a searchlight on
+/// its inside with a yellow line on the ground that inmates keep behind, the main gate with its
+/// booth in the north wall, a basketball court, and a cabin with a searchlight on
 /// each watchtower. The fence is fine detail, left out at the lowest quality.
 public static class YardDressing
 {
     const float FloodSpacing = 24f;
+    /// How far inside the wall the yellow line on the ground runs.
+    const float DeadLineInset = 4f;
 
     /// The yard's walls stand `half` from its middle (their centre lines), `wallHeight` high.
     public static GameObject Build(GameObject yard, Vector2 half, float wallHeight, float wallThickness, FineDetail detail)
@@ -24,11 +27,15 @@ public static class YardDressing
         PropMesh.Row(dressing, Floodlight, new(face.X, 0, -half.Y + FloodSpacing), new(0, 0, FloodSpacing), alongZ, Facing.FromEast);
         PropMesh.Row(dressing, Floodlight, new(-half.X + FloodSpacing, 0, face.Y), new(FloodSpacing, 0, 0), alongX, Facing.FromSouth);
 
+        PropMesh.AroundWalls(dressing, DeadLine, half - new Vector2(DeadLineInset), 0f, FenceLength);
         PropMesh.Place(dressing, MainGate, new Vector3(0, 0, -face.Y), Facing.FromNorth);
         PropMesh.Place(dressing, GuardBooth, new Vector3(7.5f, 0, -face.Y), Facing.FromNorth);
         detail.objects = [fence];
         return dressing;
     }
+
+    /// A basketball court painted on the ground at `at`, its long side along Z.
+    public static void Court(GameObject dressing, Vector3 at) => PropMesh.Place(dressing, YardProps.Court, at);
 
     /// Cabins on the four corner towers, `inset` from the middle each way, whose tops are at `height`;
     /// each searchlight looks into the yard across its tower's diagonal.

@@ -104,6 +104,39 @@ public static class YardProps
         .Box(new(-1.15f, 1.55f, 1f), new(0.1f, 1.1f, 0.1f), Pier)
         .Build("GuardBooth"));
 
+    /// A stretch of the yellow line painted on the ground inside the wall, where inmates may not go.
+    static readonly Lazy<Mesh> s_deadLine = new(() => new PropMesh()
+        .Box(new(0, 0.012f, 0), new(FenceLength, 0.02f, 0.25f), Hazard)
+        .Build("DeadLine"));
+
+    /// A basketball court's lines, 14 by 26, painted on the ground, with a hoop on a post behind
+    /// each end line.
+    static readonly Lazy<Mesh> s_court = new(() =>
+    {
+        const float w = 14f, l = 26f, t = 0.12f, y = 0.012f;
+        var m = new PropMesh()
+            .Box(new(-w / 2, y, 0), new(t, 0.02f, l), Marking).Box(new(w / 2, y, 0), new(t, 0.02f, l), Marking)
+            .Box(new(0, y, -l / 2), new(w, 0.02f, t), Marking).Box(new(0, y, l / 2), new(w, 0.02f, t), Marking)
+            .Box(new(0, y, 0), new(w, 0.02f, t), Marking);
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16;
+            m.Box(new(MathF.Sin(a) * 1.8f, y, MathF.Cos(a) * 1.8f), new(0.72f, 0.02f, t), Marking, yaw: a * (180f / MathF.PI));
+        }
+        foreach (float end in new[] { -1f, 1f })
+        {
+            m.Box(new(0, y, end * (l / 2 - 2.9f)), new(3.6f, 0.02f, t), Marking)
+             .Box(new(-1.8f, y, end * (l / 2 - 1.45f)), new(t, 0.02f, 2.9f), Marking)
+             .Box(new(1.8f, y, end * (l / 2 - 1.45f)), new(t, 0.02f, 2.9f), Marking)
+             .Post(new(0, 0, end * (l / 2 + 0.8f)), 0.08f, 3.3f, DarkSteel)
+             .Box(new(0, 3.4f, end * (l / 2 + 0.65f)), new(1.8f, 1.05f, 0.06f), Sheet)
+             .Box(new(0, 3.05f, end * (l / 2 + 0.3f)), new(0.45f, 0.03f, 0.45f), Hazard);
+        }
+        return m.Build("Court");
+    });
+
+    public static Mesh DeadLine => s_deadLine.Value;
+    public static Mesh Court => s_court.Value;
     public static Mesh Fence => s_fence.Value;
     public static Mesh WatchCabin => s_cabin.Value;
     public static Mesh Floodlight => s_flood.Value;

@@ -14,6 +14,7 @@ public static class ExteriorEnvironment
     const float WallThickness = 1f;
     const float TowerInset = HalfSize - 3;
     const float TowerHeight = 10f;
+    static readonly Vector3 CourtSpot = new(-44, 0, 0);
     static readonly Color TowerPaint = new(0.5f, 0.48f, 0.44f);
 
     public static GameObject Build(Scene scene)
@@ -32,6 +33,7 @@ public static class ExteriorEnvironment
         AdBillboards.Build(yard, new Vector3(0, 0, HalfSize - 4));
         var dressing = YardDressing.Build(yard, new Vector2(HalfSize), WallHeight, WallThickness, yard.AddComponent<FineDetail>());
         YardDressing.Towers(dressing, TowerInset, TowerHeight);
+        YardDressing.Court(dressing, CourtSpot);
         yard.AddComponent<EnvironmentLook>(look =>
         {
             look.ambientLight = new Color(0.36f, 0.37f, 0.42f);
