@@ -6,8 +6,7 @@ namespace Cellblock.Desktop.Rendering;
 /// The scene's shader: one directional light and ambient light worked out per vertex, vertex colours
 /// times the material colour, and linear distance fog per pixel (so that large floor triangles fog
 /// correctly). The textured variants also sample the material's texture; the instanced variants draw
-/// many objects of one mesh in one call, each with its own world matrix; the flat variants light
-/// each triangle per pixel by its own face, for meshes whose corners are shared between faces.
+/// many objects of one mesh in one call, each with its own world matrix.
 sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -35,14 +34,12 @@ sealed class LitShader : IDisposable
         out vec3 fragWorld;
         void main()
         {
-        #if defined(INSTANCED) && !defined(FLAT)
+        #ifdef INSTANCED
             // Normals turn with the cofactor matrix: the inverse transpose up to a factor that
             // normalising removes (its sign too, hence the determinant's sign).
             mat3 m = mat3(instanceTransform);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             vec3 normal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
-        #endif
-        #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
         #else
@@ -50,13 +47,9 @@ sealed class LitShader : IDisposable
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-        #ifdef FLAT
-            fragColor = vertexColor * colDiffuse;
-        #else
             float facing = max(dot(normal, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing;
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
-        #endif
             fragWorld = world.xyz;
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvScale;
@@ -72,11 +65,6 @@ sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
-        #ifdef FLAT
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        #endif
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
@@ -84,11 +72,6 @@ sealed class LitShader : IDisposable
         void main()
         {
             vec4 color = fragColor;
-        #ifdef FLAT
-            // The face's normal from how the surface runs across the screen; only front faces are drawn.
-            vec3 normal = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
-        #endif
         #ifdef TEXTURED
             color *= texture(texture0, fragTexCoord);
         #endif
@@ -107,9 +90,9 @@ sealed class LitShader : IDisposable
         readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
         public readonly int uvScale, viewProjection, color, texture, instanceTransform;
 
-        public Variant(bool textured, bool instanced, bool flat)
+        public Variant(bool textured, bool instanced)
         {
-            string defines = (textured ? "#define TEXTURED\n" : "") + (instanced ? "#define INSTANCED\n" : "") + (flat ? "#define FLAT\n" : "");
+            string defines = (textured ? "#define TEXTURED\n" : "") + (instanced ? "#define INSTANCED\n" : "");
             shader = Raylib.LoadShaderFromMemory(Inject(VertexSource, defines), Inject(FragmentSource, defines));
             _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -138,21 +121,21 @@ sealed class LitShader : IDisposable
         static string Inject(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
     }
 
-    // By (textured ? 1 : 0) | (instanced ? 2 : 0) | (flat ? 4 : 0); all but the plain one compiled
-    // on first use: most scenes start without textures, and compiling costs start-up time.
-    readonly Variant?[] _variants = new Variant?[8];
+    // By (textured ? 1 : 0) | (instanced ? 2 : 0); all but the plain one compiled on first use: most
+    // scenes start without textures, and compiling costs start-up time.
+    readonly Variant?[] _variants = new Variant?[4];
     FrameLighting _frame;
 
-    public LitShader() => _variants[0] = new Variant(textured: false, instanced: false, flat: false);
+    public LitShader() => _variants[0] = new Variant(textured: false, instanced: false);
 
     public Shader plain => _variants[0]!.shader;
     public Shader textured => Get(textured: true, instanced: false).shader;
 
-    public Variant Get(bool textured, bool instanced, bool flat = false)
+    public Variant Get(bool textured, bool instanced)
     {
-        int index = (textured ? 1 : 0) | (instanced ? 2 : 0) | (flat ? 4 : 0);
+        int index = (textured ? 1 : 0) | (instanced ? 2 : 0);
         if (_variants[index] is { } v) return v;
-        v = _variants[index] = new Variant(textured, instanced, flat);
+        v = _variants[index] = new Variant(textured, instanced);
         v.SetFrame(_frame);
         return v;
     }

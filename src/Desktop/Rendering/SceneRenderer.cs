@@ -151,7 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var material = batch.material;
             SetBlending(material);
             var texture = material.mainTexture;
-            var variant = _shader.Get(textured: texture != null, instanced: true, flat: mesh.flatShaded);
+            var variant = _shader.Get(textured: texture != null, instanced: true);
             Rlgl.EnableShader(variant.shader.Id);
             Rlgl.SetUniformMatrix(variant.viewProjection, toClip);
             // Through bytes, as raylib passes a material's colour to its own draws.

@@ -36,9 +36,6 @@ public sealed class Mesh
     public int triangleCount => _indices.Length / 3;
     public int version { get; private set; }
 
-    /// Every triangle is lit as the flat face it is, whatever the normals say (see FlatMeshes).
-    public bool flatShaded;
-
     /// A cheaper mesh of the same shape drawn instead when the object is at least
     /// `lowDetailDistance` from the eye, where the difference is a few pixels; null draws this one
     /// at every distance.

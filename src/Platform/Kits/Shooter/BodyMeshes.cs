@@ -26,32 +26,29 @@ public sealed class BodyMeshes
     {
         var shirt = (Box(0.46f, 0.58f, 0.26f, look.shirt), new Vector3(0, 0.31f, 0));
         var waist = (Box(0.44f, 0.14f, 0.25f, look.trousers), new Vector3(0, 0.02f, 0));
-        torso = FlatCombine("Torso", shirt, waist, (Box(0.14f, 0.08f, 0.14f, look.skin), new Vector3(0, 0.63f, 0)));
-        torso.lowDetail = FlatCombine("Torso far", shirt, waist);
+        torso = Combine("Torso", shirt, waist, (Box(0.14f, 0.08f, 0.14f, look.skin), new Vector3(0, 0.63f, 0)));
+        torso.lowDetail = Combine("Torso far", shirt, waist);
 
         var face = (Box(0.26f, 0.28f, 0.26f, look.skin), new Vector3(0, 0.14f, 0));
         var hairTop = (Box(0.28f, 0.08f, 0.28f, look.hair), new Vector3(0, 0.3f, 0.01f));
         var hairBack = (Box(0.28f, 0.14f, 0.05f, look.hair), new Vector3(0, 0.2f, 0.13f));
-        head = FlatCombine("Head", face, hairTop, hairBack,
+        head = Combine("Head", face, hairTop, hairBack,
             (Box(0.05f, 0.04f, 0.02f, look.hair), new Vector3(-0.06f, 0.17f, -0.13f)),
             (Box(0.05f, 0.04f, 0.02f, look.hair), new Vector3(0.06f, 0.17f, -0.13f)));
-        head.lowDetail = FlatCombine("Head far", face, hairTop, hairBack);
+        head.lowDetail = Combine("Head far", face, hairTop, hairBack);
 
         var sleeve = (Box(0.14f, 0.3f, 0.15f, look.shirt), new Vector3(0, -0.14f, 0));
-        arm = FlatCombine("Arm", sleeve,
+        arm = Combine("Arm", sleeve,
             (Box(0.12f, 0.28f, 0.12f, look.skin), new Vector3(0, -0.43f, 0)),
             (Box(0.11f, 0.1f, 0.12f, look.skin), new Vector3(0, -0.62f, 0)));
         // Forearm and hand as one box.
-        arm.lowDetail = FlatCombine("Arm far", sleeve, (Box(0.12f, 0.38f, 0.12f, look.skin), new Vector3(0, -0.48f, 0)));
+        arm.lowDetail = Combine("Arm far", sleeve, (Box(0.12f, 0.38f, 0.12f, look.skin), new Vector3(0, -0.48f, 0)));
         foreach (var part in new[] { torso, head, arm }) part.lowDetailDistance = LowDetailDistance;
 
-        leg = FlatCombine("Leg",
+        leg = Combine("Leg",
             (Box(0.18f, 0.84f, 0.2f, look.trousers), new Vector3(0, -0.42f, 0)),
             (Box(0.19f, 0.1f, 0.3f, look.shoes), new Vector3(0, -0.9f, -0.05f)));
     }
-
-    /// Boxes only: their corners are shared between faces (see FlatMeshes).
-    static Mesh FlatCombine(string name, params (Mesh mesh, Vector3 at)[] parts) => FlatMeshes.Weld(Combine(name, parts));
 
     internal static Mesh Box(float x, float y, float z, Color c) => MeshPrimitives.Box(new Vector3(x, y, z), c);
 

@@ -52,8 +52,21 @@ public static class WeaponMeshes
             (Gun("Rifle", (box(0.05f, 0.62f, 0.07f, Dark), new(0, -0.26f, -0.04f)), (box(0.04f, 0.06f, 0.16f, Steel), new(0, -0.18f, 0.07f)),
                 (box(0.06f, 0.28f, 0.08f, Dark), new(0, 0.14f, 0.0f))), new(0, -0.58f, -0.04f)),
             (Gun("Knife", (box(0.03f, 0.11f, 0.04f, Dark), new(0, -0.02f, 0)), (box(0.012f, 0.2f, 0.045f, Blade), new(0, -0.17f, -0.005f))), new(0, -0.27f, 0)),
-            (Gun("Baseball bat", (MeshPrimitives.Cylinder(0.022f, 0.3f, 8, BatWood), new(0, -0.08f, 0)),
-                (MeshPrimitives.Cylinder(0.04f, 0.55f, 8, BatWood), new(0, -0.5f, 0))), new(0, -0.8f, 0)),
+            (Bat(), new(0, -0.8f, 0)),
         ];
+    }
+
+    /// Round, and as many triangles as a whole body: far away, where it is two pixels wide, two
+    /// boxes stand in for it.
+    static Mesh Bat()
+    {
+        var bat = BodyMeshes.Combine("Baseball bat",
+            (MeshPrimitives.Cylinder(0.022f, 0.3f, 8, BatWood), new(0, -0.08f, 0)),
+            (MeshPrimitives.Cylinder(0.04f, 0.55f, 8, BatWood), new(0, -0.5f, 0)));
+        bat.lowDetail = BodyMeshes.Combine("Baseball bat far",
+            (BodyMeshes.Box(0.04f, 0.3f, 0.04f, BatWood), new(0, -0.08f, 0)),
+            (BodyMeshes.Box(0.075f, 0.55f, 0.075f, BatWood), new(0, -0.5f, 0)));
+        bat.lowDetailDistance = BodyMeshes.LowDetailDistance;
+        return bat;
     }
 }
