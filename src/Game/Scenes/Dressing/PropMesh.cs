@@ -9,7 +9,8 @@ public sealed class PropMesh
 {
     readonly List<MeshInstance> _parts = new();
 
-    /// A box centred at `centre`, turned `yaw` degrees about the vertical and `roll` about its length.
+    /// A box centred at `centre`, tilted `roll` degrees in its upright XY plane, then turned `yaw`
+    /// degrees about the vertical.
     public PropMesh Box(Vector3 centre, Vector3 size, Color color, float yaw = 0f, float roll = 0f)
     {
         var turn = Matrix4x4.CreateRotationZ(roll * EulerMath.Deg2Rad) * Matrix4x4.CreateRotationY(yaw * EulerMath.Deg2Rad);
@@ -25,10 +26,10 @@ public sealed class PropMesh
     }
 
     /// A post lying along X, centred at `centre` (pipes, rails, lamp heads).
-    public PropMesh Bar(Vector3 centre, float radius, float length, Color color, float yaw = 0f, int segments = 8)
+    public PropMesh Bar(Vector3 centre, float radius, float length, Color color)
     {
-        var lay = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateRotationY(yaw * EulerMath.Deg2Rad);
-        _parts.Add(new MeshInstance(MeshPrimitives.Cylinder(radius, length, segments, color), lay * Matrix4x4.CreateTranslation(centre)));
+        var lay = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        _parts.Add(new MeshInstance(MeshPrimitives.Cylinder(radius, length, 8, color), lay * Matrix4x4.CreateTranslation(centre)));
         return this;
     }
 
