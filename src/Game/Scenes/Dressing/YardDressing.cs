@@ -7,7 +7,7 @@ namespace Cellblock.Game.Scenes.Dressing;
 /// A yard's outer wall dressed as a prison's: fence and wire along its top, floodlight masts along
 /// its inside with a yellow line on the ground that inmates keep behind, the main gate with its
 /// booth in the north wall, a basketball court, and a cabin with a searchlight on
-/// each watchtower. The fence is fine detail, left out at the lowest quality.
+/// each watchtower. The fence's chain link is the finest detail, hung only at the highest quality.
 public static class YardDressing
 {
     const float FloodSpacing = 24f;
@@ -18,8 +18,9 @@ public static class YardDressing
     public static GameObject Build(GameObject yard, Vector2 half, float wallHeight, float wallThickness, FineDetail detail)
     {
         var dressing = yard.CreateChild("Dressing");
-        var fence = dressing.CreateChild("Fence");
-        PropMesh.AroundWalls(fence, Fence, half, wallHeight, FenceLength);
+        PropMesh.AroundWalls(dressing, Fence, half, wallHeight, FenceLength);
+        var chainLink = dressing.CreateChild("ChainLink");
+        PropMesh.AroundWalls(chainLink, ChainLink, half, wallHeight, FenceLength);
 
         var face = half - new Vector2(wallThickness / 2);
         int alongZ = (int)(half.Y * 2 / FloodSpacing) - 1, alongX = (int)(half.X * 2 / FloodSpacing) - 1;
@@ -30,7 +31,8 @@ public static class YardDressing
         PropMesh.AroundWalls(dressing, DeadLine, half - new Vector2(DeadLineInset), 0f, FenceLength);
         PropMesh.Place(dressing, MainGate, new Vector3(0, 0, -face.Y), Facing.FromNorth);
         PropMesh.Place(dressing, GuardBooth, new Vector3(7.5f, 0, -face.Y), Facing.FromNorth);
-        detail.objects = [fence];
+        detail.objects = [chainLink];
+        detail.minimumQuality = 2;
         return dressing;
     }
 

@@ -11,10 +11,11 @@ public static class YardProps
 {
     public const float FenceLength = 12f;
     const float FenceHeight = 2.2f;
-    const float MeshStep = 0.4f;
+    const float MeshStep = 0.75f;
+    const float CoilStep = 0.4f;
 
-    /// A stretch of fence standing on its foot (the wall top): posts leaning in at the top, chain
-    /// link woven as a diamond lattice, and a coil of barbed wire along the top.
+    /// A stretch of fence standing on its foot (the wall top): posts leaning in at the top, rails, and
+    /// a coil of barbed wire along the top.
     static readonly Lazy<Mesh> s_fence = new(() =>
     {
         var m = new PropMesh();
@@ -26,20 +27,28 @@ public static class YardProps
         }
         m.Box(new(0, FenceHeight, 0), new(FenceLength, 0.05f, 0.05f), Steel)
          .Box(new(0, 0.05f, 0), new(FenceLength, 0.04f, 0.04f), Steel);
-        // Diagonal wires both ways give the chain link's diamonds.
+        // The wire's coil, as a zigzag of short strands along the top.
+        for (float x = -half; x < half; x += CoilStep)
+        {
+            float lean = ((int)MathF.Round((x + half) / CoilStep) & 1) == 0 ? 35f : -35f;
+            m.Box(new(x, FenceHeight + 0.35f, 0.1f), new(0.015f, 0.5f, 0.015f), Steel, yaw: lean, roll: lean);
+        }
+        m.Box(new(0, FenceHeight + 0.35f, 0.1f), new(FenceLength, 0.015f, 0.015f), DarkSteel);
+        return m.Build("Fence");
+    });
+
+    /// The chain link hung on a stretch of fence: diagonal wires both ways give its diamonds.
+    static readonly Lazy<Mesh> s_chainLink = new(() =>
+    {
+        var m = new PropMesh();
+        float half = FenceLength / 2;
         float diagonal = FenceHeight * MathF.Sqrt(2);
         for (float x = -half; x < half; x += MeshStep)
         {
             m.Box(new(x + FenceHeight / 2, FenceHeight / 2, 0.02f), new(0.015f, diagonal, 0.015f), Steel, roll: 45f);
             m.Box(new(x + FenceHeight / 2, FenceHeight / 2, -0.02f), new(0.015f, diagonal, 0.015f), Steel, roll: -45f);
         }
-        for (float x = -half; x < half; x += 0.22f)
-        {
-            float lean = ((int)(x / 0.22f) & 1) == 0 ? 30f : -30f;
-            m.Box(new(x, FenceHeight + 0.35f, 0.1f), new(0.012f, 0.42f, 0.012f), Steel, yaw: lean, roll: lean)
-             .Box(new(x, FenceHeight + 0.35f, 0.1f), new(0.22f, 0.012f, 0.012f), DarkSteel, yaw: lean);
-        }
-        return m.Build("Fence");
+        return m.Build("ChainLink");
     });
 
     /// The watch cabin on a tower's 4 by 4 top: floor, walls to waist height, window band, roof,
@@ -138,6 +147,7 @@ public static class YardProps
     public static Mesh DeadLine => s_deadLine.Value;
     public static Mesh Court => s_court.Value;
     public static Mesh Fence => s_fence.Value;
+    public static Mesh ChainLink => s_chainLink.Value;
     public static Mesh WatchCabin => s_cabin.Value;
     public static Mesh Floodlight => s_flood.Value;
     public static Mesh MainGate => s_gate.Value;

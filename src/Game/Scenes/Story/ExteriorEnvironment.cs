@@ -38,8 +38,8 @@ public static class ExteriorEnvironment
         {
             look.ambientLight = new Color(0.36f, 0.37f, 0.42f);
             look.fogColor = new Color(0.55f, 0.6f, 0.66f);
-            look.fogStartDistance = 40f;
-            look.fogEndDistance = 120f;
+            look.fogStartDistance = 30f;
+            look.fogEndDistance = 90f;
         });
         return yard;
     }
