@@ -33,6 +33,7 @@ public static class GameContent
             "ObjtoEnable", "objtoDisable", "isLevelComplete", "isClose", "isShowOnStart")
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
+        .Component<Objective>("text")
         .Component<levelHandler>("LevelCash", "PoliceEnemy", "isNwxtWave", "nextWave", "isEnableNextObj", "objToEnable")
         // The pieces of a level that code builds out where a file places them.
         .Component<WalkableArea>("centre", "size")

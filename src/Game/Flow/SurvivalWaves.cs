@@ -8,7 +8,8 @@ namespace Cellblock.Game.Flow;
 
 /// The endless fight of a survival set-up, on its content object: once shown it sends waves of
 /// enemies from its spawn points, each wave bigger, tougher and better armed than the last, the next
-/// one a short breather after the previous one is down, until the player falls.
+/// one a short breather after the previous one is down, until the player falls. The objective line
+/// counts the waves and the enemies down.
 public sealed class SurvivalWaves : Component
 {
     /// What the enemies hold, by wave: bare hands and blades first, guns as the waves go on.
@@ -32,8 +33,6 @@ public sealed class SurvivalWaves : Component
     /// Enemies see this far: the whole arena, so a wave comes looking for the player.
     public float sight = 60f;
     public Template cashDrop;
-    /// The interface line that shows the wave and the enemies down; may be unset.
-    public Text waveText;
 
     // Run-time state.
     public int wave;
@@ -73,8 +72,6 @@ public sealed class SurvivalWaves : Component
         alive++;
     }
 
-    void Show()
-    {
-        if (waveText != null) waveText.text = $"WAVE {wave}   DOWN {kills}";
-    }
+    /// The wave and the enemies down, on the objective line.
+    void Show() => GameManager.Instance?.SetObjective($"WAVE {wave}   DOWN {kills}");
 }

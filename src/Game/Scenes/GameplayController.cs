@@ -3,7 +3,7 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
-/// The "GameManager" object every gameplay scene has: the controller, its pause keys and its interface.
+/// The "GameManager" object every gameplay scene has: the controller, its pause and use keys and its interface.
 public static class GameplayController
 {
     public static GameManager Build(Scene scene)
@@ -11,6 +11,7 @@ public static class GameplayController
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
+        controller.AddComponent<UseKeys>(k => k.gameManager = gm);
         GameplayHud.Build(scene, gm);
         return gm;
     }

@@ -2,14 +2,13 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Scenes.Story;
-using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes;
 
 /// A survival arena: its walled floor under daylight, dressed as the yard or the block, the player
-/// character with its camera, the gameplay controller with its interface and a line for the wave
-/// count, and two set-ups (a start, endless waves from spawn points in the far corners, and a layout
+/// character with its camera, the gameplay controller with its interface (its objective line counts
+/// the waves), and two set-ups (a start, endless waves from spawn points in the far corners, and a layout
 /// of cover), one of which the survival set-up shows.
 public static class SurvivalScene
 {
@@ -32,17 +31,13 @@ public static class SurvivalScene
         ArenaDressing.Build(scene, arena);
 
         var gm = GameplayController.Build(scene);
-        var canvas = gm.pausePanel.transform.parent.gameObject;
-        var waveText = Widgets.Label(canvas, "WaveLabel", "", 26, Widgets.TopLeft, new Vector2(28, -128), new Vector2(320, 40), Palette.Heading, TextAnchor.MiddleLeft);
-        // Below the pause panel, so that pausing covers it.
-        waveText.transform.SetSiblingIndex(gm.pausePanel.transform.GetSiblingIndex());
         var survival = gm.gameObject.AddComponent<SurvivalMode>();
-        survival.data = [SetUp(scene, arena, 0, 0f, waveText), SetUp(scene, arena, 1, 180f, waveText)];
+        survival.data = [SetUp(scene, arena, 0, 0f), SetUp(scene, arena, 1, 180f)];
         survival.player = PlayerCharacter.Place(scene, gm, arena.playerSpot);
     }
 
     /// A hidden set-up: the second one starts the player at the far end of the arena, facing back.
-    static SurvivalMode.Data SetUp(Scene scene, SurvivalArena arena, int number, float yaw, Text waveText)
+    static SurvivalMode.Data SetUp(Scene scene, SurvivalArena arena, int number, float yaw)
     {
         var root = scene.CreateObject("SetUp" + (number + 1));
         var start = root.CreateChild("PlayerPosition");
@@ -65,7 +60,6 @@ public static class SurvivalScene
             w.spawnPoints = points;
             (w.firstWave, w.growth) = WaveSizes[number];
             w.cashDrop = PickUps.CashDrop;
-            w.waveText = waveText;
         });
         var environment = root.CreateChild("Environment");
         // The walkable area is baked with the set-up's cover, when it is shown.

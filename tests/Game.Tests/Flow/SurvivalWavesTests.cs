@@ -47,7 +47,7 @@ public class SurvivalWavesTests : IDisposable
         }
 
         Assert.Equal(4 * first + 6 * waves.growth, waves.kills);
-        Assert.Equal($"WAVE 5   DOWN {waves.kills}", waves.waveText.text);
+        Assert.Equal($"WAVE 5   DOWN {waves.kills}", game.gm.objectiveLine.text);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
 using Xunit;
 
 namespace Cellblock.Game.Tests.Scenes;
@@ -83,5 +85,19 @@ public sealed class DressingTests : IDisposable
 
         Assert.Empty(dressing.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.True(dressing.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count > 10);
+    }
+
+    [Fact]
+    public void Impacts_of_a_scene_left_behind_do_not_carry_over_into_the_next()
+    {
+        Story(0);
+        var effects = ImpactEffects.For(game.world);
+        effects.Show(new Vector3(0, 1, 29.8f), -Vector3.UnitZ);
+
+        Story(0);
+        effects.Show(new Vector3(0, 1, 29.8f), -Vector3.UnitZ);
+
+        Assert.Equal(1, effects.made);
+        Assert.True(game.world.Find("Impact")!.activeInHierarchy);
     }
 }

@@ -289,9 +289,16 @@ public class TweenTests
             tweens.Fade(image, 0f, 0.7f).SetEase(Ease.Shake).SetLoops(-1);
         }
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The fewest bytes of a few rounds: the runtime's own one-off work on this thread (loading a
+        // type, a tier-up) can land in one round; an allocation per frame shows in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(120);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 
     /// Makes a tween from inside its first frame call.

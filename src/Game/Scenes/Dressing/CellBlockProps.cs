@@ -147,7 +147,20 @@ public static class CellBlockProps
         return m.Build("MonitorBank");
     });
 
+    /// A tall barred window high in a wall, its sill at y = 0, with the grey day behind it.
+    static readonly Lazy<Mesh> s_window = new(() =>
+    {
+        var m = new PropMesh()
+            .Box(new(0, 0.9f, 0.02f), new(2.2f, 1.8f, 0.04f), new Color(0.62f, 0.68f, 0.74f))
+            .Box(new(0, -0.05f, 0.12f), new(2.5f, 0.1f, 0.24f), Pier)
+            .Box(new(0, 1.85f, 0.08f), new(2.5f, 0.1f, 0.16f), Pier)
+            .Box(new(0, 0.9f, 0.1f), new(2.2f, 0.06f, 0.05f), DarkSteel);
+        for (float x = -0.9f; x <= 0.91f; x += 0.3f) m.Box(new(x, 0.9f, 0.1f), new(0.05f, 1.8f, 0.05f), DarkSteel);
+        return m.Build("HighWindow");
+    });
+
     public static Mesh Cell => s_cell.Value;
+    public static Mesh HighWindow => s_window.Value;
     public static Mesh Gallery => s_gallery.Value;
     public static Mesh Pipes => s_pipes.Value;
     public static Mesh CanteenTable => s_table.Value;

@@ -5,7 +5,8 @@ using static Cellblock.Game.Scenes.Dressing.CellBlockProps;
 namespace Cellblock.Game.Scenes.Dressing;
 
 /// The cell block hall's walls dressed as a block: two tiers of barred cells with a gallery along the
-/// west, east and south walls, and pipe runs under the ceiling all round. The upper tier and the pipes
+/// west, east and south walls, barred windows high in the north wall, and pipe runs under the ceiling
+/// all round. The upper tier and the pipes
 /// are fine detail, left out at the lowest quality.
 public static class HallDressing
 {
@@ -20,6 +21,9 @@ public static class HallDressing
     ];
 
     const float PipeHeight = 6.6f;
+    /// Barred windows high in the north wall, over the service road.
+    const float WindowSill = 4.2f;
+    const float WindowSpacing = 7f;
 
     public static void Build(GameObject hall, float halfSize, FineDetail detail)
     {
@@ -31,6 +35,9 @@ public static class HallDressing
             PropMesh.Row(upper, Gallery, first, step, count, yaw);
             PropMesh.Row(upper, Cell, first + new Vector3(0, TierHeight, 0), step, count, yaw);
         }
+
+        int windows = (int)(halfSize * 2 / WindowSpacing);
+        PropMesh.Row(dressing, HighWindow, new(-(windows - 1) * WindowSpacing / 2, WindowSill, -(halfSize - 0.3f)), new(WindowSpacing, 0, 0), windows, Facing.FromNorth);
 
         var pipes = dressing.CreateChild("Pipes");
         float face = halfSize - 0.3f;

@@ -22,7 +22,7 @@ public static class YardProps
         for (float x = -half; x < half; x += 3f)
         {
             m.Post(new(x, 0, 0), 0.05f, FenceHeight, DarkSteel, 6)
-             .Box(new(x, FenceHeight + 0.25f, 0.18f), new(0.06f, 0.6f, 0.06f), DarkSteel, roll: 0f);
+             .Box(new(x, FenceHeight + 0.25f, 0.18f), new(0.06f, 0.6f, 0.06f), DarkSteel);
         }
         m.Box(new(0, FenceHeight, 0), new(FenceLength, 0.05f, 0.05f), Steel)
          .Box(new(0, 0.05f, 0), new(FenceLength, 0.04f, 0.04f), Steel);

@@ -34,13 +34,16 @@ public static class LevelPieces
         return spot;
     }
 
-    /// A wall along the floor from one point (x, z) to another; walls run along X or along Z.
+    /// A wall along the floor from one point (x, z) to another, painted with the block's trim; walls
+    /// run along X or along Z.
     public static GameObject Wall(GameObject parent, Vector2 from, Vector2 to)
     {
         var centre = (from + to) / 2f;
         var span = Vector2.Abs(to - from);
         var size = new Vector3(MathF.Max(span.X, WallThickness), WallHeight, MathF.Max(span.Y, WallThickness));
-        return Blocks.Solid(parent, "Wall", new Vector3(centre.X, WallHeight / 2f, centre.Y), size, Surfaces.Wall);
+        var wall = Blocks.Solid(parent, "Wall", new Vector3(centre.X, WallHeight / 2f, centre.Y), size, Surfaces.Wall);
+        Dressing.WallTrim.Add(wall, size);
+        return wall;
     }
 
     /// A flat strip of ground laid on the floor, from (x, z) to (x, z).

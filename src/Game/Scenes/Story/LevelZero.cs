@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
@@ -34,6 +35,16 @@ public static class LevelZero
         (new(-8, -6), new(-1.2f, -6)), (new(1.2f, -6), new(8, -6)),
         (new(-8, -6), new(-8, -18)), (new(8, -6), new(8, -18)),
         (new(-8, -18), new(-2, -18)), (new(2, -18), new(8, -18)),
+    ];
+
+    /// The guards' room's furniture, against its walls: lockers by the door, desks along the back
+    /// wall either side of its doorway, the camera monitors on the east wall.
+    static readonly (Func<Mesh> prop, Vector3 at, float yaw)[] GuardRoomProps =
+    [
+        (() => CellBlockProps.Lockers, new(-7.85f, 0, -8.5f), Facing.FromWest),
+        (() => CellBlockProps.GuardDesk, new(-5f, 0, -17.85f), Facing.FromNorth),
+        (() => CellBlockProps.GuardDesk, new(5f, 0, -17.85f), Facing.FromNorth),
+        (() => CellBlockProps.MonitorBank, new(7.85f, 0, -11f), Facing.FromEast),
     ];
 
     /// The doorways left for puzzle doors: three closets on each side of the corridor, each spot
@@ -93,6 +104,7 @@ public static class LevelZero
         var level = site.root;
 
         foreach (var (from, to) in WallRuns) LevelPieces.Wall(level, from, to);
+        foreach (var (prop, at, yaw) in GuardRoomProps) PropMesh.Place(level, prop(), at, yaw);
         LevelPieces.Strip(level, "Road", new Vector2(-34, -31), new Vector2(34, -25), Surfaces.Asphalt);
 
         Talks.Trigger(level, "WakingUp", new Vector3(0, 0, 24.5f), new Vector3(6, 3, 1.5f), t =>
