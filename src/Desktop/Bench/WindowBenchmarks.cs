@@ -11,7 +11,9 @@ namespace Cellblock.Desktop.Bench;
 /// budget is missed.
 static class WindowBenchmarks
 {
-    const int WarmupFrames = 120;
+    /// Long enough for a fight to have shown every kind of thing it draws (the first shots' muzzle
+    /// flashes are uploaded when they first show), so that what is measured is the steady state.
+    const int WarmupFrames = 300;
     /// Enough frames for an allocation every few hundred frames to show.
     const int MeasuredFrames = 2000;
     const int StartupRuns = 9;
