@@ -25,7 +25,7 @@ public sealed class CommandLine
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
           --bench-render     measure the window's frame rate, draw calls, bytes allocated
                              per frame and start-up time, then exit
-          --ads SPEC         how the simulated ad networks answer, e.g. all=never or
+          --ads HOW          how the simulated ad networks answer, e.g. all=never or
                              display=fill,video=fail,cache=never,latency=0.5 (default: every
                              network fills after 0.5 s; also $CELLBLOCK_ADS)
           --consent ANSWER   answer the first launch's ad-consent question before it is asked:
@@ -144,9 +144,9 @@ public sealed class CommandLine
                     break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
                 case "--ads":
-                    if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } spec)
+                    if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } behaviour)
                     {
-                        options.ads = Cellblock.Platform.Services.AdNetworkBehaviour.Parse(spec, out var why);
+                        options.ads = Cellblock.Platform.Services.AdNetworkBehaviour.Parse(behaviour, out var why);
                         if (why != null) problem = $"{arg}: {why}";
                     }
                     break;

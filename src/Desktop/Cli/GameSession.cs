@@ -58,9 +58,9 @@ public sealed class GameSession : IDisposable
     static string? PrepareServices(CommandLine options, IPreferenceStore store, Log log)
     {
         var ads = options.ads;
-        if (ads == null && Environment.GetEnvironmentVariable("CELLBLOCK_ADS") is { Length: > 0 } spec)
+        if (ads == null && Environment.GetEnvironmentVariable("CELLBLOCK_ADS") is { Length: > 0 } behaviour)
         {
-            ads = AdNetworkBehaviour.Parse(spec, out var why);
+            ads = AdNetworkBehaviour.Parse(behaviour, out var why);
             if (why != null) return $"CELLBLOCK_ADS: {why}";
         }
         AdNetworkBehaviour.startup = ads ?? new AdNetworkBehaviour();

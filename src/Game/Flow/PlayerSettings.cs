@@ -47,10 +47,10 @@ public sealed class PlayerSettings : EngineSystem
     /// Stores and applies a setting, at the nearest step within its range.
     public void Set(SettingId id, float value)
     {
-        var spec = SettingTable.Of(id);
-        value = spec.Snap(value);
+        var rule = SettingTable.Of(id);
+        value = rule.Snap(value);
         _values[(int)id] = value;
-        Store(spec, value);
+        Store(rule, value);
         Apply(id);
     }
 
@@ -117,8 +117,8 @@ public sealed class PlayerSettings : EngineSystem
     void Load()
     {
         var missing = new List<string>();
-        foreach (var spec in SettingTable.All)
-            _values[(int)spec.id] = Read(spec, missing);
+        foreach (var rule in SettingTable.All)
+            _values[(int)rule.id] = Read(rule, missing);
         int missingBindings = LoadBindings();
         if (missingBindings > 0) missing.Add($"{missingBindings} control bindings");
         if (missing.Count > 0) world.log.Info($"Settings not stored yet take their defaults: {string.Join(", ", missing)}.");
@@ -136,37 +136,37 @@ public sealed class PlayerSettings : EngineSystem
         world.scenes.sceneLoaded += _ => ApplyToCameras();
     }
 
-    float Read(SettingSpec spec, List<string> missing)
+    float Read(SettingRule rule, List<string> missing)
     {
-        if (!prefs.HasKey(spec.key))
+        if (!prefs.HasKey(rule.key))
         {
-            missing.Add(spec.key);
-            return spec.defaultValue;
+            missing.Add(rule.key);
+            return rule.defaultValue;
         }
         float value;
         bool typed;
-        if (spec.whole)
+        if (rule.whole)
         {
-            int a = prefs.GetInt(spec.key, int.MinValue), b = prefs.GetInt(spec.key, int.MaxValue);
+            int a = prefs.GetInt(rule.key, int.MinValue), b = prefs.GetInt(rule.key, int.MaxValue);
             typed = a == b;
             value = a;
         }
         else
         {
             // A value of another type reads as whichever default is asked for.
-            value = prefs.GetFloat(spec.key, float.NaN);
-            typed = float.IsFinite(value) || prefs.GetFloat(spec.key, 0f) != 0f;
+            value = prefs.GetFloat(rule.key, float.NaN);
+            typed = float.IsFinite(value) || prefs.GetFloat(rule.key, 0f) != 0f;
         }
-        if (typed && spec.Accepts(value)) return value;
+        if (typed && rule.Accepts(value)) return value;
         string what = typed && float.IsFinite(value)
-            ? $"{value.ToString(CultureInfo.InvariantCulture)}, outside {Range(spec)}"
-            : $"no {(spec.whole ? "whole number" : "number")}";
-        world.log.Warning($"Setting \"{spec.key}\" holds {what}; it falls back to {spec.defaultValue.ToString(CultureInfo.InvariantCulture)}.");
-        Store(spec, spec.defaultValue);
-        return spec.defaultValue;
+            ? $"{value.ToString(CultureInfo.InvariantCulture)}, outside {Range(rule)}"
+            : $"no {(rule.whole ? "whole number" : "number")}";
+        world.log.Warning($"Setting \"{rule.key}\" holds {what}; it falls back to {rule.defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+        Store(rule, rule.defaultValue);
+        return rule.defaultValue;
     }
 
-    static string Range(SettingSpec s) => $"{s.min.ToString(CultureInfo.InvariantCulture)}..{s.max.ToString(CultureInfo.InvariantCulture)}";
+    static string Range(SettingRule s) => $"{s.min.ToString(CultureInfo.InvariantCulture)}..{s.max.ToString(CultureInfo.InvariantCulture)}";
 
     /// Returns how many bindings had nothing stored.
     int LoadBindings()
@@ -208,10 +208,10 @@ public sealed class PlayerSettings : EngineSystem
     static string BindingKey(ControlAction action, ControlDevice device) =>
         device == ControlDevice.Keyboard ? PrefKeys.KeyBinding(action.ToString()) : PrefKeys.PadBinding(action.ToString());
 
-    void Store(SettingSpec spec, float value)
+    void Store(SettingRule rule, float value)
     {
-        if (spec.whole) prefs.SetInt(spec.key, (int)value);
-        else prefs.SetFloat(spec.key, value);
+        if (rule.whole) prefs.SetInt(rule.key, (int)value);
+        else prefs.SetFloat(rule.key, value);
     }
 
     void ApplyAll()
@@ -331,9 +331,9 @@ public sealed class PlayerSettings : EngineSystem
     /// Stores a value the window reports, without applying it back.
     void Keep(SettingId id, float value)
     {
-        var spec = SettingTable.Of(id);
-        if (!spec.Accepts(value)) return;
+        var rule = SettingTable.Of(id);
+        if (!rule.Accepts(value)) return;
         _values[(int)id] = value;
-        Store(spec, value);
+        Store(rule, value);
     }
 }

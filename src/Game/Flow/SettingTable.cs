@@ -3,7 +3,7 @@ namespace Cellblock.Game.Flow;
 /// One remembered setting: its stored key, whether it is kept as an int (else a float), its default,
 /// the range a stored value must lie in to be used, and how many steps per unit the player sets it in
 /// (so a slider lands on 0.31 or 75, not on whatever pixel the pointer was at).
-public readonly record struct SettingSpec(SettingId id, string key, bool whole, float defaultValue, float min, float max, float stepsPerUnit = 1f)
+public readonly record struct SettingRule(SettingId id, string key, bool whole, float defaultValue, float min, float max, float stepsPerUnit = 1f)
 {
     public bool Accepts(float v) => float.IsFinite(v) && v >= min && v <= max && (!whole || v == MathF.Round(v));
 
@@ -14,7 +14,7 @@ public readonly record struct SettingSpec(SettingId id, string key, bool whole, 
 /// The settings and their stored keys, defaults and ranges, in `SettingId` order.
 public static class SettingTable
 {
-    public static readonly SettingSpec[] All =
+    public static readonly SettingRule[] All =
     [
         new(SettingId.WindowMode, PrefKeys.WindowMode, true, 0, 0, 2),
         new(SettingId.WindowWidth, PrefKeys.WindowWidth, true, 1280, 640, 7680),
@@ -34,7 +34,7 @@ public static class SettingTable
         new(SettingId.TouchControls, PrefKeys.TouchControls, true, 0, 0, 2),
     ];
 
-    public static SettingSpec Of(SettingId id) => All[(int)id];
+    public static SettingRule Of(SettingId id) => All[(int)id];
 
     /// Frame-rate caps offered, 0 for none.
     public static readonly int[] FrameRateCaps = [0, 30, 60, 120, 144, 240];

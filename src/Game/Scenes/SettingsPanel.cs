@@ -145,7 +145,7 @@ public static class SettingsPanel
 
     static void SliderRow(SettingsMenu menu, GameObject page, SettingId id, string caption, int row, Func<float, string> show)
     {
-        var spec = SettingTable.Of(id);
+        var rule = SettingTable.Of(id);
         // The slider's own id names its row, so a script can find "MasterVolume/Slider".
         Slider slider = null;
         Text value = null;
@@ -155,7 +155,7 @@ public static class SettingsPanel
             slider.SetValueWithoutNotify(menu.settings.Get(id));
             value.text = show(menu.settings.Get(id));
         }
-        (slider, value) = SettingRows.Slider(SettingRows.Row(page, id.ToString(), caption, row), spec.min, spec.max, show, v =>
+        (slider, value) = SettingRows.Slider(SettingRows.Row(page, id.ToString(), caption, row), rule.min, rule.max, show, v =>
         {
             menu.settings.Set(id, v);
             Show();

@@ -41,7 +41,7 @@ public static class ScriptParser
         ["screenshot"] = new(ScriptVerb.Screenshot, "screenshot FILE", [Arg.Text]),
         ["mark-errors"] = new(ScriptVerb.MarkErrors, "mark-errors", []),
         ["expect-no-errors"] = new(ScriptVerb.ExpectNoErrors, "expect-no-errors", []),
-        ["ads"] = new(ScriptVerb.Ads, "ads SPEC", [Arg.AdBehaviour]),
+        ["ads"] = new(ScriptVerb.Ads, "ads HOW", [Arg.AdBehaviour]),
     };
 
     /// The usage line of every command, in the order they are documented.
