@@ -59,10 +59,7 @@ public sealed class ButtonStrip
     static GameObject Holder(GameObject parent, string name, Vector2 anchor, Vector2 position)
     {
         var obj = parent.CreateChild(name);
-        var rt = RectTransform.Of(obj);
-        rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = Vector2.Zero;
+        RectTransform.Of(obj).Place(anchor, position, Vector2.Zero);
         return obj;
     }
 }

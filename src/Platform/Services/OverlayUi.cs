@@ -64,12 +64,7 @@ static class OverlayUi
 
     static GameObject Place(GameObject obj, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rt = RectTransform.Of(obj);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
+        RectTransform.Of(obj).Place(anchor, position, size);
         return obj;
     }
 }

@@ -57,6 +57,17 @@ public sealed class RectTransform : Component
         anchoredPosition = Vector2.Zero;
     }
 
+    /// Pins the rectangle to one point of its parent (anchors and pivot both there), `position` away
+    /// from it, `size` large.
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        anchorMin = anchor;
+        anchorMax = anchor;
+        pivot = anchor;
+        anchoredPosition = position;
+        sizeDelta = size;
+    }
+
     /// The canvas at the root of this object's interface tree, or null when it is not under one.
     public Canvas? canvas
     {
