@@ -51,7 +51,7 @@ public static class Program
             output.Write(CommandLine.Usage);
             return 0;
         }
-        if (options.benchRender) return WindowBenchmarks.Run();
+        if (options.benchRender) return WindowBenchmarks.Run(options.benchOnly);
         if (options.makeBundle is var (folder, archive)) return MakeBundle(folder, archive, output, errors);
 
         Script? script = null;

@@ -17,26 +17,39 @@ static class WindowBenchmarks
     /// Enough frames for an allocation every few hundred frames to show.
     const int MeasuredFrames = 2000;
     const int StartupRuns = 9;
+    const string StartupTitle = "window: process start to first frame on screen";
 
     /// Extra fighters in the crowded arena and the frame rate each must hold; the empty arena is the
     /// cost the fighters add to.
     static readonly (int fighters, double fps)[] CrowdBudgets = [(0, 300), (50, 300), (200, 150)];
 
-    public static int Run()
+    /// Runs every case, or only those whose title holds `only`.
+    public static int Run(string? only = null)
     {
         var report = new BenchReport();
+        bool Picked(string title) => only == null || title.Contains(only, StringComparison.OrdinalIgnoreCase);
         using (var host = new DesktopHost(new Log(), vsync: false))
         {
-            FrameRate(report, host, "window: 5,000 static boxes all in view", BenchScenes.BoxField(5000), 60);
-            FrameRate(report, host, "window: third person over 20,000 static boxes", BenchScenes.ThirdPerson(20000), 75);
+            // Each world is built only when its case is picked: building one costs seconds.
+            void Case(string title, Func<World> world, double budget)
+            {
+                if (Picked(title)) FrameRate(report, host, title, world(), budget);
+            }
+            Case("window: 5,000 static boxes all in view", () => BenchScenes.BoxField(5000), 60);
+            Case("window: third person over 20,000 static boxes", () => BenchScenes.ThirdPerson(20000), 75);
             foreach (var (fighters, budget) in CrowdBudgets)
-                FrameRate(report, host, $"window: arena, {fighters} fighters in view", BenchScenes.Crowd(fighters), budget);
-            FrameRate(report, host, "window: the menu's main panel over its backdrop", BenchScenes.Menu("menu"), 400);
-            FrameRate(report, host, "window: the gun shop with a gun turning", BenchScenes.Menu("weapon"), 200);
-            FrameRate(report, host, "window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create(), 90);
-            FrameRate(report, host, "window: story level 7 (the towers, the heaviest), quality 1", StoryLevel.Create(7, quality: 1), 120);
+                Case($"window: arena, {fighters} fighters in view", () => BenchScenes.Crowd(fighters), budget);
+            Case("window: the menu's main panel over its backdrop", () => BenchScenes.Menu("menu"), 400);
+            Case("window: the gun shop with a gun turning", () => BenchScenes.Menu("weapon"), 200);
+            Case("window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create, 90);
+            Case("window: story level 7 (the towers, the heaviest), quality 1", () => StoryLevel.Create(7, quality: 1), 120);
         }
-        Startup(report);
+        if (Picked(StartupTitle)) Startup(report);
+        if (report.rows.Count == 0)
+        {
+            Console.Error.WriteLine($"--bench-only: no window benchmark's title holds '{only}'");
+            return 2;
+        }
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
     }
 
@@ -92,7 +105,7 @@ static class WindowBenchmarks
             if (run > 0) times.Add(ms);
         }
         times.Sort();
-        report.AtMost("window: process start to first frame on screen", times[times.Count / 2], 300, "ms");
+        report.AtMost(StartupTitle, times[times.Count / 2], 300, "ms");
     }
 
     static ProcessStartInfo StartInfo()

@@ -25,6 +25,8 @@ public sealed class CommandLine
           --report-startup   print "first-frame <ms since start>" once the first frame is shown
           --bench-render     measure the window's frame rate, draw calls, bytes allocated
                              per frame and start-up time, then exit
+          --bench-only TEXT  with --bench-render: measure only the cases whose title holds TEXT
+                             (any case; e.g. "arena", "menu", "start")
           --ads HOW          how the simulated ad networks answer, e.g. all=never or
                              display=fill,video=fail,cache=never,latency=0.5 (default: every
                              network fills after 0.5 s; also $CELLBLOCK_ADS)
@@ -52,6 +54,8 @@ public sealed class CommandLine
     public string? script { get; private set; }
     public bool reportStartup { get; private set; }
     public bool benchRender { get; private set; }
+    /// Only the window benchmarks whose title holds this text, or null for all of them.
+    public string? benchOnly { get; private set; }
     public string? bundleServer { get; private set; }
     /// The folder and the archive of `--make-bundle`, or null.
     public (string folder, string output)? makeBundle { get; private set; }
@@ -126,6 +130,7 @@ public sealed class CommandLine
                 case "--script": options.script = NonEmpty(arg, Value("a script file"), ref problem); break;
                 case "--report-startup": options.reportStartup = Flag(arg, inlineValue, ref problem); break;
                 case "--bench-render": options.benchRender = Flag(arg, inlineValue, ref problem); break;
+                case "--bench-only": options.benchOnly = NonEmpty(arg, Value("a benchmark title's text"), ref problem); break;
                 case "--bundle-server":
                     if (NonEmpty(arg, Value("an http or https address"), ref problem) is { Length: > 0 } server)
                     {
@@ -161,6 +166,8 @@ public sealed class CommandLine
                 default: problem = $"unknown option '{arg}' (try --help)"; break;
             }
         }
+        if (problem == null && options.benchOnly != null && !options.benchRender)
+            problem = "--bench-only picks among the --bench-render cases; give --bench-render too";
         if (problem == null && options.headless && options.screenshot != null)
             problem = "--screenshot needs the window; a --headless run draws nothing";
         error = problem;

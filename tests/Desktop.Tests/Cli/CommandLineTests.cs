@@ -89,6 +89,7 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; a --headless run draws nothing")]
     [InlineData(new[] { "--ads", "video=sometimes" }, "--ads: 'video=sometimes': a network takes fill, never or fail")]
     [InlineData(new[] { "--ads", "banner=fill" }, "--ads: 'banner' is not a network (display, video, cache, all or latency)")]
+    [InlineData(new[] { "--bench-only", "arena" }, "--bench-only picks among the --bench-render cases; give --bench-render too")]
     [InlineData(new[] { "--ads", "latency=-1" }, "--ads: latency must be seconds of 0 or more, not '-1'")]
     [InlineData(new[] { "--consent", "maybe" }, "--consent: 'maybe' is neither accept nor refuse")]
     public void Bad_options_give_one_line(string[] args, string message)
