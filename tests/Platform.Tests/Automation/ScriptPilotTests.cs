@@ -47,6 +47,30 @@ public class ScriptPilotTests
         Assert.True(player.cameraRig!.planarForward.X < -0.7f, $"the view looks along {player.cameraRig.planarForward}");
     }
 
+    /// A volume that takes the controls from the player who walks into it, as a conversation does.
+    sealed class HoldsThePlayer : Component
+    {
+        protected internal override void OnTriggerEntered(Collider other) => PlayerActions.For(world).acceptInput = false;
+    }
+
+    [Fact]
+    public void A_walk_ends_where_the_game_takes_the_controls_from_the_player()
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        arena.world.Add(CharacterFactory.FollowCamera(player).gameObject);
+        var talk = arena.world.CreateObject("Talk");
+        talk.transform.position = new Vector3(0, 1, -3);
+        talk.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(4, 2, 1); });
+        talk.AddComponent<HoldsThePlayer>();
+        arena.Step();
+
+        var run = ScriptRun.Of(arena.world, "walk-to 0,-8 4");
+
+        Assert.Equal(ScriptRunner.Passed, run.code);
+        Assert.InRange(player.transform.position.Z, -3.5f, -2f);
+    }
+
     [Fact]
     public void Aiming_turns_the_view_onto_the_target_and_shooting_brings_it_down()
     {

@@ -15,8 +15,6 @@ sealed class ScriptPilot
     public const float ArriveDistance = 0.3f;
     /// Within this distance the stick is pushed less, so the player does not overshoot.
     const float SlowDistance = 0.8f;
-    /// A walk fails at once when the game has held the player still this long (a conversation, a panel).
-    const double HeldStillLimit = 2.0;
 
     readonly World _world;
     readonly Action _frame;
@@ -34,10 +32,12 @@ sealed class ScriptPilot
         ComponentSearch.FirstActive(_world, typeof(IScriptPlayer)) as IScriptPlayer
         ?? throw new ScriptError("there is no player character in the loaded scenes");
 
+    /// Walks until the player stands at the point, or until the game takes the controls from him on
+    /// the way (he walked into a conversation or a panel opened): what opened is the next line's business.
     public void WalkTo(Vector2 point, double timeout)
     {
         input.gamepadConnected = true;
-        double start = now, heldSince = double.NaN, lastMoved = start;
+        double start = now, lastMoved = start;
         var lastSpot = Ground(Player().feet);
         try
         {
@@ -47,19 +47,15 @@ sealed class ScriptPilot
                 var at = Ground(p.feet);
                 var to = point - at;
                 float distance = to.Length();
-                if (distance <= ArriveDistance) return;
+                if (distance <= ArriveDistance || (!p.takesInput && now > start)) return;
                 if (Vector2.Distance(at, lastSpot) > 0.05f)
                 {
                     lastSpot = at;
                     lastMoved = now;
                 }
-                heldSince = p.takesInput ? double.NaN : double.IsNaN(heldSince) ? now : heldSince;
-                bool heldTooLong = !double.IsNaN(heldSince) && now - heldSince >= HeldStillLimit;
-                if (heldTooLong || now - start >= timeout - 1e-6)
+                if (now - start >= timeout - 1e-6)
                 {
-                    var why = heldTooLong ? $"the game has taken no input for {Seconds(now - heldSince)} s (a conversation or a panel holds him)"
-                        : now - lastMoved >= 1.0 ? $"he has not moved for {Seconds(now - lastMoved)} s (something blocks the way)"
-                        : "he was still walking";
+                    var why = now - lastMoved >= 1.0 ? $"he has not moved for {Seconds(now - lastMoved)} s (something blocks the way)" : "he was still walking";
                     throw new ScriptError($"the player did not reach {Spot(point)} in {Seconds(now - start)} s: he stands at {Spot(at)}, {Metres(distance)} m short; {why}");
                 }
                 Steer(p, to / distance, distance);
