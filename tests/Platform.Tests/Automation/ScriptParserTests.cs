@@ -37,6 +37,7 @@ public class ScriptParserTests
     [InlineData("walk-to 3,-12.5 8", ScriptVerb.WalkTo, new[] { "3,-12.5", "8" })]
     [InlineData("aim-at Wave1/Guard", ScriptVerb.AimAt, new[] { "Wave1/Guard" })]
     [InlineData("shoot Wave1/Guard 20", ScriptVerb.Shoot, new[] { "Wave1/Guard", "20" })]
+    [InlineData("shoot Wave1/Guard Wave1/Guard2", ScriptVerb.Shoot, new[] { "Wave1/Guard", "Wave1/Guard2" })]
     public void Good_lines_read_as_their_command_and_arguments(string line, ScriptVerb verb, string[] args)
     {
         var error = ScriptParser.ParseLine(1, line, out var command);
@@ -92,7 +93,7 @@ public class ScriptParserTests
     [InlineData("walk-to 3 12", "walk-to: '3' is not a point X,Z on the ground (two numbers and a comma, no spaces: 3,-12.5)")]
     [InlineData("walk-to 3,0,12", "walk-to: '3,0,12' is not a point X,Z on the ground (two numbers and a comma, no spaces: 3,-12.5)")]
     [InlineData("walk-to", "walk-to takes 1 to 2 arguments, got 0 (usage: walk-to X,Z [TIMEOUT])")]
-    [InlineData("shoot Guard soon", "shoot: 'soon' is not a number of seconds")]
+    [InlineData("shoot", "shoot takes 1 argument, got 0 (usage: shoot PATH... [TIMEOUT])")]
     [InlineData("aim-at Guard 1 2", "aim-at takes 1 to 2 arguments, got 3 (usage: aim-at PATH [TIMEOUT]; quote a text that holds spaces)")]
     public void Bad_lines_say_what_is_wrong(string line, string message)
     {

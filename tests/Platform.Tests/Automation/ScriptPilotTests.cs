@@ -77,20 +77,40 @@ public class ScriptPilotTests
         var arena = new KitArena();
         var player = arena.Player(Vector3.Zero);
         arena.world.Add(CharacterFactory.FollowCamera(player).gameObject);
-        var enemy = arena.Enemy(new Vector3(6, 0, -8), WeaponTable.Unarmed, yaw: 180f);
-        enemy.name = "Guard";
+        var guard = arena.Enemy(new Vector3(6, 0, -8), WeaponTable.Unarmed, yaw: 180f);
+        guard.name = "Guard";
         arena.Step();
         player.SelectWeapon(WeaponTable.Pistol);
 
         var aim = ScriptRun.Of(arena.world, "aim-at Guard");
         Assert.Equal(ScriptRunner.Passed, aim.code);
-        Assert.Equal(enemy, player.aimCollider?.gameObject);
+        Assert.Equal(guard, player.aimCollider?.gameObject);
         Assert.Equal(0, player.weapons.shotsFired);
 
         var shoot = ScriptRun.Of(arena.world, "shoot Guard");
         Assert.Equal(ScriptRunner.Passed, shoot.code);
-        Assert.True(enemy.GetComponent<Health>()!.isDead);
+        Assert.True(guard.GetComponent<Health>()!.isDead);
         Assert.True(player.weapons.hitsLanded >= 1);
+    }
+
+    [Fact]
+    public void Shooting_at_several_takes_them_all_down_however_they_stand()
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        arena.world.Add(CharacterFactory.FollowCamera(player).gameObject);
+        var left = arena.Enemy(new Vector3(-5, 0, -9), WeaponTable.Unarmed, yaw: 180f);
+        left.name = "Left";
+        var behind = arena.Enemy(new Vector3(2, 0, 7), WeaponTable.Unarmed);
+        behind.name = "Behind";
+        arena.Step();
+        player.SelectWeapon(WeaponTable.Pistol);
+
+        var shoot = ScriptRun.Of(arena.world, "shoot Left Behind 20");
+
+        Assert.Equal(ScriptRunner.Passed, shoot.code);
+        Assert.True(left.GetComponent<Health>()!.isDead);
+        Assert.True(behind.GetComponent<Health>()!.isDead);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public static class ScriptParser
         ["ads"] = new(ScriptVerb.Ads, "ads HOW", [Arg.AdBehaviour]),
         ["walk-to"] = new(ScriptVerb.WalkTo, "walk-to X,Z [TIMEOUT]", [Arg.Point, Arg.Seconds], optional: 1),
         ["aim-at"] = new(ScriptVerb.AimAt, "aim-at PATH [TIMEOUT]", [Arg.Text, Arg.Seconds], optional: 1),
-        ["shoot"] = new(ScriptVerb.Shoot, "shoot PATH [TIMEOUT]", [Arg.Text, Arg.Seconds], optional: 1),
+        ["shoot"] = new(ScriptVerb.Shoot, "shoot PATH... [TIMEOUT]", [Arg.Text, Arg.Rest]),
     };
 
     /// The usage line of every command, in the order they are documented.
@@ -153,6 +153,9 @@ public static class ScriptParser
         "float" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? null : $"'{value}' is not a float",
         _ => null,
     };
+
+    /// A number of seconds, 0 or more, or null.
+    public static double? ReadSeconds(string word) => TryNumber(word, out var s) && s >= 0 ? s : null;
 
     static bool TryNumber(string word, out double value) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

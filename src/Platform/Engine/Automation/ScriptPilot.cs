@@ -101,9 +101,12 @@ sealed class ScriptPilot
         finally { ReleaseSticks(); }
     }
 
-    public void Shoot(string path, double timeout)
+    /// Fights the targets at `paths` until every one is down: the view stays on the nearest still
+    /// standing (one not yet come, inactive, is waited for) and the fire trigger is pulled whenever the
+    /// crosshair is on any of them, as a player shoots whoever steps in front.
+    public void Shoot(IReadOnlyList<string> paths, double timeout)
     {
-        var target = ObjectPaths.Find(_world, path, activeOnly: false);
+        var targets = paths.Select(path => (path, obj: ObjectPaths.Find(_world, path, activeOnly: false))).ToList();
         input.gamepadConnected = true;
         double start = now;
         try
@@ -111,12 +114,16 @@ sealed class ScriptPilot
             while (true)
             {
                 var p = Player();
-                if (p.IsDown(target)) return;
-                if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, target, path, start, "is still standing"));
-                if (target.activeInHierarchy) Track(p, target, path);
+                var standing = targets.Where(t => !p.IsDown(t.obj)).ToList();
+                if (standing.Count == 0) return;
+                var present = standing.Where(t => t.obj.activeInHierarchy).ToList();
+                var (path, nearest) = present.Count > 0 ? present.MinBy(t => Vector3.DistanceSquared(t.obj.transform.position, p.feet)) : standing[0];
+                if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, nearest, path, start, "is still standing"));
+                if (present.Count > 0) Track(p, nearest, path);
                 else Look(p, Vector2.Zero);
-                input.SetGamepadAxis(GamepadAxis.LeftTrigger, target.activeInHierarchy ? 1f : 0f);
-                input.SetGamepadAxis(GamepadAxis.RightTrigger, OnTarget(p, target) ? 1f : 0f);
+                bool onOne = present.Any(t => OnTarget(p, t.obj));
+                input.SetGamepadAxis(GamepadAxis.LeftTrigger, present.Count > 0 ? 1f : 0f);
+                input.SetGamepadAxis(GamepadAxis.RightTrigger, onOne ? 1f : 0f);
                 _frame();
             }
         }
@@ -173,7 +180,8 @@ sealed class ScriptPilot
     {
         var on = p.aimedAt is { } o ? $"'{o.path}'" : "nothing";
         var where = target.activeInHierarchy ? $"at {Spot(Ground(target.transform.position))}" : "inactive";
-        return $"'{path}' ({where}) {state} after {Seconds(now - start)} s; the player stands at {Spot(Ground(p.feet))} and his view is on {on}";
+        var held = p.takesInput ? "" : "; the game takes no input from him (he is down, or a conversation or a panel holds him)";
+        return $"'{path}' ({where}) {state} after {Seconds(now - start)} s; the player stands at {Spot(Ground(p.feet))} and his view is on {on}{held}";
     }
 
     void ReleaseSticks()

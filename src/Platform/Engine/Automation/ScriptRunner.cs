@@ -107,8 +107,15 @@ public sealed class ScriptRunner
             case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
             case ScriptVerb.WalkTo: pilot.WalkTo(c.Point(0), c.NumberOr(1, WalkTimeout)); break;
             case ScriptVerb.AimAt: pilot.AimAt(a[0], c.NumberOr(1, AimTimeout)); break;
-            case ScriptVerb.Shoot: pilot.Shoot(a[0], c.NumberOr(1, ShootTimeout)); break;
+            case ScriptVerb.Shoot: Shoot(a); break;
         }
+    }
+
+    /// `shoot PATH... [TIMEOUT]`: a last word that reads as a number is the timeout.
+    void Shoot(IReadOnlyList<string> args)
+    {
+        bool timed = args.Count > 1 && ScriptParser.ReadSeconds(args[^1]) is not null;
+        pilot.Shoot(timed ? args.Take(args.Count - 1).ToList() : args, timed ? ScriptParser.ReadSeconds(args[^1])!.Value : ShootTimeout);
     }
 
     void ExpectNoErrors()
