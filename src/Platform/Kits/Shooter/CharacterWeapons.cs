@@ -58,6 +58,8 @@ public sealed class CharacterWeapons : Component
     bool _shotHitBody, _shotHitWall;
 
     public WeaponDefinition current => slots[currentSlot];
+    /// The source the weapons are heard on, if the character has one.
+    public AudioSource? audio => _audio;
     public int magazine => _magazine.Length > currentSlot ? _magazine[currentSlot] : 0;
     public int reserve => _reserve.Length > currentSlot ? _reserve[currentSlot] : 0;
     public bool isReloading => clock.time < _reloadEnds;
