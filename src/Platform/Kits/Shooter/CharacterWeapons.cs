@@ -157,7 +157,7 @@ public sealed class CharacterWeapons : Component
             Sound(WeaponSounds.bodyHit, 0.8f);
         }
         else if (_shotHitWall) Sound(WeaponSounds.wallHit, 0.45f);
-        AiRegistry.For(world).ReportShot(origin, lastImpact);
+        AiRegistry.For(world).ReportShot(origin, lastImpact, gameObject);
         fired?.Invoke(this);
         if (_magazine[currentSlot] <= 0 && autoReload) Reload();
         return true;
