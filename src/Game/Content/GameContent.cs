@@ -49,6 +49,7 @@ public static class GameContent
         .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health")
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")
+        .Component<PolicePost>("officers", "car", "arms", "health", "beat")
         .Material("Concrete", () => Surfaces.Concrete)
         .Material("Wall", () => Surfaces.Wall)
         .Material("Asphalt", () => Surfaces.Asphalt)

@@ -28,6 +28,7 @@ public class GameScriptTests
     [InlineData("survival_until_death.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
+    [InlineData("police_on_the_street.txt")]
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]

@@ -160,7 +160,7 @@ public sealed class CharacterWeapons : Component
             SoundAt(WeaponSounds.bodyHit, lastImpact, 0.8f);
         }
         else if (_shotHitWall) SoundAt(WeaponSounds.wallHit, lastImpact, 0.45f);
-        AiRegistry.For(world).ReportShot(origin, lastImpact);
+        AiRegistry.For(world).ReportShot(origin, lastImpact, gameObject);
         fired?.Invoke(this);
         if (_magazine[currentSlot] <= 0 && autoReload) Reload();
         return true;

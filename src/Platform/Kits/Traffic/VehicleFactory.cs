@@ -4,7 +4,7 @@ namespace Cellblock.Platform.Kits.Traffic;
 
 /// Builds the kit's vehicles as detached object trees (register the builder as a template): tagged
 /// "Vehicle" on the vehicle layer, a moving body with a box volume that blocks the player and shots,
-/// the generated mesh, and a driver.
+/// the generated body and four wheels that turn as it drives, and a driver.
 public static class VehicleFactory
 {
     public const string Tag = "Vehicle";
@@ -24,6 +24,7 @@ public static class VehicleFactory
             r.mesh = VehicleMeshes.For(kind, paint);
             r.material = VehicleMeshes.Material;
         });
+        o.AddComponent<VehicleWheels>(w => Wheels(o, w, kind));
         o.AddComponent<VehicleAI>(ai =>
         {
             ai.halfLength = size.Z / 2f;
@@ -33,5 +34,28 @@ public static class VehicleFactory
             if (kind == VehicleKind.Police) ai.maxSpeed = 11f;
         });
         return o;
+    }
+
+    static void Wheels(GameObject vehicle, VehicleWheels turner, VehicleKind kind)
+    {
+        var (across, along, radius) = VehicleMeshes.WheelsOf(kind);
+        var wheels = new Transform[4];
+        int i = 0;
+        foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var wheel = vehicle.CreateChild("Wheel");
+                wheel.layer = vehicle.layer;
+                wheel.transform.localPosition = new System.Numerics.Vector3(sx * across, radius, sz * along);
+                wheel.transform.localScale = new System.Numerics.Vector3(VehicleMeshes.TyreWidth, radius, radius);
+                wheel.AddComponent<MeshRenderer>(r =>
+                {
+                    r.mesh = VehicleMeshes.wheel;
+                    r.material = VehicleMeshes.Material;
+                });
+                wheels[i++] = wheel.transform;
+            }
+        turner.wheels = wheels;
+        turner.radius = radius;
     }
 }
