@@ -4,7 +4,8 @@ namespace Cellblock.Platform.Kits.Traffic;
 
 /// Builds the kit's vehicles as detached object trees (register the builder as a template): tagged
 /// "Vehicle" on the vehicle layer, a moving body with a box volume that blocks the player and shots,
-/// the generated body and four wheels that turn as it drives, and a driver.
+/// the generated body and four wheels that turn as it drives, an engine heard from where it is, and
+/// a driver.
 public static class VehicleFactory
 {
     public const string Tag = "Vehicle";
@@ -25,6 +26,15 @@ public static class VehicleFactory
             r.material = VehicleMeshes.Material;
         });
         o.AddComponent<VehicleWheels>(w => Wheels(o, w, kind));
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.spatial = true;
+            a.clip = VehicleEngine.hum;
+            a.loop = true;
+            a.nearDistance = 4f;
+            a.farDistance = 30f;
+        });
+        o.AddComponent<VehicleEngine>();
         o.AddComponent<VehicleAI>(ai =>
         {
             ai.halfLength = size.Z / 2f;
