@@ -114,6 +114,23 @@ public class ScriptPilotTests
     }
 
     [Fact]
+    public void A_fight_fails_at_once_when_the_player_falls_naming_who_still_stands()
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        arena.world.Add(CharacterFactory.FollowCamera(player).gameObject);
+        arena.Enemy(new Vector3(0, 0, -9), WeaponTable.Unarmed, yaw: 180f).name = "Guard";
+        arena.Step();
+        player.GetComponent<Health>()!.Kill();
+
+        var run = ScriptRun.Of(arena.world, "shoot Guard 10\nwalk-to 0,-5");
+
+        Assert.Equal(ScriptRunner.Failed, run.code);
+        Assert.Equal("test.txt:1: shoot: the player is down at 0.0,0.0 with 1 of 1 still standing (Guard)\n", run.errors);
+        Assert.Equal(0, player.weapons.shotsFired);
+    }
+
+    [Fact]
     public void Aiming_at_a_target_behind_a_wall_fails_naming_what_the_view_is_on()
     {
         var (arena, _) = WalledIn();

@@ -225,6 +225,65 @@ public class TrafficTests
         Assert.Equal(0, fewest);
     }
 
+    [Fact]
+    public void A_vehicle_hums_from_where_it_is_only_while_the_camera_is_within_hearing()
+    {
+        var ear = world.CreateObject("Camera");
+        ear.AddComponent<Camera>();
+        var o = VehicleFactory.Build(VehicleKind.Car, Color.red);
+        o.transform.position = new Vector3(-10f, 0, 0);
+        world.Add(o);
+        var engine = o.GetComponent<AudioSource>()!;
+        world.Step(1 / 60.0);
+        Assert.True(engine.isPlaying);
+        var voice = engine.lastVoice!;
+        Assert.Same(VehicleEngine.hum, voice.clip);
+        Assert.True(voice.spatial && voice.loop);
+        Assert.True(voice.pan < -0.7f, $"pan {voice.pan} for a car on the left");
+
+        o.transform.position = new Vector3(-45f, 0, 0);
+        world.Step(1 / 60.0);
+        Assert.False(engine.isPlaying);
+        Assert.Equal(0, world.audio.voiceCount);
+
+        o.transform.position = new Vector3(20f, 0, 0);
+        world.Step(1 / 60.0);
+        Assert.True(engine.isPlaying);
+        Assert.True(engine.lastVoice!.pan > 0.7f, $"pan {engine.lastVoice.pan} for a car on the right");
+    }
+
+    [Fact]
+    public void The_engine_hum_swells_as_the_vehicle_gathers_speed()
+    {
+        var nodes = Loop(60f);
+        var car = Vehicle(new Vector3(2f, 0.5f, 0), -Vector3.UnitZ, nodes[0], nodes[1]);
+        var ear = world.CreateObject("Camera");
+        ear.AddComponent<Camera>();
+        var engine = car.GetComponent<AudioSource>()!;
+        var settings = car.GetComponent<VehicleEngine>()!;
+        world.Step(1 / 60.0);
+        Assert.Equal(settings.idleVolume, engine.volume, 2);
+        Seconds(3f);
+        Assert.True(car.speed > 0.9f * car.maxSpeed, $"it drives at {car.speed} m/s");
+        Assert.True(engine.volume > settings.idleVolume + 0.8f * (settings.fullVolume - settings.idleVolume), $"volume {engine.volume}");
+    }
+
+    [Fact]
+    public void A_street_of_cars_holds_voices_only_for_those_within_hearing()
+    {
+        var ear = world.CreateObject("Camera");
+        ear.AddComponent<Camera>();
+        for (int i = 0; i < 20; i++)
+        {
+            var o = VehicleFactory.Build(VehicleKind.Van, Color.blue);
+            o.transform.position = new Vector3(0, 0, -6f * i);
+            world.Add(o);
+        }
+        world.Step(1 / 60.0);
+        // 30 m of hearing: the cars at 0, 6 … 24 m.
+        Assert.Equal(5, world.audio.voiceCount);
+    }
+
     sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -47,6 +47,7 @@ sealed class ScriptPilot
                 var at = Ground(p.feet);
                 var to = point - at;
                 float distance = to.Length();
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(at)}, {Metres(distance)} m short of {Spot(point)}");
                 if (distance <= ArriveDistance || (!p.takesInput && now > start)) return;
                 if (Vector2.Distance(at, lastSpot) > 0.05f)
                 {
@@ -92,6 +93,7 @@ sealed class ScriptPilot
             {
                 var p = Player();
                 if (target.isDestroyed) throw new ScriptError($"'{path}' was removed before the view reached it");
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))}");
                 if (OnTarget(p, target)) return;
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, target, path, start));
                 Track(p, target, path);
@@ -116,6 +118,7 @@ sealed class ScriptPilot
                 var p = Player();
                 var standing = targets.Where(t => !p.IsDown(t.obj)).ToList();
                 if (standing.Count == 0) return;
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))} with {standing.Count} of {targets.Count} still standing ({string.Join(", ", standing.Select(t => t.path))})");
                 var present = standing.Where(t => t.obj.activeInHierarchy).ToList();
                 var (path, nearest) = present.Count > 0 ? present.MinBy(t => Vector3.DistanceSquared(t.obj.transform.position, p.feet)) : standing[0];
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, nearest, path, start, "is still standing"));
@@ -180,7 +183,7 @@ sealed class ScriptPilot
     {
         var on = p.aimedAt is { } o ? $"'{o.path}'" : "nothing";
         var where = target.activeInHierarchy ? $"at {Spot(Ground(target.transform.position))}" : "inactive";
-        var held = p.takesInput ? "" : "; the game takes no input from him (he is down, or a conversation or a panel holds him)";
+        var held = p.takesInput ? "" : "; the game takes no input from him (a conversation or a panel holds him)";
         return $"'{path}' ({where}) {state} after {Seconds(now - start)} s; the player stands at {Spot(Ground(p.feet))} and his view is on {on}{held}";
     }
 

@@ -4,8 +4,8 @@ namespace Cellblock.Platform.Kits.Traffic;
 
 /// Builds the kit's vehicles as detached object trees (register the builder as a template): tagged
 /// "Vehicle" on the vehicle layer, a moving body with a box volume that blocks the player and shots,
-/// the generated body and four wheels that turn as it drives, and a driver; or, parked, the same
-/// body and wheels standing still with no driver.
+/// the generated body and four wheels that turn as it drives, an engine heard from where it is, and
+/// a driver; or, parked, the same body and wheels standing still, silent and with no driver.
 public static class VehicleFactory
 {
     public const string Tag = "Vehicle";
@@ -14,6 +14,15 @@ public static class VehicleFactory
     {
         var o = Body(kind, paint, name, parked: false);
         var size = VehicleMeshes.SizeOf(kind);
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.spatial = true;
+            a.clip = VehicleEngine.hum;
+            a.loop = true;
+            a.nearDistance = 4f;
+            a.farDistance = 30f;
+        });
+        o.AddComponent<VehicleEngine>();
         o.AddComponent<VehicleAI>(ai =>
         {
             ai.halfLength = size.Z / 2f;
