@@ -138,7 +138,12 @@ public class TrafficTests
     [InlineData(VehicleKind.Police)]
     public void Every_vehicle_stands_on_four_wheels_that_all_share_one_mesh_and_material(VehicleKind kind)
     {
-        var o = VehicleFactory.Build(kind, Color.red);
+        foreach (var o in new[] { VehicleFactory.Build(kind, Color.red), VehicleFactory.Parked(kind, Color.red) })
+            StandsOnFourWheels(o);
+    }
+
+    static void StandsOnFourWheels(GameObject o)
+    {
         var wheels = o.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject != o).ToList();
         Assert.Equal(4, wheels.Count);
         Assert.All(wheels, w =>
@@ -150,6 +155,22 @@ public class TrafficTests
         });
         Assert.Same(VehicleMeshes.Material, o.GetComponent<MeshRenderer>()!.material);
         Assert.Equal(4, wheels.Select(w => (MathF.Sign(w.transform.localPosition.X), MathF.Sign(w.transform.localPosition.Z))).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_parked_vehicle_has_no_driver_and_stands_with_the_still_scenery_where_it_was_put()
+    {
+        var o = VehicleFactory.Parked(VehicleKind.Police, Color.white);
+        o.transform.position = new Vector3(5, 0, 5);
+        world.Add(o);
+        Seconds(2f);
+
+        Assert.Null(o.GetComponent<VehicleAI>());
+        Assert.Null(o.GetComponent<Rigidbody>());
+        Assert.Null(o.GetComponent<VehicleWheels>());
+        Assert.All(o.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.isStatic));
+        Assert.Equal(VehicleFactory.Tag, o.tag);
+        Assert.Equal(new Vector3(5, 0, 5), o.transform.position);
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public interface IScriptPlayer
     GameObject? aimedAt { get; }
     /// False while the game holds the character still (a conversation, a panel, death).
     bool takesInput { get; }
+    /// The player has fallen (his health ran out).
+    bool isDown { get; }
 
     /// The right stick's (x, y) as the pad reports them that turns the view by `degrees` (x to the
     /// right, y up) over one frame of `dt` seconds; each held within -1..1, so a wide turn takes frames.

@@ -13,6 +13,9 @@ sealed class ScriptPilot
 {
     /// How close to the point walk-to has to bring the player's feet.
     public const float ArriveDistance = 0.3f;
+    /// Degrees the view looks down while walking, as a player looks at the way ahead (after a fight
+    /// at close quarters the view may be left looking at the floor).
+    const float WalkingPitch = -10f;
     /// Within this distance the stick is pushed less, so the player does not overshoot.
     const float SlowDistance = 0.8f;
 
@@ -47,6 +50,7 @@ sealed class ScriptPilot
                 var at = Ground(p.feet);
                 var to = point - at;
                 float distance = to.Length();
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(at)}, {Metres(distance)} m short of {Spot(point)}");
                 if (distance <= ArriveDistance || (!p.takesInput && now > start)) return;
                 if (Vector2.Distance(at, lastSpot) > 0.05f)
                 {
@@ -65,8 +69,8 @@ sealed class ScriptPilot
         finally { ReleaseSticks(); }
     }
 
-    /// One frame of walking: the view turns toward the way at up to full stick, the left stick
-    /// points where the player has to go as seen from the view.
+    /// One frame of walking: the view turns toward the way (and levels) at up to full stick, the left
+    /// stick points where the player has to go as seen from the view.
     void Steer(IScriptPlayer p, Vector2 way, float distance)
     {
         var forward = Ground(p.viewForward);
@@ -74,7 +78,8 @@ sealed class ScriptPilot
         forward = Vector2.Normalize(forward);
         var right = new Vector2(-forward.Y, forward.X);
         float turn = MathF.Atan2(Vector2.Dot(way, right), Vector2.Dot(way, forward)) * 180f / MathF.PI;
-        Look(p, new Vector2(turn, 0f));
+        float pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(p.viewForward).Y, -1f, 1f)) * 180f / MathF.PI;
+        Look(p, new Vector2(turn, WalkingPitch - pitch));
         float push = Math.Clamp(distance / SlowDistance, 0.4f, 1f);
         input.SetGamepadAxis(GamepadAxis.LeftX, Vector2.Dot(way, right) * push);
         // The pad reports the stick's y growing downwards; pushed away from the player is forward.
@@ -92,6 +97,7 @@ sealed class ScriptPilot
             {
                 var p = Player();
                 if (target.isDestroyed) throw new ScriptError($"'{path}' was removed before the view reached it");
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))}");
                 if (OnTarget(p, target)) return;
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, target, path, start));
                 Track(p, target, path);
@@ -116,6 +122,7 @@ sealed class ScriptPilot
                 var p = Player();
                 var standing = targets.Where(t => !p.IsDown(t.obj)).ToList();
                 if (standing.Count == 0) return;
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))} with {standing.Count} of {targets.Count} still standing ({string.Join(", ", standing.Select(t => t.path))})");
                 var present = standing.Where(t => t.obj.activeInHierarchy).ToList();
                 var (path, nearest) = present.Count > 0 ? present.MinBy(t => Vector3.DistanceSquared(t.obj.transform.position, p.feet)) : standing[0];
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, nearest, path, start, "is still standing"));
@@ -180,7 +187,7 @@ sealed class ScriptPilot
     {
         var on = p.aimedAt is { } o ? $"'{o.path}'" : "nothing";
         var where = target.activeInHierarchy ? $"at {Spot(Ground(target.transform.position))}" : "inactive";
-        var held = p.takesInput ? "" : "; the game takes no input from him (he is down, or a conversation or a panel holds him)";
+        var held = p.takesInput ? "" : "; the game takes no input from him (a conversation or a panel holds him)";
         return $"'{path}' ({where}) {state} after {Seconds(now - start)} s; the player stands at {Spot(Ground(p.feet))} and his view is on {on}{held}";
     }
 

@@ -140,6 +140,7 @@ public class PlayerInput : Component, IWeaponSelector, IScriptPlayer
     Vector3 IScriptPlayer.viewForward => cameraRig?.transform.forward ?? transform.forward;
     GameObject? IScriptPlayer.aimedAt => aimCollider?.gameObject;
     bool IScriptPlayer.takesInput => _actions.acceptInput && !(_health is { isDead: true });
+    bool IScriptPlayer.isDown => _health is { isDead: true };
     bool IScriptPlayer.IsDown(GameObject target) => target.isDestroyed || target.GetComponent<Health>() is { isDead: true };
 
     Vector2 IScriptPlayer.LookStick(Vector2 degrees, float dt)

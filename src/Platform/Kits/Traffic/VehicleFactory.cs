@@ -5,27 +5,15 @@ namespace Cellblock.Platform.Kits.Traffic;
 /// Builds the kit's vehicles as detached object trees (register the builder as a template): tagged
 /// "Vehicle" on the vehicle layer, a moving body with a box volume that blocks the player and shots,
 /// the generated body and four wheels that turn as it drives, an engine heard from where it is, and
-/// a driver.
+/// a driver; or, parked, the same body and wheels standing still, silent and with no driver.
 public static class VehicleFactory
 {
     public const string Tag = "Vehicle";
 
     public static GameObject Build(VehicleKind kind, Color paint, string name = "Vehicle")
     {
+        var o = Body(kind, paint, name, parked: false);
         var size = VehicleMeshes.SizeOf(kind);
-        var o = new GameObject(name) { tag = Tag, layer = TrafficLayers.Vehicle };
-        o.AddComponent<Rigidbody>();
-        o.AddComponent<BoxCollider>(b =>
-        {
-            b.size = size;
-            b.center = new System.Numerics.Vector3(0, size.Y / 2f, 0);
-        });
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = VehicleMeshes.For(kind, paint);
-            r.material = VehicleMeshes.Material;
-        });
-        o.AddComponent<VehicleWheels>(w => Wheels(o, w, kind));
         o.AddComponent<AudioSource>(a =>
         {
             a.spatial = true;
@@ -46,7 +34,37 @@ public static class VehicleFactory
         return o;
     }
 
-    static void Wheels(GameObject vehicle, VehicleWheels turner, VehicleKind kind)
+    /// A vehicle standing still where it is put, with no driver (a car parked by the kerb): drawn
+    /// with the still scenery, its box volume baked into the walkable area as an obstacle.
+    public static GameObject Parked(VehicleKind kind, Color paint, string name = "Vehicle") => Body(kind, paint, name, parked: true);
+
+    static GameObject Body(VehicleKind kind, Color paint, string name, bool parked)
+    {
+        var size = VehicleMeshes.SizeOf(kind);
+        var o = new GameObject(name) { tag = Tag, layer = TrafficLayers.Vehicle };
+        if (!parked) o.AddComponent<Rigidbody>();
+        o.AddComponent<BoxCollider>(b =>
+        {
+            b.size = size;
+            b.center = new System.Numerics.Vector3(0, size.Y / 2f, 0);
+        });
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = VehicleMeshes.For(kind, paint);
+            r.material = VehicleMeshes.Material;
+            r.isStatic = parked;
+        });
+        var wheels = Wheels(o, kind, parked);
+        // A parked car's wheels never turn.
+        if (!parked) o.AddComponent<VehicleWheels>(w =>
+        {
+            w.wheels = wheels;
+            w.radius = VehicleMeshes.WheelsOf(kind).radius;
+        });
+        return o;
+    }
+
+    static Transform[] Wheels(GameObject vehicle, VehicleKind kind, bool parked)
     {
         var (across, along, radius) = VehicleMeshes.WheelsOf(kind);
         var wheels = new Transform[4];
@@ -62,10 +80,10 @@ public static class VehicleFactory
                 {
                     r.mesh = VehicleMeshes.wheel;
                     r.material = VehicleMeshes.Material;
+                    r.isStatic = parked;
                 });
                 wheels[i++] = wheel.transform;
             }
-        turner.wheels = wheels;
-        turner.radius = radius;
+        return wheels;
     }
 }

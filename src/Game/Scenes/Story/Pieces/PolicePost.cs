@@ -33,23 +33,7 @@ public sealed class PolicePost : Component, ILevelPiece
         for (int i = 0; i < officers; i++) unit.officers.Add(Officer(i));
     }
 
-    void ParkedCar()
-    {
-        var size = VehicleMeshes.SizeOf(VehicleKind.Police);
-        var parked = gameObject.CreateChild("PoliceCar");
-        parked.layer = Layers.Wall;
-        parked.AddComponent<BoxCollider>(b =>
-        {
-            b.size = size;
-            b.center = new Vector3(0, size.Y / 2f, 0);
-        });
-        parked.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = VehicleMeshes.For(VehicleKind.Police, Color.white);
-            r.material = VehicleMeshes.Material;
-            r.isStatic = true;
-        });
-    }
+    void ParkedCar() => VehicleFactory.Parked(VehicleKind.Police, Color.white, "PoliceCar").SetParent(gameObject, worldPositionStays: false);
 
     GameObject Officer(int i)
     {
