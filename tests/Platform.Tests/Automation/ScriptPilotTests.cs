@@ -37,14 +37,17 @@ public class ScriptPilotTests
     public void Walking_round_the_corner_of_the_wall_arrives_behind_it()
     {
         var (arena, player) = WalledIn();
+        // Looking at the floor, as after a fight at close quarters.
+        player.cameraRig!.pitch = -50f;
 
         var run = ScriptRun.Of(arena.world, "walk-to 7,-2\nwalk-to 7,-6\nwalk-to 0,-8");
 
         Assert.Equal(ScriptRunner.Passed, run.code);
         var feet = player.transform.position;
         Assert.True(Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(0, -8)) <= ScriptPilot.ArriveDistance, $"the player stands at {feet}");
-        // The view turned the way he walked: toward -X at the end.
-        Assert.True(player.cameraRig!.planarForward.X < -0.7f, $"the view looks along {player.cameraRig.planarForward}");
+        // The view turned the way he walked, toward -X at the end, and looks at the way ahead.
+        Assert.True(player.cameraRig.planarForward.X < -0.7f, $"the view looks along {player.cameraRig.planarForward}");
+        Assert.InRange(player.cameraRig.pitch, -11f, -9f);
     }
 
     /// A volume that takes the controls from the player who walks into it, as a conversation does.

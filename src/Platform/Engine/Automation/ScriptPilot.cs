@@ -13,6 +13,9 @@ sealed class ScriptPilot
 {
     /// How close to the point walk-to has to bring the player's feet.
     public const float ArriveDistance = 0.3f;
+    /// Degrees the view looks down while walking, as a player looks at the way ahead (after a fight
+    /// at close quarters the view may be left looking at the floor).
+    const float WalkingPitch = -10f;
     /// Within this distance the stick is pushed less, so the player does not overshoot.
     const float SlowDistance = 0.8f;
 
@@ -66,8 +69,8 @@ sealed class ScriptPilot
         finally { ReleaseSticks(); }
     }
 
-    /// One frame of walking: the view turns toward the way at up to full stick, the left stick
-    /// points where the player has to go as seen from the view.
+    /// One frame of walking: the view turns toward the way (and levels) at up to full stick, the left
+    /// stick points where the player has to go as seen from the view.
     void Steer(IScriptPlayer p, Vector2 way, float distance)
     {
         var forward = Ground(p.viewForward);
@@ -75,7 +78,8 @@ sealed class ScriptPilot
         forward = Vector2.Normalize(forward);
         var right = new Vector2(-forward.Y, forward.X);
         float turn = MathF.Atan2(Vector2.Dot(way, right), Vector2.Dot(way, forward)) * 180f / MathF.PI;
-        Look(p, new Vector2(turn, 0f));
+        float pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(p.viewForward).Y, -1f, 1f)) * 180f / MathF.PI;
+        Look(p, new Vector2(turn, WalkingPitch - pitch));
         float push = Math.Clamp(distance / SlowDistance, 0.4f, 1f);
         input.SetGamepadAxis(GamepadAxis.LeftX, Vector2.Dot(way, right) * push);
         // The pad reports the stick's y growing downwards; pushed away from the player is forward.
