@@ -41,7 +41,10 @@ sealed class ScriptPilot
     {
         input.gamepadConnected = true;
         double start = now, lastMoved = start;
-        var lastSpot = Ground(Player().feet);
+        var first = Player();
+        var lastSpot = Ground(first.feet);
+        if (!first.takesInput && !first.isDown)
+            throw new ScriptError($"the player at {Spot(lastSpot)} cannot walk: the game takes no input from him (a conversation or a panel holds him)");
         try
         {
             while (true)
@@ -51,7 +54,7 @@ sealed class ScriptPilot
                 var to = point - at;
                 float distance = to.Length();
                 if (p.isDown) throw new ScriptError($"the player is down at {Spot(at)}, {Metres(distance)} m short of {Spot(point)}");
-                if (distance <= ArriveDistance || (!p.takesInput && now > start)) return;
+                if (distance <= ArriveDistance || !p.takesInput) return;
                 if (Vector2.Distance(at, lastSpot) > 0.05f)
                 {
                     lastSpot = at;
