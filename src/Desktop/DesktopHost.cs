@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         // The interface, over the scene.
         renderer.overlays.Add(_ui.Draw);
+        renderer.overlaysCoverScreen = _ui.CoversScreen;
         _audio = new RaylibAudioBackend(log);
         display = new RaylibDisplay(DisplayMode.Default with { width = width, height = height, vsync = vsync });
     }

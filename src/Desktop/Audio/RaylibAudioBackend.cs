@@ -42,7 +42,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_ready) _log.Info("No audio device; the game plays without sound.");
     }
 
-    public void Start(int voice, AudioClip clip, float volume, bool loop)
+    public void Start(int voice, AudioClip clip, float volume, float pan, bool loop)
     {
         if (!_ready) return;
         var sounds = SoundsOf(clip);
@@ -68,6 +68,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         sounds.playing.Add(voice);
         _voices[voice] = new Playing(clip, sound, loop);
         Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPan(sound, RaylibPan(pan));
         Raylib.PlaySound(sound);
     }
 
@@ -75,6 +76,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_voices.TryGetValue(voice, out var p)) Raylib.SetSoundVolume(p.sound, volume);
     }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TryGetValue(voice, out var p)) Raylib.SetSoundPan(p.sound, RaylibPan(pan));
+    }
+
+    /// Raylib's pan runs from 1 (all left) through 0.5 (centre) to 0 (all right).
+    static float RaylibPan(float pan) => Math.Clamp(0.5f - pan * 0.5f, 0f, 1f);
 
     public void Pause(int voice)
     {

@@ -31,10 +31,11 @@ static class WindowBenchmarks
         using (var host = new DesktopHost(new Log(), vsync: false))
         {
             // Each world is built only when its case is picked: building one costs seconds.
-            void Case(string title, Func<World> world, double budget)
+            void Case(string title, Func<World> world, double? budget)
             {
                 if (Picked(title)) FrameRate(report, host, title, world(), budget);
             }
+            Case("window: an empty world (the floor under every case)", () => new World(seed: 1), null);
             Case("window: 5,000 static boxes all in view", () => BenchScenes.BoxField(5000), 60);
             Case("window: third person over 20,000 static boxes", () => BenchScenes.ThirdPerson(20000), 75);
             foreach (var (fighters, budget) in CrowdBudgets)
@@ -55,7 +56,7 @@ static class WindowBenchmarks
 
     /// Median frame rate over consecutive frames (step, draw and present) after a warm-up, and the
     /// managed bytes allocated per frame over the same frames: drawing them must allocate nothing.
-    static void FrameRate(BenchReport report, DesktopHost host, string what, World world, double budget)
+    static void FrameRate(BenchReport report, DesktopHost host, string what, World world, double? budget)
     {
         var frames = new List<double>(MeasuredFrames + 1);
         long last = Stopwatch.GetTimestamp();
@@ -78,7 +79,9 @@ static class WindowBenchmarks
         drawingAllocated = host.bytesAllocatedDrawing - drawingAllocated;
         int measured = MeasuredFrames + 1;
         frames.Sort();
-        report.AtLeast(what, 1000.0 / frames[frames.Count / 2], budget, "fps");
+        double fps = 1000.0 / frames[frames.Count / 2];
+        if (budget is { } least) report.AtLeast(what, fps, least, "fps");
+        else report.Info(what, $"{fps:0.###} fps");
         report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
         report.Info("  last frame drew", host.renderer.stats.ToString());
         report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");

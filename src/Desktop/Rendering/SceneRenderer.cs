@@ -51,6 +51,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// presented. The host adds the interface painter here.
     public List<Action<World>> overlays { get; } = new();
 
+    /// Asked before a frame without a main camera: whether the overlays will paint every pixel of the
+    /// window opaquely. Then the screen is not cleared first, a pass over every pixel that a software
+    /// renderer pays for in full.
+    public Func<World, bool>? overlaysCoverScreen { get; set; }
+
     /// What the last frame drew.
     public RenderStats stats;
 
@@ -69,7 +74,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _texts.Prepare(registry.textMeshes);
         var camera = registry.mainCamera;
-        if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (camera == null)
+        {
+            if (overlaysCoverScreen?.Invoke(world) != true) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
         else
         {
             float scale = world.quality.resolutionScale;

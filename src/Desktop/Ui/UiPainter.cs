@@ -21,6 +21,10 @@ public sealed class UiPainter : IDisposable
     readonly UiTextureCache _textures = new();
     readonly Engine.UiDrawList _list = new();
     readonly Vector2[] _fan = new Vector2[7];
+    readonly StableLayers _layers = new();
+    /// What the settled bottom layers of the interface look like, copied to the screen each frame.
+    RenderTexture2D _picture;
+    bool _built;
 
     /// Uses `fonts` when given (the caller keeps it), else DejaVu Sans (or raylib's own font).
     public UiPainter(IUiFontProvider? fonts = null)
@@ -40,21 +44,66 @@ public sealed class UiPainter : IDisposable
     /// Commands of the last Draw, for diagnostics.
     public IReadOnlyList<Engine.UiDrawCommand> lastCommands => _list.commands;
 
+    /// Builds this frame's interface and tells whether its bottom layer paints the whole window
+    /// opaquely, so that the screen need not be cleared under it; the next Draw paints what was built.
+    public bool CoversScreen(Engine.World world)
+    {
+        Build(world);
+        var commands = _list.commands;
+        return commands.Count > 0 && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
+    }
+
     public void Draw(Engine.World world)
     {
-        _list.Build(world, _metrics);
+        if (!_built) Build(world);
+        _built = false;
         var commands = _list.commands;
-        for (int i = 0; i < commands.Count; i++)
+        var (cached, repaint) = _layers.Plan(commands, world.screen.width, world.screen.height);
+        if (cached > 0)
         {
-            var c = commands[i];
-            switch (c.kind)
-            {
-                case Engine.UiDrawKind.TextLine: DrawText(c); break;
-                case Engine.UiDrawKind.RadialQuad: DrawRadial(c); break;
-                case Engine.UiDrawKind.View: DrawView(world, c); break;
-                default: DrawQuad(c); break;
-            }
+            if (repaint) PaintPicture(world, cached);
+            var screen = new Vector2(world.screen.width, world.screen.height);
+            DrawPicture(_picture.Texture, screen * 0.5f, screen, 0f, Raylib_cs.Color.White, opaque: true);
         }
+        for (int i = cached; i < commands.Count; i++) Paint(world, commands[i]);
+    }
+
+    void Build(Engine.World world)
+    {
+        _list.Build(world, _metrics);
+        _built = true;
+    }
+
+    void Paint(Engine.World world, in Engine.UiDrawCommand c)
+    {
+        switch (c.kind)
+        {
+            case Engine.UiDrawKind.TextLine: DrawText(c); break;
+            case Engine.UiDrawKind.RadialQuad: DrawRadial(c); break;
+            case Engine.UiDrawKind.View: DrawView(world, c); break;
+            default: DrawQuad(c); break;
+        }
+    }
+
+    /// Paints the first `count` commands, which have settled, into the picture that stands for them.
+    void PaintPicture(Engine.World world, int count)
+    {
+        int width = world.screen.width, height = world.screen.height;
+        if (_picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+            _picture = Raylib.LoadRenderTexture(width, height);
+            // Copied back at exactly its own size.
+            Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
+        }
+        var commands = _list.commands;
+        // A view draws into a texture of its own, and texture modes do not nest: the views are made
+        // ready before the picture is begun.
+        for (int i = 0; i < count; i++)
+            if (commands[i].kind == Engine.UiDrawKind.View) ViewTexture(world, commands[i]);
+        Raylib.BeginTextureMode(_picture);
+        for (int i = 0; i < count; i++) Paint(world, commands[i]);
+        Raylib.EndTextureMode();
     }
 
     void DrawQuad(in Engine.UiDrawCommand c)
@@ -92,16 +141,32 @@ public sealed class UiPainter : IDisposable
 
     void DrawView(Engine.World world, in Engine.UiDrawCommand c)
     {
-        if (drawView == null) return;
+        if (ViewTexture(world, c) is not { } tex) return;
+        bool opaque = c.color.a >= 1f && c.view!.camera!.clearColor.a >= 1f;
+        DrawPicture(tex, c.center, c.size, c.rotation, c.color.ToRaylib(), opaque);
+    }
+
+    /// The picture of a view command, drawn first if it must be; null without a way to draw views.
+    Texture2D? ViewTexture(Engine.World world, in Engine.UiDrawCommand c)
+    {
+        if (drawView == null) return null;
         // The interface so far is drawn before the view's own drawing starts.
         Rlgl.DrawRenderBatchActive();
-        var tex = drawView(world, c.view!, (int)MathF.Round(c.size.X), (int)MathF.Round(c.size.Y));
-        // An opaque view (a backdrop) is copied without blending, which a software renderer pays for.
-        bool opaque = c.color.a >= 1f && c.view!.camera!.clearColor.a >= 1f;
-        if (opaque) Rlgl.DisableColorBlend();
+        return drawView(world, c.view!, (int)MathF.Round(c.size.X), (int)MathF.Round(c.size.Y));
+    }
+
+    /// Draws a render texture's picture into a rectangle of the window. An opaque one is copied
+    /// without blending, which a software renderer pays for with a read of every pixel.
+    static void DrawPicture(Texture2D tex, Vector2 center, Vector2 size, float rotation, Color color, bool opaque)
+    {
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         // Render textures hold their rows bottom up.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(c.center.X, c.center.Y, c.size.X, c.size.Y), c.size * 0.5f, c.rotation, c.color.ToRaylib());
+            new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, rotation, color);
         if (!opaque) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -177,6 +242,7 @@ public sealed class UiPainter : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         if (_ownsFonts && _fonts is IDisposable d) d.Dispose();
     }
 }

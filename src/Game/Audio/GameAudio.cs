@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
@@ -5,7 +6,8 @@ using Cellblock.Platform.Kits.Shooter;
 namespace Cellblock.Game.Audio;
 
 /// The game's sound that belongs to no one object, on the "Audio" object that outlives every scene:
-/// the click of every interface button, the pick-up and door sounds, and the music. The menu has its
+/// the click of every interface button, the pick-up and door sounds (a door heard from where it is),
+/// and the music. The menu has its
 /// loop; the survival arenas play the fight loop throughout, and the other gameplay scenes play it
 /// while an enemy is after the player and for `FightHold` seconds after, and a quiet drone the rest
 /// of the time. A change of track fades the old one out and the new one in. Both play on through the pause; the music on the music channel,
@@ -62,6 +64,9 @@ public sealed class GameAudio : Component
 
     /// Plays one of the game's own sounds once, on the effects channel.
     public void Play(AudioClip clip, float volume = 1f) => effects.PlayOneShot(clip, volume);
+
+    /// Plays one of the game's own sounds once from a place in the world (a door), heard from there.
+    public void PlayAt(AudioClip clip, Vector3 point, float volume = 1f) => effects.PlayOneShotAt(clip, point, volume);
 
     protected override void OnFrame()
     {

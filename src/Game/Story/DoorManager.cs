@@ -41,6 +41,6 @@ public sealed class DoorManager : Component
     public void Swing(bool open)
     {
         GetComponent<StateAnimator>().Play(open ? "Open" : "Close");
-        GameAudio.For(world).Play(open ? GameSounds.doorOpen : GameSounds.doorClose, 0.8f);
+        GameAudio.For(world).PlayAt(open ? GameSounds.doorOpen : GameSounds.doorClose, transform.position, 0.8f);
     }
 }

@@ -28,12 +28,15 @@ public class GameScriptTests
     [InlineData("survival_until_death.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
+    [InlineData("police_on_the_street.txt")]
     [InlineData("menu_keys.txt")]
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]
     [InlineData("layout_editor.txt")]
     [InlineData("sound_and_hud.txt")]
     [InlineData("look_and_quality.txt")]
+    [InlineData("positional_sound.txt")]
+    [InlineData("street_wheels_and_engines.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

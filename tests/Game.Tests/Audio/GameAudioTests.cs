@@ -123,6 +123,33 @@ public class GameAudioTests : IDisposable
         Assert.Equal(1, Played(GameSounds.doorClose));
     }
 
+    [Theory]
+    [InlineData(-6f, 1f)]    // the door 6 m to the camera's right
+    [InlineData(6f, -1f)]    // to its left
+    [InlineData(60f, 0f)]    // out of hearing
+    public void A_door_is_heard_from_where_it_is(float cameraAlongX, float side)
+    {
+        game.Load(SceneNames.Story);
+        game.StepSeconds(0.2);
+        var door = game.world.FindAll<Cellblock.Game.Story.DoorManager>().First(d => !d.isLocked && !d.isUnlockwithPuzzle);
+        var camera = game.world.rendering.mainCamera!;
+        camera.GetComponent<ThirdPersonCamera>()!.enabled = false;
+        camera.transform.position = door.transform.position + new Vector3(cameraAlongX, 0, 0);
+        camera.transform.rotation = Quaternion.Identity;
+
+        door.Swing(open: true);
+
+        var heard = backend.played.Where(p => p.clip == GameSounds.doorOpen).ToList();
+        if (side == 0f)
+        {
+            Assert.Empty(heard);
+            return;
+        }
+        var open = Assert.Single(heard);
+        Assert.Equal(side * SpatialAudio.PanWidth, open.pan, 3);
+        Assert.Equal(0.8f * SpatialAudio.Gain(6f, 5f, 40f), open.volume, 3);
+    }
+
     [Fact]
     public void The_game_audio_is_made_once_and_outlives_the_scenes()
     {

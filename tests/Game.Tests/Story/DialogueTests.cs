@@ -9,7 +9,7 @@ namespace Cellblock.Game.Tests.Story;
 
 public class DialogueTests : StoryFixture
 {
-    readonly Dialogue talk = Talks.Lines("You", ("Guard", "Back in line."), ("You", "Make me."));
+    readonly Dialogue talk = Lines(("Guard", "Back in line."), ("You", "Make me."));
     readonly GameObject enemies;
     readonly GameObject calm;
     readonly GameObject next;
@@ -25,8 +25,22 @@ public class DialogueTests : StoryFixture
 
     DialogueManager dm => game.world.FindFirst<DialogueManager>()!;
 
-    DialogueTrigger Trigger(Action<DialogueTrigger> configure) =>
-        Talks.Trigger(Place("Spot", Vector3.Zero), "Trigger", Vector3.Zero, new Vector3(3, 3, 3), t =>
+    /// A conversation from lines written as (speaker, text); "You" is the player.
+    static Dialogue Lines(params (string speaker, string text)[] lines) => new()
+    {
+        dialogueData = lines.Select(l => new Dialogue.DialogueData { isPlayer = l.speaker == "You", name = l.speaker, sentences = l.text }).ToList(),
+    };
+
+    DialogueTrigger Trigger(Action<DialogueTrigger> configure)
+    {
+        var trigger = Place("Spot", Vector3.Zero).CreateChild("Trigger");
+        trigger.AddComponent<BoxCollider>(b =>
+        {
+            b.isTrigger = true;
+            b.size = new Vector3(3, 3, 3);
+            b.center = new Vector3(0, 1.5f, 0);
+        });
+        return trigger.AddComponent<DialogueTrigger>(t =>
         {
             t.dialogue = talk;
             t.ObjtoEnable = enemies;
@@ -34,6 +48,7 @@ public class DialogueTests : StoryFixture
             t.NextPoint = next;
             configure(t);
         });
+    }
 
     void Enter() => PutPlayerAt(FreeFloor);
 
@@ -282,7 +297,7 @@ public class DialogueTests : StoryFixture
     [Fact]
     public void A_line_with_no_text_shows_its_box_empty()
     {
-        dm.StartDialogue(Talks.Lines("You", ("You", "")), false, null!, false);
+        dm.StartDialogue(Lines(("You", "")), false, null!, false);
 
         Assert.True(dm.playerDialogue.activeSelf);
         Assert.Equal("", dm.playerDialogueText.text);
@@ -291,7 +306,7 @@ public class DialogueTests : StoryFixture
     [Fact]
     public void A_character_outside_the_basic_plane_is_typed_in_two_steps()
     {
-        dm.StartDialogue(Talks.Lines("You", ("You", "\U0001F600!")), false, null!, false);
+        dm.StartDialogue(Lines(("You", "\U0001F600!")), false, null!, false);
 
         Assert.Equal(1, dm.playerDialogueText.text.Length);
         game.Step(3);

@@ -13,7 +13,7 @@ public class LevelFileTests
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
-        for (int n = 1; LevelFile.Exists(n); n++) data.Add(n);
+        for (int n = 0; LevelFile.Exists(n); n++) data.Add(n);
         return data;
     }
 

@@ -74,4 +74,23 @@ public class LevelZeroTests : StoryFixture
         Assert.True(nav.CalculatePath(new Vector3(0, 0, 27), new Vector3(0, 0, -28), NavAreas.AllAreas, path));
         Assert.Equal(NavPathStatus.Complete, path.status);
     }
+
+    [Fact]
+    public void The_guards_room_is_furnished_against_its_walls()
+    {
+        var root = level.levels[0].transform;
+
+        foreach (var (path, mesh) in new[] { ("Lockers", "Lockers"), ("DeskWest", "GuardDesk"), ("DeskEast", "GuardDesk"), ("Monitors", "MonitorBank") })
+            Assert.Equal(mesh, root.Find(path)!.GetChild(0).gameObject.GetComponent<MeshRenderer>()!.mesh!.name);
+        // The lockers stand on the west wall, their fronts (a prop's +Z) turned east into the room.
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, root.Find("Lockers")!.rotation).X, 0.01f);
+    }
+
+    [Fact]
+    public void The_cell_keypad_goes_by_its_own_name_and_says_whose_door_it_is()
+    {
+        var keypad = Assert.Single(game.gm.puzzles, p => p!.name == "KeypadPanel");
+
+        Assert.Contains(keypad.GetComponentsInChildren<Text>(includeInactive: true), t => t.text == "CELL 4\nDOOR CODE\n0471");
+    }
 }

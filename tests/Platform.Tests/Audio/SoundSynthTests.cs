@@ -57,10 +57,12 @@ public class SoundSynthTests
     public void Another_seed_gives_another_sound(string kind) =>
         Assert.NotEqual(Make(kind, 1).samples, Make(kind, 2).samples);
 
-    [Fact]
-    public void The_drone_loops_without_a_seam()
+    [Theory]
+    [InlineData("drone")]
+    [InlineData("engine hum")]
+    public void A_loop_runs_on_without_a_seam(string kind)
     {
-        var drone = SoundSynth.Drone(4f);
+        var drone = kind == "drone" ? SoundSynth.Drone(4f) : SoundSynth.EngineHum(seconds: 4f);
         var s = drone.samples;
         // The step from the last sample back to the first is no bigger than any step inside the loop.
         float largestStep = 0f;

@@ -33,6 +33,11 @@ public class ScriptParserTests
     [InlineData("expect-log \"a # is no comment in quotes\" # but here", ScriptVerb.ExpectLog, new[] { "a # is no comment in quotes" })]
     [InlineData("expect-log \"say \\\"hi\\\" \\\\o/\"", ScriptVerb.ExpectLog, new[] { "say \"hi\" \\o/" })]
     [InlineData("\t screenshot shots/menu.png\r", ScriptVerb.Screenshot, new[] { "shots/menu.png" })]
+    [InlineData("walk-to 3,-12.5", ScriptVerb.WalkTo, new[] { "3,-12.5" })]
+    [InlineData("walk-to 3,-12.5 8", ScriptVerb.WalkTo, new[] { "3,-12.5", "8" })]
+    [InlineData("aim-at Wave1/Guard", ScriptVerb.AimAt, new[] { "Wave1/Guard" })]
+    [InlineData("shoot Wave1/Guard 20", ScriptVerb.Shoot, new[] { "Wave1/Guard", "20" })]
+    [InlineData("shoot Wave1/Guard Wave1/Guard2", ScriptVerb.Shoot, new[] { "Wave1/Guard", "Wave1/Guard2" })]
     public void Good_lines_read_as_their_command_and_arguments(string line, ScriptVerb verb, string[] args)
     {
         var error = ScriptParser.ParseLine(1, line, out var command);
@@ -85,6 +90,11 @@ public class ScriptParserTests
     [InlineData("expect-active Canvas/Panel yes", "expect-active: 'yes' is not true or false")]
     [InlineData("expect-log \"never closed", "a quoted text is not closed (missing \")")]
     [InlineData("screenshot", "screenshot takes 1 argument, got 0 (usage: screenshot FILE)")]
+    [InlineData("walk-to 3 12", "walk-to: '3' is not a point X,Z on the ground (two numbers and a comma, no spaces: 3,-12.5)")]
+    [InlineData("walk-to 3,0,12", "walk-to: '3,0,12' is not a point X,Z on the ground (two numbers and a comma, no spaces: 3,-12.5)")]
+    [InlineData("walk-to", "walk-to takes 1 to 2 arguments, got 0 (usage: walk-to X,Z [TIMEOUT])")]
+    [InlineData("shoot", "shoot takes 1 argument, got 0 (usage: shoot PATH... [TIMEOUT])")]
+    [InlineData("aim-at Guard 1 2", "aim-at takes 1 to 2 arguments, got 3 (usage: aim-at PATH [TIMEOUT]; quote a text that holds spaces)")]
     public void Bad_lines_say_what_is_wrong(string line, string message)
     {
         Assert.Equal(message, ScriptParser.ParseLine(1, line, out var command));

@@ -67,12 +67,13 @@ public class FootstepsTests
     [Theory]
     [InlineData(-10f, true)]
     [InlineData(13f, false)]
-    public void Another_characters_steps_are_heard_only_near_the_player(float x, bool heard)
+    public void Another_characters_steps_are_heard_only_near_the_listener(float x, bool heard)
     {
         var arena = new KitArena();
         arena.Bake();
-        var player = arena.Player(new Vector3(-13, 0, 0));
-        AiRegistry.For(arena.world).player = player.GetComponent<Health>();
+        var ear = arena.world.CreateObject("Camera");
+        ear.transform.position = new Vector3(-13, 1.6f, 0);
+        ear.AddComponent<Camera>();
         var o = CharacterFactory.Pedestrian();
         // Led by hand rather than strolling where it likes.
         o.GetComponent<PedestrianAI>()!.enabled = false;

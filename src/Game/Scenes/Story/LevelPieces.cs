@@ -4,35 +4,11 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Scenes.Story;
 
-/// The plain pieces of a story level: the level object with its start point, walls, floor strips
-/// and empty named spots.
+/// The plain pieces of a story level: walls and floor strips.
 public static class LevelPieces
 {
     public const float WallHeight = 3.5f;
     const float WallThickness = 0.3f;
-
-    /// A hidden level object "Level<number>" whose first child "Start" stands at `start`, facing
-    /// `startYaw` degrees (0 looks along -Z). The walkable area is baked over `walkable` when the
-    /// level is shown.
-    public static LevelSite Level(Scene scene, GameManager gm, int number, Vector3 start, float startYaw, Bounds walkable)
-    {
-        var root = scene.CreateObject("Level" + number);
-        var startPoint = root.CreateChild("Start");
-        startPoint.transform.position = start;
-        startPoint.transform.eulerAngles = new Vector3(0, startYaw, 0);
-        root.AddComponent<LevelNavigation>(n => n.bounds = walkable);
-        root.SetActive(false);
-        return new LevelSite(scene, gm, root);
-    }
-
-    /// An empty object marking a place that another builder fills.
-    public static GameObject Spot(GameObject parent, string name, Vector3 at, float yaw = 0f)
-    {
-        var spot = parent.CreateChild(name);
-        spot.transform.localPosition = at;
-        spot.transform.localEulerAngles = new Vector3(0, yaw, 0);
-        return spot;
-    }
 
     /// A wall along the floor from one point (x, z) to another, painted with the block's trim; walls
     /// run along X or along Z.

@@ -6,23 +6,12 @@ using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Story;
 
-/// Enemy waves: a hidden wave object with its handler and its enemies under it. Shown, the wave
+/// The enemies of a wave, placed under its hidden wave object beside its handler. Shown, the wave
 /// counts its enemies; each enemy's death outcome reports to the wave shown last and may drop cash.
 public static class Waves
 {
     /// One enemy of a wave: where it stands and faces, what it holds, how it looks and how much it takes.
     public readonly record struct Enemy(string name, Vector3 at, float yaw, int slot, CharacterLook look, float health = 100f);
-
-    public static levelHandler Wave(GameObject parent, string name, Enemy[] enemies, Action<levelHandler> configure)
-    {
-        var wave = parent.CreateChild(name);
-        wave.SetActive(false);
-        return wave.AddComponent<levelHandler>(h =>
-        {
-            foreach (var e in enemies) h.PoliceEnemy.Add(Place(wave, e));
-            configure(h);
-        });
-    }
 
     /// Places one enemy under its wave; the caller lists it in the wave's handler.
     public static GameObject Place(GameObject wave, Enemy e)

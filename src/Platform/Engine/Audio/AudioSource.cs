@@ -1,7 +1,12 @@
+using System.Numerics;
+
 namespace Cellblock.Platform.Engine;
 
 /// Plays clips on its object: one clip at a time with `Play` (looped or not), and any number of
-/// overlapping one-shots. Hiding or destroying the object stops everything it plays.
+/// overlapping one-shots. Hiding or destroying the object stops everything it plays. A `spatial`
+/// source is heard from where its object is (see `SpatialAudio`): full within `nearDistance` of the
+/// listener, silent past `farDistance`, panned to the side it is on; the others (interface sounds,
+/// music) play as they are wherever they happen.
 public sealed class AudioSource : Component
 {
     float _volume = 1f;
@@ -16,6 +21,9 @@ public sealed class AudioSource : Component
     /// Keeps playing, and starts at once, while the world's audio is paused.
     public bool ignorePause;
     public AudioChannel channel = AudioChannel.Effects;
+    public bool spatial;
+    public float nearDistance = 5f;
+    public float farDistance = 40f;
 
     /// 0..1; scales every sound of this source, also those already playing.
     public float volume
@@ -40,8 +48,9 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (clip == null) return;
-        _main = world.audio.Play(this, clip, 1f, loop);
+        _main = world.audio.Play(this, clip, 1f, loop, float.PositiveInfinity, null);
         _mainId = _main.id;
+        Remember(_main);
     }
 
     public void Stop()
@@ -51,8 +60,30 @@ public sealed class AudioSource : Component
         _main = null;
     }
 
-    /// Plays a clip once on top of whatever this source plays, at `volumeScale` × `volume`.
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) => world.audio.Play(this, oneShot, volumeScale, false);
+    /// The sound this source started last, while it plays.
+    public AudioVoice? lastVoice => _last is { ended: false } && _last.id == _lastId ? _last : null;
+
+    AudioVoice? _last;
+    int _lastId;
+
+    /// Plays a clip once on top of whatever this source plays, at `volumeScale` × `volume`, heard up
+    /// to `reach` away at most (a footstep carries less than a shot). False when it is not played:
+    /// a spatial one-shot that starts out of hearing is left out.
+    public bool PlayOneShot(AudioClip oneShot, float volumeScale = 1f, float reach = float.PositiveInfinity) =>
+        Remember(world.audio.PlayOneShot(this, oneShot, volumeScale, reach, null));
+
+    /// Plays a clip once from a fixed point of the world (where a bullet struck, a door), even on a
+    /// source that is not spatial.
+    public bool PlayOneShotAt(AudioClip oneShot, Vector3 point, float volumeScale = 1f) =>
+        Remember(world.audio.PlayOneShot(this, oneShot, volumeScale, float.PositiveInfinity, point));
+
+    bool Remember(AudioVoice? voice)
+    {
+        if (voice == null) return false;
+        _last = voice;
+        _lastId = voice.id;
+        return true;
+    }
 
     protected internal override void OnShown()
     {

@@ -1,7 +1,14 @@
+using System.Numerics;
+
 namespace Cellblock.Platform.Engine;
 
 /// The world's audio: every voice the sources play, the master volume that scales them all and the
 /// global pause. Voices advance in real time (the time scale does not slow sounds down).
+///
+/// The listener is the camera that draws the scene: spatial voices are heard from it, and at the
+/// end of every frame (once cameras and characters have moved) each playing one's volume and pan
+/// follow where it is now. With no camera there is no one to place them for, and they play as they
+/// are. A spatial one-shot that starts out of hearing is not played at all.
 ///
 /// The global pause holds every voice where it is; resuming carries on from there. Sounds asked for
 /// while paused are not lost: they wait and start when the pause ends (at most
@@ -41,8 +48,9 @@ public sealed class AudioSystem : EngineSystem
 
     void RefreshVolumes()
     {
+        var ear = listener;
         foreach (var v in _voices)
-            if (v.started) _backend.SetVolume(v.id, VolumeOf(v));
+            if (v.started) Refresh(v, ear);
     }
 
     /// The volume of each channel, by `AudioChannel`.
@@ -89,12 +97,27 @@ public sealed class AudioSystem : EngineSystem
     }
 
     public int voiceCount => _voices.Count;
+    /// The voices on, oldest first.
+    public IReadOnlyList<AudioVoice> voices => _voices;
 
-    internal AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool loop)
+    /// Where spatial voices are heard from: the camera that draws the scene, if any.
+    public Transform? listener => world.rendering.mainCamera?.transform;
+
+    internal AudioVoice? PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, float reach, Vector3? point)
+    {
+        if ((source.spatial || point.HasValue) && listener is { } ear)
+        {
+            var at = point ?? source.transform.position;
+            if (SpatialAudio.Gain(Vector3.Distance(ear.position, at), source.nearDistance, MathF.Min(source.farDistance, reach)) <= 0f) return null;
+        }
+        return Play(source, clip, volumeScale, false, reach, point);
+    }
+
+    internal AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool loop, float reach, Vector3? point)
     {
         if (_voices.Count >= MaxVoices) CutOldestOneShot();
         var v = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
-        v.Reset(_nextId++, source, clip, volumeScale, loop);
+        v.Reset(_nextId++, source, clip, volumeScale, loop, reach, point);
         _voices.Add(v);
         if (_paused && !source.ignorePause)
         {
@@ -120,8 +143,9 @@ public sealed class AudioSystem : EngineSystem
 
     internal void VolumeChanged(AudioSource source)
     {
+        var ear = listener;
         foreach (var v in _voices)
-            if (v.source == source && v.started) _backend.SetVolume(v.id, VolumeOf(v));
+            if (v.source == source && v.started) Refresh(v, ear);
     }
 
     public override void BeginFrame()
@@ -139,12 +163,46 @@ public sealed class AudioSystem : EngineSystem
         _backend.Update();
     }
 
-    float VolumeOf(AudioVoice v) =>
-        Math.Clamp(v.source.volume * v.volumeScale, 0f, 1f) * _channelVolumes[(int)v.source.channel] * _masterVolume;
+    /// Sources and the camera have moved for this frame: spatial voices follow.
+    public override void EndFrame()
+    {
+        var ear = listener;
+        if (ear == null) return;
+        foreach (var v in _voices)
+            if (v.started && v.spatial) Refresh(v, ear);
+    }
+
+    /// Works out the voice's volume and pan for the listener and hands on what changed.
+    void Refresh(AudioVoice v, Transform? ear)
+    {
+        float gain = v.gain, pan = v.pan;
+        Place(v, ear);
+        // Tiny steps are not worth a call into the backend every frame.
+        if (MathF.Abs(v.gain - gain) > 1e-4f || (v.gain == 0f) != (gain == 0f)) _backend.SetVolume(v.id, v.gain);
+        else v.gain = gain;
+        if (MathF.Abs(v.pan - pan) > 1e-3f) _backend.SetPan(v.id, v.pan);
+        else v.pan = pan;
+    }
+
+    void Place(AudioVoice v, Transform? ear)
+    {
+        float gain = Math.Clamp(v.source.volume * v.volumeScale, 0f, 1f) * _channelVolumes[(int)v.source.channel] * _masterVolume;
+        float pan = 0f;
+        if (v.spatial && ear != null)
+        {
+            var at = v.where;
+            var from = ear.position;
+            gain *= SpatialAudio.Gain(Vector3.Distance(from, at), v.source.nearDistance, v.farDistance);
+            pan = SpatialAudio.Pan(from, ear.rotation, at);
+        }
+        v.gain = gain;
+        v.pan = pan;
+    }
 
     void StartOnBackend(AudioVoice v)
     {
-        _backend.Start(v.id, v.clip, VolumeOf(v), v.loop);
+        Place(v, listener);
+        _backend.Start(v.id, v.clip, v.gain, v.pan, v.loop);
         v.started = true;
     }
 

@@ -1,12 +1,13 @@
 namespace Cellblock.Platform.Engine;
 
 /// What plays the sounds. The audio system numbers the voices and works out their volumes (source
-/// volume × volume scale × master volume, clamped to 0..1); a backend only starts, changes and
-/// stops them.
+/// volume × volume scale × distance × channel × master volume, 0..1) and pans (-1 left, 0 centre,
+/// 1 right); a backend only starts, changes and stops them.
 public interface IAudioBackend
 {
-    void Start(int voice, AudioClip clip, float volume, bool loop);
+    void Start(int voice, AudioClip clip, float volume, float pan, bool loop);
     void SetVolume(int voice, float volume);
+    void SetPan(int voice, float pan);
     void Pause(int voice);
     void Resume(int voice);
     void Stop(int voice);

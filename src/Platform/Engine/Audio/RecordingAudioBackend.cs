@@ -5,10 +5,10 @@ namespace Cellblock.Platform.Engine;
 /// game played.
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    public readonly record struct PlayedSound(int voice, AudioClip clip, float volume, bool loop);
+    public readonly record struct PlayedSound(int voice, AudioClip clip, float volume, bool loop, float pan = 0f);
 
     /// The state of a voice that has started and not yet stopped.
-    public readonly record struct VoiceState(AudioClip clip, float volume, bool loop, bool paused = false);
+    public readonly record struct VoiceState(AudioClip clip, float volume, bool loop, bool paused = false, float pan = 0f);
 
     readonly List<PlayedSound> _played = new();
     readonly Dictionary<int, VoiceState> _voices = new();
@@ -22,16 +22,21 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Clear() => _played.Clear();
 
-    public void Start(int voice, AudioClip clip, float volume, bool loop)
+    public void Start(int voice, AudioClip clip, float volume, float pan, bool loop)
     {
         if (_played.Count >= capacity) _played.RemoveRange(0, capacity / 10 + 1);
-        _played.Add(new PlayedSound(voice, clip, volume, loop));
-        _voices[voice] = new VoiceState(clip, volume, loop);
+        _played.Add(new PlayedSound(voice, clip, volume, loop, pan));
+        _voices[voice] = new VoiceState(clip, volume, loop, pan: pan);
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { volume = volume };
+    }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { pan = pan };
     }
 
     public void Pause(int voice)

@@ -190,6 +190,20 @@ public static class SoundSynth
         });
     }
 
+    /// An engine running: the low buzz of its firing and a few harmonics, with the slight lope of
+    /// uneven cylinders, looping without a seam (every partial completes whole cycles in `seconds`).
+    public static AudioClip EngineHum(float firingHz = 34f, float seconds = 2f, string name = "engine hum")
+    {
+        float f = MathF.Round(firingHz * seconds / 2f) * 2f / seconds;
+        float lope = f / 2f;
+        return Make(name, seconds, (t, _) =>
+        {
+            float v = 0f;
+            for (int k = 1; k <= 6; k++) v += MathF.Sin(MathF.Tau * k * f * t + k * 0.7f) / k;
+            return v * (0.8f + 0.2f * MathF.Sin(MathF.Tau * lope * t));
+        });
+    }
+
     /// Samples a generator given the time and the step, then scales the peak to 0.9.
     static AudioClip Make(string name, float duration, Func<float, float, float> sample) => Finish(name, Sample(duration, sample));
 

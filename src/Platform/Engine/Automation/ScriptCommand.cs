@@ -21,6 +21,9 @@ public sealed class ScriptCommand
     public string name { get; }
     public IReadOnlyList<string> args { get; }
 
+    /// The number at `index`, or `fallback` when the line leaves that optional argument out.
+    public double NumberOr(int index, double fallback) => index < args.Count ? Number(index) : fallback;
+    public System.Numerics.Vector2 Point(int index) => ScriptParser.ReadPoint(args[index])!.Value;
     public double Number(int index) => double.Parse(args[index], NumberStyles.Float, CultureInfo.InvariantCulture);
     public int Count(int index) => int.Parse(args[index], NumberStyles.None, CultureInfo.InvariantCulture);
     public Key Key(int index) => ScriptParser.ReadKey(args[index])!.Value;

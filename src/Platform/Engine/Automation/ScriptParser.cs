@@ -12,9 +12,10 @@ public static class ScriptParser
     public const int MaxLineLength = 4096;
     public const int MaxBytes = 1 << 20;
 
-    enum Arg { Seconds, Count, Number, Key, PadButton, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
+    enum Arg { Seconds, Count, Number, Point, Key, PadButton, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
 
-    sealed record Shape(ScriptVerb verb, string usage, Arg[] args);
+    /// `optional` is how many of the last arguments may be left out.
+    sealed record Shape(ScriptVerb verb, string usage, Arg[] args, int optional = 0);
 
     static readonly Dictionary<string, Shape> s_shapes = new(StringComparer.Ordinal)
     {
@@ -42,6 +43,9 @@ public static class ScriptParser
         ["mark-errors"] = new(ScriptVerb.MarkErrors, "mark-errors", []),
         ["expect-no-errors"] = new(ScriptVerb.ExpectNoErrors, "expect-no-errors", []),
         ["ads"] = new(ScriptVerb.Ads, "ads HOW", [Arg.AdBehaviour]),
+        ["walk-to"] = new(ScriptVerb.WalkTo, "walk-to X,Z [TIMEOUT]", [Arg.Point, Arg.Seconds], optional: 1),
+        ["aim-at"] = new(ScriptVerb.AimAt, "aim-at PATH [TIMEOUT]", [Arg.Text, Arg.Seconds], optional: 1),
+        ["shoot"] = new(ScriptVerb.Shoot, "shoot PATH... [TIMEOUT]", [Arg.Text, Arg.Rest]),
     };
 
     /// The usage line of every command, in the order they are documented.
@@ -91,12 +95,14 @@ public static class ScriptParser
 
         bool rest = shape.args.Length > 0 && shape.args[^1] == Arg.Rest;
         int fixedCount = rest ? shape.args.Length - 1 : shape.args.Length;
-        if (args.Count < fixedCount || (!rest && args.Count > fixedCount))
+        int fewest = fixedCount - shape.optional;
+        if (args.Count < fewest || (!rest && args.Count > fixedCount))
         {
             var quoteHint = args.Count > fixedCount && shape.args.Contains(Arg.Text) ? "; quote a text that holds spaces" : "";
-            return $"{name} takes {Plural(fixedCount, "argument")}, got {args.Count} (usage: {shape.usage}{quoteHint})";
+            var counted = fewest == fixedCount ? Plural(fixedCount, "argument") : $"{fewest} to {fixedCount} arguments";
+            return $"{name} takes {counted}, got {args.Count} (usage: {shape.usage}{quoteHint})";
         }
-        for (int i = 0; i < fixedCount; i++)
+        for (int i = 0; i < Math.Min(fixedCount, args.Count); i++)
         {
             var problem = Check(shape.args[i], args[i]);
             if (problem != null) return $"{name}: {problem}";
@@ -121,6 +127,8 @@ public static class ScriptParser
                 return int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? null : $"'{word}' is not a whole number 0 or more";
             case Arg.Number:
                 return TryNumber(word, out _) ? null : $"'{word}' is not a number";
+            case Arg.Point:
+                return ReadPoint(word) != null ? null : $"'{word}' is not a point X,Z on the ground (two numbers and a comma, no spaces: 3,-12.5)";
             case Arg.Key:
                 return ReadKey(word) != null ? null : $"'{word}' is not a key name (for example W, Space, Escape, Enter, Up, F1, 1)";
             case Arg.PadButton:
@@ -146,8 +154,19 @@ public static class ScriptParser
         _ => null,
     };
 
+    /// A number of seconds, 0 or more, or null.
+    public static double? ReadSeconds(string word) => TryNumber(word, out var s) && s >= 0 ? s : null;
+
     static bool TryNumber(string word, out double value) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    /// A point on the ground written "X,Z".
+    public static System.Numerics.Vector2? ReadPoint(string word)
+    {
+        var parts = word.Split(',');
+        return parts.Length == 2 && TryNumber(parts[0], out var x) && TryNumber(parts[1], out var z)
+            ? new System.Numerics.Vector2((float)x, (float)z) : null;
+    }
 
     /// A key by its name in any case ("W", "escape", "LeftShift"), or a digit for the number row.
     public static Key? ReadKey(string word)

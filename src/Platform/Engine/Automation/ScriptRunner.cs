@@ -32,6 +32,12 @@ public sealed class ScriptRunner
         _errors = errors;
     }
 
+    /// Real seconds walk-to, aim-at and shoot have when the line gives none.
+    public const double WalkTimeout = 20, AimTimeout = 3, ShootTimeout = 15;
+
+    ScriptPilot pilot => _pilot ??= new ScriptPilot(world, Frame);
+    ScriptPilot? _pilot;
+
     World world => _host.world;
     Clock clock => _host.world.clock;
 
@@ -99,7 +105,17 @@ public sealed class ScriptRunner
                 break;
             case ScriptVerb.ExpectNoErrors: ExpectNoErrors(); break;
             case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
+            case ScriptVerb.WalkTo: pilot.WalkTo(c.Point(0), c.NumberOr(1, WalkTimeout)); break;
+            case ScriptVerb.AimAt: pilot.AimAt(a[0], c.NumberOr(1, AimTimeout)); break;
+            case ScriptVerb.Shoot: Shoot(a); break;
         }
+    }
+
+    /// `shoot PATH... [TIMEOUT]`: a last word that reads as a number is the timeout.
+    void Shoot(IReadOnlyList<string> args)
+    {
+        bool timed = args.Count > 1 && ScriptParser.ReadSeconds(args[^1]) is not null;
+        pilot.Shoot(timed ? args.Take(args.Count - 1).ToList() : args, timed ? ScriptParser.ReadSeconds(args[^1])!.Value : ShootTimeout);
     }
 
     void ExpectNoErrors()

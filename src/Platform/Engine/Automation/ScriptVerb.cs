@@ -27,4 +27,7 @@ public enum ScriptVerb
     MarkErrors,
     ExpectNoErrors,
     Ads,
+    WalkTo,
+    AimAt,
+    Shoot,
 }

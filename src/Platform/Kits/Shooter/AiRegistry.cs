@@ -4,10 +4,11 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// The characters of one world that the computer-driven ones need to know about: the player they go
-/// for, the pedestrians who run from shots, and when a hostile one last went for the player.
+/// for, those who listen for shots (pedestrians, police), and when a hostile one last went for the
+/// player.
 public sealed class AiRegistry : EngineSystem
 {
-    readonly List<PedestrianAI> _pedestrians = new();
+    readonly List<IShotListener> _listeners = new();
 
     /// The registry of `world`, added on first use.
     public static AiRegistry For(World world)
@@ -28,16 +29,20 @@ public sealed class AiRegistry : EngineSystem
 
     internal void ReportEngaged(float now) => lastEngagedTime = MathF.Max(lastEngagedTime, now);
 
-    internal void Add(PedestrianAI p)
+    /// Tells `listener` of every shot from now on (once, however often it asks).
+    public void Listen(IShotListener listener)
     {
-        if (!_pedestrians.Contains(p)) _pedestrians.Add(p);
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
     }
 
-    internal void Remove(PedestrianAI p) => _pedestrians.Remove(p);
+    public void StopListening(IShotListener listener) => _listeners.Remove(listener);
 
-    /// A shot (or blast) went from `from` to `to`: pedestrians within earshot of its line run.
-    public void ReportShot(Vector3 from, Vector3 to)
+    /// How far `at` lies from the line of a shot from `from` to `to`.
+    public static float DistanceToShot(Vector3 from, Vector3 to, Vector3 at) => Vector3.Distance(ShapeMath.ClosestOnSegment(from, to, at), at);
+
+    /// A shot (or blast) by `shooter` went from `from` to `to`: every listener hears of it.
+    public void ReportShot(Vector3 from, Vector3 to, GameObject? shooter = null)
     {
-        for (int i = 0; i < _pedestrians.Count; i++) _pedestrians[i].HearShot(from, to);
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].HearShot(from, to, shooter);
     }
 }

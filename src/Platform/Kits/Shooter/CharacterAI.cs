@@ -180,19 +180,26 @@ public sealed class CharacterAI : Component
         _nextAttack = now + w.interval + attackPause;
     }
 
+    /// Told that its target was just at `at` (a shot heard, a colleague's call): with its weapon
+    /// drawn, an idle character goes there to look.
+    public void Alert(Vector3 at)
+    {
+        if (state == AiState.Dead) return;
+        _lastSeen = clock.time;
+        _lastSeenAt = at;
+        if (state == AiState.Idle && _motor.weaponEquipped)
+        {
+            Become(AiState.Chase);
+            Pursue(at);
+        }
+    }
+
     void OnDamaged(Health _, DamageInfo hit)
     {
         if (hit.source == null || target == null || hit.source != target.gameObject) return;
         if (drawWeaponWhenHit) _motor.weaponEquipped = true;
         // Being hurt gives the attacker away, if it is within sight distance.
-        if (!_sight.InRange(target)) return;
-        _lastSeen = clock.time;
-        _lastSeenAt = target.transform.position;
-        if (state == AiState.Idle && _motor.weaponEquipped)
-        {
-            Become(AiState.Chase);
-            Pursue(_lastSeenAt);
-        }
+        if (_sight.InRange(target)) Alert(target.transform.position);
     }
 
     void OnDied(Health _)

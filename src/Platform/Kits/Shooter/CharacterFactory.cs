@@ -7,7 +7,8 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// the builder as a template). Every character has health, weapons and a motor on its root, whose
 /// pivot is at its feet and whose forward is -Z. The player moves through a CharacterMover and is
 /// tagged "Player"; computer-driven characters walk the walkable area with a NavAgent and carry a
-/// kinematic body with a capsule that shots and swings hit. Every character's steps are heard. A game passes its own health class (and
+/// kinematic body with a capsule that shots and swings hit. Every character's steps and weapons are
+/// heard from where it is. A game passes its own health class (and
 /// its own player input) to extend what hits and deaths do.
 public static class CharacterFactory
 {
@@ -28,7 +29,7 @@ public static class CharacterFactory
             m.center = new Vector3(0f, Height / 2f, 0f);
         });
         o.AddComponent<THealth>(h => h.maxHealth = maxHealth);
-        o.AddComponent<AudioSource>();
+        o.AddComponent<AudioSource>(a => a.spatial = true);
         o.AddComponent<CharacterMotor>();
         o.AddComponent<CharacterWeapons>(w => w.hitMask = CharacterLayers.PlayerHits);
         o.AddComponent<TInput>();
@@ -92,7 +93,11 @@ public static class CharacterFactory
             c.center = new Vector3(0f, Height / 2f, 0f);
         });
         o.AddComponent<THealth>(h => h.maxHealth = maxHealth);
-        o.AddComponent<AudioSource>(a => a.volume = 0.7f);
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.volume = 0.7f;
+            a.spatial = true;
+        });
         o.AddComponent<NavAgent>(a =>
         {
             a.angularSpeed = 540f;

@@ -8,7 +8,8 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// source, from a magazine that is reloaded from the reserve; each shot lights the muzzle flash for
 /// a moment. Melee weapons and bare hands swing: the blow lands part-way through the swing and hits
 /// every living character within reach inside the arc in front, once each. With an enabled AudioSource
-/// on the character, shots, swings, landed blows and where each shot ended (a body or a wall) are heard.
+/// on the character, shots, swings, landed blows and where each shot ended (a body or a wall) are heard,
+/// the last from the spot the bullet struck.
 public sealed class CharacterWeapons : Component
 {
     // Set by the scene.
@@ -57,6 +58,8 @@ public sealed class CharacterWeapons : Component
     bool _shotHitBody, _shotHitWall;
 
     public WeaponDefinition current => slots[currentSlot];
+    /// The source the weapons are heard on, if the character has one.
+    public AudioSource? audio => _audio;
     public int magazine => _magazine.Length > currentSlot ? _magazine[currentSlot] : 0;
     public int reserve => _reserve.Length > currentSlot ? _reserve[currentSlot] : 0;
     public bool isReloading => clock.time < _reloadEnds;
@@ -154,10 +157,10 @@ public sealed class CharacterWeapons : Component
         if (_shotHitBody)
         {
             hitsLanded++;
-            Sound(WeaponSounds.bodyHit, 0.8f);
+            SoundAt(WeaponSounds.bodyHit, lastImpact, 0.8f);
         }
-        else if (_shotHitWall) Sound(WeaponSounds.wallHit, 0.45f);
-        AiRegistry.For(world).ReportShot(origin, lastImpact);
+        else if (_shotHitWall) SoundAt(WeaponSounds.wallHit, lastImpact, 0.45f);
+        AiRegistry.For(world).ReportShot(origin, lastImpact, gameObject);
         fired?.Invoke(this);
         if (_magazine[currentSlot] <= 0 && autoReload) Reload();
         return true;
@@ -166,6 +169,11 @@ public sealed class CharacterWeapons : Component
     void Sound(AudioClip clip, float volume)
     {
         if (_audio is { isActiveAndEnabled: true }) _audio.PlayOneShot(clip, volume);
+    }
+
+    void SoundAt(AudioClip clip, Vector3 point, float volume)
+    {
+        if (_audio is { isActiveAndEnabled: true }) _audio.PlayOneShotAt(clip, point, volume);
     }
 
     /// Starts filling the magazine of the firearm in hand from the reserve.

@@ -4,8 +4,8 @@ namespace Cellblock.Platform.Kits.Shooter;
 
 /// A character's footsteps: a scuff on its AudioSource each time its animator puts a foot down, so
 /// they keep the walk's rhythm, quicken with a run and stop when it stands. Louder the faster it goes;
-/// another character's steps fade with its distance from the player and are not heard past
-/// `hearingDistance`.
+/// on a spatial source they fade with the distance from the listener like every sound, but carry
+/// no further than `hearingDistance`.
 public sealed class Footsteps : Component
 {
     static readonly Lazy<AudioClip[]> s_steps = new(() =>
@@ -42,20 +42,8 @@ public sealed class Footsteps : Component
     void OnStepped(CharacterAnimator _, float speed)
     {
         if (!isActiveAndEnabled || _audio is not { isActiveAndEnabled: true }) return;
-        float volume = Math.Clamp(0.25f + speed * 0.1f, 0.25f, 0.8f) * Nearness();
-        if (volume <= 0f) return;
+        float volume = Math.Clamp(0.25f + speed * 0.1f, 0.25f, 0.8f);
         var all = clips;
-        _audio.PlayOneShot(all[steps % all.Count], volume);
-        steps++;
-    }
-
-    /// 1 for the player's own steps; for anyone else, falling to 0 at the hearing distance.
-    float Nearness()
-    {
-        var player = AiRegistry.For(world).player;
-        if (player == null || player.gameObject == gameObject) return 1f;
-        float d = System.Numerics.Vector3.Distance(player.transform.position, transform.position);
-        float near = 1f - d / hearingDistance;
-        return near <= 0f ? 0f : near * near;
+        if (_audio.PlayOneShot(all[steps % all.Count], volume, hearingDistance)) steps++;
     }
 }

@@ -65,7 +65,7 @@ public sealed class Grenade : Component
             float d = Vector3.Distance(centre, _inBlast[i].ClosestPoint(centre));
             victim.TakeDamage(DamageAt(d), thrower, centre);
         }
-        AiRegistry.For(world).ReportShot(centre, centre);
+        AiRegistry.For(world).ReportShot(centre, centre, thrower);
         GrenadeFlash.Place(world, centre, blastRadius);
         Destroy(gameObject);
     }

@@ -25,7 +25,13 @@ public sealed class GrenadeFlash : Component
         var o = new GameObject("GrenadeFlash");
         o.transform.position = centre;
         o.AddComponent<MeshRenderer>(r => { r.mesh = s_ball.Value; r.material = s_fire; });
-        o.AddComponent<AudioSource>();
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.spatial = true;
+            // A bang carries further than a shot.
+            a.nearDistance = 8f;
+            a.farDistance = 70f;
+        });
         o.AddComponent<GrenadeFlash>(f => f.size = radius * 0.55f);
         return world.Add(o);
     }

@@ -6,7 +6,7 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// A passer-by: strolls between random points of the walkable area around it (kept inside its stroll
 /// area when it has one, such as a street's pavements), pausing in between, and runs away from shots
 /// fired near it (or at it) for a while.
-public sealed class PedestrianAI : Component
+public sealed class PedestrianAI : Component, IShotListener
 {
     // Set by the scene.
     /// How far from where it stands the next stroll may lead.
@@ -48,8 +48,8 @@ public sealed class PedestrianAI : Component
         _nextStroll = clock.time + world.random.Range(0f, wanderPause);
     }
 
-    protected internal override void OnShown() => AiRegistry.For(world).Add(this);
-    protected internal override void OnHidden() => liveWorld?.GetSystem<AiRegistry>()?.Remove(this);
+    protected internal override void OnShown() => AiRegistry.For(world).Listen(this);
+    protected internal override void OnHidden() => liveWorld?.GetSystem<AiRegistry>()?.StopListening(this);
 
     protected internal override void OnFrame()
     {
@@ -84,11 +84,11 @@ public sealed class PedestrianAI : Component
     public void HearShot(Vector3 from, Vector3 to)
     {
         if (state == AiState.Dead) return;
-        var here = transform.position;
-        var nearest = ShapeMath.ClosestOnSegment(from, to, here);
-        if (Vector3.DistanceSquared(nearest, here) > hearingDistance * hearingDistance) return;
+        if (AiRegistry.DistanceToShot(from, to, transform.position) > hearingDistance) return;
         Flee(from);
     }
+
+    void IShotListener.HearShot(Vector3 from, Vector3 to, GameObject? shooter) => HearShot(from, to);
 
     /// Runs away from `threat` across the walkable area.
     public void Flee(Vector3 threat)

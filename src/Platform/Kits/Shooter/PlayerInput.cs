@@ -8,7 +8,7 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// centre of the view, switches and reloads weapons, and throws grenades (held to arm, let go to throw; a
 /// cancelled throw waits until the button is let go); a hit rumbles the gamepad. A game extends its start-up through
 /// `OnInputStarted`. Subclasses that override lifecycle calls call the base.
-public class PlayerInput : Component, IWeaponSelector
+public class PlayerInput : Component, IWeaponSelector, IScriptPlayer
 {
     // Set by the scene.
     public ThirdPersonCamera? cameraRig;
@@ -26,6 +26,8 @@ public class PlayerInput : Component, IWeaponSelector
     public bool grenadeArmed { get; private set; }
     /// Where the centre of the view meets the level this frame.
     public Vector3 aimPoint { get; private set; }
+    /// What the centre of the view met this frame, or null when it met nothing within `aimDistance`.
+    public Collider? aimCollider { get; private set; }
 
     PlayerActions _actions = null!;
     CharacterMotor _motor = null!;
@@ -127,7 +129,27 @@ public class PlayerInput : Component, IWeaponSelector
         var view = cameraRig.transform;
         var dir = view.forward;
         var start = view.position + dir * cameraRig.currentDistance;
-        aimPoint = world.physics.Raycast(start, dir, out var hit, aimDistance, _weapons.hitMask) ? hit.point : start + dir * aimDistance;
+        bool met = world.physics.Raycast(start, dir, out var hit, aimDistance, _weapons.hitMask);
+        aimPoint = met ? hit.point : start + dir * aimDistance;
+        aimCollider = met ? hit.collider : null;
+    }
+
+    // What a script's walk-to, aim-at and shoot read of the player.
+    Vector3 IScriptPlayer.feet => transform.position;
+    Vector3 IScriptPlayer.viewFrom => cameraRig?.transform.position ?? transform.position + Vector3.UnitY * shoulderHeight;
+    Vector3 IScriptPlayer.viewForward => cameraRig?.transform.forward ?? transform.forward;
+    GameObject? IScriptPlayer.aimedAt => aimCollider?.gameObject;
+    bool IScriptPlayer.takesInput => _actions.acceptInput && !(_health is { isDead: true });
+    bool IScriptPlayer.isDown => _health is { isDead: true };
+    bool IScriptPlayer.IsDown(GameObject target) => target.isDestroyed || target.GetComponent<Health>() is { isDead: true };
+
+    Vector2 IScriptPlayer.LookStick(Vector2 degrees, float dt)
+    {
+        float perFull = _actions.stickLookSpeed * dt;
+        if (perFull <= 0f) return Vector2.Zero;
+        // The pad's y grows downwards, and looking up is pushing the stick away unless the player inverted it.
+        float y = -degrees.Y / perFull * (_actions.invertY ? -1f : 1f);
+        return new Vector2(Math.Clamp(degrees.X / perFull, -1f, 1f), Math.Clamp(y, -1f, 1f));
     }
 
     void HandleGrenade(PlayerActions a)

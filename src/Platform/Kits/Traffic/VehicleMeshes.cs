@@ -4,9 +4,10 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Platform.Kits.Traffic;
 
-/// The low-poly meshes of generated vehicles, one mesh per kind and paint, boxes and wheels merged with
-/// their colours baked in so that every vehicle shares one plain material. The front faces -Z and
-/// the wheels stand on y = 0.
+/// The low-poly meshes of generated vehicles, one body mesh per kind and paint, its boxes merged with
+/// their colours baked in so that every vehicle shares one plain material, and one wheel for all of
+/// them (the wheels turn, so each is an object of its own; sharing the mesh lets all of a street's
+/// wheels be drawn together). The front faces -Z and the wheels stand on y = 0.
 public static class VehicleMeshes
 {
     /// White: the vertex colours give every part its colour.
@@ -30,6 +31,31 @@ public static class VehicleMeshes
 
     public static Mesh For(VehicleKind kind, Color paint) => s_meshes.GetOrAdd((kind, paint), static k => Build(k.Item1, k.Item2));
 
+    /// Where each kind's wheels sit: across from the middle, along from the middle, and their radius.
+    public static (float across, float along, float radius) WheelsOf(VehicleKind kind) =>
+        kind == VehicleKind.Van ? (0.88f, 1.65f, 0.38f) : (0.82f, 1.35f, 0.34f);
+
+    /// How wide a tyre is.
+    public const float TyreWidth = 0.26f;
+
+    /// A wheel of radius 1 and width 1 turning about X: a tyre, a hub and two crossed spokes, so that
+    /// it is seen to turn. Scaled by the tyre's width across and by the radius up and along.
+    public static Mesh wheel => s_wheel.Value;
+
+    static readonly Lazy<Mesh> s_wheel = new(() =>
+    {
+        // The cylinders stand along Y; laid on their side their axis runs across the car.
+        var onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        var parts = new List<MeshInstance>
+        {
+            new(MeshPrimitives.Cylinder(1f, 1f, 14, Tyre), onSide),
+            new(MeshPrimitives.Cylinder(0.55f, 1.06f, 10, Hub), onSide),
+            new(MeshPrimitives.Box(new Vector3(1.12f, 1.3f, 0.16f), Trim), Matrix4x4.Identity),
+            new(MeshPrimitives.Box(new Vector3(1.12f, 0.16f, 1.3f), Trim), Matrix4x4.Identity),
+        };
+        return MeshCombiner.Combine(parts, "Wheel");
+    });
+
     static Mesh Build(VehicleKind kind, Color paint)
     {
         var parts = new List<MeshInstance>();
@@ -48,7 +74,6 @@ public static class VehicleMeshes
         Box(parts, new Vector3(1.84f, 0.16f, 0.2f), new Vector3(0, 0.42f, -2.18f), Trim);
         Box(parts, new Vector3(1.84f, 0.16f, 0.2f), new Vector3(0, 0.42f, 2.18f), Trim);
         Lights(parts, 0.74f, 2.16f, 0.6f);
-        Wheels(parts, 0.82f, 1.35f, 0.34f);
         if (!police) return;
         Box(parts, new Vector3(1.1f, 0.12f, 0.3f), new Vector3(0, 1.56f, 0.2f), Trim);
         Box(parts, new Vector3(0.5f, 0.14f, 0.28f), new Vector3(-0.27f, 1.64f, 0.2f), SirenRed);
@@ -65,7 +90,6 @@ public static class VehicleMeshes
         Box(parts, new Vector3(2.0f, 0.16f, 0.2f), new Vector3(0, 0.42f, -2.5f), Trim);
         Box(parts, new Vector3(2.0f, 0.16f, 0.2f), new Vector3(0, 0.42f, 2.45f), Trim);
         Lights(parts, 0.8f, 2.46f, 0.85f);
-        Wheels(parts, 0.88f, 1.65f, 0.38f);
     }
 
     static void Lights(List<MeshInstance> parts, float x, float z, float y)
@@ -75,21 +99,6 @@ public static class VehicleMeshes
             Box(parts, new Vector3(0.34f, 0.14f, 0.06f), new Vector3(side * x, y, -z - 0.02f), Headlight);
             Box(parts, new Vector3(0.3f, 0.14f, 0.06f), new Vector3(side * x, y, z + 0.02f), TailLight);
         }
-    }
-
-    static void Wheels(List<MeshInstance> parts, float x, float z, float radius)
-    {
-        var tyre = MeshPrimitives.Cylinder(radius, 0.26f, 14, Tyre);
-        var hub = MeshPrimitives.Cylinder(radius * 0.5f, 0.28f, 10, Hub);
-        // The cylinders stand along Y; laid on their side their axis runs across the car.
-        var onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        foreach (float sx in new[] { -1f, 1f })
-            foreach (float sz in new[] { -1f, 1f })
-            {
-                var at = Matrix4x4.CreateTranslation(sx * x, radius, sz * z);
-                parts.Add(new MeshInstance(tyre, onSide * at));
-                parts.Add(new MeshInstance(hub, onSide * at));
-            }
     }
 
     static void Box(List<MeshInstance> parts, Vector3 size, Vector3 at, Color color) =>

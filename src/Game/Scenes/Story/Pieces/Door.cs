@@ -17,10 +17,15 @@ public sealed class Door : Component, ILevelPiece
     public PuzzleKind puzzle;
     /// The keypad's code, written on the note beside it.
     public string code = "0000";
+    /// What the note beside the keypad says; empty gives the code under "DOOR CODE".
+    public string note = "";
     /// The number guess's answer and its wheels' start (four digits); solving it may end the level.
     public int answer;
     public int[] start = [0, 0, 0, 0];
     public bool completesLevel;
+    /// The puzzle panel's name; empty names it after the level and the door, so that each level's
+    /// panel of a kind can be told apart.
+    public string panel = "";
 
     public void Build(LevelSite site)
     {
@@ -29,17 +34,16 @@ public sealed class Door : Component, ILevelPiece
             case Kind.Plain: Doors.Door(gameObject, "Door", default, 0f, autoClose); break;
             case Kind.Locked: Doors.Locked(gameObject, "Door", default, 0f); break;
             default:
-                var panel = Panel(site).gameObject;
-                // Named after its door, so that each level's panel of a kind can be told apart.
-                panel.name = site.root.name + gameObject.name + "Panel";
-                Doors.PuzzleDoor(gameObject, site.gm, panel, autoClose);
+                var shown = Panel(site).gameObject;
+                shown.name = panel.Length > 0 ? panel : site.root.name + gameObject.name + "Panel";
+                Doors.PuzzleDoor(gameObject, site.gm, shown, autoClose);
                 break;
         }
     }
 
     Component Panel(LevelSite site) => puzzle switch
     {
-        PuzzleKind.Keypad => KeypadPanel.Build(site.gm, code, code.Length, "DOOR CODE\n" + code),
+        PuzzleKind.Keypad => KeypadPanel.Build(site.gm, code, code.Length, note.Length > 0 ? note : "DOOR CODE\n" + code),
         PuzzleKind.NumberGuess => NumberGuessPanel.Build(site.gm, answer, start, completesLevel),
         PuzzleKind.Sum => SumPanel.Easy(site.gm),
         PuzzleKind.HardSum => SumPanel.Hard(site.gm),

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Cellblock.Game.Scenes.Dressing;
+using Cellblock.Platform.Engine;
+
+namespace Cellblock.Game.Scenes.Story;
+
+/// A piece of the block's furniture standing where it is placed, its back on the local plane z = 0
+/// and its front towards +Z: seen, never bumped into.
+public sealed class Prop : Component, ILevelPiece
+{
+    public enum Model { Lockers, GuardDesk, MonitorBank, CanteenTable, ServingCounter }
+
+    // Set by the level file.
+    public Model model;
+
+    public void Build(LevelSite site) => PropMesh.Place(gameObject, MeshOf(model), Vector3.Zero);
+
+    static Mesh MeshOf(Model model) => model switch
+    {
+        Model.Lockers => CellBlockProps.Lockers,
+        Model.GuardDesk => CellBlockProps.GuardDesk,
+        Model.MonitorBank => CellBlockProps.MonitorBank,
+        Model.CanteenTable => CellBlockProps.CanteenTable,
+        _ => CellBlockProps.ServingCounter,
+    };
+}

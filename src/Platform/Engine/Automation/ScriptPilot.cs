@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine;
+
+/// Plays the player's part for walk-to, aim-at and shoot with the gamepad (connected from then on):
+/// the left stick walks toward the point relative to the view while the right stick turns the view
+/// that way, and in a fight the right stick keeps the crosshair on the target, the left trigger aims
+/// and the right trigger fires whenever the crosshair is on it. The commands run frames until done
+/// and fail, saying where the player stands and what his view is on, when the time runs out. Their
+/// timeouts count real time, like `key`'s.
+sealed class ScriptPilot
+{
+    /// How close to the point walk-to has to bring the player's feet.
+    public const float ArriveDistance = 0.3f;
+    /// Degrees the view looks down while walking, as a player looks at the way ahead (after a fight
+    /// at close quarters the view may be left looking at the floor).
+    const float WalkingPitch = -10f;
+    /// Within this distance the stick is pushed less, so the player does not overshoot.
+    const float SlowDistance = 0.8f;
+
+    readonly World _world;
+    readonly Action _frame;
+
+    public ScriptPilot(World world, Action frame)
+    {
+        _world = world;
+        _frame = frame;
+    }
+
+    InputSystem input => _world.input;
+    double now => _world.clock.unscaledTimeAsDouble;
+
+    IScriptPlayer Player() =>
+        ComponentSearch.FirstActive(_world, typeof(IScriptPlayer)) as IScriptPlayer
+        ?? throw new ScriptError("there is no player character in the loaded scenes");
+
+    /// Walks until the player stands at the point, or until the game takes the controls from him on
+    /// the way (he walked into a conversation or a panel opened): what opened is the next line's business.
+    public void WalkTo(Vector2 point, double timeout)
+    {
+        input.gamepadConnected = true;
+        double start = now, lastMoved = start;
+        var first = Player();
+        var lastSpot = Ground(first.feet);
+        if (!first.takesInput && !first.isDown)
+            throw new ScriptError($"the player at {Spot(lastSpot)} cannot walk: the game takes no input from him (a conversation or a panel holds him)");
+        try
+        {
+            while (true)
+            {
+                var p = Player();
+                var at = Ground(p.feet);
+                var to = point - at;
+                float distance = to.Length();
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(at)}, {Metres(distance)} m short of {Spot(point)}");
+                if (distance <= ArriveDistance || !p.takesInput) return;
+                if (Vector2.Distance(at, lastSpot) > 0.05f)
+                {
+                    lastSpot = at;
+                    lastMoved = now;
+                }
+                if (now - start >= timeout - 1e-6)
+                {
+                    var why = now - lastMoved >= 1.0 ? $"he has not moved for {Seconds(now - lastMoved)} s (something blocks the way)" : "he was still walking";
+                    throw new ScriptError($"the player did not reach {Spot(point)} in {Seconds(now - start)} s: he stands at {Spot(at)}, {Metres(distance)} m short; {why}");
+                }
+                Steer(p, to / distance, distance);
+                _frame();
+            }
+        }
+        finally { ReleaseSticks(); }
+    }
+
+    /// One frame of walking: the view turns toward the way (and levels) at up to full stick, the left
+    /// stick points where the player has to go as seen from the view.
+    void Steer(IScriptPlayer p, Vector2 way, float distance)
+    {
+        var forward = Ground(p.viewForward);
+        if (forward.LengthSquared() < 1e-6f) forward = way;
+        forward = Vector2.Normalize(forward);
+        var right = new Vector2(-forward.Y, forward.X);
+        float turn = MathF.Atan2(Vector2.Dot(way, right), Vector2.Dot(way, forward)) * 180f / MathF.PI;
+        float pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(p.viewForward).Y, -1f, 1f)) * 180f / MathF.PI;
+        Look(p, new Vector2(turn, WalkingPitch - pitch));
+        float push = Math.Clamp(distance / SlowDistance, 0.4f, 1f);
+        input.SetGamepadAxis(GamepadAxis.LeftX, Vector2.Dot(way, right) * push);
+        // The pad reports the stick's y growing downwards; pushed away from the player is forward.
+        input.SetGamepadAxis(GamepadAxis.LeftY, -Vector2.Dot(way, forward) * push);
+    }
+
+    public void AimAt(string path, double timeout)
+    {
+        var target = ObjectPaths.Find(_world, path, activeOnly: false);
+        input.gamepadConnected = true;
+        double start = now;
+        try
+        {
+            while (true)
+            {
+                var p = Player();
+                if (target.isDestroyed) throw new ScriptError($"'{path}' was removed before the view reached it");
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))}");
+                if (OnTarget(p, target)) return;
+                if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, target, path, start));
+                Track(p, target, path);
+                _frame();
+            }
+        }
+        finally { ReleaseSticks(); }
+    }
+
+    /// Fights the targets at `paths` until every one is down: the view stays on the nearest still
+    /// standing (one not yet come, inactive, is waited for) and the fire trigger is pulled whenever the
+    /// crosshair is on any of them, as a player shoots whoever steps in front.
+    public void Shoot(IReadOnlyList<string> paths, double timeout)
+    {
+        var targets = paths.Select(path => (path, obj: ObjectPaths.Find(_world, path, activeOnly: false))).ToList();
+        input.gamepadConnected = true;
+        double start = now;
+        try
+        {
+            while (true)
+            {
+                var p = Player();
+                var standing = targets.Where(t => !p.IsDown(t.obj)).ToList();
+                if (standing.Count == 0) return;
+                if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))} with {standing.Count} of {targets.Count} still standing ({string.Join(", ", standing.Select(t => t.path))})");
+                var present = standing.Where(t => t.obj.activeInHierarchy).ToList();
+                var (path, nearest) = present.Count > 0 ? present.MinBy(t => Vector3.DistanceSquared(t.obj.transform.position, p.feet)) : standing[0];
+                if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, nearest, path, start, "is still standing"));
+                if (present.Count > 0) Track(p, nearest, path);
+                else Look(p, Vector2.Zero);
+                bool onOne = present.Any(t => OnTarget(p, t.obj));
+                input.SetGamepadAxis(GamepadAxis.LeftTrigger, present.Count > 0 ? 1f : 0f);
+                input.SetGamepadAxis(GamepadAxis.RightTrigger, onOne ? 1f : 0f);
+                _frame();
+            }
+        }
+        finally { ReleaseSticks(); }
+    }
+
+    /// Turns the view toward the middle of the target's body; the camera moves as it turns, so the
+    /// turn is worked out afresh every frame.
+    void Track(IScriptPlayer p, GameObject target, string path)
+    {
+        var to = BodyCentre(target, path) - p.viewFrom;
+        var forward = Vector3.Normalize(p.viewForward);
+        if (to.LengthSquared() < 1e-6f) return;
+        to = Vector3.Normalize(to);
+        var ground = Ground(forward);
+        var right = ground.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(-ground.Y, ground.X)) : Vector2.UnitX;
+        var way = Ground(to);
+        float yaw = MathF.Atan2(Vector2.Dot(way, right), Vector2.Dot(way, ground.LengthSquared() > 1e-6f ? Vector2.Normalize(ground) : way));
+        float pitch = MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        Look(p, new Vector2(yaw, pitch) * (180f / MathF.PI));
+    }
+
+    void Look(IScriptPlayer p, Vector2 degrees)
+    {
+        var stick = p.LookStick(degrees, _world.clock.deltaTime > 0 ? _world.clock.deltaTime : 1f / 60f);
+        input.SetGamepadAxis(GamepadAxis.RightX, OutOfDeadZone(stick.X));
+        input.SetGamepadAxis(GamepadAxis.RightY, OutOfDeadZone(stick.Y));
+    }
+
+    /// The pad reads a deflection inside its dead zone as none: a small turn is rounded to nothing or
+    /// to the smallest deflection that counts.
+    float OutOfDeadZone(float v)
+    {
+        float dz = input.deadZone;
+        if (MathF.Abs(v) < dz * 0.5f) return 0f;
+        return MathF.Abs(v) < dz ? MathF.CopySign(dz, v) : v;
+    }
+
+    static bool OnTarget(IScriptPlayer p, GameObject target)
+    {
+        for (var o = p.aimedAt; o != null; o = o.parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    static Vector3 BodyCentre(GameObject target, string path)
+    {
+        foreach (var c in target.GetComponentsInChildren<Collider>(includeInactive: false))
+            if (!c.isTrigger) return c.bounds.center;
+        throw new ScriptError($"'{path}' has no body to aim at (no collider that is not a trigger)");
+    }
+
+    string NotOnTarget(IScriptPlayer p, GameObject target, string path, double start, string state = "is not under the crosshair")
+    {
+        var on = p.aimedAt is { } o ? $"'{o.path}'" : "nothing";
+        var where = target.activeInHierarchy ? $"at {Spot(Ground(target.transform.position))}" : "inactive";
+        var held = p.takesInput ? "" : "; the game takes no input from him (a conversation or a panel holds him)";
+        return $"'{path}' ({where}) {state} after {Seconds(now - start)} s; the player stands at {Spot(Ground(p.feet))} and his view is on {on}{held}";
+    }
+
+    void ReleaseSticks()
+    {
+        foreach (var a in (ReadOnlySpan<GamepadAxis>)[GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY, GamepadAxis.LeftTrigger, GamepadAxis.RightTrigger])
+            input.SetGamepadAxis(a, 0f);
+    }
+
+    static Vector2 Ground(Vector3 v) => new(v.X, v.Z);
+    static string Spot(Vector2 at) => $"{Metres(at.X)},{Metres(at.Y)}";
+    static string Metres(float m) => m.ToString("0.0", CultureInfo.InvariantCulture);
+    static string Seconds(double s) => s.ToString("0.#", CultureInfo.InvariantCulture);
+}
