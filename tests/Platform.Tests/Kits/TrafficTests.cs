@@ -219,6 +219,14 @@ public class TrafficTests
         o.transform.position += new Vector3(0, 0, quarter);
         world.Step(1 / 60.0);
         Assert.Equal(0f, turner.turned, 4);
+
+        // Put down somewhere else, it has not driven there: its wheels stand as built.
+        o.transform.position += new Vector3(0, 0, -quarter);
+        world.Step(1 / 60.0);
+        o.transform.position += new Vector3(25f, 0, -1f);
+        world.Step(1 / 60.0);
+        Assert.Equal(0f, turner.turned);
+        Assert.Equal(Quaternion.Identity, wheel.localRotation);
     }
 
     [Fact]
