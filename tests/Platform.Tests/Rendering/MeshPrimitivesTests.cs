@@ -12,6 +12,7 @@ public class MeshPrimitivesTests
         { "cylinder", new(2, 5, 2) },
         { "capsule", new(1, 4, 1) },
         { "short capsule", new(2, 2, 2) },
+        { "two-tone box", new(1, 2, 1) },
     };
 
     static Mesh Make(string kind) => kind switch
@@ -21,6 +22,7 @@ public class MeshPrimitivesTests
         "cylinder" => MeshPrimitives.Cylinder(1, 5),
         "capsule" => MeshPrimitives.Capsule(0.5f, 4),
         "short capsule" => MeshPrimitives.Capsule(1, 2),
+        "two-tone box" => MeshPrimitives.TwoToneBox(new Vector3(1, 2, 1), 0.5f, Color.red, Color.blue, backSplit: 1.5f),
         _ => throw new ArgumentException(kind),
     };
 
@@ -32,6 +34,25 @@ public class MeshPrimitivesTests
         Assert.Equal(36, box.indices.Length);
         Assert.Equal(24, box.normals.Length);
         Assert.Equal(24, box.uv.Length);
+    }
+
+    [Fact]
+    public void A_two_tone_box_changes_colour_at_its_split_and_at_another_height_on_its_back()
+    {
+        // 2 m high, centred: the split 0.5 m above the bottom is at y = -0.5, the back's at 0.5.
+        var box = MeshPrimitives.TwoToneBox(new Vector3(1, 2, 1), 0.5f, Color.red, Color.blue, backSplit: 1.5f);
+        for (int t = 0; t < box.indices.Length; t += 3)
+        {
+            int i = box.indices[t];
+            var centre = (box.vertices[i] + box.vertices[box.indices[t + 1]] + box.vertices[box.indices[t + 2]]) / 3;
+            var n = box.normals[i];
+            float split = n.Z > 0.5f ? 0.5f : -0.5f;
+            var expected = n.Y > 0.5f ? Color.red : n.Y < -0.5f ? Color.blue : centre.Y > split ? Color.red : Color.blue;
+            Assert.Equal(expected, box.colors[i]);
+            Assert.All(new[] { t, t + 1, t + 2 }, k => Assert.Equal(box.colors[i], box.colors[box.indices[k]]));
+        }
+        // Six faces, the four sides in two parts each.
+        Assert.Equal(10 * 6, box.indices.Length);
     }
 
     [Theory]

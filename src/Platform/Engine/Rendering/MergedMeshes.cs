@@ -85,6 +85,7 @@ public sealed class MergedMeshes
                 if (b.material != material) continue;
                 var mesh = b.mesh;
                 if (mesh.vertexCount > MaxVerticesPerDraw) { tooLarge++; continue; }
+                var colors = ColorsOf(mesh);
                 for (int i = 0; i < b.count; i++)
                 {
                     if (_vertexCount - _drawFirstVertex + mesh.vertexCount > MaxVerticesPerDraw)
@@ -92,7 +93,7 @@ public sealed class MergedMeshes
                         Close(material);
                         Open();
                     }
-                    Append(mesh, matrices[b.start + i]);
+                    Append(mesh, colors, matrices[b.start + i]);
                 }
             }
             Close(material);
@@ -118,7 +119,7 @@ public sealed class MergedMeshes
     /// Appends the triangles of `mesh` placed by `world` that face `_eye`, and only the vertices
     /// they use: the ones facing away would be culled by the graphics card anyway, after it had
     /// paid for their vertices and their set-up.
-    void Append(Mesh mesh, in Matrix4x4 world)
+    void Append(Mesh mesh, uint[] colors, in Matrix4x4 world)
     {
         int n = mesh.vertexCount;
         Reserve(ref _placed, n);
@@ -141,7 +142,6 @@ public sealed class MergedMeshes
         // Normals turn with the inverse transpose, so that a stretched part still lights right; the
         // shader normalises them.
         var normalMatrix = hasNormals ? NormalMatrix(world) : default;
-        var colors = ColorsOf(mesh);
         for (int t = 0; t + 2 < source.Length; t += 3)
         {
             int a = source[t], b = source[t + 1], c = source[t + 2];

@@ -7,6 +7,15 @@ namespace Cellblock.Platform.Engine;
 /// material (and one static batch).
 public static class MeshPrimitives
 {
+    /// A box's faces: the outward normal and the direction of the first corner's edge. u × v = n,
+    /// with v = n × u, keeps the corners counter-clockwise seen from outside; on the four sides v is +Y.
+    static readonly (Vector3 n, Vector3 u)[] BoxFaces =
+    [
+        (Vector3.UnitX, -Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitY, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX),
+        (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, -Vector3.UnitX),
+    ];
+
     /// Four vertices per face so that each face has its own normal: 24 vertices, 36 indices.
     public static Mesh Box(Vector3 size, Color? color = null, string name = "Box")
     {
@@ -15,16 +24,9 @@ public static class MeshPrimitives
         var normals = new Vector3[24];
         var uv = new Vector2[24];
         var indices = new int[36];
-        ReadOnlySpan<(Vector3 n, Vector3 u)> faces =
-        [
-            (Vector3.UnitX, -Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitY, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX),
-            (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, -Vector3.UnitX),
-        ];
         for (int f = 0; f < 6; f++)
         {
-            var (n, u) = faces[f];
-            // u × v = n keeps the corners counter-clockwise seen from outside.
+            var (n, u) = BoxFaces[f];
             var v = Vector3.Cross(n, u);
             int b = f * 4;
             vertices[b] = (n - u - v) * half;
@@ -38,6 +40,43 @@ public static class MeshPrimitives
             indices[i + 3] = b; indices[i + 4] = b + 2; indices[i + 5] = b + 3;
         }
         return Build(name, vertices, normals, uv, indices, color);
+    }
+
+    /// A box whose four sides change colour `split` metres above its bottom (its back, +Z, at
+    /// `backSplit` when given): `upper` above and on the top, `lower` below and on the bottom. Far
+    /// away it stands in for two boxes stacked (a shirt over trousers, hair over a face) with the
+    /// faces where they met left out.
+    public static Mesh TwoToneBox(Vector3 size, float split, Color upper, Color lower, float? backSplit = null, string name = "Two-tone box")
+    {
+        var half = size * 0.5f;
+        var vertices = new List<Vector3>(40);
+        var normals = new List<Vector3>(40);
+        var uv = new List<Vector2>(40);
+        var colors = new List<Color>(40);
+        var indices = new List<int>(60);
+        // A quad of face n from v = v0 to v = v1 (-1 bottom, 1 top of the face).
+        void Quad(Vector3 n, Vector3 u, Vector3 v, float v0, float v1, Color c)
+        {
+            int b = vertices.Count;
+            foreach (var (x, y) in new[] { (-1f, v0), (1f, v0), (1f, v1), (-1f, v1) })
+            {
+                vertices.Add((n + u * x + v * y) * half);
+                normals.Add(n);
+                uv.Add(new Vector2((x + 1) * 0.5f, (1 - y) * 0.5f));
+                colors.Add(c);
+            }
+            indices.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+        }
+        foreach (var (n, u) in BoxFaces)
+        {
+            var v = Vector3.Cross(n, u);
+            if (n.Y != 0) { Quad(n, u, v, -1, 1, n.Y > 0 ? upper : lower); continue; }
+            float at = n.Z > 0 && backSplit is { } back ? back : split;
+            float s = Math.Clamp(2f * at / size.Y - 1f, -1f, 1f);
+            Quad(n, u, v, -1, s, lower);
+            Quad(n, u, v, s, 1, upper);
+        }
+        return new Mesh(name) { vertices = [.. vertices], normals = [.. normals], uv = [.. uv], colors = [.. colors], indices = [.. indices] };
     }
 
     /// A flat rectangle in the XZ plane facing +Y, split into a grid of quads.

@@ -17,7 +17,8 @@ public sealed class BodyMeshes
     public static BodyMeshes For(CharacterLook look) => s_byLook.GetOrAdd(look, static l => new BodyMeshes(l));
 
     /// How far from the eye the parts lose the details a few pixels across (the eyes, the neck, the
-    /// step between forearm and hand): at 15 m they are under two pixels in a 720-pixel-high view.
+    /// step between forearm and hand, the toe, the faces where stacked boxes meet): at 15 m they are
+    /// under two pixels in a 720-pixel-high view.
     public const float LowDetailDistance = 15f;
 
     public readonly Mesh torso, head, arm, leg;
@@ -27,7 +28,8 @@ public sealed class BodyMeshes
         var shirt = (Box(0.46f, 0.58f, 0.26f, look.shirt), new Vector3(0, 0.31f, 0));
         var waist = (Box(0.44f, 0.14f, 0.25f, look.trousers), new Vector3(0, 0.02f, 0));
         torso = Combine("Torso", shirt, waist, (Box(0.14f, 0.08f, 0.14f, look.skin), new Vector3(0, 0.63f, 0)));
-        torso.lowDetail = Combine("Torso far", shirt, waist);
+        // The shirt over the waist as one box from the waist's bottom (-0.05) to the shirt's top (0.60).
+        torso.lowDetail = Combine("Torso far", (TwoTone(0.46f, 0.65f, 0.26f, 0.14f, look.shirt, look.trousers), new Vector3(0, 0.275f, 0)));
 
         var face = (Box(0.26f, 0.28f, 0.26f, look.skin), new Vector3(0, 0.14f, 0));
         var hairTop = (Box(0.28f, 0.08f, 0.28f, look.hair), new Vector3(0, 0.3f, 0.01f));
@@ -35,22 +37,29 @@ public sealed class BodyMeshes
         head = Combine("Head", face, hairTop, hairBack,
             (Box(0.05f, 0.04f, 0.02f, look.hair), new Vector3(-0.06f, 0.17f, -0.13f)),
             (Box(0.05f, 0.04f, 0.02f, look.hair), new Vector3(0.06f, 0.17f, -0.13f)));
-        head.lowDetail = Combine("Head far", face, hairTop, hairBack);
+        // The face under the hair as one box up to the hair's top (0.34): the hair comes down to
+        // 0.26 all round and to 0.13 at the back.
+        head.lowDetail = Combine("Head far", (TwoTone(0.27f, 0.34f, 0.27f, 0.26f, look.hair, look.skin, backSplit: 0.13f), new Vector3(0, 0.17f, 0)));
 
         var sleeve = (Box(0.14f, 0.3f, 0.15f, look.shirt), new Vector3(0, -0.14f, 0));
         arm = Combine("Arm", sleeve,
             (Box(0.12f, 0.28f, 0.12f, look.skin), new Vector3(0, -0.43f, 0)),
             (Box(0.11f, 0.1f, 0.12f, look.skin), new Vector3(0, -0.62f, 0)));
-        // Forearm and hand as one box.
-        arm.lowDetail = Combine("Arm far", sleeve, (Box(0.12f, 0.38f, 0.12f, look.skin), new Vector3(0, -0.48f, 0)));
-        foreach (var part in new[] { torso, head, arm }) part.lowDetailDistance = LowDetailDistance;
+        // The sleeve (to -0.29) over forearm and hand (to -0.67) as one box.
+        arm.lowDetail = Combine("Arm far", (TwoTone(0.14f, 0.68f, 0.15f, 0.38f, look.shirt, look.skin), new Vector3(0, -0.33f, 0)));
 
         leg = Combine("Leg",
             (Box(0.18f, 0.84f, 0.2f, look.trousers), new Vector3(0, -0.42f, 0)),
             (Box(0.19f, 0.1f, 0.3f, look.shoes), new Vector3(0, -0.9f, -0.05f)));
+        // The trouser leg down to the sole, its last 0.1 m the shoe's colour; the toe's 5 cm go.
+        leg.lowDetail = Combine("Leg far", (TwoTone(0.18f, 0.95f, 0.2f, 0.1f, look.trousers, look.shoes), new Vector3(0, -0.475f, 0)));
+        foreach (var part in new[] { torso, head, arm, leg }) part.lowDetailDistance = LowDetailDistance;
     }
 
     internal static Mesh Box(float x, float y, float z, Color c) => MeshPrimitives.Box(new Vector3(x, y, z), c);
+
+    static Mesh TwoTone(float x, float y, float z, float split, Color upper, Color lower, float? backSplit = null) =>
+        MeshPrimitives.TwoToneBox(new Vector3(x, y, z), split, upper, lower, backSplit);
 
     internal static Mesh Combine(string name, params (Mesh mesh, Vector3 at)[] parts) => Combine(name, parts, Quaternion.Identity);
 
