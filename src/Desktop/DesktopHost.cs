@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     {
         _log = log;
         if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
+        NativeHeap.KeepFreedMemory();
         // GLFW's own complaints about a missing display are said once, by the exception below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));

@@ -5,8 +5,9 @@ namespace Cellblock.Desktop.Rendering;
 
 /// The scene's shader: one directional light and ambient light worked out per vertex, vertex colours
 /// times the material colour, and linear distance fog per pixel (so that large floor triangles fog
-/// correctly). The textured variants also sample the material's texture; the instanced variants draw
-/// many objects of one mesh in one call, each with its own world matrix.
+/// correctly). The textured variant also samples the material's texture. The vertex-fog variant, for
+/// the small triangles of moving things, works the fog out per vertex: one value to interpolate
+/// instead of a position saves the software rasterizer a good part of each triangle's set-up.
 sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -19,38 +20,36 @@ sealed class LitShader : IDisposable
         uniform vec2 uvScale;
         out vec2 fragTexCoord;
         #endif
-        #ifdef INSTANCED
-        in mat4 instanceTransform;
-        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        #endif
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 fragColor;
+        #ifdef VERTEX_FOG
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        #else
         out vec3 fragWorld;
+        #endif
         void main()
         {
-        #ifdef INSTANCED
-            // Normals turn with the cofactor matrix: the inverse transpose up to a factor that
-            // normalising removes (its sign too, hence the determinant's sign).
-            mat3 m = mat3(instanceTransform);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vec3 normal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * world;
-        #else
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
             float facing = max(dot(normal, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing;
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
+        #ifdef VERTEX_FOG
+            float distance = length(world.xyz - viewPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
+            fragColor.rgb = mix(fragColor.rgb, fogColor, fog);
+        #else
             fragWorld = world.xyz;
+        #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvScale;
         #endif
@@ -60,7 +59,9 @@ sealed class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        #ifndef VERTEX_FOG
         in vec3 fragWorld;
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -75,24 +76,27 @@ sealed class LitShader : IDisposable
         #ifdef TEXTURED
             color *= texture(texture0, fragTexCoord);
         #endif
+        #ifdef VERTEX_FOG
+            finalColor = color;
+        #else
             float distance = length(fragWorld - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
             finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
+        #endif
         }
         """;
 
-    /// One compiled variant and the locations of its uniforms. Instanced variants take each
-    /// object's world matrix from the instance attribute and are drawn by hand, so they also keep the
-    /// locations raylib's own draws would fill in.
+    /// One compiled variant and the locations of its uniforms, including those raylib's own draws
+    /// fill in, for the draws made by hand.
     public sealed class Variant
     {
         public readonly Shader shader;
         readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
-        public readonly int uvScale, viewProjection, color, texture, instanceTransform;
+        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture;
 
-        public Variant(bool textured, bool instanced)
+        public Variant(bool textured, bool vertexFog = false)
         {
-            string defines = (textured ? "#define TEXTURED\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+            string defines = (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "");
             shader = Raylib.LoadShaderFromMemory(Inject(VertexSource, defines), Inject(FragmentSource, defines));
             _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -102,9 +106,10 @@ sealed class LitShader : IDisposable
             _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
             uvScale = textured ? Raylib.GetShaderLocation(shader, "uvScale") : -1;
             viewProjection = Raylib.GetShaderLocation(shader, "mvp");
+            model = Raylib.GetShaderLocation(shader, "matModel");
+            normalMatrix = Raylib.GetShaderLocation(shader, "matNormal");
             color = Raylib.GetShaderLocation(shader, "colDiffuse");
             texture = Raylib.GetShaderLocation(shader, "texture0");
-            instanceTransform = instanced ? Raylib.GetShaderLocationAttrib(shader, "instanceTransform") : -1;
         }
 
         public void SetFrame(in FrameLighting f)
@@ -121,21 +126,23 @@ sealed class LitShader : IDisposable
         static string Inject(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
     }
 
-    // By (textured ? 1 : 0) | (instanced ? 2 : 0); all but the plain one compiled on first use: most
-    // scenes start without textures, and compiling costs start-up time.
-    readonly Variant?[] _variants = new Variant?[4];
+    // Plain, textured and plain with fog per vertex; all but the plain one compiled on first use:
+    // most scenes start without textures, and compiling costs start-up time. Textured moving things
+    // keep the fog per pixel: it has to tint the texture's colour.
+    readonly Variant?[] _variants = new Variant?[3];
     FrameLighting _frame;
 
-    public LitShader() => _variants[0] = new Variant(textured: false, instanced: false);
+    public LitShader() => _variants[0] = new Variant(textured: false);
 
     public Shader plain => _variants[0]!.shader;
-    public Shader textured => Get(textured: true, instanced: false).shader;
+    public Shader textured => Get(textured: true).shader;
 
-    public Variant Get(bool textured, bool instanced)
+    /// The textured variant whether or not `vertexFog` is asked for.
+    public Variant Get(bool textured, bool vertexFog = false)
     {
-        int index = (textured ? 1 : 0) | (instanced ? 2 : 0);
+        int index = textured ? 1 : vertexFog ? 2 : 0;
         if (_variants[index] is { } v) return v;
-        v = _variants[index] = new Variant(textured, instanced);
+        v = _variants[index] = new Variant(textured, vertexFog && !textured);
         v.SetFrame(_frame);
         return v;
     }
@@ -148,7 +155,7 @@ sealed class LitShader : IDisposable
 
     public void SetUvScale(Vector2 scale)
     {
-        var v = Get(textured: true, instanced: false);
+        var v = Get(textured: true);
         Raylib.SetShaderValue(v.shader, v.uvScale, scale, ShaderUniformDataType.Vec2);
     }
 

@@ -23,13 +23,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly Log _log;
     readonly LitShader _shader = new();
-    readonly GpuCache<Platform.Engine.Mesh, Raylib_cs.Mesh> _meshes = new(MeshUpload.Upload, Raylib.UnloadMesh, static m => m.version);
     readonly GpuCache<StaticChunk, Raylib_cs.Mesh[]> _chunks;
     readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
     readonly TextMeshPainter _texts;
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     readonly InstanceBatches _moving = new();
-    readonly InstanceBuffer _instances = new();
+    readonly MergedMeshes _merged = new();
+    readonly MergedMeshBuffer _mergedBuffer = new();
     Raylib_cs.Material _material;
     bool _blending = true;
     RenderTexture2D _scaled;
@@ -63,7 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         _frames++;
-        _meshes.frame = _textures.frame = _frames;
+        _textures.frame = _frames;
         stats = default;
         var registry = world.rendering;
         // Rebuilt chunks are uploaded at once rather than when first seen, so that walking into new
@@ -145,23 +145,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         End3D();
     }
 
-    /// The moving renderers in view, one instanced draw per mesh and material.
+    /// The moving renderers in view, merged in world space: one draw per material (more only past
+    /// 65,535 vertices), however many objects there are.
     void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, in Matrix4x4 viewProjection)
     {
         _moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
         stats.culled += _moving.culled;
-        _instances.Upload(_moving.matrices);
+        stats.objects += _moving.instanceCount;
+        _merged.Build(_moving, eye);
+        if (_merged.tooLarge > 0) ReportTooLarge();
+        _mergedBuffer.Upload(_merged);
         var toClip = viewProjection.ToRaylib();
-        foreach (var batch in _moving.batches)
+        var identity = Matrix4x4.Identity;
+        foreach (var draw in _merged.draws)
         {
-            var mesh = batch.mesh;
-            if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) { TooLarge(mesh); continue; }
-            var material = batch.material;
+            var material = draw.material;
             SetBlending(material);
             var texture = material.mainTexture;
-            var variant = _shader.Get(textured: texture != null, instanced: true);
+            var variant = _shader.Get(textured: texture != null, vertexFog: true);
             Rlgl.EnableShader(variant.shader.Id);
+            // The vertices are in world space already.
             Rlgl.SetUniformMatrix(variant.viewProjection, toClip);
+            Rlgl.SetUniformMatrix(variant.model, identity);
+            Rlgl.SetUniformMatrix(variant.normalMatrix, identity);
             // Through bytes, as raylib passes a material's colour to its own draws.
             var c = material.color.ToRaylib();
             var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
@@ -175,14 +181,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.EnableTexture(_textures.Get(texture).Id);
                 Rlgl.SetUniform(variant.texture, &slot, (int)ShaderUniformDataType.Int, 1);
             }
-            _instances.Draw(_meshes.Get(mesh), variant.instanceTransform, batch.start, batch.count);
-            // Ready before the first object moves far enough to need it.
-            if (mesh.lowDetail is { } far) _meshes.Get(far);
+            _mergedBuffer.Draw(draw);
             if (texture != null) Rlgl.DisableTexture();
-            stats.objects += batch.count;
             stats.drawCalls++;
         }
         Rlgl.DisableShader();
+    }
+
+    void ReportTooLarge()
+    {
+        foreach (var batch in _moving.batches)
+            if (batch.mesh.vertexCount > MergedMeshes.MaxVerticesPerDraw) TooLarge(batch.mesh);
     }
 
     static FrameLighting Lighting(World world, RenderView view, Vector3 eye)
@@ -268,15 +277,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var renderers = registry.dynamicRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            // A mesh's low-detail stand-in is kept with it.
-            for (var m = r.mesh; m != null; m = m.lowDetail) _meshes.Touch(m);
-            if (r.material?.mainTexture is { } t) _textures.Touch(t);
+            if (renderers[i].material?.mainTexture is { } t) _textures.Touch(t);
         }
         var chunks = registry.staticBatches.chunks;
         for (int i = 0; i < chunks.Count; i++)
             if (chunks[i].material.mainTexture is { } t) _textures.Touch(t);
-        _meshes.FreeIdle(IdleFrames);
         _textures.FreeIdle(IdleFrames);
     }
 
@@ -308,10 +313,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _meshes.Clear();
         _chunks.Clear();
         _textures.Clear();
-        _instances.Dispose();
+        _mergedBuffer.Dispose();
         _texts.Dispose();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         _views.Dispose();

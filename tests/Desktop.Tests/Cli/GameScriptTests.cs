@@ -36,6 +36,7 @@ public class GameScriptTests
     [InlineData("sound_and_hud.txt")]
     [InlineData("look_and_quality.txt")]
     [InlineData("positional_sound.txt")]
+    [InlineData("street_wheels_and_engines.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

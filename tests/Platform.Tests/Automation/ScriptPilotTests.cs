@@ -72,6 +72,12 @@ public class ScriptPilotTests
 
         Assert.Equal(ScriptRunner.Passed, run.code);
         Assert.InRange(player.transform.position.Z, -3.5f, -2f);
+
+        // Held there, he cannot set off again.
+        var again = ScriptRun.Of(arena.world, "walk-to 0,-8 4");
+        Assert.Equal(ScriptRunner.Failed, again.code);
+        Assert.Contains("walk-to: the player at 0.0,-2.", again.errors);
+        Assert.Contains("cannot walk: the game takes no input from him (a conversation or a panel holds him)", again.errors);
     }
 
     [Fact]

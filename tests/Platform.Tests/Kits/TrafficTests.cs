@@ -174,6 +174,23 @@ public class TrafficTests
     }
 
     [Fact]
+    public void The_walkable_area_goes_round_a_parked_vehicle_and_leaves_none_on_its_roof()
+    {
+        var ground = new GameObject("Ground");
+        ground.AddComponent<BoxCollider>(b => { b.size = new Vector3(20, 1, 20); b.center = new Vector3(0, -0.5f, 0); });
+        world.Add(ground);
+        var o = VehicleFactory.Parked(VehicleKind.Police, Color.white);
+        world.Add(o);
+        world.navigation.Bake(new Bounds(new Vector3(0, 1, 0), new Vector3(20, 4, 20)), new NavBakeSettings());
+        var roof = new Vector3(0, VehicleMeshes.SizeOf(VehicleKind.Police).Y, 0);
+
+        bool onRoof = world.navigation.SamplePosition(roof, out var hit, 1f, 1 << NavAreas.Walkable) && hit.position.Y > 1f;
+        Assert.False(onRoof);
+        Assert.True(world.navigation.SamplePosition(new Vector3(3, 0, 0), out var beside, 0.5f, 1 << NavAreas.Walkable));
+        Assert.Equal(0f, beside.position.Y, 0.05f);
+    }
+
+    [Fact]
     public void The_wheels_roll_by_the_distance_driven_forwards_and_back()
     {
         var o = VehicleFactory.Build(VehicleKind.Car, Color.red);
@@ -202,6 +219,14 @@ public class TrafficTests
         o.transform.position += new Vector3(0, 0, quarter);
         world.Step(1 / 60.0);
         Assert.Equal(0f, turner.turned, 4);
+
+        // Put down somewhere else, it has not driven there: its wheels stand as built.
+        o.transform.position += new Vector3(0, 0, -quarter);
+        world.Step(1 / 60.0);
+        o.transform.position += new Vector3(25f, 0, -1f);
+        world.Step(1 / 60.0);
+        Assert.Equal(0f, turner.turned);
+        Assert.Equal(Quaternion.Identity, wheel.localRotation);
     }
 
     [Fact]

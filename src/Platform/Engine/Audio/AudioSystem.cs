@@ -100,12 +100,6 @@ public sealed class AudioSystem : EngineSystem
     /// The voices on, oldest first.
     public IReadOnlyList<AudioVoice> voices => _voices;
 
-    /// The voice started most recently, while it plays.
-    public AudioVoice? lastStarted => _last is { ended: false } && _last.id == _lastId ? _last : null;
-
-    AudioVoice? _last;
-    int _lastId;
-
     /// Where spatial voices are heard from: the camera that draws the scene, if any.
     public Transform? listener => world.rendering.mainCamera?.transform;
 
@@ -125,8 +119,6 @@ public sealed class AudioSystem : EngineSystem
         var v = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
         v.Reset(_nextId++, source, clip, volumeScale, loop, reach, point);
         _voices.Add(v);
-        _last = v;
-        _lastId = v.id;
         if (_paused && !source.ignorePause)
         {
             v.paused = true;

@@ -41,7 +41,10 @@ sealed class ScriptPilot
     {
         input.gamepadConnected = true;
         double start = now, lastMoved = start;
-        var lastSpot = Ground(Player().feet);
+        var first = Player();
+        var lastSpot = Ground(first.feet);
+        if (!first.takesInput && !first.isDown)
+            throw new ScriptError($"the player at {Spot(lastSpot)} cannot walk: the game takes no input from him (a conversation or a panel holds him)");
         try
         {
             while (true)
@@ -51,7 +54,7 @@ sealed class ScriptPilot
                 var to = point - at;
                 float distance = to.Length();
                 if (p.isDown) throw new ScriptError($"the player is down at {Spot(at)}, {Metres(distance)} m short of {Spot(point)}");
-                if (distance <= ArriveDistance || (!p.takesInput && now > start)) return;
+                if (distance <= ArriveDistance || !p.takesInput) return;
                 if (Vector2.Distance(at, lastSpot) > 0.05f)
                 {
                     lastSpot = at;
@@ -73,13 +76,9 @@ sealed class ScriptPilot
     /// stick points where the player has to go as seen from the view.
     void Steer(IScriptPlayer p, Vector2 way, float distance)
     {
-        var forward = Ground(p.viewForward);
-        if (forward.LengthSquared() < 1e-6f) forward = way;
-        forward = Vector2.Normalize(forward);
+        var forward = Heading(p.viewForward, way);
         var right = new Vector2(-forward.Y, forward.X);
-        float turn = MathF.Atan2(Vector2.Dot(way, right), Vector2.Dot(way, forward)) * 180f / MathF.PI;
-        float pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(p.viewForward).Y, -1f, 1f)) * 180f / MathF.PI;
-        Look(p, new Vector2(turn, WalkingPitch - pitch));
+        Look(p, new Vector2(TurnDegrees(forward, way), WalkingPitch - PitchDegrees(p.viewForward)));
         float push = Math.Clamp(distance / SlowDistance, 0.4f, 1f);
         input.SetGamepadAxis(GamepadAxis.LeftX, Vector2.Dot(way, right) * push);
         // The pad reports the stick's y growing downwards; pushed away from the player is forward.
@@ -142,16 +141,26 @@ sealed class ScriptPilot
     void Track(IScriptPlayer p, GameObject target, string path)
     {
         var to = BodyCentre(target, path) - p.viewFrom;
-        var forward = Vector3.Normalize(p.viewForward);
         if (to.LengthSquared() < 1e-6f) return;
-        to = Vector3.Normalize(to);
-        var ground = Ground(forward);
-        var right = ground.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(-ground.Y, ground.X)) : Vector2.UnitX;
         var way = Ground(to);
-        float yaw = MathF.Atan2(Vector2.Dot(way, right), Vector2.Dot(way, ground.LengthSquared() > 1e-6f ? Vector2.Normalize(ground) : way));
-        float pitch = MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        Look(p, new Vector2(yaw, pitch) * (180f / MathF.PI));
+        float turn = way.LengthSquared() < 1e-6f ? 0f : TurnDegrees(Heading(p.viewForward, way), Vector2.Normalize(way));
+        Look(p, new Vector2(turn, PitchDegrees(to) - PitchDegrees(p.viewForward)));
     }
+
+    /// The view's direction on the ground, or `fallback` when it looks straight up or down.
+    static Vector2 Heading(Vector3 view, Vector2 fallback)
+    {
+        var ground = Ground(view);
+        return Vector2.Normalize(ground.LengthSquared() > 1e-6f ? ground : fallback);
+    }
+
+    /// Degrees from `forward` round to `way` on the ground, positive to the right.
+    static float TurnDegrees(Vector2 forward, Vector2 way) =>
+        MathF.Atan2(Vector2.Dot(way, new Vector2(-forward.Y, forward.X)), Vector2.Dot(way, forward)) * (180f / MathF.PI);
+
+    /// Degrees a direction looks up (negative: down).
+    static float PitchDegrees(Vector3 direction) =>
+        MathF.Asin(Math.Clamp(Vector3.Normalize(direction).Y, -1f, 1f)) * (180f / MathF.PI);
 
     void Look(IScriptPlayer p, Vector2 degrees)
     {

@@ -2,9 +2,8 @@ using System.Numerics;
 
 namespace Cellblock.Platform.Engine;
 
-/// One frame's moving renderers in view, sorted into batches of one mesh and one material, so that a
-/// backend draws each batch in a single instanced call however many objects share it: a crowd of
-/// characters made of a few part meshes costs a few calls. Each renderer is culled by the view
+/// One frame's moving renderers in view, sorted into batches of one mesh and one material with the
+/// world matrix of each object (MergedMeshes turns them into a few draws). Each renderer is culled by the view
 /// frustum and the draw distance, and drawn with its mesh's low-detail stand-in when it is far
 /// enough. Collecting reuses its arrays, so a steady scene allocates nothing.
 public sealed class InstanceBatches

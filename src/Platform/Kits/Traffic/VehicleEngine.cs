@@ -17,6 +17,8 @@ public sealed class VehicleEngine : Component
     VehicleAI? _driver;
 
     public static AudioClip hum => s_hum.Value;
+    /// The source the hum plays on.
+    public AudioSource audio => _audio;
 
     protected internal override void OnCreated()
     {

@@ -36,7 +36,19 @@ public static class VehicleFactory
 
     /// A vehicle standing still where it is put, with no driver (a car parked by the kerb): drawn
     /// with the still scenery, its box volume baked into the walkable area as an obstacle.
-    public static GameObject Parked(VehicleKind kind, Color paint, string name = "Vehicle") => Body(kind, paint, name, parked: true);
+    public static GameObject Parked(VehicleKind kind, Color paint, string name = "Vehicle")
+    {
+        var o = Body(kind, paint, name, parked: true);
+        var size = VehicleMeshes.SizeOf(kind);
+        // Its roof would bake as a patch of walkable ground of its own, where passers-by could appear.
+        o.AddComponent<NavAreaVolume>(v =>
+        {
+            v.area = NavAreas.NotWalkable;
+            v.center = new System.Numerics.Vector3(0, size.Y, 0);
+            v.size = new System.Numerics.Vector3(size.X + 0.2f, 0.6f, size.Z + 0.2f);
+        });
+        return o;
+    }
 
     static GameObject Body(VehicleKind kind, Color paint, string name, bool parked)
     {

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// The graphics card's copy of one frame's merged moving meshes: one vertex array whose buffers are
+/// rewritten every frame and grown when a frame needs more, and the indexed draw of one of its
+/// ranges with the bound shader. Attribute locations are raylib's defaults, which its shader loader
+/// binds the lit shader's inputs to.
+sealed unsafe class MergedMeshBuffer : IDisposable
+{
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    const uint Position = 0, TexCoord = 1, Normal = 2, Colour = 3;
+
+    uint _vao, _positions, _normals, _colors, _uv, _indices;
+    int _vertexCapacity, _indexCapacity;
+
+    public void Upload(MergedMeshes merged)
+    {
+        int vertices = merged.positions.Length, indices = merged.indices.Length;
+        if (vertices == 0) return;
+        if (vertices > _vertexCapacity || indices > _indexCapacity) Allocate(Math.Max(vertices, _vertexCapacity * 2), Math.Max(indices, _indexCapacity * 2));
+        fixed (Vector3* p = merged.positions) Rlgl.UpdateVertexBuffer(_positions, p, vertices * sizeof(Vector3), 0);
+        fixed (Vector3* n = merged.normals) Rlgl.UpdateVertexBuffer(_normals, n, vertices * sizeof(Vector3), 0);
+        fixed (uint* c = merged.colors) Rlgl.UpdateVertexBuffer(_colors, c, vertices * sizeof(uint), 0);
+        fixed (Vector2* t = merged.uv) Rlgl.UpdateVertexBuffer(_uv, t, vertices * sizeof(Vector2), 0);
+        fixed (ushort* i = merged.indices) Rlgl.UpdateVertexBufferElements(_indices, i, indices * sizeof(ushort), 0);
+    }
+
+    /// Draws one range of what was uploaded last. Its indices count from its first vertex, so the
+    /// attributes are pointed there.
+    public void Draw(in MergedMeshes.Draw draw)
+    {
+        Rlgl.EnableVertexArray(_vao);
+        Point(_positions, Position, 3, GlFloat, false, sizeof(Vector3), draw.firstVertex);
+        Point(_uv, TexCoord, 2, GlFloat, false, sizeof(Vector2), draw.firstVertex);
+        Point(_normals, Normal, 3, GlFloat, false, sizeof(Vector3), draw.firstVertex);
+        Point(_colors, Colour, 4, GlUnsignedByte, true, sizeof(uint), draw.firstVertex);
+        Rlgl.DrawVertexArrayElements(draw.firstIndex, draw.indexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    static void Point(uint buffer, uint location, int size, int type, bool normalized, int stride, int firstVertex)
+    {
+        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.SetVertexAttribute(location, size, type, normalized, stride, firstVertex * stride);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    void Allocate(int vertices, int indices)
+    {
+        Free();
+        _vertexCapacity = vertices;
+        _indexCapacity = indices;
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _positions = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vector3), true);
+        _normals = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vector3), true);
+        _colors = Rlgl.LoadVertexBuffer(null, vertices * sizeof(uint), true);
+        _uv = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vector2), true);
+        // Loaded while the vertex array is bound, the index buffer belongs to it.
+        _indices = Rlgl.LoadVertexBufferElement(null, indices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    void Free()
+    {
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_positions);
+        Rlgl.UnloadVertexBuffer(_normals);
+        Rlgl.UnloadVertexBuffer(_colors);
+        Rlgl.UnloadVertexBuffer(_uv);
+        Rlgl.UnloadVertexBuffer(_indices);
+        _vao = 0;
+    }
+
+    public void Dispose() => Free();
+}
