@@ -54,7 +54,8 @@ public sealed class UiPainter : IDisposable
     {
         Build(world);
         var commands = _list.commands;
-        return commands.Count > 0 && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
+        // Without a way to draw views the bottom view is left out, and the screen must be cleared.
+        return drawView != null && commands.Count > 0 && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
     }
 
     public void Draw(Engine.World world)
@@ -62,14 +63,15 @@ public sealed class UiPainter : IDisposable
         if (!_built) Build(world);
         _built = false;
         var commands = _list.commands;
-        var (cached, repaint) = _layers.Plan(commands, world.screen.width, world.screen.height);
+        // The picture needs the views it holds drawn.
+        var (cached, repaint) = drawView == null ? (0, false) : _layers.Plan(commands, world.screen.width, world.screen.height);
         if (cached > 0)
         {
             if (repaint) PaintPicture(world);
             CopyPicture();
         }
         for (int i = 0; i < commands.Count; i++)
-            if (!_layers.Cached(i)) Paint(world, commands[i]);
+            if (cached == 0 || !_layers.Cached(i)) Paint(world, commands[i]);
     }
 
     // Raylib-cs binds this one without its arguments.
