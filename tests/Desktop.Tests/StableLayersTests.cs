@@ -4,9 +4,9 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop.Tests;
 
-/// Which settled bottom layers of an interface are drawn from one cached picture: only over an
-/// opaque still view that fills the window, only what stayed the same since the previous frame, and
-/// painted again as soon as any of it changes.
+/// Which settled layers of an interface are drawn from one cached picture: only over an opaque
+/// still view that fills the window, only what stayed the same since the previous frame and lies
+/// over nothing that is drawn live, and painted again as soon as any of it changes.
 public class StableLayersTests
 {
     const int Width = 1280, Height = 720;
@@ -58,20 +58,23 @@ public class StableLayersTests
         Assert.Equal((5, false), layers.Plan(Menu(), Width, Height));
     }
 
+    /// How many commands stay in the picture when one changes: the others, unless the changed one
+    /// lies under all of them (the shade) or is the backdrop itself.
     public static TheoryData<string, int> Changes => new()
     {
-        { "colour", 2 },
-        { "text", 3 },
-        { "sprite pixels", 1 },
+        { "colour", 4 },
+        { "text", 4 },
+        { "sprite pixels", 0 },
         { "backdrop redrawn", 0 },
         { "last moved", 4 },
     };
 
-    /// A change in the picture's part repaints it up to the changed command (or gives it up when
-    /// too little is left before it); once the change has lasted a frame the picture takes it in.
+    /// A change repaints the picture without the changed command, which is drawn over it (or gives
+    /// the picture up when too little is left); once the change has lasted a frame the picture
+    /// takes it in again.
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_repaints_the_picture_up_to_the_changed_command(string change, int first)
+    public void A_change_repaints_the_picture_without_the_changed_command(string change, int kept)
     {
         var layers = new StableLayers();
         layers.Plan(Menu(), Width, Height);
@@ -87,25 +90,47 @@ public class StableLayersTests
             default: changed[4] = Box(901, Color.blue); break;
         }
 
-        Assert.Equal(first >= StableLayers.MinCached ? (first, true) : (0, false), layers.Plan(changed, Width, Height));
+        Assert.Equal(kept > 0 ? (kept, true) : (0, false), layers.Plan(changed, Width, Height));
+        if (kept > 0) Assert.Equal(change is "colour" or "text" ? [true, true, change == "text", change == "colour", true] : [true, true, true, true, false],
+            Enumerable.Range(0, 5).Select(layers.Cached));
         Assert.Equal((5, true), layers.Plan(changed, Width, Height));
         Assert.Equal((5, false), layers.Plan(changed, Width, Height));
     }
 
     [Fact]
-    public void A_view_that_draws_itself_every_frame_ends_the_cached_part()
+    public void A_view_that_draws_itself_every_frame_is_drawn_over_the_picture()
     {
         var layers = new StableLayers();
         var eye = _world.scenes.activeScene.CreateObject("Turning");
         var camera = eye.AddComponent<Camera>(c => c.drawsIntoInterface = true);
         var turning = eye.AddComponent<ViewImage>(v => v.camera = camera);
         var shop = Menu();
-        shop.Insert(3, new UiDrawCommand { kind = UiDrawKind.View, view = turning, color = Color.white, center = new Vector2(400, 300), size = new Vector2(300, 200) });
+        shop.Insert(3, new UiDrawCommand { kind = UiDrawKind.View, view = turning, color = Color.white, center = new Vector2(300, 500), size = new Vector2(300, 200) });
 
         layers.Plan(shop, Width, Height);
 
-        Assert.Equal((3, true), layers.Plan(shop, Width, Height));
-        Assert.Equal((3, false), layers.Plan(shop, Width, Height));
+        Assert.Equal((5, true), layers.Plan(shop, Width, Height));
+        Assert.Equal((5, false), layers.Plan(shop, Width, Height));
+        Assert.False(layers.Cached(3));
+    }
+
+    [Fact]
+    public void A_settled_command_over_a_moving_one_is_drawn_after_it_and_one_beside_it_is_cached()
+    {
+        var layers = new StableLayers();
+        List<UiDrawCommand> Frame(float y) =>
+        [
+            .. Menu(),
+            Box(600, Color.white) with { center = new Vector2(600, y) },
+            Label("THE LAW") with { center = new Vector2(600, 560) },
+            Label("CASH") with { center = new Vector2(1100, 560) },
+        ];
+
+        layers.Plan(Frame(500), Width, Height);
+        Assert.Equal((6, true), layers.Plan(Frame(501), Width, Height));
+
+        Assert.Equal([true, true, true, true, true, false, false, true], Enumerable.Range(0, 8).Select(layers.Cached));
+        Assert.Equal((6, false), layers.Plan(Frame(502), Width, Height));
     }
 
     public static TheoryData<string> Bottoms => new() { "moving view", "see-through camera", "tinted see-through", "smaller", "turned", "a box" };

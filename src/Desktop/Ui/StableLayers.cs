@@ -2,27 +2,39 @@ using Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop.Ui;
 
-/// Decides which leading draw commands of an interface can come from one cached picture instead of
-/// being drawn again. It applies to a screen whose bottom layer is an opaque still view covering the
-/// whole window (the menu's backdrop): the commands that have stayed the same since the previous
-/// frame are painted once into a picture, and from then on that picture is copied to the screen and
-/// only the commands after it are drawn. A software renderer pays for every pixel of every layer, so
-/// a backdrop with a shade and a dozen panels over it costs one copy instead of all of them.
+/// Decides which draw commands of an interface can come from one cached picture instead of being
+/// drawn again. It applies to a screen whose bottom layer is an opaque still view covering the whole
+/// window (the menu's backdrop): the commands that have stayed the same since the previous frame are
+/// painted once into a picture, and from then on that picture is copied to the screen and only the
+/// others are drawn over it. A settled command that would lie over a changing one drawn before it
+/// stays out of the picture, so everything still shows in its order. A software renderer pays for
+/// every pixel of every layer, so a backdrop with a shade and a dozen panels over it costs one copy
+/// instead of all of them.
 public sealed class StableLayers
 {
-    /// Fewer leading commands than this are not worth a picture of their own: a lone view is
-    /// already a picture.
+    /// Fewer commands than this are not worth a picture of their own: a lone view is already one.
     public const int MinCached = 2;
+    /// Pixels around a command that it may paint beyond its rectangle: a control's edge, the focus
+    /// ring around it.
+    const float Margin = 8f;
 
     UiDrawCommand[] _last = [];
     int[] _lastVersions = [];
     int _lastCount;
-    UiDrawCommand[] _cached = [];
-    int[] _cachedVersions = [];
-    int _cachedCount;
+    /// What the picture holds, by command index.
+    UiDrawCommand[] _held = [];
+    int[] _heldVersions = [];
+    bool[] _inPicture = [];
+    int _heldCount;
+    bool[] _planned = [];
+    int _plannedCount;
+    readonly List<(float x0, float y0, float x1, float y1)> _drawnLive = new();
 
-    /// How many leading commands the cached picture holds; 0 when there is none.
-    public int cachedCount => _cachedCount;
+    /// How many commands the picture holds; 0 when there is none.
+    public int cachedCount => _plannedCount;
+
+    /// Whether command `i` of the last plan comes from the picture (else it is drawn over it).
+    public bool Cached(int i) => i < _inPicture.Length && _inPicture[i] && _plannedCount > 0;
 
     /// Whether `c` is an opaque still view over the whole `width` × `height` window.
     public static bool CoversScreen(in UiDrawCommand c, int width, int height) =>
@@ -31,53 +43,95 @@ public sealed class StableLayers
         MathF.Abs(c.center.X - width * 0.5f) < 0.5f && MathF.Abs(c.center.Y - height * 0.5f) < 0.5f &&
         MathF.Abs(c.size.X - width) < 0.5f && MathF.Abs(c.size.Y - height) < 0.5f;
 
-    /// Plans this frame's drawing of `commands` in a `width` × `height` window: how many leading
-    /// commands the cached picture stands for (0: draw them all), and whether the picture must be
+    /// Plans this frame's drawing of `commands` in a `width` × `height` window: how many of them the
+    /// picture stands for (0: draw them all; `Cached` tells which), and whether the picture must be
     /// painted again first because what it holds changed or more of the interface has settled.
     public (int count, bool repaint) Plan(IReadOnlyList<UiDrawCommand> commands, int width, int height)
     {
-        int steady = commands.Count > 0 && CoversScreen(commands[0], width, height)
-            ? CommonPrefix(commands, _last, _lastVersions, _lastCount) : 0;
-        int held = CommonPrefix(commands, _cached, _cachedVersions, _cachedCount);
-        Remember(commands, ref _last, ref _lastVersions, commands.Count, _lastCount);
-        _lastCount = commands.Count;
+        int n = commands.Count;
+        if (_planned.Length < n) Array.Resize(ref _planned, Math.Max(n, _planned.Length * 2));
+        int count = 0;
+        if (n > 0 && CoversScreen(commands[0], width, height) && Steady(commands, 0))
+            count = PlanAround(commands);
+        Remember(commands, ref _last, ref _lastVersions, n, _lastCount);
+        _lastCount = n;
 
-        if (_cachedCount > 0 && held == _cachedCount && steady <= _cachedCount) return (_cachedCount, false);
-        if (steady >= MinCached)
+        if (count < MinCached)
         {
-            Remember(commands, ref _cached, ref _cachedVersions, steady, _cachedCount);
-            _cachedCount = steady;
-            return (steady, true);
+            Forget();
+            return (0, false);
         }
-        Forget();
-        return (0, false);
+        bool same = count == _heldCount;
+        for (int i = 0; same && i < n; i++)
+            same = _planned[i] == (i < _inPicture.Length && _inPicture[i]) &&
+                (!_planned[i] || (Same(commands[i], _held[i]) && VersionOf(commands[i]) == _heldVersions[i]));
+        _plannedCount = count;
+        if (same) return (count, false);
+        Remember(commands, ref _held, ref _heldVersions, n, _heldCount == 0 ? 0 : _held.Length);
+        if (_inPicture.Length < n) Array.Resize(ref _inPicture, _planned.Length);
+        Array.Clear(_inPicture);
+        Array.Copy(_planned, _inPicture, n);
+        _heldCount = count;
+        return (count, true);
+    }
+
+    /// Marks the commands that can be in the picture: settled, and not over any command drawn live
+    /// before them. Returns how many.
+    int PlanAround(IReadOnlyList<UiDrawCommand> commands)
+    {
+        _drawnLive.Clear();
+        int count = 0;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var box = Bounds(commands[i]);
+            bool cached = Steady(commands, i) && !OverLive(box);
+            _planned[i] = cached;
+            if (cached) count++;
+            else _drawnLive.Add(box);
+        }
+        return count;
     }
 
     /// Lets go of the picture's contents, so that the next plan paints it again.
     public void Forget()
     {
-        Array.Clear(_cached, 0, _cachedCount);
-        _cachedCount = 0;
+        Array.Clear(_held);
+        Array.Clear(_inPicture);
+        _heldCount = _plannedCount = 0;
     }
 
-    static int CommonPrefix(IReadOnlyList<UiDrawCommand> commands, UiDrawCommand[] held, int[] versions, int count)
+    /// Whether command `i` is as it was in the previous frame.
+    bool Steady(IReadOnlyList<UiDrawCommand> commands, int i)
     {
-        int n = Math.Min(commands.Count, count);
-        for (int i = 0; i < n; i++)
-        {
-            var c = commands[i];
-            // A view that draws itself every frame changes every frame.
-            if (c.kind == UiDrawKind.View && c.view is not { still: true }) return i;
-            if (!Same(c, held[i]) || VersionOf(c) != versions[i]) return i;
-        }
-        return n;
+        var c = commands[i];
+        // A view that draws itself every frame changes every frame.
+        if (c.kind == UiDrawKind.View && c.view is not { still: true }) return false;
+        return i < _lastCount && Same(c, _last[i]) && VersionOf(c) == _lastVersions[i];
+    }
+
+    bool OverLive((float x0, float y0, float x1, float y1) b)
+    {
+        foreach (var l in _drawnLive)
+            if (b.x0 < l.x1 && l.x0 < b.x1 && b.y0 < l.y1 && l.y0 < b.y1) return true;
+        return false;
+    }
+
+    /// The window pixels a command may paint, turned as it is, with a margin.
+    static (float x0, float y0, float x1, float y1) Bounds(in UiDrawCommand c)
+    {
+        float r = c.rotation * EulerMath.Deg2Rad, cos = MathF.Abs(MathF.Cos(r)), sin = MathF.Abs(MathF.Sin(r));
+        // Glyphs may reach past a line's box by a part of the font size.
+        float margin = Margin + (c.kind == UiDrawKind.TextLine ? c.fontSize * 0.5f : 0f);
+        float hx = cos * c.size.X * 0.5f + sin * c.size.Y * 0.5f + margin;
+        float hy = sin * c.size.X * 0.5f + cos * c.size.Y * 0.5f + margin;
+        return (c.center.X - hx, c.center.Y - hy, c.center.X + hx, c.center.Y + hy);
     }
 
     /// Copies the first `count` commands over the `before` held so far, letting go of the rest (they
     /// may belong to a scene that has ended).
     static void Remember(IReadOnlyList<UiDrawCommand> commands, ref UiDrawCommand[] into, ref int[] versions, int count, int before)
     {
-        if (before > count) Array.Clear(into, count, before - count);
+        if (before > count) Array.Clear(into, count, Math.Min(before, into.Length) - count);
         if (into.Length < count)
         {
             Array.Resize(ref into, Math.Max(count, into.Length * 2));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cellblock.Desktop.Rendering;
 using Raylib_cs;
 using Engine = Cellblock.Platform.Engine;
@@ -14,6 +15,9 @@ public sealed class UiPainter : IDisposable
     /// Pixels between a focused control and its ring, and the ring's width.
     const float FocusGap = 4f, FocusWidth = 3f;
     static readonly Color FocusColor = new(255, 236, 170, 255);
+    /// OpenGL's names for the framebuffer read from and for its colour.
+    const uint ReadFramebuffer = 0x8CA8;
+    const int ColorBufferBit = 0x4000;
 
     readonly IUiFontProvider _fonts;
     readonly bool _ownsFonts;
@@ -50,7 +54,8 @@ public sealed class UiPainter : IDisposable
     {
         Build(world);
         var commands = _list.commands;
-        return commands.Count > 0 && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
+        // Without a way to draw views the bottom view is left out, and the screen must be cleared.
+        return drawView != null && commands.Count > 0 && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
     }
 
     public void Draw(Engine.World world)
@@ -58,14 +63,29 @@ public sealed class UiPainter : IDisposable
         if (!_built) Build(world);
         _built = false;
         var commands = _list.commands;
-        var (cached, repaint) = _layers.Plan(commands, world.screen.width, world.screen.height);
+        // The picture needs the views it holds drawn.
+        var (cached, repaint) = drawView == null ? (0, false) : _layers.Plan(commands, world.screen.width, world.screen.height);
         if (cached > 0)
         {
-            if (repaint) PaintPicture(world, cached);
-            var screen = new Vector2(world.screen.width, world.screen.height);
-            DrawPicture(_picture.Texture, screen * 0.5f, screen, 0f, Raylib_cs.Color.White, opaque: true);
+            if (repaint) PaintPicture(world);
+            CopyPicture();
         }
-        for (int i = cached; i < commands.Count; i++) Paint(world, commands[i]);
+        for (int i = 0; i < commands.Count; i++)
+            if (cached == 0 || !_layers.Cached(i)) Paint(world, commands[i]);
+    }
+
+    // Raylib-cs binds this one without its arguments.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// The picture onto the whole window, as a framebuffer copy: no blending, no texture sampling.
+    void CopyPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = _picture.Texture.Width, height = _picture.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, _picture.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
     void Build(Engine.World world)
@@ -85,24 +105,23 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    /// Paints the first `count` commands, which have settled, into the picture that stands for them.
-    void PaintPicture(Engine.World world, int count)
+    /// Paints the commands that have settled into the picture that stands for them.
+    void PaintPicture(Engine.World world)
     {
         int width = world.screen.width, height = world.screen.height;
         if (_picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
             _picture = Raylib.LoadRenderTexture(width, height);
-            // Copied back at exactly its own size.
-            Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
         }
         var commands = _list.commands;
         // A view draws into a texture of its own, and texture modes do not nest: the views are made
         // ready before the picture is begun.
-        for (int i = 0; i < count; i++)
-            if (commands[i].kind == Engine.UiDrawKind.View) ViewTexture(world, commands[i]);
+        for (int i = 0; i < commands.Count; i++)
+            if (_layers.Cached(i) && commands[i].kind == Engine.UiDrawKind.View) ViewTexture(world, commands[i]);
         Raylib.BeginTextureMode(_picture);
-        for (int i = 0; i < count; i++) Paint(world, commands[i]);
+        for (int i = 0; i < commands.Count; i++)
+            if (_layers.Cached(i)) Paint(world, commands[i]);
         Raylib.EndTextureMode();
     }
 
