@@ -12,6 +12,9 @@ public sealed class CrowdSeparation : EngineSystem
     const float Spacing = CharacterFactory.Radius * 2f;
 
     readonly List<CharacterMotor> _walkers = new();
+    // The walkers' feet this frame, kept up to date as they are pushed: read from the transforms
+    // once each rather than once per pair.
+    Vector3[] _feet = new Vector3[64];
 
     /// The separation of `world`, added on first use.
     public static CrowdSeparation For(World world)
@@ -39,24 +42,23 @@ public sealed class CrowdSeparation : EngineSystem
         var player = AiRegistry.For(world).player;
         bool hasPlayer = player != null && !player.isDead;
         var playerAt = hasPlayer ? player!.transform.position : default;
+        if (_feet.Length < n) _feet = new Vector3[Math.Max(n, _feet.Length * 2)];
+        var feet = _feet;
+        for (int i = 0; i < n; i++) feet[i] = _walkers[i].transform.position;
         for (int i = 0; i < n; i++)
         {
-            var a = _walkers[i];
-            if (a.isDead) continue;
-            var pa = a.transform.position;
+            if (_walkers[i].isDead) continue;
+            var pa = feet[i];
             var push = Vector3.Zero;
             for (int j = i + 1; j < n; j++)
             {
-                var b = _walkers[j];
-                if (b.isDead) continue;
-                var pb = b.transform.position;
-                if (!Overlap(pa, pb, out var apart)) continue;
+                if (!Overlap(pa, feet[j], out var apart) || _walkers[j].isDead) continue;
                 // Each takes half of the way out.
                 push += apart * 0.5f;
-                Nudge(b, -apart * 0.5f);
+                feet[j] = Nudge(_walkers[j], -apart * 0.5f);
             }
             if (hasPlayer && Overlap(pa, playerAt, out var away)) push += away;
-            if (push != Vector3.Zero) Nudge(a, push);
+            if (push != Vector3.Zero) feet[i] = Nudge(_walkers[i], push);
         }
     }
 
@@ -75,17 +77,21 @@ public sealed class CrowdSeparation : EngineSystem
         return true;
     }
 
-    void Nudge(CharacterMotor walker, Vector3 by)
+    /// Where the walker stands after being pushed by `by`, or where he stood when that would take
+    /// him off his walkable ground.
+    Vector3 Nudge(CharacterMotor walker, Vector3 by)
     {
         var agent = walker.agent;
-        var to = walker.transform.position + by;
+        var from = walker.transform.position;
+        var to = from + by;
         var nav = world.navigation;
         // Keep the feet on the walkable ground the walker is allowed on.
         if (agent != null && nav.isBaked)
         {
-            if (!nav.SamplePosition(to, out var hit, 0.3f, agent.areaMask)) return;
+            if (!nav.SamplePosition(to, out var hit, 0.3f, agent.areaMask)) return from;
             to = hit.position;
         }
         walker.transform.position = to;
+        return walker.transform.position;
     }
 }
