@@ -81,6 +81,7 @@ public sealed class DesktopHost : IDisposable
         if (world != _lastWorld)
         {
             _lastWorld = world;
+            world.ui.fontMetrics = _ui.metrics;
             if (framesPresented > 0) world.audio.backend = _audio;
             _lastFrame = Stopwatch.GetTimestamp();
         }

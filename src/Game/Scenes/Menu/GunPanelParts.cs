@@ -18,7 +18,7 @@ public static class GunPanelParts
     public static Parts Build(Scene scene, GameObject panel, string stageName, Vector3 stageAt, IReadOnlyList<ShopGuns.Gun> guns,
         Func<int> shown, Action previous, Action next)
     {
-        var (camera, previews) = GunStage.Build(scene, stageName, stageAt, guns.Select(g => g.gunNumber).ToArray());
+        var (camera, previews) = GunStage.Build(scene, stageName, stageAt, guns.Select(g => g.gunNumber).ToArray(), ViewAspect);
         var (stats, demage, stability, scope) = Stats(panel);
         var names = guns.Select(g => g.name.ToUpperInvariant()).ToArray();
         Preview(panel, camera, previews, () => names[shown()], previous, next);
@@ -27,6 +27,9 @@ public static class GunPanelParts
 
     public static readonly Vector2 PreviewSize = new(700, 430);
     public static readonly Vector2 StatsSize = new(400, 430);
+    /// The gun's view inside the preview board: in from the sides, under the name, over the hint.
+    static readonly Vector2 ViewLowerLeft = new(20, 60), ViewUpperRight = new(-20, -70);
+    public static float ViewAspect => (PreviewSize.X - ViewLowerLeft.X + ViewUpperRight.X) / (PreviewSize.Y - ViewLowerLeft.Y + ViewUpperRight.Y);
     static readonly Vector2 ArrowSize = new(76, 76);
     const float BarWidth = 320f;
 
@@ -35,8 +38,8 @@ public static class GunPanelParts
     {
         var board = MenuPanels.Board(panel, "Preview", Widgets.Centre, new Vector2(-215, -10), PreviewSize);
         var view = Widgets.Fill(board, "View");
-        RectTransform.Of(view).offsetMin = new Vector2(20, 60);
-        RectTransform.Of(view).offsetMax = new Vector2(-20, -70);
+        RectTransform.Of(view).offsetMin = ViewLowerLeft;
+        RectTransform.Of(view).offsetMax = ViewUpperRight;
         // A pool of light for the gun to turn in.
         var spot = Widgets.Fill(board, "Spotlight");
         RectTransform.Of(spot).offsetMin = new Vector2(20, 40);

@@ -7,11 +7,16 @@ namespace Cellblock.Game.Scenes.Menu;
 
 /// The 3D side of a gun panel: a preview of each gun, lying side-on and turning on its own
 /// (GunRotate), and a camera that sees only previews and draws into the panel's preview rectangle.
-/// Every preview starts hidden; the panel's controller shows one at a time.
+/// Each gun is scaled from its mesh's bounds so that the whole of it stays in the picture, with a
+/// margin, however it is turned: a short, tall pistol as much as a long rifle. Every preview starts
+/// hidden; the panel's controller shows one at a time.
 public static class GunStage
 {
-    /// Largest side of a preview, in metres, whatever the gun's real size.
-    const float PreviewLength = 1.25f;
+    /// Where the camera stands from the stage's middle, and how wide it sees vertically.
+    static readonly Vector3 EyeAt = new(0, 0.25f, 1.45f);
+    const float FieldOfView = 38f;
+    /// The share of the picture's half-width and half-height a turning gun may take.
+    const float Fill = 0.85f;
     static readonly Material Look = new(Color.white, "Gun preview");
 
     /// A copy of a held gun's mesh in lighter colours: under the shop's dim lamp its near-black steel
@@ -30,7 +35,27 @@ public static class GunStage
         return lit;
     }
 
-    public static (Camera camera, GunRotate[] previews) Build(Scene scene, string name, Vector3 at, IReadOnlyList<int> gunNumbers)
+    /// The scale at which a gun of mesh bounds `size` (length along -Y, height along +Z) fits the
+    /// picture of aspect `viewAspect` whichever way it turns about the vertical. The swept shape is an
+    /// upright cylinder round the gun's middle; its nearest rim, seen from the raised eye, bounds what
+    /// the picture must hold.
+    public static float FitScale(Vector3 size, float viewAspect)
+    {
+        float radius = 0.5f * MathF.Sqrt(size.X * size.X + size.Y * size.Y);
+        float half = 0.5f * size.Z;
+        float distance = EyeAt.Length();
+        var (sin, cos) = MathF.SinCos(MathF.Asin(EyeAt.Y / distance));
+        float up = MathF.Tan(FieldOfView * 0.5f * EulerMath.Deg2Rad) * Fill;
+        float across = up * viewAspect;
+        // How much nearer the eye the rim can come, per unit of scale.
+        float nearer = radius * cos + half * sin;
+        float byHeight = up * distance / (half * cos + radius * sin + up * nearer);
+        float byWidth = across * distance / (radius + across * nearer);
+        return MathF.Min(byHeight, byWidth);
+    }
+
+    /// `viewAspect` is the width over the height of the rectangle the camera draws into.
+    public static (Camera camera, GunRotate[] previews) Build(Scene scene, string name, Vector3 at, IReadOnlyList<int> gunNumbers, float viewAspect)
     {
         var stage = scene.CreateObject(name);
         stage.transform.position = at;
@@ -52,7 +77,7 @@ public static class GunStage
             root.layer = Layers.Preview;
             root.transform.rotation = rest;
             var turn = Quaternion.Inverse(rest) * sideOn;
-            float scale = PreviewLength / MathF.Max(mesh.bounds.size.X, MathF.Max(mesh.bounds.size.Y, mesh.bounds.size.Z));
+            float scale = FitScale(mesh.bounds.size, viewAspect);
             var model = root.CreateChild("Model");
             model.layer = Layers.Preview;
             model.transform.localRotation = turn;
@@ -64,11 +89,11 @@ public static class GunStage
             root.SetActive(false);
         }
         var eye = stage.CreateChild("Camera");
-        eye.transform.localPosition = new Vector3(0, 0.25f, 1.45f);
+        eye.transform.localPosition = EyeAt;
         eye.transform.LookAt(at);
         var camera = eye.AddComponent<Camera>(c =>
         {
-            c.fieldOfView = 38f;
+            c.fieldOfView = FieldOfView;
             c.nearClipPlane = 0.1f;
             c.farClipPlane = 10f;
             c.clearColor = new Color(0, 0, 0, 0);

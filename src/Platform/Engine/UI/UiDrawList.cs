@@ -21,7 +21,7 @@ public sealed class UiDrawList
     public void Build(World world, IFontMetrics? metrics = null)
     {
         _commands.Clear();
-        _metrics = metrics ?? ApproximateFontMetrics.instance;
+        _metrics = metrics ?? world.ui.fontMetrics;
         _screenHeight = world.screen.height;
         _time = world.clock.unscaledTime;
         var canvases = world.ui.canvases;

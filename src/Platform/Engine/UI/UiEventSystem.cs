@@ -22,6 +22,9 @@ public sealed class UiEventSystem : EngineSystem
     public float keyRepeatInterval = 0.05f;
     /// The player's interface size: multiplies the scale of every canvas that follows the window.
     public float interfaceScale = 1f;
+    /// The measures of the font the interface is drawn with, for code that sizes a box to its text;
+    /// a window sets its own, runs without one keep the approximation.
+    public IFontMetrics fontMetrics = ApproximateFontMetrics.instance;
 
     float _backspaceHeld, _lastRepeat;
 
