@@ -23,7 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly Log _log;
     readonly LitShader _shader = new();
-    readonly GpuCache<StaticChunk, Raylib_cs.Mesh[]> _chunks;
+    readonly GpuCache<StaticChunk, ChunkMesh[]> _chunks;
     readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
     readonly TextMeshPainter _texts;
     readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
@@ -41,7 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
-        _chunks = new GpuCache<StaticChunk, Raylib_cs.Mesh[]>(UploadChunk, UnloadChunk, static c => c.version);
+        _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
         // engine's materials are only parameters.
         _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MaterialMaps, (nuint)sizeof(MaterialMap)) };
@@ -135,7 +135,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!camera.Draws(chunk.layer)) continue;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
             SetMaterial(chunk.material);
-            foreach (var mesh in _chunks.Get(chunk)) DrawMesh(mesh, Matrix4x4.Identity);
+            foreach (var mesh in _chunks.Get(chunk))
+            {
+                var drawn = mesh.From(eye);
+                if (drawn.TriangleCount > 0) DrawMesh(drawn, Matrix4x4.Identity);
+            }
             stats.chunks++;
         }
         DrawMoving(registry, camera, frustum, eye, view.drawDistance, camera.worldToCameraMatrix * projection);
@@ -295,20 +299,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// A single part too large for 16-bit indices is left out of its chunk (and reported once).
-    Raylib_cs.Mesh[] UploadChunk(StaticChunk chunk)
+    ChunkMesh[] UploadChunk(StaticChunk chunk)
     {
-        var uploads = new List<Raylib_cs.Mesh>(chunk.meshes.Count);
+        var uploads = new List<ChunkMesh>(chunk.meshes.Count);
         foreach (var mesh in chunk.meshes)
         {
             if (mesh.vertexCount > StaticBatches.MaxVerticesPerMesh) TooLarge(mesh);
-            else uploads.Add(MeshUpload.Upload(mesh));
+            else uploads.Add(new ChunkMesh(mesh));
         }
         return uploads.ToArray();
     }
 
-    static void UnloadChunk(Raylib_cs.Mesh[] meshes)
+    static void UnloadChunk(ChunkMesh[] meshes)
     {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var m in meshes) Raylib.UnloadMesh(m.gpu);
     }
 
     public void Dispose()
