@@ -65,6 +65,20 @@ public class MergedMeshesTests
         Assert.All(_merged.colors.ToArray(), c => Assert.Equal(0xFF0080FFu, c));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void What_is_kept_faces_the_eye_as_the_graphics_card_sees_it_mirrored_or_not(float mirror)
+    {
+        // A mirroring scale turns the winding round: the card then culls what faced the eye before.
+        Place(new Vector3(1, 2, -6), _stone, Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f), new Vector3(mirror, 1, 1));
+        Merge();
+
+        var triangles = Triangles();
+        Assert.NotEmpty(triangles);
+        Assert.All(triangles, t => Assert.True(Vector3.Dot(Vector3.Cross(t[1] - t[0], t[2] - t[0]), -t[0]) > 0));
+    }
+
     [Fact]
     public void A_stretched_and_turned_part_lights_by_its_true_surface_normals()
     {

@@ -12,6 +12,7 @@ public sealed class FacingTriangles
     readonly ushort[] _source;
     readonly ushort[] _picked;
     Vector3 _lastEye = new(float.NaN);
+    bool _lastMirrored;
 
     /// `mesh` must have at most 65,535 vertices.
     public FacingTriangles(Mesh mesh)
@@ -38,12 +39,15 @@ public sealed class FacingTriangles
     public ReadOnlySpan<ushort> picked => _picked.AsSpan(0, pickedCount);
     public int pickedCount { get; private set; }
 
-    /// Picks the triangles that face `eye`; false, changing nothing, when the eye has not moved.
-    public bool Pick(Vector3 eye)
+    /// Picks the triangles that face `eye`, or, `mirrored` (the mesh drawn through a mirroring
+    /// transform, which turns its winding round), those that face away from it. False, changing
+    /// nothing, when neither has changed since the last pick.
+    public bool Pick(Vector3 eye, bool mirrored = false)
     {
-        if (eye == _lastEye) return false;
+        if (eye == _lastEye && mirrored == _lastMirrored) return false;
         _lastEye = eye;
-        var at = new Vector4(eye, 1f);
+        _lastMirrored = mirrored;
+        var at = new Vector4(eye, 1f) * (mirrored ? -1f : 1f);
         int kept = 0;
         for (int t = 0; t < _planes.Length; t++)
         {

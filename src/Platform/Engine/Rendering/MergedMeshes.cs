@@ -22,8 +22,7 @@ public sealed class MergedMeshes
     uint[] _colors = new uint[4096];
     Vector2[] _uv = new Vector2[4096];
     ushort[] _indices = new ushort[8192];
-    // Per appended mesh: its vertices in world space, and where each went in the arrays (-1: unused).
-    Vector3[] _placed = new Vector3[256];
+    // Per appended mesh: where each of its vertices went in the arrays (-1: unused).
     int[] _remap = new int[256];
     Vector3 _eye;
     int _drawFirstVertex, _drawFirstIndex;
@@ -31,16 +30,18 @@ public sealed class MergedMeshes
     int _vertexCount, _indexCount, _drawCount;
     // Scratch, kept between frames: the materials met this frame, opaque ones first.
     readonly List<Material> _materials = new(16);
-    readonly Dictionary<Mesh, PackedColors> _packed = new();
+    readonly Dictionary<Mesh, MeshData> _known = new();
 
-    /// Frames a mesh's packed colours are kept after it was last drawn.
-    const int KeepColorsFrames = 600;
+    /// Frames what is worked out once per mesh is kept after the mesh was last drawn.
+    const int KeepMeshFrames = 600;
     int _frame;
 
-    sealed class PackedColors(int version, uint[] colors)
+    /// What is worked out once per mesh: its colours packed, and its triangles' planes.
+    sealed class MeshData(int version, uint[] colors, FacingTriangles facing)
     {
         public readonly int version = version;
         public readonly uint[] colors = colors;
+        public readonly FacingTriangles facing = facing;
         public int lastUsed;
     }
 
@@ -61,7 +62,7 @@ public sealed class MergedMeshes
         _vertexCount = _indexCount = _drawCount = 0;
         _eye = eye;
         tooLarge = 0;
-        if (++_frame % KeepColorsFrames == 0) ForgetIdle();
+        if (++_frame % KeepMeshFrames == 0) ForgetIdle();
         _materials.Clear();
         var all = batches.batches;
         foreach (var b in all)
@@ -85,7 +86,7 @@ public sealed class MergedMeshes
                 if (b.material != material) continue;
                 var mesh = b.mesh;
                 if (mesh.vertexCount > MaxVerticesPerDraw) { tooLarge++; continue; }
-                var colors = ColorsOf(mesh);
+                var data = DataOf(mesh);
                 for (int i = 0; i < b.count; i++)
                 {
                     if (_vertexCount - _drawFirstVertex + mesh.vertexCount > MaxVerticesPerDraw)
@@ -93,7 +94,7 @@ public sealed class MergedMeshes
                         Close(material);
                         Open();
                     }
-                    Append(mesh, colors, matrices[b.start + i]);
+                    Append(mesh, data, matrices[b.start + i]);
                 }
             }
             Close(material);
@@ -118,74 +119,61 @@ public sealed class MergedMeshes
 
     /// Appends the triangles of `mesh` placed by `world` that face `_eye`, and only the vertices
     /// they use: the ones facing away would be culled by the graphics card anyway, after it had
-    /// paid for their vertices and their set-up.
-    void Append(Mesh mesh, uint[] colors, in Matrix4x4 world)
+    /// paid for their vertices and their set-up. The test is made in the mesh's own space, so the
+    /// vertices of triangles turned away are never even moved.
+    void Append(Mesh mesh, MeshData data, in Matrix4x4 world)
     {
+        // Scaled to nothing, it shows nothing.
+        if (!Matrix4x4.Invert(world, out var inverse)) return;
+        // A mirroring transform turns the triangles' winding round.
+        data.facing.Pick(Vector3.Transform(_eye, inverse), mirrored: world.GetDeterminant() < 0f);
+        var picked = data.facing.picked;
         int n = mesh.vertexCount;
-        Reserve(ref _placed, n);
         Reserve(ref _remap, n);
-        var vertices = mesh.vertices;
-        var placed = _placed;
-        for (int i = 0; i < n; i++) placed[i] = Vector3.Transform(vertices[i], world);
         var remap = _remap;
         Array.Fill(remap, -1, 0, n);
-
-        var source = mesh.indices;
-        Reserve(ref _indices, _indexCount + source.Length);
+        Reserve(ref _indices, _indexCount + picked.Length);
         // At most every vertex is used.
         Reserve(ref _positions, _vertexCount + n);
         Reserve(ref _normals, _vertexCount + n);
         Reserve(ref _colors, _vertexCount + n);
         Reserve(ref _uv, _vertexCount + n);
+        var vertices = mesh.vertices;
         var normals = mesh.normals;
-        bool hasNormals = normals.Length == n, hasUv = mesh.uv.Length == n;
+        var uv = mesh.uv;
+        var colors = data.colors;
+        bool hasNormals = normals.Length == n, hasUv = uv.Length == n;
         // Normals turn with the inverse transpose, so that a stretched part still lights right; the
         // shader normalises them.
-        var normalMatrix = hasNormals ? NormalMatrix(world) : default;
-        for (int t = 0; t + 2 < source.Length; t += 3)
+        var normalMatrix = Matrix4x4.Transpose(inverse with { M41 = 0, M42 = 0, M43 = 0 });
+        for (int i = 0; i < picked.Length; i++)
         {
-            int a = source[t], b = source[t + 1], c = source[t + 2];
-            var p0 = placed[a];
-            // Counter-clockwise seen from the front, as the graphics card culls.
-            if (Vector3.Dot(Vector3.Cross(placed[b] - p0, placed[c] - p0), _eye - p0) <= 0f) continue;
-            _indices[_indexCount++] = Use(a);
-            _indices[_indexCount++] = Use(b);
-            _indices[_indexCount++] = Use(c);
-        }
-
-        ushort Use(int v)
-        {
+            int v = picked[i];
             if (remap[v] < 0)
             {
                 int k = _vertexCount++;
                 remap[v] = k - _drawFirstVertex;
-                _positions[k] = placed[v];
+                _positions[k] = Vector3.Transform(vertices[v], world);
                 _normals[k] = hasNormals ? Vector3.TransformNormal(normals[v], normalMatrix) : Vector3.UnitY;
                 _colors[k] = colors[v];
-                _uv[k] = hasUv ? mesh.uv[v] : default;
+                _uv[k] = hasUv ? uv[v] : default;
             }
-            return (ushort)remap[v];
+            _indices[_indexCount++] = (ushort)remap[v];
         }
     }
 
-    static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    MeshData DataOf(Mesh mesh)
     {
-        var linear = world with { M41 = 0, M42 = 0, M43 = 0 };
-        return Matrix4x4.Invert(linear, out var inverse) ? Matrix4x4.Transpose(inverse) : linear;
-    }
-
-    uint[] ColorsOf(Mesh mesh)
-    {
-        if (!_packed.TryGetValue(mesh, out var packed) || packed.version != mesh.version)
+        if (!_known.TryGetValue(mesh, out var data) || data.version != mesh.version)
         {
             var colors = new uint[mesh.vertexCount];
             if (mesh.colors.Length == colors.Length)
                 for (int i = 0; i < colors.Length; i++) colors[i] = Pack(mesh.colors[i]);
             else Array.Fill(colors, 0xFFFFFFFFu);
-            _packed[mesh] = packed = new PackedColors(mesh.version, colors);
+            _known[mesh] = data = new MeshData(mesh.version, colors, new FacingTriangles(mesh));
         }
-        packed.lastUsed = _frame;
-        return packed.colors;
+        data.lastUsed = _frame;
+        return data;
     }
 
     /// RGBA8, rounded as the backend rounds a colour it is given.
@@ -194,15 +182,12 @@ public sealed class MergedMeshes
 
     static byte Byte(float x) => (byte)(Math.Clamp(x, 0f, 1f) * 255f + 0.5f);
 
-    /// Lets go of the colours of meshes not drawn for a while (destroyed ones among them).
+    /// Lets go of what was worked out for meshes not drawn for a while (destroyed ones among them).
     void ForgetIdle()
     {
-        foreach (var (mesh, packed) in _packed)
-            if (_frame - packed.lastUsed > KeepColorsFrames) _packed.Remove(mesh);
+        foreach (var (mesh, data) in _known)
+            if (_frame - data.lastUsed > KeepMeshFrames) _known.Remove(mesh);
     }
-
-    /// Meshes whose packed colours are kept.
-    public int meshesKnown => _packed.Count;
 
     static void Reserve<T>(ref T[] array, int size)
     {
