@@ -15,7 +15,8 @@ sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> un
     }
 
     readonly Dictionary<TKey, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<TKey> _stale = new();
+    // Sized up front: the first sweep that frees something must not allocate mid-game.
+    readonly List<TKey> _stale = new(64);
 
     /// The frame count that `Get` and `Touch` stamp on entries.
     public int frame;

@@ -17,11 +17,12 @@ public sealed class MergedMeshes
 
     public const int MaxVerticesPerDraw = StaticBatches.MaxVerticesPerMesh;
 
-    Vector3[] _positions = new Vector3[4096];
-    Vector3[] _normals = new Vector3[4096];
-    uint[] _colors = new uint[4096];
-    Vector2[] _uv = new Vector2[4096];
-    ushort[] _indices = new ushort[8192];
+    // Room for a full draw from the start: growing in the middle of a fight would allocate.
+    Vector3[] _positions = new Vector3[MaxVerticesPerDraw];
+    Vector3[] _normals = new Vector3[MaxVerticesPerDraw];
+    uint[] _colors = new uint[MaxVerticesPerDraw];
+    Vector2[] _uv = new Vector2[MaxVerticesPerDraw];
+    ushort[] _indices = new ushort[MaxVerticesPerDraw * 2];
     // Per appended mesh: where each of its vertices went in the arrays (-1: unused).
     int[] _remap = new int[256];
     Vector3 _eye;
@@ -30,11 +31,8 @@ public sealed class MergedMeshes
     int _vertexCount, _indexCount, _drawCount;
     // Scratch, kept between frames: the materials met this frame, opaque ones first.
     readonly List<Material> _materials = new(16);
-    readonly Dictionary<Mesh, MeshData> _known = new();
-
-    /// Frames what is worked out once per mesh is kept after the mesh was last drawn.
-    const int KeepMeshFrames = 600;
-    int _frame;
+    // Kept as long as the mesh lives: a muzzle flash seen once a minute is not worked out again.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, MeshData> _known = new();
 
     /// What is worked out once per mesh: its colours packed, and its triangles' planes.
     sealed class MeshData(int version, uint[] colors, FacingTriangles facing)
@@ -42,7 +40,6 @@ public sealed class MergedMeshes
         public readonly int version = version;
         public readonly uint[] colors = colors;
         public readonly FacingTriangles facing = facing;
-        public int lastUsed;
     }
 
     public ReadOnlySpan<Vector3> positions => _positions.AsSpan(0, _vertexCount);
@@ -62,7 +59,6 @@ public sealed class MergedMeshes
         _vertexCount = _indexCount = _drawCount = 0;
         _eye = eye;
         tooLarge = 0;
-        if (++_frame % KeepMeshFrames == 0) ForgetIdle();
         _materials.Clear();
         var all = batches.batches;
         foreach (var b in all)
@@ -170,9 +166,8 @@ public sealed class MergedMeshes
             if (mesh.colors.Length == colors.Length)
                 for (int i = 0; i < colors.Length; i++) colors[i] = Pack(mesh.colors[i]);
             else Array.Fill(colors, 0xFFFFFFFFu);
-            _known[mesh] = data = new MeshData(mesh.version, colors, new FacingTriangles(mesh));
+            _known.AddOrUpdate(mesh, data = new MeshData(mesh.version, colors, new FacingTriangles(mesh)));
         }
-        data.lastUsed = _frame;
         return data;
     }
 
@@ -182,12 +177,6 @@ public sealed class MergedMeshes
 
     static byte Byte(float x) => (byte)(Math.Clamp(x, 0f, 1f) * 255f + 0.5f);
 
-    /// Lets go of what was worked out for meshes not drawn for a while (destroyed ones among them).
-    void ForgetIdle()
-    {
-        foreach (var (mesh, data) in _known)
-            if (_frame - data.lastUsed > KeepMeshFrames) _known.Remove(mesh);
-    }
 
     static void Reserve<T>(ref T[] array, int size)
     {
