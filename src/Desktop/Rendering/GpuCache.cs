@@ -14,7 +14,8 @@ sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> un
         public int lastUsed;
     }
 
-    readonly Dictionary<TKey, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Sized up front, like the sweep list: a first upload mid-game must not grow the table.
+    readonly Dictionary<TKey, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
     // Sized up front: the first sweep that frees something must not allocate mid-game.
     readonly List<TKey> _stale = new(64);
 

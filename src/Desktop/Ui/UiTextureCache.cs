@@ -7,7 +7,9 @@ namespace Cellblock.Desktop.Ui;
 /// pixels changed.
 public sealed class UiTextureCache : IDisposable
 {
-    readonly Dictionary<int, (Texture2D texture, int version)> _textures = new();
+    // Room for every sprite of the game's screens from the start: a sprite first shown mid-game
+    // must not grow the table in the frame that draws it.
+    readonly Dictionary<int, (Texture2D texture, int version)> _textures = new(512);
 
     public int count => _textures.Count;
 

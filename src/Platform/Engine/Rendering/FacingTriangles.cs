@@ -2,17 +2,17 @@ using System.Numerics;
 
 namespace Cellblock.Platform.Engine;
 
-/// The triangles of a still mesh with the plane each lies in, to pick those that face an eye: a
-/// software rasterizer shades the vertices of a triangle and sets it up before it finds that it faces
-/// away, and a closed solid turns half of its triangles away from any eye. The picked indices are
-/// worked out again only when the eye has moved.
+/// The triangles of a mesh with the plane each lies in, to pick those that face an eye: a software
+/// rasterizer shades the vertices of a triangle and sets it up before it finds that it faces away,
+/// and a closed solid turns half of its triangles away from any eye. `Pick` keeps its pick and works
+/// it out again only when the eye has moved; `PickInto` keeps nothing, so one mesh's planes can
+/// serve many objects and threads.
 public sealed class FacingTriangles
 {
     readonly Vector4[] _planes;
     readonly ushort[] _source;
-    readonly ushort[] _picked;
+    ushort[]? _picked;
     Vector3 _lastEye = new(float.NaN);
-    bool _lastMirrored;
 
     /// `mesh` must have at most 65,535 vertices.
     public FacingTriangles(Mesh mesh)
@@ -22,7 +22,6 @@ public sealed class FacingTriangles
         int triangles = indices.Length / 3;
         _planes = new Vector4[triangles];
         _source = new ushort[triangles * 3];
-        _picked = new ushort[triangles * 3];
         for (int t = 0; t < triangles; t++)
         {
             int a = indices[t * 3], b = indices[t * 3 + 1], c = indices[t * 3 + 2];
@@ -35,29 +34,38 @@ public sealed class FacingTriangles
         }
     }
 
+    /// Room `PickInto` may need: every index of the mesh.
+    public int indexCount => _source.Length;
+
     /// The indices of the triangles facing the eye at the last `Pick`.
     public ReadOnlySpan<ushort> picked => _picked.AsSpan(0, pickedCount);
     public int pickedCount { get; private set; }
 
-    /// Picks the triangles that face `eye`, or, `mirrored` (the mesh drawn through a mirroring
-    /// transform, which turns its winding round), those that face away from it. False, changing
-    /// nothing, when neither has changed since the last pick.
-    public bool Pick(Vector3 eye, bool mirrored = false)
+    /// Picks the triangles that face `eye`; false, changing nothing, when the eye has not moved.
+    public bool Pick(Vector3 eye)
     {
-        if (eye == _lastEye && mirrored == _lastMirrored) return false;
+        if (eye == _lastEye) return false;
         _lastEye = eye;
-        _lastMirrored = mirrored;
+        _picked ??= new ushort[_source.Length];
+        pickedCount = PickInto(eye, false, _picked);
+        return true;
+    }
+
+    /// Writes into `into` (room for `indexCount`) the indices of the triangles that face `eye`, or,
+    /// `mirrored` (the mesh drawn through a mirroring transform, which turns its winding round),
+    /// of those that face away from it; returns how many it wrote.
+    public int PickInto(Vector3 eye, bool mirrored, Span<ushort> into)
+    {
         var at = new Vector4(eye, 1f) * (mirrored ? -1f : 1f);
         int kept = 0;
         for (int t = 0; t < _planes.Length; t++)
         {
             if (Vector4.Dot(_planes[t], at) <= 0f) continue;
-            _picked[kept] = _source[t * 3];
-            _picked[kept + 1] = _source[t * 3 + 1];
-            _picked[kept + 2] = _source[t * 3 + 2];
+            into[kept] = _source[t * 3];
+            into[kept + 1] = _source[t * 3 + 1];
+            into[kept + 2] = _source[t * 3 + 2];
             kept += 3;
         }
-        pickedCount = kept;
-        return true;
+        return kept;
     }
 }

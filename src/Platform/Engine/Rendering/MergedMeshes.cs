@@ -23,7 +23,9 @@ public sealed class MergedMeshes
     uint[] _colors = new uint[MaxVerticesPerDraw];
     Vector2[] _uv = new Vector2[MaxVerticesPerDraw];
     ushort[] _indices = new ushort[MaxVerticesPerDraw * 2];
-    // Per appended mesh: where each of its vertices went in the arrays (-1: unused).
+    // Per appended mesh: the indices of its triangles that face the eye, and where each of its
+    // vertices went in the arrays (-1: unused).
+    ushort[] _picked = new ushort[1024];
     int[] _remap = new int[256];
     Vector3 _eye;
     int _drawFirstVertex, _drawFirstIndex;
@@ -31,8 +33,9 @@ public sealed class MergedMeshes
     int _vertexCount, _indexCount, _drawCount;
     // Scratch, kept between frames: the materials met this frame, opaque ones first.
     readonly List<Material> _materials = new(16);
-    // Kept as long as the mesh lives: a muzzle flash seen once a minute is not worked out again.
-    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, MeshData> _known = new();
+    // Kept as long as the mesh lives, for every renderer (nothing in it changes once made): a muzzle
+    // flash seen once a minute is not worked out again.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, MeshData> s_known = new();
 
     /// What is worked out once per mesh: its colours packed, and its triangles' planes.
     sealed class MeshData(int version, uint[] colors, FacingTriangles facing)
@@ -121,9 +124,10 @@ public sealed class MergedMeshes
     {
         // Scaled to nothing, it shows nothing.
         if (!Matrix4x4.Invert(world, out var inverse)) return;
+        Reserve(ref _picked, data.facing.indexCount);
         // A mirroring transform turns the triangles' winding round.
-        data.facing.Pick(Vector3.Transform(_eye, inverse), mirrored: world.GetDeterminant() < 0f);
-        var picked = data.facing.picked;
+        int count = data.facing.PickInto(Vector3.Transform(_eye, inverse), world.GetDeterminant() < 0f, _picked);
+        var picked = _picked.AsSpan(0, count);
         int n = mesh.vertexCount;
         Reserve(ref _remap, n);
         var remap = _remap;
@@ -158,15 +162,22 @@ public sealed class MergedMeshes
         }
     }
 
-    MeshData DataOf(Mesh mesh)
+    /// Works out what merging `mesh` needs (its packed colours, its triangles' planes) ahead of
+    /// its first draw; cheap when it is known already.
+    public static void Prepare(Mesh mesh)
     {
-        if (!_known.TryGetValue(mesh, out var data) || data.version != mesh.version)
+        if (mesh.vertexCount <= MaxVerticesPerDraw) DataOf(mesh);
+    }
+
+    static MeshData DataOf(Mesh mesh)
+    {
+        if (!s_known.TryGetValue(mesh, out var data) || data.version != mesh.version)
         {
             var colors = new uint[mesh.vertexCount];
             if (mesh.colors.Length == colors.Length)
                 for (int i = 0; i < colors.Length; i++) colors[i] = Pack(mesh.colors[i]);
             else Array.Fill(colors, 0xFFFFFFFFu);
-            _known.AddOrUpdate(mesh, data = new MeshData(mesh.version, colors, new FacingTriangles(mesh)));
+            s_known.AddOrUpdate(mesh, data = new MeshData(mesh.version, colors, new FacingTriangles(mesh)));
         }
         return data;
     }

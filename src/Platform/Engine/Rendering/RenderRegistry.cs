@@ -50,7 +50,14 @@ public sealed class RenderRegistry
     internal void Add(MeshRenderer r)
     {
         if (r.isStatic) staticBatches.Add(r);
-        else _dynamic.Add(r);
+        else
+        {
+            _dynamic.Add(r);
+            // Worked out when the object shows up rather than in the middle of drawing a frame,
+            // and for every detail level at once: a fighter stepping closer than the low-detail
+            // distance for the first time would otherwise cost the frame he does it in.
+            for (var m = r.mesh; m != null; m = m.lowDetail) MergedMeshes.Prepare(m);
+        }
     }
 
     internal void Remove(MeshRenderer r)
