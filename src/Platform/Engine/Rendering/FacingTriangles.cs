@@ -11,7 +11,7 @@ public sealed class FacingTriangles
 {
     readonly Vector4[] _planes;
     readonly ushort[] _source;
-    ushort[]? _picked;
+    readonly ushort[] _picked;
     Vector3 _lastEye = new(float.NaN);
 
     /// `mesh` must have at most 65,535 vertices.
@@ -22,6 +22,8 @@ public sealed class FacingTriangles
         int triangles = indices.Length / 3;
         _planes = new Vector4[triangles];
         _source = new ushort[triangles * 3];
+        // Made with the rest: a chunk first seen mid-walk must not allocate in the frame that draws it.
+        _picked = new ushort[triangles * 3];
         for (int t = 0; t < triangles; t++)
         {
             int a = indices[t * 3], b = indices[t * 3 + 1], c = indices[t * 3 + 2];
@@ -46,7 +48,6 @@ public sealed class FacingTriangles
     {
         if (eye == _lastEye) return false;
         _lastEye = eye;
-        _picked ??= new ushort[_source.Length];
         pickedCount = PickInto(eye, false, _picked);
         return true;
     }
