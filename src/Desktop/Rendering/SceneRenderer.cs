@@ -211,8 +211,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     static Vector3 ToVector(Platform.Engine.Color c) => new(c.r, c.g, c.b);
 
     /// Blending costs the software renderer a read of every pixel it writes, so it is on only for
-    /// what may be see-through: a colour with alpha below one, or a texture.
-    void SetBlending(Platform.Engine.Material m) => SetBlending(m.color.a < 1f || m.mainTexture != null);
+    /// what may be see-through.
+    void SetBlending(Platform.Engine.Material m) => SetBlending(m.seeThrough);
 
     void SetBlending(bool blend)
     {

@@ -58,10 +58,7 @@ public sealed class GunSelectionSurvival : Component
 
     protected override void OnFrame()
     {
-        var specs = currentGun.gunSpecs;
-        menuGUI.demage.fillAmount = specs.demage;
-        menuGUI.stability.fillAmount = specs.stability;
-        menuGUI.scope.fillAmount = specs.scope;
+        currentGun.gunSpecs.ShowOn(menuGUI.demage, menuGUI.stability, menuGUI.scope);
         _price.Show(menuGUI.cashPurchaseText, currentGun.gunCashPrice);
     }
 

@@ -50,10 +50,7 @@ public sealed class GunsSelection : Component
 
     protected override void OnFrame()
     {
-        var specs = currentGun.gunSpecs;
-        menuGUI.demage.fillAmount = specs.demage;
-        menuGUI.stability.fillAmount = specs.stability;
-        menuGUI.scope.fillAmount = specs.scope;
+        currentGun.gunSpecs.ShowOn(menuGUI.demage, menuGUI.stability, menuGUI.scope);
         bool owned = currentGun.Bought;
         menuGUI.BuyCshGoldBtn.SetActive(!owned);
         menuGUI.StarGameBtn.SetActive(owned);

@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine;
+
 namespace Cellblock.Game.Shop;
 
 /// A gun's three stats as the shop's bars show them, each a fraction 0..1 of a full bar.
@@ -6,4 +8,12 @@ public sealed class GunsSpecs
     public float demage = 15f;
     public float stability = 1000f;
     public float scope = 10f;
+
+    /// Fills the shop's three bars with these stats.
+    public void ShowOn(Image damageBar, Image stabilityBar, Image scopeBar)
+    {
+        damageBar.fillAmount = demage;
+        stabilityBar.fillAmount = stability;
+        scopeBar.fillAmount = scope;
+    }
 }

@@ -25,7 +25,7 @@ public static class GunShopPanel
             gunName = g.name,
             gunCashPrice = g.price,
             GunPrefeb = parts.previews[i].gameObject,
-            gunSpecs = g.specs,
+            gunSpecs = g.stats,
             Bought = g.ownedFromStart,
         }).ToArray();
 

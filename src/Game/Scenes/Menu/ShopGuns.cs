@@ -10,7 +10,7 @@ public static class ShopGuns
 {
     public readonly record struct Gun(string name, int gunNumber, int price, float damage, float stability, float scope, bool ownedFromStart = false)
     {
-        public GunsSpecs specs => new() { demage = damage, stability = stability, scope = scope };
+        public GunsSpecs stats => new() { demage = damage, stability = stability, scope = scope };
     }
 
     public static readonly Gun[] Story =

@@ -37,7 +37,7 @@ public static class SurvivalGunPanel
             gunName = g.name,
             gunCashPrice = g.price,
             GunPrefeb = parts.previews[i].gameObject,
-            gunSpecs = g.specs,
+            gunSpecs = g.stats,
         }).ToArray();
 
         var price = GunPanelParts.Price(parts.stats, "ONE GAME");

@@ -18,5 +18,9 @@ public sealed class Material
     public Texture? mainTexture;
     public Vector2 mainTextureScale = Vector2.One;
 
+    /// Whether drawing it must blend with what is behind: a colour with alpha below one, or a
+    /// texture (whose pixels may be see-through).
+    public bool seeThrough => color.a < 1f || mainTexture != null;
+
     public override string ToString() => name;
 }

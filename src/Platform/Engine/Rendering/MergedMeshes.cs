@@ -69,7 +69,7 @@ public sealed class MergedMeshes
         // A stable sort: see-through materials drawn last, each group in the order met.
         int opaque = 0;
         for (int i = 0; i < _materials.Count; i++)
-            if (!SeeThrough(_materials[i]))
+            if (!_materials[i].seeThrough)
             {
                 var m = _materials[i];
                 _materials.RemoveAt(i);
@@ -112,9 +112,6 @@ public sealed class MergedMeshes
         if (_drawCount == _draws.Length) Array.Resize(ref _draws, _drawCount * 2);
         _draws[_drawCount++] = new Draw(material, _drawFirstVertex, _vertexCount - _drawFirstVertex, _drawFirstIndex, _indexCount - _drawFirstIndex);
     }
-
-    /// A material the backend blends: a colour with alpha below one, or a texture.
-    public static bool SeeThrough(Material m) => m.color.a < 1f || m.mainTexture != null;
 
     /// Appends the triangles of `mesh` placed by `world` that face `_eye`, and only the vertices
     /// they use: the ones facing away would be culled by the graphics card anyway, after it had

@@ -16,6 +16,9 @@ public static class MeshPrimitives
         (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, -Vector3.UnitX),
     ];
 
+    // A quad's corners counter-clockwise from its lower left: across, and whether at the top.
+    static readonly (float x, bool top)[] QuadCorners = [(-1f, false), (1f, false), (1f, true), (-1f, true)];
+
     /// Four vertices per face so that each face has its own normal: 24 vertices, 36 indices.
     public static Mesh Box(Vector3 size, Color? color = null, string name = "Box")
     {
@@ -58,8 +61,9 @@ public static class MeshPrimitives
         void Quad(Vector3 n, Vector3 u, Vector3 v, float v0, float v1, Color c)
         {
             int b = vertices.Count;
-            foreach (var (x, y) in new[] { (-1f, v0), (1f, v0), (1f, v1), (-1f, v1) })
+            foreach (var (x, top) in QuadCorners)
             {
+                float y = top ? v1 : v0;
                 vertices.Add((n + u * x + v * y) * half);
                 normals.Add(n);
                 uv.Add(new Vector2((x + 1) * 0.5f, (1 - y) * 0.5f));
