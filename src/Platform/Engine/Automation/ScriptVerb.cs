@@ -4,6 +4,7 @@ namespace Cellblock.Platform.Engine;
 public enum ScriptVerb
 {
     Wait,
+    WaitReal,
     Frames,
     UntilScene,
     Click,
