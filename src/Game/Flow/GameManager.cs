@@ -46,6 +46,8 @@ public sealed class GameManager : Component
     public bool islevelComplete;
     public string weaponType;
     public PickItem pickItem;
+    /// The names of the keys the player has picked up in this level.
+    public readonly List<string> carriedKeys = new();
 
     /// The pause's time scale: the game runs on at a hundredth of its speed.
     const float PausedTimeScale = 0.01f;
@@ -160,6 +162,8 @@ public sealed class GameManager : Component
                 crossHair.SetActive(true);
                 SelectPlayerWeapon(1);
                 break;
+            // A bat and a baseball bat are one weapon.
+            case "bat":
             case "baseBall":
                 crossHair.SetActive(false);
                 SelectPlayerWeapon(7);
