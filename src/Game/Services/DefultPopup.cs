@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.Tweening;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 

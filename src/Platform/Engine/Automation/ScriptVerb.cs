@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+
+namespace Cellblock.Platform.Engine.Automation;
 
 /// The commands of an automation script, one per line.
 public enum ScriptVerb
