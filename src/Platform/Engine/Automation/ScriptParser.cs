@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Input;
 using Cellblock.Platform.Services.Ads;
 

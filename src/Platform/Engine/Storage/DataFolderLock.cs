@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Diagnostics;
+
 namespace Cellblock.Platform.Engine.Storage;
 
 /// Keeps a second copy of the game off a data folder one copy already plays in: two copies would each
