@@ -32,6 +32,6 @@ public sealed class LevelSelection : Component
     public void selectLevel()
     {
         world.prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
-        MenuManager.Instance.SelectPanel("weapon");
+        MenuManager.Instance.SelectPanel(GameWords.Panel.Weapon);
     }
 }

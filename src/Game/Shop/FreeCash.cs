@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.UI;
@@ -25,7 +26,7 @@ public sealed class FreeCash : Component
 
     public void btnViewAdd()
     {
-        if (AdsManager.Instance is { } ads && ads.ShowRewardedAd("cash", reward))
+        if (AdsManager.Instance is { } ads && ads.ShowRewardedAd(GameWords.Reward.Cash, reward))
         {
             cash.text = reward.ToString(CultureInfo.InvariantCulture);
             popupGetReward.SetActive(true);

@@ -1,5 +1,3 @@
-using Cellblock.Platform.Engine.Routines;
-
 namespace Cellblock.Platform.Engine.Automation;
 
 /// The commands of an automation script, one per line.
