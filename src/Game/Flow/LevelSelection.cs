@@ -31,6 +31,6 @@ public sealed class LevelSelection : Component
     public void selectLevel()
     {
         world.prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
-        MenuManager.Instance.SelectPanel("weapon");
+        MenuManager.Instance.SelectPanel(GameWords.Panel.Weapon);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Game.Flow;
 
 namespace Cellblock.Game.Scenes;
 
@@ -9,7 +10,7 @@ namespace Cellblock.Game.Scenes;
 public static class MessagePopups
 {
     /// The popups by name: "fail" tells the player a rewarded video did not pay.
-    static readonly string[] Names = ["fail", "info"];
+    static readonly string[] Names = [GameWords.Popup.Fail, GameWords.Popup.Info];
 
     /// Above the game's panels, below the ads.
     public const int SortingOrder = 50;

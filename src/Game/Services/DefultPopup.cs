@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Services;
+using Cellblock.Game.Flow;
 
 namespace Cellblock.Game.Services;
 
@@ -48,5 +49,5 @@ public sealed class DefultPopup : Component
 
     public void OnRateUsYes() => Links.OpenURL(world, Links.StorePage(Links.applicationIdentifier));
 
-    public void OnRewarded() => AdsManager.Instance?.ShowRewardedAd("cash", 500);
+    public void OnRewarded() => AdsManager.Instance?.ShowRewardedAd(GameWords.Reward.Cash, 500);
 }

@@ -22,8 +22,8 @@ public sealed class DoorManager : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.gameObject.CompareTag("Player") || isOpen || isLocked) return;
-        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, "puzzle", puzzleId);
-        else GameManager.Instance.DoorTrigger(this, "open", 0);
+        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Puzzle, puzzleId);
+        else GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Open, 0);
     }
 
     protected override void OnTriggerLeft(Collider other)

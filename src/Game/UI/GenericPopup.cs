@@ -37,7 +37,7 @@ public sealed class GenericPopup : Component
     public bool ShowPopup(string name, string heading, string description, bool DisablePopup)
     {
         var popup = Array.Find(popups, p => p.popupName == name) ?? new Popup();
-        if (popup.popupName == "null")
+        if (popup.popupName == GameWords.Popup.None)
         {
             log.Error("popup " + name + " not available.");
             return false;

@@ -25,7 +25,7 @@ public static class LevelPanel
             var position = new Vector2(-rowWidth / 2 + ButtonSize.X / 2 + column * (ButtonSize.X + Gap), 60 - row * (ButtonSize.Y + Gap));
             LevelButton(panel, n, position);
         }
-        MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
+        MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Menu));
         return panel;
     }
 

@@ -53,11 +53,13 @@ public static class ScriptParser
 
     public static Script ParseFile(string path) => Parse(Path.GetFileName(path), ReadFile(path));
 
-    /// The text of a script file; IOException saying why not when it is a folder or larger than a
-    /// script can be (`/dev/zero` would otherwise fill the memory).
+    /// The text of a script file; IOException saying why not when it is a folder, a pipe (whose
+    /// opening would wait for a writer) or larger than a script can be (`/dev/zero` would otherwise
+    /// fill the memory).
     public static string ReadFile(string path)
     {
         if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        if (UnixFiles.IsPipe(path)) throw new IOException("it is a pipe, not a file; write the script to a file first");
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(file);
         var buffer = new char[MaxBytes + 1];
