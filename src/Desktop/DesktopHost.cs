@@ -5,6 +5,8 @@ using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Display;
 using Raylib_cs;
 
 namespace Cellblock.Desktop;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Desktop.Tests;
 

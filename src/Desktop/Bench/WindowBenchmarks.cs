@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Bench;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
 
 namespace Cellblock.Desktop.Bench;
 

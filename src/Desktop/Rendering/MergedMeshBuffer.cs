@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;

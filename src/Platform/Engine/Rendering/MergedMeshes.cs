@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// One frame's moving meshes in view, put into world space and appended material by material to
 /// shared vertex arrays, so that a backend draws a whole crowd of small part meshes in one call per
