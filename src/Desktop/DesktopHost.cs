@@ -60,6 +60,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     public SceneRenderer renderer { get; }
+    public UiPainter ui => _ui;
     public RaylibDisplay display { get; }
     public int framesPresented { get; private set; }
     /// Managed bytes this thread allocated drawing and presenting frames, since the window opened.

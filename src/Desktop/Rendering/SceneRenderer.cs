@@ -32,7 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly HashSet<Platform.Engine.Rendering.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     readonly InstanceBatches _moving = new();
     readonly MergedMeshes _merged = new();
-    readonly MergedMeshBuffer _mergedBuffer = new();
+    readonly MergedMeshBuffer _mergedBuffer;
     Raylib_cs.Material _material;
     bool _blending = true;
     RenderTexture2D _scaled;
@@ -44,6 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
+        _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
         // engine's materials are only parameters.

@@ -46,6 +46,11 @@ public sealed class UiPainter : IDisposable
     /// The measures text is laid out with; the same the painter draws with.
     public IFontMetrics metrics => _metrics;
 
+    /// What the last Draw painted: the commands drawn one by one, and those that came from the
+    /// settled picture copied in one go.
+    public int painted { get; private set; }
+    public int fromPicture { get; private set; }
+
     /// Commands of the last Draw, for diagnostics.
     public IReadOnlyList<UiDrawCommand> lastCommands => _list.commands;
 
@@ -71,6 +76,8 @@ public sealed class UiPainter : IDisposable
             if (repaint) PaintPicture(world);
             CopyPicture();
         }
+        fromPicture = cached;
+        painted = commands.Count - cached;
         for (int i = 0; i < commands.Count; i++)
             if (cached == 0 || !_layers.Cached(i)) Paint(world, commands[i]);
     }

@@ -52,6 +52,9 @@ public sealed class MergedMeshes
     public ReadOnlySpan<Vector2> uv => _uv.AsSpan(0, _vertexCount);
     public ReadOnlySpan<ushort> indices => _indices.AsSpan(0, _indexCount);
     public ReadOnlySpan<Draw> draws => _draws.AsSpan(0, _drawCount);
+    /// How many vertices and indices the arrays hold before they must grow.
+    public int vertexRoom => _positions.Length;
+    public int indexRoom => _indices.Length;
     /// Meshes left out because a single one has more vertices than a draw can hold.
     public int tooLarge { get; private set; }
 
