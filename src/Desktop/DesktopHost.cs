@@ -6,6 +6,8 @@ using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Ui;
 using Cellblock.Game;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Display;
 using Raylib_cs;
 
 namespace Cellblock.Desktop;
@@ -59,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     public SceneRenderer renderer { get; }
+    public UiPainter ui => _ui;
     public RaylibDisplay display { get; }
     public int framesPresented { get; private set; }
     /// Managed bytes this thread allocated drawing and presenting frames, since the window opened.
