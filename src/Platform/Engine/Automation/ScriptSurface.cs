@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// What a script's `call`, `print`, `expect` and `set` may reach: the play surface. That is the scene
 /// objects (with their transforms) and their components (the game's controllers, the kits' characters, weapons and touch
