@@ -104,6 +104,7 @@ public sealed class CommandLine
             if (r.Following() is { } archive) o.makeBundle = (folder, archive);
             else r.Missing("two values: a folder and the archive to write");
         }),
+        new("--version", null, ["print the game's version"], static (o, r) => o.version = r.Flag()),
         new("--help", null, ["print this help"], static (o, r) => o.help = r.Flag()) { alias = "-h" },
     ];
 
@@ -136,6 +137,7 @@ public sealed class CommandLine
     /// The folder and the archive of `--make-bundle`, or null.
     public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
+    public bool version { get; private set; }
     /// How the ad networks answer, or null for the environment's or the default behaviour.
     public AdNetworkBehaviour? ads { get; private set; }
     /// 1 for accept, 0 for refuse, null to leave the question to the player.
