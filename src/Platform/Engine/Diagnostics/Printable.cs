@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Diagnostics;
 
 /// The one printable form of a text from outside the game (names and texts from bundles, stored
 /// values, script lines, server answers) wherever it is logged or shown: control characters (which
