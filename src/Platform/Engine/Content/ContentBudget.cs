@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// What one bundle may ask of the game, counted over all of its files before any of them is read
 /// into objects: a bundle is outside input, and numbers taken as they come (a collider 1e12 wide,
@@ -95,7 +97,7 @@ public sealed class ContentBudget(ContentTypes types)
         {
             if (setting.Name is "type" or "enabled") continue;
             var field = objectPlace.Field(typeName + "." + setting.Name);
-            Value(setting.Value, kind.Setting(setting.Name, field).type, field, scale);
+            Value(setting.Value, kind.Setting(setting.Name, field, []).type, field, scale);
         }
     }
 
@@ -117,7 +119,7 @@ public sealed class ContentBudget(ContentTypes types)
             foreach (var item in j.EnumerateArray()) Value(item, element, w.Item(i++), scale);
         }
         else if (types.DataType(type) is { } data && j.ValueKind == JsonValueKind.Object)
-            foreach (var field in j.EnumerateObject()) Value(field.Value, data.Setting(field.Name, w.Field(field.Name)).type, w.Field(field.Name), scale);
+            foreach (var field in j.EnumerateObject()) Value(field.Value, data.Setting(field.Name, w.Field(field.Name), []).type, w.Field(field.Name), scale);
     }
 
     static Type? ElementType(Type type) =>
