@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Story;
 
@@ -36,8 +38,8 @@ public sealed class DoorManager : Component
         if (!other.gameObject.CompareTag("Player")) return;
         _player = other.transform;
         if (isOpen || (isLocked && !unlocked)) return;
-        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, "puzzle", puzzleId);
-        else GameManager.Instance.DoorTrigger(this, "open", 0);
+        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Puzzle, puzzleId);
+        else GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Open, 0);
     }
 
     protected override void OnTriggerLeft(Collider other)
