@@ -1,6 +1,10 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Services.Ads;
+using Cellblock.Platform.Services.Bundles;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Desktop.Cli;
 

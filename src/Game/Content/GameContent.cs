@@ -3,8 +3,11 @@ using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
-using static Cellblock.Platform.Engine.ContentName;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
+using static Cellblock.Platform.Engine.Content.ContentName;
 
 namespace Cellblock.Game.Content;
 

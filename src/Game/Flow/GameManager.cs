@@ -1,9 +1,11 @@
 using System.Collections;
 using Cellblock.Game.Audio;
-using Cellblock.Game.UI;
 using Cellblock.Game.Services;
 using Cellblock.Game.Story;
+using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;

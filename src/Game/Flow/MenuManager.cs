@@ -1,6 +1,7 @@
 using System.Collections;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
-using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes;
 

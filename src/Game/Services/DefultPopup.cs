@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
 using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.Tweening;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 

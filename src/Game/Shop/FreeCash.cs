@@ -1,7 +1,8 @@
 using System.Globalization;
+using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
-using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Shop;
 

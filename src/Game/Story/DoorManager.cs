@@ -1,6 +1,8 @@
 using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Story;
 

@@ -1,5 +1,7 @@
-using Cellblock.Platform.Engine;
 using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.UI;
 

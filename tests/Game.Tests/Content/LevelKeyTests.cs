@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Tests.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
 
 namespace Cellblock.Game.Tests.Content;
 

@@ -3,6 +3,7 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// Reads content files (levels, scenes and templates of bundles) and checks them against the types
 /// the game registered; see docs/content-format.md. A file is taken whole or refused whole with a

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// What content files may describe: the component types the game registers, each with the settings
 /// it lets data set, the plain data classes those settings hold, and the named materials. Anything

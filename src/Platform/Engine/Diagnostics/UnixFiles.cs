@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Diagnostics;
 
 /// What .NET's file API cannot tell on Linux and macOS without blocking: whether opening a path for
 /// writing would wait (a FIFO that nobody reads waits until someone does), and whether a path is a

@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+
+namespace Cellblock.Platform.Engine.Storage;
 
 /// Keeps a second copy of the game off a data folder one copy already plays in: two copies would each
 /// keep their own cash in memory and overwrite each other's saves. The lock is the operating system's
