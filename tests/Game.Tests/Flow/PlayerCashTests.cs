@@ -1,8 +1,10 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.Shop;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Storage;
 using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
+using Cellblock.Platform.Services.Clock;
 
 namespace Cellblock.Game.Tests.Flow;
 
