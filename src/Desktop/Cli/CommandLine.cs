@@ -36,6 +36,7 @@ public sealed class CommandLine
                              default http://127.0.0.1:8642/bundles/)
           --make-bundle DIR OUT.zip  check the content files DIR's bundle.json names and pack
                              them into the bundle OUT.zip, then exit (1 when refused)
+          --version          print the game's version
           --help             print this help
 
         Exit codes: 0 done, 1 a script command failed, 2 bad options or a bad script line.
@@ -60,6 +61,7 @@ public sealed class CommandLine
     /// The folder and the archive of `--make-bundle`, or null.
     public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
+    public bool version { get; private set; }
     /// How the ad networks answer, or null for the environment's or the default behaviour.
     public Cellblock.Platform.Services.Ads.AdNetworkBehaviour? ads { get; private set; }
     /// 1 for accept, 0 for refuse, null to leave the question to the player.
@@ -148,6 +150,7 @@ public sealed class CommandLine
                     }
                     break;
                 case "--help" or "-h": options.help = Flag(arg, inlineValue, ref problem); break;
+                case "--version": options.version = Flag(arg, inlineValue, ref problem); break;
                 case "--ads":
                     if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } behaviour)
                     {
