@@ -133,7 +133,7 @@ public sealed class GameManager : Component
     public void GameComplete(int levelcash)
     {
         levelCompleteText.text = levelcash.ToString();
-        AddCash(levelcash);
+        PlayerCash.For(world).Add(levelcash);
         StartRoutine(Complete());
         AdsManager.Instance?.GameComplete();
     }
@@ -154,7 +154,7 @@ public sealed class GameManager : Component
                 cashPickText.text = amount.ToString();
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
-                AddCash(amount);
+                PlayerCash.For(world).Add(amount);
                 break;
             case GameWords.Item.Key:
                 keyPicked.SetActive(true);
@@ -235,9 +235,6 @@ public sealed class GameManager : Component
         loadingPanel.SetActive(true);
         StartRoutine(LoadScene(scene));
     }
-
-    void AddCash(int amount) =>
-        world.prefs.SetInt(PrefKeys.PlayerHaveCash, world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + amount);
 
     /// Switches the player character's weapon in whichever set-up this scene has.
     void SelectPlayerWeapon(int slot)
