@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game;
 using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Desktop;
 
@@ -49,6 +52,11 @@ public static class Program
         if (options.help)
         {
             output.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (options.version)
+        {
+            output.WriteLine($"cellblock {GameInfo.Version}");
             return 0;
         }
         if (options.benchRender) return WindowBenchmarks.Run(options.benchOnly);

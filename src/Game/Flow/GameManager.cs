@@ -1,9 +1,11 @@
 using System.Collections;
 using Cellblock.Game.Audio;
-using Cellblock.Game.UI;
 using Cellblock.Game.Services;
 using Cellblock.Game.Story;
+using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;
@@ -46,6 +48,8 @@ public sealed class GameManager : Component
     public bool islevelComplete;
     public string weaponType;
     public PickItem pickItem;
+    /// The names of the keys the player has picked up in this level.
+    public readonly List<string> carriedKeys = new();
 
     /// The pause's time scale: the game runs on at a hundredth of its speed.
     const float PausedTimeScale = 0.01f;
@@ -97,13 +101,13 @@ public sealed class GameManager : Component
 
     public void OpenDoor()
     {
-        if (doorType == "open")
+        if (doorType == GameWords.DoorKind.Open)
         {
             doorManager.Swing(open: true);
             doorBtn.SetActive(false);
             doorManager.isOpen = true;
         }
-        else if (doorType == "puzzle")
+        else if (doorType == GameWords.DoorKind.Puzzle)
         {
             doorBtn.SetActive(false);
             controlPanel.SetActive(false);
@@ -129,7 +133,7 @@ public sealed class GameManager : Component
     public void GameComplete(int levelcash)
     {
         levelCompleteText.text = levelcash.ToString();
-        AddCash(levelcash);
+        PlayerCash.For(world).Add(levelcash);
         StartRoutine(Complete());
         AdsManager.Instance?.GameComplete();
     }
@@ -146,21 +150,23 @@ public sealed class GameManager : Component
         GameAudio.For(world).Play(GameSounds.pickup, 0.7f);
         switch (type)
         {
-            case "cash":
+            case GameWords.Item.Cash:
                 cashPickText.text = amount.ToString();
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
-                AddCash(amount);
+                PlayerCash.For(world).Add(amount);
                 break;
-            case "key":
+            case GameWords.Item.Key:
                 keyPicked.SetActive(true);
                 StartRoutine(DisableObject(keyPicked, false, 3));
                 break;
-            case "pistal":
+            case GameWords.Item.Pistol:
                 crossHair.SetActive(true);
                 SelectPlayerWeapon(1);
                 break;
-            case "baseBall":
+            // A bat and a baseball bat are one weapon.
+            case GameWords.Item.Bat:
+            case GameWords.Item.Baseball:
                 crossHair.SetActive(false);
                 SelectPlayerWeapon(7);
                 break;
@@ -229,9 +235,6 @@ public sealed class GameManager : Component
         loadingPanel.SetActive(true);
         StartRoutine(LoadScene(scene));
     }
-
-    void AddCash(int amount) =>
-        world.prefs.SetInt(PrefKeys.PlayerHaveCash, world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + amount);
 
     /// Switches the player character's weapon in whichever set-up this scene has.
     void SelectPlayerWeapon(int slot)

@@ -1,15 +1,16 @@
 using System.Collections;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 
-/// The menu scene's controller: shows one panel at a time by name, keeps the two cash labels current,
-/// opens on the level panel after "next" from a level, leaves for a survival scene behind the loading
-/// panel, and offers the rewarded video for cash and the way out of the game.
+/// The menu scene's controller: shows one panel at a time by name, opens on the level panel after
+/// "next" from a level, leaves for a survival scene behind the loading panel, and offers the rewarded
+/// video for cash and the way out of the game.
 public sealed class MenuManager : SingletonComponent<MenuManager>
 {
-    // Set by the scene.
+    // Set by the scene. The two cash labels are kept current by the scene's `CashLabel`.
     public Text cashText;
     public Text cashText2;
     public GameObject menuPanel;
@@ -36,27 +37,14 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
     /// The menu controller, found on first use and kept while its scene lasts; none outside the menu.
     public static new MenuManager Instance => Keep(ref instance);
 
-    int _shownCash = int.MinValue;
-
     protected override void OnCreated()
     {
         if (isLevel)
         {
             isLevel = false;
-            SelectPanel("level");
+            SelectPanel(GameWords.Panel.Level);
         }
-        else SelectPanel("menu");
-    }
-
-    protected override void OnFrame()
-    {
-        int cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
-        // The labels' texts are only remade when the cash moves.
-        if (cash == _shownCash) return;
-        _shownCash = cash;
-        string digits = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        cashText.text = digits;
-        cashText2.text = digits;
+        else SelectPanel(GameWords.Panel.Menu);
     }
 
     /// Shows the panel of that name and hides the others; an unknown name leaves them all hidden.
@@ -65,14 +53,14 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
         DisableAllPanel(false);
         var shown = panel switch
         {
-            "menu" => menuPanel,
-            "level" => levelPanel,
-            "weapon" => weaponPanel,
-            "weaponSurvival" => weaponPanelSurvival,
-            "rate" => ratePanel,
-            "exit" => exitPanel,
-            "privacy" => privacyPanel,
-            "more" => morePanel,
+            GameWords.Panel.Menu => menuPanel,
+            GameWords.Panel.Level => levelPanel,
+            GameWords.Panel.Weapon => weaponPanel,
+            GameWords.Panel.WeaponSurvival => weaponPanelSurvival,
+            GameWords.Panel.Rate => ratePanel,
+            GameWords.Panel.Exit => exitPanel,
+            GameWords.Panel.Privacy => privacyPanel,
+            GameWords.Panel.More => morePanel,
             _ => null,
         };
         shown?.SetActive(true);
@@ -98,7 +86,7 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
     }
 
     /// The rewarded video for cash; the ad service pays and shows how it went.
-    public void RewardedAds() => AdsManager.Instance?.ShowRewardedAd("cash", RewardedCash);
+    public void RewardedAds() => AdsManager.Instance?.ShowRewardedAd(GameWords.Reward.Cash, RewardedCash);
 
     public void ExitGamePopup() => AdsManager.Instance?.LoadingGame();
 

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Shop;
 
@@ -23,6 +23,7 @@ public sealed class GunSelectionSurvival : Component
     /// The survival panel's widgets.
     public sealed class MenuGUI
     {
+        /// Kept current by the panel's `CashLabel`.
         public Text cashText;
         public Text cashPurchaseText;
         public Image demage;
@@ -45,11 +46,7 @@ public sealed class GunSelectionSurvival : Component
     public GunsSetting currentGun;
     public int currentGunNumer;
 
-    protected override void OnShown()
-    {
-        ShowCash();
-        Show(0);
-    }
+    protected override void OnShown() => Show(0);
 
     protected override void OnHidden()
     {
@@ -77,15 +74,11 @@ public sealed class GunSelectionSurvival : Component
 
     public void PlayWithGun(string SceneName)
     {
-        var prefs = world.prefs;
-        int cash = prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
-        if (cash < currentGun.gunCashPrice)
+        if (!PlayerCash.For(world).TrySpend(currentGun.gunCashPrice))
         {
             menuGUI.LowCashPopUp.SetActive(true);
             return;
         }
-        prefs.SetInt(PrefKeys.PlayerHaveCash, cash - currentGun.gunCashPrice);
-        ShowCash();
         Start(SceneName, currentGun.PlayerGunIndex);
     }
 
@@ -99,9 +92,6 @@ public sealed class GunSelectionSurvival : Component
         world.prefs.SetInt(PrefKeys.CurrentGunNumber, gunNumber);
         AdsManager.Instance?.LoadingGame();
     }
-
-    void ShowCash() =>
-        menuGUI.cashText.text = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault).ToString(CultureInfo.InvariantCulture);
 
     void Show(int index)
     {

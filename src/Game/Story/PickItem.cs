@@ -1,10 +1,13 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Story;
 
-/// A pick-up lying in the level: cash and keys are taken the moment the player walks in; a weapon is
-/// offered through the pick-weapon button while the player stands on it.
+/// A pick-up lying in the level: cash and keys are taken the moment the player reaches them; a
+/// weapon is offered through the pick-weapon button while he is in reach of it. In reach means
+/// standing on it, or a step short of it with it in front of him (`Reach.PickUp`); the trigger
+/// volume is as large as that reach, and inside it the reach is checked every frame as he turns.
 public sealed class PickItem : Component
 {
     /// What a pick-up is; the numbers are those the scenes store.
@@ -15,19 +18,55 @@ public sealed class PickItem : Component
 
     // Set by the scene.
     public ItemType type;
+    /// A key's name, by which the door it opens knows it; empty for a key that opens nothing.
+    public string keyName = "";
+
+    // Run-time state: the player while he is inside the volume, and whether he is in reach.
+    GameObject _player;
+    bool _reached;
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.gameObject.CompareTag("Player")) return;
+        _player = other.gameObject;
+        Follow();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_player != null) Follow();
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        _player = null;
+        if (!_reached) return;
+        _reached = false;
+        Left();
+    }
+
+    void Follow()
+    {
+        bool reached = Reach.PickUp.Holds(_player, transform.position);
+        if (reached == _reached) return;
+        _reached = reached;
+        if (reached) Reached();
+        else Left();
+    }
+
+    void Reached()
+    {
         var gm = GameManager.Instance;
         switch (type)
         {
             case ItemType.cash:
-                gm.PickUpItem("cash", CashAmount);
+                gm.PickUpItem(GameWords.Item.Cash, CashAmount);
                 Destroy(gameObject);
                 break;
             case ItemType.key:
-                gm.PickUpItem("key", 1);
+                if (keyName.Length > 0) gm.carriedKeys.Add(keyName);
+                gm.PickUpItem(GameWords.Item.Key, 1);
                 Destroy(gameObject);
                 break;
             default:
@@ -39,9 +78,8 @@ public sealed class PickItem : Component
     }
 
     /// Walking off a weapon withdraws the button but leaves what was on offer recorded.
-    protected override void OnTriggerLeft(Collider other)
+    void Left()
     {
-        if (!other.gameObject.CompareTag("Player")) return;
         if (type == ItemType.key) Destroy(gameObject);
         else if (type != ItemType.cash) GameManager.Instance.pickWeapon.SetActive(false);
     }
@@ -49,9 +87,9 @@ public sealed class PickItem : Component
     /// The weapon name the gameplay controller knows a weapon pick-up by.
     public static string WeaponName(ItemType type) => type switch
     {
-        ItemType.bat => "bat",
-        ItemType.pistol => "pistal",
-        ItemType.baseball => "baseBall",
+        ItemType.bat => GameWords.Item.Bat,
+        ItemType.pistol => GameWords.Item.Pistol,
+        ItemType.baseball => GameWords.Item.Baseball,
         _ => "",
     };
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Navigation;
 using Cellblock.Platform.Kits.Shooter;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.Services;
 

@@ -1,4 +1,6 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Platform.Tests.Core;
 

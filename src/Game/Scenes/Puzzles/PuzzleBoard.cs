@@ -3,6 +3,7 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Puzzles;
 
@@ -67,7 +68,7 @@ public static class PuzzleBoard
     /// Gives the digit keys from `first` on to the controls of `digits`, in order, as their shortcuts.
     public static void BindDigits(IReadOnlyList<Selectable> digits, int first = 0)
     {
-        for (int i = 0; i < digits.Count; i++) digits[i].shortcuts.Add(Platform.Engine.Key.Alpha0 + first + i);
+        for (int i = 0; i < digits.Count; i++) digits[i].shortcuts.Add(Platform.Engine.Input.Key.Alpha0 + first + i);
     }
 
     /// A hidden frame of four bars that, laid over a control as its child, rings it `outside` units out:

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// A script's path to a value: `Type.member.member…`. The first member belongs to the first active
 /// component of the type, or is static (see MemberRoot); each later segment is a public field or
@@ -136,8 +136,12 @@ sealed class MemberPath
 
         public void Set(object? value)
         {
-            if (_member is FieldInfo or PropertyInfo && !TypeFinder.IsOurs(_member.DeclaringType!.Assembly))
-                throw new ScriptError($"{where} belongs to {_member.DeclaringType.Name}, which is not one of the game's types; scripts set only the game's own");
+            if (_member is { DeclaringType: { } declarer })
+            {
+                if (!TypeFinder.IsOurs(declarer.Assembly))
+                    throw new ScriptError($"{where} belongs to {declarer.Name}, which is not one of the game's types; scripts set only the game's own");
+                if (!ScriptSurface.Allows(declarer)) throw new ScriptError($"{where} belongs to {declarer.Name}, which {ScriptSurface.Refused}");
+            }
             try
             {
                 switch (_member)

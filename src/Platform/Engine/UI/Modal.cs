@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Marks a panel that holds the keyboard and gamepad focus while it is the frontmost one shown (a
 /// popup, a pause or fail panel, a full-screen ad): the focus, Escape and the controls' shortcut

@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+
+namespace Cellblock.Platform.Engine.UI;
 
 /// Base of the controls the player presses (buttons, sliders, toggles, input fields): whether they
 /// respond, and the tint their graphic shows when normal, hovered, pressed or greyed out.
