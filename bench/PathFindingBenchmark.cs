@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Bench;
 

@@ -3,6 +3,8 @@ using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Arena;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
 
 namespace Cellblock.Bench;
 

@@ -5,7 +5,12 @@ using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Arena;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Bench;
 

@@ -5,6 +5,8 @@ using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Display;
 using Raylib_cs;
 
 namespace Cellblock.Desktop;
@@ -58,6 +60,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     public SceneRenderer renderer { get; }
+    public UiPainter ui => _ui;
     public RaylibDisplay display { get; }
     public int framesPresented { get; private set; }
     /// Managed bytes this thread allocated drawing and presenting frames, since the window opened.

@@ -6,7 +6,9 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Desktop;
 

@@ -1,5 +1,5 @@
 using Cellblock.Desktop.Input;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Desktop.Tests;
 

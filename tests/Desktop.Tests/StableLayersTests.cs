@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Desktop.Tests;
 
@@ -167,5 +169,29 @@ public class StableLayersTests
 
         Assert.Equal((0, false), layers.Plan(wide, 1920, 1080));
         Assert.Equal((5, true), layers.Plan(wide, 1920, 1080));
+    }
+
+    /// The menu's picture is first taken in after its entrance, mid-run: neither that nor a change
+    /// and its settling may allocate in the frame that plans it.
+    [Fact]
+    public void Planning_allocates_nothing_once_the_commands_fit()
+    {
+        var menu = Menu();
+        var changed = Menu();
+        changed[2] = changed[2] with { color = Color.green };
+        var frames = new[] { menu, menu, menu, changed, changed };
+        void Frames(StableLayers layers)
+        {
+            foreach (var frame in frames) layers.Plan(frame, Width, Height);
+        }
+        // The same frames once first, so that nothing the first call of a method needs is counted.
+        Frames(new StableLayers());
+        var layers = new StableLayers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(layers);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, layers.cachedCount);
     }
 }

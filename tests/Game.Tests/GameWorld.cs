@@ -2,7 +2,12 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Ads;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Tests;
 

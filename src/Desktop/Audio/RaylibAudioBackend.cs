@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Audio;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellblock.Desktop.Cli;
 using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Desktop.Bench;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Game.Scenes.Arena;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Desktop.Bench;

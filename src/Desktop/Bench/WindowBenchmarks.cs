@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Bench;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
 
 namespace Cellblock.Desktop.Bench;
 
@@ -84,6 +85,7 @@ static class WindowBenchmarks
         else report.Info(what, $"{fps:0.###} fps");
         report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
         report.Info("  last frame drew", host.renderer.stats.ToString());
+        report.Info("  and of the interface", $"{host.ui.painted} items one by one, {host.ui.fromPicture} from its picture");
         report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");
         report.Info("  managed bytes per frame, whole frame", $"{framesAllocated / (double)measured:0.#} B");
     }

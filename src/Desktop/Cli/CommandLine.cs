@@ -61,7 +61,7 @@ public sealed class CommandLine
     public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
     /// How the ad networks answer, or null for the environment's or the default behaviour.
-    public Cellblock.Platform.Services.AdNetworkBehaviour? ads { get; private set; }
+    public Cellblock.Platform.Services.Ads.AdNetworkBehaviour? ads { get; private set; }
     /// 1 for accept, 0 for refuse, null to leave the question to the player.
     public int? consent { get; private set; }
 
@@ -151,7 +151,7 @@ public sealed class CommandLine
                 case "--ads":
                     if (NonEmpty(arg, Value("a network behaviour"), ref problem) is { Length: > 0 } behaviour)
                     {
-                        options.ads = Cellblock.Platform.Services.AdNetworkBehaviour.Parse(behaviour, out var why);
+                        options.ads = Cellblock.Platform.Services.Ads.AdNetworkBehaviour.Parse(behaviour, out var why);
                         if (why != null) problem = $"{arg}: {why}";
                     }
                     break;

@@ -1,4 +1,5 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
 
 namespace Cellblock.Desktop.Cli;
 

@@ -1,6 +1,10 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Services.Ads;
+using Cellblock.Platform.Services.Bundles;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Desktop.Cli;
 
@@ -35,11 +39,10 @@ public sealed class GameSession : IDisposable
         ConsoleLogSink.Attach(log, console);
         var folder = DataFolder.Resolve(options.dataDir);
         var folderLock = folder.creationError == null ? DataFolderLock.Take(folder.path) : null;
-        if (folder.creationError == null && folderLock == null)
-            return new GameSession(new World(null, log), folder, null, null, null)
-            {
-                startProblem = $"another copy of the game is running on the data folder {folder.path}; close it first, or give this one its own folder with --data-dir",
-            };
+        var refusal = folder.creationError != null ? null
+            : folderLock == null ? $"another copy of the game is running on the data folder {folder.path}; close it first, or give this one its own folder with --data-dir"
+            : folderLock.blocker;
+        if (refusal != null) return new GameSession(new World(null, log), folder, null, null, null) { startProblem = refusal };
         FileLogSink? logFile = null;
         if (folder.creationError != null) log.Warning(folder.creationError);
         else logFile = FileLogSink.Attach(log, folder.logPath);

@@ -1,4 +1,4 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Display;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Display;

@@ -1,8 +1,8 @@
 using System.Text;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 using Raylib_cs;
-using GamepadAxis = Cellblock.Platform.Engine.GamepadAxis;
-using GamepadButton = Cellblock.Platform.Engine.GamepadButton;
+using GamepadAxis = Cellblock.Platform.Engine.Input.GamepadAxis;
+using GamepadButton = Cellblock.Platform.Engine.Input.GamepadButton;
 
 namespace Cellblock.Desktop.Input;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Desktop.Rendering;
 
 /// One uploaded mesh of a static chunk, drawn with only the triangles that face the eye: its index
 /// buffer is rewritten when the eye has moved since the last draw.
-sealed unsafe class ChunkMesh(Platform.Engine.Mesh mesh)
+sealed unsafe class ChunkMesh(Platform.Engine.Rendering.Mesh mesh)
 {
     /// Where raylib keeps a mesh's index buffer among its buffers.
     const int IndexBuffer = 6;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
@@ -15,6 +15,10 @@ sealed unsafe class MergedMeshBuffer : IDisposable
 
     uint _vao, _positions, _normals, _colors, _uv, _indices;
     int _vertexCapacity, _indexCapacity;
+
+    /// Made with room for `vertices` and `indices`, so that the first moving thing shown mid-game
+    /// does not make the buffers in the frame that draws it.
+    public MergedMeshBuffer(int vertices, int indices) => Allocate(vertices, indices);
 
     public void Upload(MergedMeshes merged)
     {

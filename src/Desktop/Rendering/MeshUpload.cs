@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
@@ -9,7 +8,7 @@ namespace Cellblock.Desktop.Rendering;
 /// pinned for the upload and not copied.
 static unsafe class MeshUpload
 {
-    public static Raylib_cs.Mesh Upload(Platform.Engine.Mesh mesh)
+    public static Raylib_cs.Mesh Upload(Platform.Engine.Rendering.Mesh mesh)
     {
         int n = mesh.vertexCount;
         var normals = mesh.normals.Length == n ? mesh.normals : Enumerable.Repeat(Vector3.UnitY, n).ToArray();
@@ -45,9 +44,9 @@ static unsafe class MeshUpload
         return gpu;
     }
 
-    public static Texture2D Upload(Platform.Engine.Texture texture)
+    public static Texture2D Upload(Platform.Engine.Rendering.Texture texture)
     {
-        bool point = texture.filter == Platform.Engine.TextureFilter.Point;
+        bool point = texture.filter == Platform.Engine.Rendering.TextureFilter.Point;
         // Mipmaps keep distant floors from shimmering and are cheaper to sample. They are made here
         // rather than by the driver: the software renderer takes a tenth of a second the first time.
         var (data, levels) = point ? (texture.pixels, 1) : MipChain(texture);
@@ -70,7 +69,7 @@ static unsafe class MeshUpload
 
     /// The picture followed by each half-size level down to one pixel, each pixel the average of
     /// the two by two above it.
-    static (byte[] data, int levels) MipChain(Platform.Engine.Texture texture)
+    static (byte[] data, int levels) MipChain(Platform.Engine.Rendering.Texture texture)
     {
         int w = texture.width, h = texture.height, levels = 1, total = w * h;
         for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Cellblock.Desktop.Ui;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
@@ -24,12 +27,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Log _log;
     readonly LitShader _shader = new();
     readonly GpuCache<StaticChunk, ChunkMesh[]> _chunks;
-    readonly GpuCache<Platform.Engine.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
+    readonly GpuCache<Platform.Engine.Rendering.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
     readonly TextMeshPainter _texts;
-    readonly HashSet<Platform.Engine.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Platform.Engine.Rendering.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     readonly InstanceBatches _moving = new();
     readonly MergedMeshes _merged = new();
-    readonly MergedMeshBuffer _mergedBuffer = new();
+    readonly MergedMeshBuffer _mergedBuffer;
     Raylib_cs.Material _material;
     bool _blending = true;
     RenderTexture2D _scaled;
@@ -41,6 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
+        _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
         // engine's materials are only parameters.
@@ -212,7 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// Blending costs the software renderer a read of every pixel it writes, so it is on only for
     /// what may be see-through.
-    void SetBlending(Platform.Engine.Material m) => SetBlending(m.seeThrough);
+    void SetBlending(Platform.Engine.Rendering.Material m) => SetBlending(m.seeThrough);
 
     void SetBlending(bool blend)
     {
@@ -222,7 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableColorBlend();
     }
 
-    void SetMaterial(Platform.Engine.Material m)
+    void SetMaterial(Platform.Engine.Rendering.Material m)
     {
         SetBlending(m);
         if (m.mainTexture is { } texture)
@@ -269,7 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void TooLarge(Platform.Engine.Mesh mesh)
+    void TooLarge(Platform.Engine.Rendering.Mesh mesh)
     {
         if (_tooLarge.Add(mesh))
             _log.Warning($"Mesh '{mesh.name}' has {mesh.vertexCount} vertices, more than {StaticBatches.MaxVerticesPerMesh}; it is not drawn.");

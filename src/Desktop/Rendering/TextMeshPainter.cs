@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Desktop.Ui;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;

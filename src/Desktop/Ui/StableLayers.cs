@@ -1,4 +1,5 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Desktop.Ui;
 
@@ -18,17 +19,21 @@ public sealed class StableLayers
     /// ring around it.
     const float Margin = 8f;
 
-    UiDrawCommand[] _last = [];
-    int[] _lastVersions = [];
+    /// Commands the tables have room for from the start, more than any of the game's screens has:
+    /// the tables are grown together, all in one frame, only past that.
+    const int InitialRoom = 256;
+
+    UiDrawCommand[] _last = new UiDrawCommand[InitialRoom];
+    int[] _lastVersions = new int[InitialRoom];
     int _lastCount;
     /// What the picture holds, by command index.
-    UiDrawCommand[] _held = [];
-    int[] _heldVersions = [];
-    bool[] _inPicture = [];
+    UiDrawCommand[] _held = new UiDrawCommand[InitialRoom];
+    int[] _heldVersions = new int[InitialRoom];
+    bool[] _inPicture = new bool[InitialRoom];
     int _heldCount;
-    bool[] _planned = [];
+    bool[] _planned = new bool[InitialRoom];
     int _plannedCount;
-    readonly List<(float x0, float y0, float x1, float y1)> _drawnLive = new();
+    readonly List<(float x0, float y0, float x1, float y1)> _drawnLive = new(InitialRoom);
 
     /// How many commands the picture holds; 0 when there is none.
     public int cachedCount => _plannedCount;
@@ -49,11 +54,11 @@ public sealed class StableLayers
     public (int count, bool repaint) Plan(IReadOnlyList<UiDrawCommand> commands, int width, int height)
     {
         int n = commands.Count;
-        if (_planned.Length < n) Array.Resize(ref _planned, Math.Max(n, _planned.Length * 2));
+        if (_planned.Length < n) Grow(Math.Max(n, _planned.Length * 2));
         int count = 0;
         if (n > 0 && CoversScreen(commands[0], width, height) && Steady(commands, 0))
             count = PlanAround(commands);
-        Remember(commands, ref _last, ref _lastVersions, n, _lastCount);
+        Remember(commands, _last, _lastVersions, n, _lastCount);
         _lastCount = n;
 
         if (count < MinCached)
@@ -63,12 +68,11 @@ public sealed class StableLayers
         }
         bool same = count == _heldCount;
         for (int i = 0; same && i < n; i++)
-            same = _planned[i] == (i < _inPicture.Length && _inPicture[i]) &&
+            same = _planned[i] == _inPicture[i] &&
                 (!_planned[i] || (Same(commands[i], _held[i]) && VersionOf(commands[i]) == _heldVersions[i]));
         _plannedCount = count;
         if (same) return (count, false);
-        Remember(commands, ref _held, ref _heldVersions, n, _heldCount == 0 ? 0 : _held.Length);
-        if (_inPicture.Length < n) Array.Resize(ref _inPicture, _planned.Length);
+        Remember(commands, _held, _heldVersions, n, _heldCount == 0 ? 0 : _held.Length);
         Array.Clear(_inPicture);
         Array.Copy(_planned, _inPicture, n);
         _heldCount = count;
@@ -127,16 +131,22 @@ public sealed class StableLayers
         return (c.center.X - hx, c.center.Y - hy, c.center.X + hx, c.center.Y + hy);
     }
 
+    /// Room for `room` commands in every table at once.
+    void Grow(int room)
+    {
+        Array.Resize(ref _last, room);
+        Array.Resize(ref _lastVersions, room);
+        Array.Resize(ref _held, room);
+        Array.Resize(ref _heldVersions, room);
+        Array.Resize(ref _inPicture, room);
+        Array.Resize(ref _planned, room);
+    }
+
     /// Copies the first `count` commands over the `before` held so far, letting go of the rest (they
     /// may belong to a scene that has ended).
-    static void Remember(IReadOnlyList<UiDrawCommand> commands, ref UiDrawCommand[] into, ref int[] versions, int count, int before)
+    static void Remember(IReadOnlyList<UiDrawCommand> commands, UiDrawCommand[] into, int[] versions, int count, int before)
     {
         if (before > count) Array.Clear(into, count, Math.Min(before, into.Length) - count);
-        if (into.Length < count)
-        {
-            Array.Resize(ref into, Math.Max(count, into.Length * 2));
-            Array.Resize(ref versions, into.Length);
-        }
         for (int i = 0; i < count; i++)
         {
             into[i] = commands[i];

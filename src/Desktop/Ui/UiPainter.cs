@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Cellblock.Desktop.Rendering;
+using Cellblock.Platform.Engine.UI;
 using Raylib_cs;
 using Engine = Cellblock.Platform.Engine;
 
@@ -23,7 +24,7 @@ public sealed class UiPainter : IDisposable
     readonly bool _ownsFonts;
     readonly UiFontMetrics _metrics;
     readonly UiTextureCache _textures = new();
-    readonly Engine.UiDrawList _list = new();
+    readonly UiDrawList _list = new();
     readonly Vector2[] _fan = new Vector2[7];
     readonly StableLayers _layers = new();
     /// What the settled bottom layers of the interface look like, copied to the screen each frame.
@@ -40,13 +41,18 @@ public sealed class UiPainter : IDisposable
 
     /// Draws a camera view of the interface into a texture of the given pixel size and returns it (the
     /// scene renderer's DrawView); without it views are left out.
-    public Func<Engine.World, Engine.ViewImage, int, int, Texture2D>? drawView { get; set; }
+    public Func<Engine.World, ViewImage, int, int, Texture2D>? drawView { get; set; }
 
     /// The measures text is laid out with; the same the painter draws with.
-    public Engine.IFontMetrics metrics => _metrics;
+    public IFontMetrics metrics => _metrics;
+
+    /// What the last Draw painted: the commands drawn one by one, and those that came from the
+    /// settled picture copied in one go.
+    public int painted { get; private set; }
+    public int fromPicture { get; private set; }
 
     /// Commands of the last Draw, for diagnostics.
-    public IReadOnlyList<Engine.UiDrawCommand> lastCommands => _list.commands;
+    public IReadOnlyList<UiDrawCommand> lastCommands => _list.commands;
 
     /// Builds this frame's interface and tells whether its bottom layer paints the whole window
     /// opaquely, so that the screen need not be cleared under it; the next Draw paints what was built.
@@ -70,6 +76,8 @@ public sealed class UiPainter : IDisposable
             if (repaint) PaintPicture(world);
             CopyPicture();
         }
+        fromPicture = cached;
+        painted = commands.Count - cached;
         for (int i = 0; i < commands.Count; i++)
             if (cached == 0 || !_layers.Cached(i)) Paint(world, commands[i]);
     }
@@ -94,13 +102,13 @@ public sealed class UiPainter : IDisposable
         _built = true;
     }
 
-    void Paint(Engine.World world, in Engine.UiDrawCommand c)
+    void Paint(Engine.World world, in UiDrawCommand c)
     {
         switch (c.kind)
         {
-            case Engine.UiDrawKind.TextLine: DrawText(c); break;
-            case Engine.UiDrawKind.RadialQuad: DrawRadial(c); break;
-            case Engine.UiDrawKind.View: DrawView(world, c); break;
+            case UiDrawKind.TextLine: DrawText(c); break;
+            case UiDrawKind.RadialQuad: DrawRadial(c); break;
+            case UiDrawKind.View: DrawView(world, c); break;
             default: DrawQuad(c); break;
         }
     }
@@ -118,14 +126,14 @@ public sealed class UiPainter : IDisposable
         // A view draws into a texture of its own, and texture modes do not nest: the views are made
         // ready before the picture is begun.
         for (int i = 0; i < commands.Count; i++)
-            if (_layers.Cached(i) && commands[i].kind == Engine.UiDrawKind.View) ViewTexture(world, commands[i]);
+            if (_layers.Cached(i) && commands[i].kind == UiDrawKind.View) ViewTexture(world, commands[i]);
         Raylib.BeginTextureMode(_picture);
         for (int i = 0; i < commands.Count; i++)
             if (_layers.Cached(i)) Paint(world, commands[i]);
         Raylib.EndTextureMode();
     }
 
-    void DrawQuad(in Engine.UiDrawCommand c)
+    void DrawQuad(in UiDrawCommand c)
     {
         if (c.focused) DrawFocusRing(c);
         var color = c.color.ToRaylib();
@@ -158,7 +166,7 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    void DrawView(Engine.World world, in Engine.UiDrawCommand c)
+    void DrawView(Engine.World world, in UiDrawCommand c)
     {
         if (ViewTexture(world, c) is not { } tex) return;
         bool opaque = c.color.a >= 1f && c.view!.camera!.clearColor.a >= 1f;
@@ -166,7 +174,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// The picture of a view command, drawn first if it must be; null without a way to draw views.
-    Texture2D? ViewTexture(Engine.World world, in Engine.UiDrawCommand c)
+    Texture2D? ViewTexture(Engine.World world, in UiDrawCommand c)
     {
         if (drawView == null) return null;
         // The interface so far is drawn before the view's own drawing starts.
@@ -191,7 +199,7 @@ public sealed class UiPainter : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    static void DrawFocusRing(in Engine.UiDrawCommand c)
+    static void DrawFocusRing(in UiDrawCommand c)
     {
         var box = new Rectangle(c.center.X - c.size.X * 0.5f - FocusGap, c.center.Y - c.size.Y * 0.5f - FocusGap,
             c.size.X + 2 * FocusGap, c.size.Y + 2 * FocusGap);
@@ -199,9 +207,9 @@ public sealed class UiPainter : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, CornerSegments, FocusWidth, FocusColor);
     }
 
-    void DrawRadial(in Engine.UiDrawCommand c)
+    void DrawRadial(in UiDrawCommand c)
     {
-        int n = Engine.UiFill.RadialPolygon(c.fillAmount, c.fillOrigin, c.fillClockwise, _fan);
+        int n = UiFill.RadialPolygon(c.fillAmount, c.fillOrigin, c.fillClockwise, _fan);
         if (n < 3) return;
         var color = c.color.ToRaylib();
         var centre = c.WindowPoint(_fan[0].X, _fan[0].Y);
@@ -233,7 +241,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// One textured vertex at fan point `f` (0..1 of the rectangle, v up).
-    static void Vertex(in Engine.UiDrawCommand c, Vector2 f)
+    static void Vertex(in UiDrawCommand c, Vector2 f)
     {
         // The sprite's rows run from the top, so v up becomes texture y down.
         Rlgl.TexCoord2f(c.uv.x + f.X * c.uv.width, 1f - (c.uv.y + f.Y * c.uv.height));
@@ -244,7 +252,7 @@ public sealed class UiPainter : IDisposable
     /// Whether raylib shows a triangle in this vertex order; it culls the other winding.
     static bool Shown(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0;
 
-    void DrawText(in Engine.UiDrawCommand c)
+    void DrawText(in UiDrawCommand c)
     {
         var font = _fonts.GetFont(c.fontSize);
         // The line box is taller than the glyphs; centre them in it.
@@ -252,7 +260,7 @@ public sealed class UiPainter : IDisposable
         Raylib.DrawTextPro(font, c.text!, c.center, origin, c.rotation, c.fontSize, _fonts.Spacing(c.fontSize), c.color.ToRaylib());
     }
 
-    static Rectangle SourceRect(Texture2D tex, Engine.UiRect uv) =>
+    static Rectangle SourceRect(Texture2D tex, UiRect uv) =>
         new(uv.x * tex.Width, (1f - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
 
     /// A control's edge: its own colour darkened, half as opaque.

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Engine = Cellblock.Platform.Engine;
+using Sprite = Cellblock.Platform.Engine.UI.Sprite;
 
 namespace Cellblock.Desktop.Ui;
 
@@ -13,7 +13,7 @@ public sealed class UiTextureCache : IDisposable
 
     public int count => _textures.Count;
 
-    public unsafe Texture2D Get(Engine.Sprite sprite)
+    public unsafe Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite.id, out var held))
         {

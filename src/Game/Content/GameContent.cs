@@ -3,7 +3,11 @@ using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
+using static Cellblock.Platform.Engine.Content.ContentName;
 
 namespace Cellblock.Game.Content;
 
@@ -28,13 +32,17 @@ public static class GameContent
         .Component<Text>("text", "fontSize", "color", "alignment")
         .Component<SimpleRotate>("selectedAxis", "speed")
         .Component<SimpleScale>("finalSize", "time", "easeType", "isLoop")
-        // The story: conversations and their triggers, and the waves.
-        .Component<DialogueTrigger>("isShowDialouge", "dialogue", "isNextCheckPoint", "NextPoint", "isActivateEnemy",
-            "ObjtoEnable", "objtoDisable", "isLevelComplete", "isClose", "isShowOnStart")
+        // The story: conversations and their triggers, and the waves. Files spell these settings
+        // plainly; the controllers' own member names, which older files used, still read.
+        .Component<DialogueTrigger>(Key("isShowDialogue", nameof(DialogueTrigger.isShowDialouge)), "dialogue", "isNextCheckPoint",
+            Key("nextPoint", nameof(DialogueTrigger.NextPoint)), "isActivateEnemy",
+            Key("objToEnable", nameof(DialogueTrigger.ObjtoEnable)), Key("objToDisable", nameof(DialogueTrigger.objtoDisable)),
+            "isLevelComplete", "isClose", "isShowOnStart")
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
-        .Component<levelHandler>("LevelCash", "PoliceEnemy", "isNwxtWave", "nextWave", "isEnableNextObj", "objToEnable")
+        .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
+            Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
         // The pieces of a level that code builds out where a file places them.
         .Component<WalkableArea>("centre", "size")
         .Component<Walls>("runs")

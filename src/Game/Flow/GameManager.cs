@@ -1,9 +1,11 @@
 using System.Collections;
 using Cellblock.Game.Audio;
-using Cellblock.Game.UI;
 using Cellblock.Game.Services;
 using Cellblock.Game.Story;
+using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;
@@ -99,13 +101,13 @@ public sealed class GameManager : Component
 
     public void OpenDoor()
     {
-        if (doorType == "open")
+        if (doorType == GameWords.DoorKind.Open)
         {
             doorManager.Swing(open: true);
             doorBtn.SetActive(false);
             doorManager.isOpen = true;
         }
-        else if (doorType == "puzzle")
+        else if (doorType == GameWords.DoorKind.Puzzle)
         {
             doorBtn.SetActive(false);
             controlPanel.SetActive(false);
@@ -148,21 +150,21 @@ public sealed class GameManager : Component
         GameAudio.For(world).Play(GameSounds.pickup, 0.7f);
         switch (type)
         {
-            case "cash":
+            case GameWords.Item.Cash:
                 cashPickText.text = amount.ToString();
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
                 AddCash(amount);
                 break;
-            case "key":
+            case GameWords.Item.Key:
                 keyPicked.SetActive(true);
                 StartRoutine(DisableObject(keyPicked, false, 3));
                 break;
-            case "pistal":
+            case GameWords.Item.Pistol:
                 crossHair.SetActive(true);
                 SelectPlayerWeapon(1);
                 break;
-            case "baseBall":
+            case GameWords.Item.Baseball:
                 crossHair.SetActive(false);
                 SelectPlayerWeapon(7);
                 break;

@@ -1,4 +1,5 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 
@@ -31,6 +32,6 @@ public sealed class LevelSelection : Component
     public void selectLevel()
     {
         world.prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
-        MenuManager.Instance.SelectPanel("weapon");
+        MenuManager.Instance.SelectPanel(GameWords.Panel.Weapon);
     }
 }

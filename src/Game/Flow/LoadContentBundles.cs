@@ -1,7 +1,9 @@
 using System.Collections;
 using Cellblock.Game.Content;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Game.Flow;
 

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 
@@ -43,9 +44,9 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
         if (isLevel)
         {
             isLevel = false;
-            SelectPanel("level");
+            SelectPanel(GameWords.Panel.Level);
         }
-        else SelectPanel("menu");
+        else SelectPanel(GameWords.Panel.Menu);
     }
 
     protected override void OnFrame()
@@ -65,14 +66,14 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
         DisableAllPanel(false);
         var shown = panel switch
         {
-            "menu" => menuPanel,
-            "level" => levelPanel,
-            "weapon" => weaponPanel,
-            "weaponSurvival" => weaponPanelSurvival,
-            "rate" => ratePanel,
-            "exit" => exitPanel,
-            "privacy" => privacyPanel,
-            "more" => morePanel,
+            GameWords.Panel.Menu => menuPanel,
+            GameWords.Panel.Level => levelPanel,
+            GameWords.Panel.Weapon => weaponPanel,
+            GameWords.Panel.WeaponSurvival => weaponPanelSurvival,
+            GameWords.Panel.Rate => ratePanel,
+            GameWords.Panel.Exit => exitPanel,
+            GameWords.Panel.Privacy => privacyPanel,
+            GameWords.Panel.More => morePanel,
             _ => null,
         };
         shown?.SetActive(true);
@@ -98,7 +99,7 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
     }
 
     /// The rewarded video for cash; the ad service pays and shows how it went.
-    public void RewardedAds() => AdsManager.Instance?.ShowRewardedAd("cash", RewardedCash);
+    public void RewardedAds() => AdsManager.Instance?.ShowRewardedAd(GameWords.Reward.Cash, RewardedCash);
 
     public void ExitGamePopup() => AdsManager.Instance?.LoadingGame();
 

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Display;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Storage;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Touch;
 

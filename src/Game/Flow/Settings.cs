@@ -1,4 +1,6 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 

@@ -1,4 +1,6 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Flow;

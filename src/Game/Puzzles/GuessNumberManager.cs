@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Puzzles;
 

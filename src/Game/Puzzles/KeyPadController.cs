@@ -2,6 +2,9 @@ using System.Collections;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Puzzles;
 

@@ -1,4 +1,4 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Puzzles;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Puzzles;
 

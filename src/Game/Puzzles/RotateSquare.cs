@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
 
 namespace Cellblock.Game.Puzzles;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes;
 

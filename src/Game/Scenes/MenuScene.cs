@@ -2,7 +2,7 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Menu;
 using Cellblock.Game.Services;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes;
 

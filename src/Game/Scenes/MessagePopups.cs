@@ -1,6 +1,10 @@
 using System.Numerics;
+using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes;
 
@@ -9,7 +13,7 @@ namespace Cellblock.Game.Scenes;
 public static class MessagePopups
 {
     /// The popups by name: "fail" tells the player a rewarded video did not pay.
-    static readonly string[] Names = ["fail", "info"];
+    static readonly string[] Names = [GameWords.Popup.Fail, GameWords.Popup.Info];
 
     /// Above the game's panels, below the ads.
     public const int SortingOrder = 50;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Touch;
 

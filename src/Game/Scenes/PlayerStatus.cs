@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes;

@@ -3,6 +3,8 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Display;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes;

@@ -3,6 +3,8 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes;
 

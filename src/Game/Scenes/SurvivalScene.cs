@@ -3,6 +3,8 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes;
 

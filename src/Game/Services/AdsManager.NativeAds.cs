@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Services;
 

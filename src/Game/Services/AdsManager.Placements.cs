@@ -1,6 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Services;
 
@@ -94,15 +94,15 @@ public sealed partial class AdsManager
         switch (result)
         {
             case AdShowResult.Failed:
-                if (!dontShowDB) GenericPopup.instance.ShowPopup("fail", "oops", "ad is not available please try again later", false);
+                if (!dontShowDB) GenericPopup.instance.ShowPopup(GameWords.Popup.Fail, "oops", "ad is not available please try again later", false);
                 log.Error("The ad failed to be shown.");
                 break;
             case AdShowResult.Skipped:
-                if (!dontShowDB) GenericPopup.instance.ShowPopup("fail", "oops", "you skipped the ad, watch complete ad to get reward", false);
+                if (!dontShowDB) GenericPopup.instance.ShowPopup(GameWords.Popup.Fail, "oops", "you skipped the ad, watch complete ad to get reward", false);
                 log.Info("The ad was skipped before reaching the end.");
                 break;
             case AdShowResult.Finished:
-                if (_rewardType == "cash")
+                if (_rewardType == GameWords.Reward.Cash)
                 {
                     var cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + _reward;
                     world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash);

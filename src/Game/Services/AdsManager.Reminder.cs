@@ -1,4 +1,4 @@
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Services;
 

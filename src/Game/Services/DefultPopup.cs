@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.Tweening;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 
@@ -48,5 +52,5 @@ public sealed class DefultPopup : Component
 
     public void OnRateUsYes() => Links.OpenURL(world, Links.StorePage(Links.applicationIdentifier));
 
-    public void OnRewarded() => AdsManager.Instance?.ShowRewardedAd("cash", 500);
+    public void OnRewarded() => AdsManager.Instance?.ShowRewardedAd(GameWords.Reward.Cash, 500);
 }

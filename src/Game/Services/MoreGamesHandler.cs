@@ -1,5 +1,6 @@
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 

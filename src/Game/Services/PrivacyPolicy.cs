@@ -1,5 +1,5 @@
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 

@@ -2,7 +2,7 @@
 #pragma warning disable CS8981
 
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 

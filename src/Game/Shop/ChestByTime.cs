@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Clock;
 
 namespace Cellblock.Game.Shop;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Shop;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Shop;
 

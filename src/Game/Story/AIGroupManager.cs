@@ -1,5 +1,6 @@
 using System.Collections;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Story;

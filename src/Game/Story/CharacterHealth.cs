@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Story;

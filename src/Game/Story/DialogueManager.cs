@@ -1,6 +1,8 @@
 using System.Collections;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Story;

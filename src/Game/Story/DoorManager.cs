@@ -1,6 +1,8 @@
 using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Story;
 
@@ -22,8 +24,8 @@ public sealed class DoorManager : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.gameObject.CompareTag("Player") || isOpen || isLocked) return;
-        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, "puzzle", puzzleId);
-        else GameManager.Instance.DoorTrigger(this, "open", 0);
+        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Puzzle, puzzleId);
+        else GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Open, 0);
     }
 
     protected override void OnTriggerLeft(Collider other)

@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Story;
 
@@ -23,11 +24,11 @@ public sealed class PickItem : Component
         switch (type)
         {
             case ItemType.cash:
-                gm.PickUpItem("cash", CashAmount);
+                gm.PickUpItem(GameWords.Item.Cash, CashAmount);
                 Destroy(gameObject);
                 break;
             case ItemType.key:
-                gm.PickUpItem("key", 1);
+                gm.PickUpItem(GameWords.Item.Key, 1);
                 Destroy(gameObject);
                 break;
             default:
@@ -49,9 +50,9 @@ public sealed class PickItem : Component
     /// The weapon name the gameplay controller knows a weapon pick-up by.
     public static string WeaponName(ItemType type) => type switch
     {
-        ItemType.bat => "bat",
-        ItemType.pistol => "pistal",
-        ItemType.baseball => "baseBall",
+        ItemType.bat => GameWords.Item.Bat,
+        ItemType.pistol => GameWords.Item.Pistol,
+        ItemType.baseball => GameWords.Item.Baseball,
         _ => "",
     };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Kits.Traffic;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Story;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Routines;
 
 namespace Cellblock.Game.UI;
 
@@ -37,7 +39,7 @@ public sealed class GenericPopup : Component
     public bool ShowPopup(string name, string heading, string description, bool DisablePopup)
     {
         var popup = Array.Find(popups, p => p.popupName == name) ?? new Popup();
-        if (popup.popupName == "null")
+        if (popup.popupName == GameWords.Popup.None)
         {
             log.Error("popup " + name + " not available.");
             return false;

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.Tweening;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.UI;
 

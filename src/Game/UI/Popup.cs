@@ -1,4 +1,7 @@
+using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.UI;
 
@@ -6,7 +9,7 @@ namespace Cellblock.Game.UI;
 /// button and an optional effect shown with its first showing.
 public sealed class Popup
 {
-    public string popupName = "null";
+    public string popupName = GameWords.Popup.None;
     public GameObject panel;
     public Text heading;
     public Text description;

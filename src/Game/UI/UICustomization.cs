@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Touch;
 
 namespace Cellblock.Game.UI;

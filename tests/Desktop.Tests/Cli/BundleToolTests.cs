@@ -1,6 +1,6 @@
 using System.Reflection;
 using Cellblock.Game.Content;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Desktop.Tests.Cli;
 

@@ -44,7 +44,7 @@ public class CommandLineTests
         var options = CommandLine.Parse(["--ads", "display=never,video=fail,latency=0.25", "--consent", answer], out var error)!;
 
         Assert.Null(error);
-        Assert.Equal((Cellblock.Platform.Services.AdFill.Never, Cellblock.Platform.Services.AdFill.Fail, Cellblock.Platform.Services.AdFill.Fill, 0.25f, stored),
+        Assert.Equal((Cellblock.Platform.Services.Ads.AdFill.Never, Cellblock.Platform.Services.Ads.AdFill.Fail, Cellblock.Platform.Services.Ads.AdFill.Fill, 0.25f, stored),
             (options.ads!.display, options.ads.video, options.ads.cache, options.ads.latency, options.consent));
     }
 

@@ -28,6 +28,18 @@ public class DiagnosticLineTests
     }
 
     [Fact]
+    public void A_fifo_given_as_the_script_is_refused_rather_than_waited_on()
+    {
+        using var run = new Executable();
+        var fifo = Path.Combine(run.folder, "script.fifo");
+        Assert.Equal(0, Fifo.Make(fifo));
+
+        run.Run("--headless", "--script", fifo);
+
+        Assert.Equal($"cellblock: the script {fifo} cannot be read: it is a pipe, not a file; write the script to a file first", OnlyLine(run));
+    }
+
+    [Fact]
     public void Control_characters_in_an_argument_are_escaped()
     {
         using var run = new Executable().Run("--headless", "--scene", "Yard\u001b[2J\rfake");

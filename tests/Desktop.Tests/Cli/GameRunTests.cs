@@ -1,5 +1,6 @@
 using Cellblock.Desktop.Cli;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
 
 namespace Cellblock.Desktop.Tests.Cli;
 

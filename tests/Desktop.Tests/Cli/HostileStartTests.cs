@@ -77,6 +77,28 @@ public class HostileStartTests
     }
 
     [Theory]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    public void Something_other_than_a_file_in_the_locks_place_is_refused_with_one_line(string what)
+    {
+        using var run = new Executable();
+        var lockPath = Path.Combine(run.dataDir, "cellblock.lock");
+        if (what == "a folder") Directory.CreateDirectory(lockPath);
+        else
+        {
+            Directory.CreateDirectory(run.dataDir);
+            Assert.Equal(0, Fifo.Make(lockPath));
+        }
+
+        run.Run("--headless", "--frames", "3", "--data-dir", run.dataDir);
+
+        Assert.Equal(2, run.code);
+        var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+        Assert.Equal($"cellblock: {lockPath} is in the way of the data folder's lock: it must be a file, and it is {what}; remove it", line);
+        Assert.False(File.Exists(Path.Combine(run.dataDir, "prefs.db")));
+    }
+
+    [Theory]
     [InlineData(null, "cellblock: no display found (DISPLAY is not set); run with --headless, or under xvfb-run")]
     [InlineData(":9876", "cellblock: the display :9876 cannot be opened; run with --headless, or under xvfb-run")]
     public void No_display_says_so_in_one_line_and_exits_2(string? display, string start)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Audio;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Audio;

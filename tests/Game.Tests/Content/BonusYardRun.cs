@@ -5,7 +5,7 @@ using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Bonus;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Game.Tests.Content;
 

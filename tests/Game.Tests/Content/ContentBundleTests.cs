@@ -1,6 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Game.Tests.Content;
 

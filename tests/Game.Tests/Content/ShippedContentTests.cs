@@ -1,7 +1,7 @@
 using System.Reflection;
 using Cellblock.Game.Content;
-using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.Flow;
 

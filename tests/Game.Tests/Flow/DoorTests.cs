@@ -1,6 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
 
 namespace Cellblock.Game.Tests.Flow;
 

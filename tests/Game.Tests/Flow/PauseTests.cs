@@ -1,5 +1,5 @@
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Game.Tests.Flow;
 

@@ -1,6 +1,5 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Story;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Flow;

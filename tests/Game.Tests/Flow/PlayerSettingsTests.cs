@@ -1,5 +1,11 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Display;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Storage;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Touch;
 

@@ -1,6 +1,5 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Arena;
-using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Flow;
 
@@ -43,9 +42,9 @@ public class PlayerStartupTests : IDisposable
     [Fact]
     public void A_grenade_being_armed_when_the_scene_starts_is_not_thrown()
     {
-        game.world.input.SetKey(Cellblock.Platform.Engine.Key.G, true);
+        game.world.input.SetKey(Cellblock.Platform.Engine.Input.Key.G, true);
         game.Load(ArenaScene.Name);
-        game.world.input.SetKey(Cellblock.Platform.Engine.Key.G, false);
+        game.world.input.SetKey(Cellblock.Platform.Engine.Input.Key.G, false);
         game.Step(2);
 
         Assert.False(player.grenadeArmed);

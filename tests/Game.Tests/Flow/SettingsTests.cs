@@ -1,5 +1,8 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Flow;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Tests.Flow;
 

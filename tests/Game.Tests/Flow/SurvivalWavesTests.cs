@@ -1,5 +1,4 @@
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Flow;

@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Flow;

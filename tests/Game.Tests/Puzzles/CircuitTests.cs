@@ -1,6 +1,5 @@
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.Scenes.Puzzles;
-using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Tests.Puzzles;
 

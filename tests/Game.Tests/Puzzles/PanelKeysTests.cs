@@ -2,7 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.Scenes.Puzzles;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Puzzles;

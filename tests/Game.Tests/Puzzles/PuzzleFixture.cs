@@ -2,7 +2,9 @@ using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.Story;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Game.Tests.Puzzles;
 

@@ -3,6 +3,7 @@ using Cellblock.Game.Puzzles;
 using Cellblock.Game.Scenes.Puzzles;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Puzzles;
 

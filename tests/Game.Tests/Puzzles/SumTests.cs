@@ -100,7 +100,7 @@ public class SumTests : PuzzleFixture
         Place(hard, 2, 19);
         Place(hard, 4, 7);
         Place(hard, 3, 17);
-        Assert.Same(hard.nonSelectedSprite, hard.button[3].GetComponent<Cellblock.Platform.Engine.Image>()!.sprite);
+        Assert.Same(hard.nonSelectedSprite, hard.button[3].GetComponent<Cellblock.Platform.Engine.UI.Image>()!.sprite);
         Assert.False(hard.buttomButton[Array.IndexOf(SumPanel.HardNumbers, 17)].interactable);
         Place(hard, 5, 10);
         Assert.False(solved);
@@ -120,6 +120,6 @@ public class SumTests : PuzzleFixture
 
         Assert.False(solved);
         Assert.True(hard.gameObject.activeSelf);
-        Assert.All(hard.button, b => Assert.Same(hard.normalSprite, b.GetComponent<Cellblock.Platform.Engine.Image>()!.sprite));
+        Assert.All(hard.button, b => Assert.Same(hard.normalSprite, b.GetComponent<Cellblock.Platform.Engine.UI.Image>()!.sprite));
     }
 }

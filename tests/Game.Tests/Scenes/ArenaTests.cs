@@ -1,6 +1,8 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Arena;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Scenes;

@@ -1,5 +1,7 @@
 using Cellblock.Game.Scenes.Demo;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Scenes;
 

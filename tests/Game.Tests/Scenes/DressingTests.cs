@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
-using Cellblock.Game.Scenes;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
-using Xunit;
 
 namespace Cellblock.Game.Tests.Scenes;
 

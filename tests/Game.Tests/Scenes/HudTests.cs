@@ -2,7 +2,6 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Scenes;

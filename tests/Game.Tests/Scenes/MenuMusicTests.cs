@@ -1,6 +1,6 @@
 using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
 
 namespace Cellblock.Game.Tests.Scenes;
 

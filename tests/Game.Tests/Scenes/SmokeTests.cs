@@ -17,7 +17,7 @@ public class SmokeTests : IDisposable
         // The bonus yard fetches its set-ups from a bundle server.
         using var bundles = new Content.BundleServer();
         Content.BonusYardRun.ServeExamples(bundles);
-        Cellblock.Platform.Services.BundleDownloads.For(game.world).server = bundles.address;
+        Cellblock.Platform.Services.Bundles.BundleDownloads.For(game.world).server = bundles.address;
 
         foreach (var name in names)
         {
@@ -28,7 +28,7 @@ public class SmokeTests : IDisposable
         }
 
         Assert.Empty(game.errors);
-        Assert.DoesNotContain(game.log.lines, l => l.level == Cellblock.Platform.Engine.LogLevel.Warning);
+        Assert.DoesNotContain(game.log.lines, l => l.level == Cellblock.Platform.Engine.Diagnostics.LogLevel.Warning);
     }
 
     [Fact]

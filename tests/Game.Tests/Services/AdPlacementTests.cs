@@ -1,7 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.Services;
 

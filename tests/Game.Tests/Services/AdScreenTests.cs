@@ -1,6 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.Services;
 
@@ -26,7 +26,7 @@ public class AdScreenTests : IDisposable
 
         Assert.True(game.Find("AdNetworks/Interstitial").activeInHierarchy);
         Assert.Null(game.world.Find("AdNetworks/Interstitial/Close"));
-        Assert.Equal("Close in 3", game.Find("AdNetworks/Interstitial/Countdown").GetComponent<Cellblock.Platform.Engine.Text>()!.text);
+        Assert.Equal("Close in 3", game.Find("AdNetworks/Interstitial/Countdown").GetComponent<Cellblock.Platform.Engine.UI.Text>()!.text);
         game.Click("AdNetworks/Interstitial/Creative");
         Assert.True(game.log.Contains("HandleInterstitialLeftApplication event received"));
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
@@ -73,7 +73,7 @@ public class AdScreenTests : IDisposable
         Service();
         game.Load(SceneNames.Story);
 
-        var banner = Cellblock.Platform.Engine.RectTransform.Of(game.Find("AdNetworks/Banner")).GetScreenRect();
+        var banner = Cellblock.Platform.Engine.UI.RectTransform.Of(game.Find("AdNetworks/Banner")).GetScreenRect();
         Assert.Equal((0f, game.world.screen.width), (banner.x, banner.width));
         Assert.True(banner.y < 1f, $"banner at y {banner.y}");
         game.Click("AdNetworks/Banner/Ad");
@@ -157,9 +157,9 @@ public class AdScreenTests : IDisposable
 
     void Escape()
     {
-        game.world.input.SetKey(Cellblock.Platform.Engine.Key.Escape, true);
+        game.world.input.SetKey(Cellblock.Platform.Engine.Input.Key.Escape, true);
         game.Step();
-        game.world.input.SetKey(Cellblock.Platform.Engine.Key.Escape, false);
+        game.world.input.SetKey(Cellblock.Platform.Engine.Input.Key.Escape, false);
         game.Step();
     }
 }

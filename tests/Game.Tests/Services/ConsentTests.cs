@@ -1,7 +1,9 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
-using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Ads;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Tests.Services;
 

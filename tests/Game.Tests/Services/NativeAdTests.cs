@@ -2,8 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.Services;
-using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Tests.Services;
 

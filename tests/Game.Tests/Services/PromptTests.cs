@@ -3,7 +3,8 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.Services;
 

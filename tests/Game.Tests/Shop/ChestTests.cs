@@ -1,7 +1,9 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Clock;
 
 namespace Cellblock.Game.Tests.Shop;
 

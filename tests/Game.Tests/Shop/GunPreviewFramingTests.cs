@@ -3,6 +3,8 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Menu;
 using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Tests.Shop;
 

@@ -1,6 +1,9 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Shop;
 

@@ -1,6 +1,5 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
-using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Tests.Shop;
 

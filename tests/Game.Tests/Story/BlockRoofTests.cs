@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Story;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
 
 namespace Cellblock.Game.Tests.Story;
 

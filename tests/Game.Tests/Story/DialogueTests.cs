@@ -1,8 +1,10 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
-using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Story;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Tests.Story;
 

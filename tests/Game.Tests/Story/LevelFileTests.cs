@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Story;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
 
 namespace Cellblock.Game.Tests.Story;
 

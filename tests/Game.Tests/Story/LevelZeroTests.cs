@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Story;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cellblock.Game.Story;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Story;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Story;

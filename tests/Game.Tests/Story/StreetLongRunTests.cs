@@ -2,7 +2,8 @@ using System.Numerics;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Kits.Traffic;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Tests.Story;
 

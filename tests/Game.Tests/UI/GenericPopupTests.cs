@@ -1,6 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.UI;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Storage;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Touch;
 
 namespace Cellblock.Game.Tests.UI;

@@ -1,7 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Story;
 using Cellblock.Game.UI;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.UI;
 

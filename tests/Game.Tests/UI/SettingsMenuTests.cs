@@ -1,8 +1,11 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Display;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Game.Tests.UI;
 

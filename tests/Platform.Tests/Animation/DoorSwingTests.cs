@@ -1,5 +1,5 @@
-using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Animation;
 
 namespace Cellblock.Platform.Tests.Animation;
 

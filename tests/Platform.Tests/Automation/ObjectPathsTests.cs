@@ -1,4 +1,5 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
 
 namespace Cellblock.Platform.Tests.Automation;
 

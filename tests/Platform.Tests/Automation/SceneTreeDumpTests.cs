@@ -1,4 +1,6 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Platform.Tests.Automation;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Tests.Kits;
 

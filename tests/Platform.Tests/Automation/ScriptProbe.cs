@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Routines;
 
 namespace Cellblock.Platform.Tests.Automation;
 

@@ -1,4 +1,5 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
 using Cellblock.Platform.Tests.Storage;
 
 namespace Cellblock.Platform.Tests.Automation;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Tests.UI;
 
 namespace Cellblock.Platform.Tests.Automation;

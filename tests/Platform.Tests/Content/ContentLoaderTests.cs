@@ -1,5 +1,8 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Tests.Content;
 
@@ -177,5 +180,49 @@ public class ContentLoaderTests
             Assert.Contains("none.json: the file does not exist", Assert.Throws<ContentError>(() => ContentLoader.ReadFile(Path.Combine(dir.FullName, "x"), Types, "none.json")).Message);
         }
         finally { dir.Delete(true); }
+    }
+
+    // A component whose members are misspelt, as some of the game's controllers' are: files name
+    // the settings plainly and may still use the members' own names.
+    public sealed class Sentry : Component
+    {
+        public float Sped;
+        public List<Stop> stops = new();
+    }
+
+    public sealed class Stop
+    {
+        public string Lable = "";
+    }
+
+    static readonly ContentTypes Renamed = new ContentTypes()
+        .Component<Sentry>(ContentName.Key("speed", nameof(Sentry.Sped)), "stops")
+        .Data<Stop>(ContentName.Key("label", nameof(Stop.Lable)));
+
+    static Sentry ReadSentry(string settings) =>
+        ContentLoader.Read("sentry.json", $$"""{ "format": 1, "objects": [ { "name": "Post", "components": [ { "type": "Sentry", {{settings}} } ] } ] }""", Renamed)
+            .BuildObjects()[0].GetComponent<Sentry>()!;
+
+    [Theory]
+    [InlineData("""  "speed": 3, "stops": [ { "label": "gate" } ]  """)]
+    [InlineData("""  "Sped": 3, "stops": [ { "Lable": "gate" } ]  """)]
+    [InlineData("""  "Sped": 3, "stops": [ { "label": "gate" } ]  """)]
+    public void A_setting_reads_the_same_by_its_plain_key_or_by_its_members_own_name(string settings)
+    {
+        var sentry = ReadSentry(settings);
+
+        Assert.Equal(3f, sentry.Sped);
+        Assert.Equal("gate", Assert.Single(sentry.stops).Lable);
+    }
+
+    [Theory]
+    [InlineData("""  "speed": 3, "Sped": 4  """, "field 'Sentry.Sped': given twice, as 'speed' and as 'Sped'")]
+    [InlineData("""  "stops": [ { "Lable": "a", "label": "b" } ]  """, "field 'Sentry.stops[0].label': given twice, as 'label' and as 'Lable'")]
+    [InlineData("""  "sped": 3  """, "Sentry has no setting 'sped' (its settings: speed, stops)")]
+    public void Both_forms_of_one_setting_together_are_refused_and_a_refusal_lists_the_plain_keys(string settings, string message)
+    {
+        var error = Assert.Throws<ContentError>(() => ReadSentry(settings));
+
+        Assert.Contains(message, error.Message);
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Platform.Tests.Core;
 

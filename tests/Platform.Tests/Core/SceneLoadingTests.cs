@@ -1,4 +1,5 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Platform.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Tests.Kits;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Tests.Kits;

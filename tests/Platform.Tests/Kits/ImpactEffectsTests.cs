@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Tests.Kits;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Tests.Kits;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Touch;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Traffic;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Tests.Physics;
 
 namespace Cellblock.Platform.Tests.Navigation;

@@ -1,4 +1,4 @@
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Services.Bundles;
 using Cellblock.Platform.Tests.Storage;
 
 namespace Cellblock.Platform.Tests.Services;

@@ -1,4 +1,4 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Storage;
 
 namespace Cellblock.Platform.Tests.Storage;
 

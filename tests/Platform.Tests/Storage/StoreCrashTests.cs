@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
 
 namespace Cellblock.Platform.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Cellblock.Platform.Tests.Storage;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Platform.Tests.UI;
 

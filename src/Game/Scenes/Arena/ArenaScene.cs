@@ -1,5 +1,8 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Arena;

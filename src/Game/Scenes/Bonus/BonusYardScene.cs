@@ -2,7 +2,9 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Services;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Game.Scenes.Bonus;
 

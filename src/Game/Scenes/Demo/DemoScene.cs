@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Demo;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 using static Cellblock.Game.Scenes.Dressing.CellBlockProps;
 
 namespace Cellblock.Game.Scenes.Dressing;

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 using static Cellblock.Game.Scenes.Dressing.PropColors;
 
 namespace Cellblock.Game.Scenes.Dressing;

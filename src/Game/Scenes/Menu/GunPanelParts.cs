@@ -2,6 +2,9 @@ using System.Numerics;
 using Cellblock.Game.Shop;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 
@@ -11,7 +14,7 @@ namespace Cellblock.Game.Scenes.Menu;
 /// turn the gun).
 public static class GunPanelParts
 {
-    public sealed record Parts(GunRotate[] previews, GameObject stats, Image demage, Image stability, Image scope);
+    public sealed record Parts(GunRotate[] previews, GameObject stats, Image damage, Image stability, Image scope);
 
     /// Builds the parts for `guns`; `shown` (the index of the gun on display), `previous` and `next`
     /// are the panel controller's.
@@ -19,10 +22,10 @@ public static class GunPanelParts
         Func<int> shown, Action previous, Action next)
     {
         var (camera, previews) = GunStage.Build(scene, stageName, stageAt, guns.Select(g => g.gunNumber).ToArray(), ViewAspect);
-        var (stats, demage, stability, scope) = Stats(panel);
+        var (stats, damage, stability, scope) = Stats(panel);
         var names = guns.Select(g => g.name.ToUpperInvariant()).ToArray();
         Preview(panel, camera, previews, () => names[shown()], previous, next);
-        return new Parts(previews, stats, demage, stability, scope);
+        return new Parts(previews, stats, damage, stability, scope);
     }
 
     public static readonly Vector2 PreviewSize = new(700, 430);
@@ -64,7 +67,7 @@ public static class GunPanelParts
     }));
 
     /// The board of stat bars, right of the preview; the panel puts its price and buttons below them.
-    static (GameObject board, Image demage, Image stability, Image scope) Stats(GameObject panel)
+    static (GameObject board, Image damage, Image stability, Image scope) Stats(GameObject panel)
     {
         var board = MenuPanels.Board(panel, "Stats", Widgets.Centre, new Vector2(380, -10), StatsSize);
         return (board, Bar(board, "Damage", "DAMAGE", 0), Bar(board, "Stability", "STABILITY", 1), Bar(board, "Scope", "SCOPE", 2));

@@ -3,6 +3,7 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Menu;
 
@@ -38,7 +39,7 @@ public static class GunShopPanel
         Widgets.Label(owned, "Owned", "YOU OWN THIS GUN", 28, Widgets.Top, new Vector2(0, -250), new Vector2(340, 44), Palette.Go);
         Widgets.Button(owned, "Start", "START", Widgets.Bottom, new Vector2(0, 28), ActionSize, Palette.Go, shop.LoadLevel, 34);
         menu.cashText2 = MenuPanels.Cash(panel);
-        MenuPanels.Back(panel, () => menu.SelectPanel("level"));
+        MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Level));
 
         var (confirm, question, confirmButtons) = MenuPanels.Popup(panel, "BuyPopup", "BUY THIS GUN?", "", Palette.BoardEdge);
         confirm.AddComponent<LiveLabel>(l => { l.label = question; l.source = () => $"The {shop.currentGun.gunName} for {shop.currentGun.gunCashPrice} cash."; });
@@ -55,7 +56,7 @@ public static class GunShopPanel
         {
             CashText = menu.cashText2,
             cashPurchaseText = price,
-            demage = parts.demage,
+            demage = parts.damage,
             stability = parts.stability,
             scope = parts.scope,
             buyGunCashPopUp = confirm,

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Menu;

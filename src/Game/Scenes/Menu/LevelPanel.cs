@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 
@@ -25,7 +26,7 @@ public static class LevelPanel
             var position = new Vector2(-rowWidth / 2 + ButtonSize.X / 2 + column * (ButtonSize.X + Gap), 60 - row * (ButtonSize.Y + Gap));
             LevelButton(panel, n, position);
         }
-        MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
+        MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Menu));
         return panel;
     }
 

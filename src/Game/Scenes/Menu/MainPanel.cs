@@ -3,6 +3,7 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 
@@ -26,8 +27,8 @@ public static class MainPanel
         menu.cashText = MenuPanels.Cash(panel);
 
         var play = ButtonStrip.Column(panel, "Play", Widgets.Left, new Vector2(80, -40), PlaySize, 24, Palette.Go, 36);
-        play.Add("Story", "STORY", () => menu.SelectPanel("level"));
-        play.Add("Survival", "SURVIVAL", () => menu.SelectPanel("weaponSurvival"), color: Palette.Button);
+        play.Add("Story", "STORY", () => menu.SelectPanel(GameWords.Panel.Level));
+        play.Add("Survival", "SURVIVAL", () => menu.SelectPanel(GameWords.Panel.WeaponSurvival), color: Palette.Button);
 
         // The menu's features, top to bottom: each adds its button here in one line.
         var side = ButtonStrip.Column(panel, "Side", Widgets.TopRight, new Vector2(-40, -112), SideSize, 10, Palette.ButtonQuiet, 22);
@@ -49,7 +50,7 @@ public static class MainPanel
         var rate = bar.Add("Rate", "RATE US", prompts.OnClickRateus);
         bar.Add("Exit", "EXIT", () =>
         {
-            menu.SelectPanel("exit");
+            menu.SelectPanel(GameWords.Panel.Exit);
             menu.ExitGamePopup();
         }).isCancel = true;
         MenuEntrance.Build(panel, backdrop, top, menu.cashText.transform.parent.gameObject, privacy.gameObject, more.gameObject, rate.gameObject);

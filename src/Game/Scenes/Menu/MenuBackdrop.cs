@@ -1,6 +1,10 @@
 using System.Numerics;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 

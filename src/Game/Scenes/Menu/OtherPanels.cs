@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
@@ -13,7 +12,7 @@ public static class OtherPanels
     public static GameObject Exit(GameObject canvas, MenuManager menu)
     {
         var (popup, _, buttons) = MenuPanels.Popup(canvas, "ExitPanel", "LEAVE CELLBLOCK?", "Your cash, guns and levels are kept for next time.", Palette.BoardEdge);
-        buttons.Add("Stay", "STAY", () => menu.SelectPanel("menu"), color: Palette.ButtonQuiet).isCancel = true;
+        buttons.Add("Stay", "STAY", () => menu.SelectPanel(GameWords.Panel.Menu), color: Palette.ButtonQuiet).isCancel = true;
         buttons.Add("Quit", "QUIT", menu.ApplicationQuit, color: Palette.Button);
         return popup;
     }
@@ -22,7 +21,7 @@ public static class OtherPanels
     public static GameObject Simple(GameObject canvas, MenuManager menu, string name, string title)
     {
         var panel = MenuPanels.Titled(canvas, name, title);
-        MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
+        MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Menu));
         return panel;
     }
 

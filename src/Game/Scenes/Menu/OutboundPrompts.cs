@@ -4,6 +4,8 @@ using Cellblock.Game.Services;
 using Cellblock.Game.Shop;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Shop;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 

@@ -3,6 +3,8 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 
@@ -46,7 +48,7 @@ public static class SurvivalGunPanel
         actions.Add("Skip", "SKIP", () => guns.SkipGun(arena.sceneName), color: Palette.ButtonQuiet);
         ArenaPicker(panel, arena);
         var cash = MenuPanels.Cash(panel);
-        MenuPanels.Back(panel, () => menu.SelectPanel("menu"));
+        MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Menu));
 
         var (confirm, question, confirmButtons) = MenuPanels.Popup(panel, "PlayPopup", "PLAY WITH THIS GUN?", "", Palette.BoardEdge);
         confirm.AddComponent<LiveLabel>(l => { l.label = question; l.source = () => $"One game with the {guns.currentGun.gunName} costs {guns.currentGun.gunCashPrice} cash.\nDON'T ASK pays at once from now on."; });
@@ -64,7 +66,7 @@ public static class SurvivalGunPanel
         {
             cashText = cash,
             cashPurchaseText = price,
-            demage = parts.demage,
+            demage = parts.damage,
             stability = parts.stability,
             scope = parts.scope,
             buyGunCashPopUp = confirm,

@@ -3,6 +3,7 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Puzzles;
 
@@ -71,7 +72,7 @@ public static class PuzzleBoard
     /// Binds the digit keys 0..9 (where `digits` has a control for them) to controls of the panel.
     public static void BindDigits(PanelNavigator keys, IReadOnlyList<Selectable> digits, int first = 0)
     {
-        for (int i = 0; i < digits.Count; i++) keys.bindings.Add((Platform.Engine.Key.Alpha0 + first + i, digits[i]));
+        for (int i = 0; i < digits.Count; i++) keys.bindings.Add((Platform.Engine.Input.Key.Alpha0 + first + i, digits[i]));
     }
 
     /// A hidden frame of four bars that, laid over a control as its child, rings it `outside` units out:

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Story;
 

@@ -1,6 +1,8 @@
 using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Story;
 
@@ -15,14 +17,24 @@ public static class LevelFile
     /// Whether the game ships a file for that level.
     public static bool Exists(int number) => typeof(LevelFile).Assembly.GetManifestResourceInfo(NameOf(number)) != null;
 
-    /// Reads and checks the level's file; a ContentError names what is wrong in it.
-    public static ContentFile Read(int number)
+    /// The level's file as the game ships it.
+    public static string Text(int number)
     {
         var name = NameOf(number);
         using var stream = typeof(LevelFile).Assembly.GetManifestResourceStream(name)
             ?? throw new InvalidOperationException($"The game ships no file {name}.");
         using var reader = new StreamReader(stream);
-        var file = ContentLoader.Read(name, reader.ReadToEnd(), GameContent.Types);
+        return reader.ReadToEnd();
+    }
+
+    /// Reads and checks the level's file; a ContentError names what is wrong in it.
+    public static ContentFile Read(int number) => Read(number, Text(number));
+
+    /// Reads and checks `text` as the file of that level.
+    public static ContentFile Read(int number, string text)
+    {
+        var name = NameOf(number);
+        var file = ContentLoader.Read(name, text, GameContent.Types);
         if (file.objectCount != 1) throw new ContentPlace(name).Error($"a level file places one root object, found {file.objectCount}");
         return file;
     }

@@ -1,4 +1,6 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Scenes.Story;
 

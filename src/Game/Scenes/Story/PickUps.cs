@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Story;

@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Story;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Kits.Traffic;
 

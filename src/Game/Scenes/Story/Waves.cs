@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellblock.Game.Flow;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;

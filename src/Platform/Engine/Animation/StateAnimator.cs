@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Animation;
 
 /// Named animation states of one object (a door's "Open" and "Close"): which state was played last,
 /// and for states given a pose, a turn toward that pose, of the object itself or of its `hinge` child

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// A sound: mono samples in -1..1 at a sample rate, and a name for logs and tests.
 public sealed class AudioClip

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// Plays clips on its object: one clip at a time with `Play` (looped or not), and any number of
 /// overlapping one-shots. Hiding or destroying the object stops everything it plays. A `spatial`

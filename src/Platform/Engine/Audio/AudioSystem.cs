@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// The world's audio: every voice the sources play, the master volume that scales them all and the
 /// global pause. Voices advance in real time (the time scale does not slow sounds down).

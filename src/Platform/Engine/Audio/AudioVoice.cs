@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// One sound being played by a source: the clip, how loud, where it is heard from and how far it
 /// has got. Voices are reused once they end, so a holder keeps the `id` it was given and checks it

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// How a synthesised gunshot sounds: the crack's brightness, how fast it darkens and dies, the thump
 /// under it, the room's echo and the whole length in seconds.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// What plays the sounds. The audio system numbers the voices and works out their volumes (source
 /// volume × volume scale × distance × channel × master volume, 0..1) and pans (-1 left, 0 centre,

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// One note of a score: when it starts and how long it lasts in beats, its pitch as a MIDI note
 /// number (60 is middle C; drums ignore it), how loud (0..1) and on which instrument.

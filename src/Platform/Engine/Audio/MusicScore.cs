@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// A loop of music: its tempo in beats per minute, its length in beats and its notes.
 public sealed record MusicScore(string name, float tempo, int beats, IReadOnlyList<MusicNote> notes)

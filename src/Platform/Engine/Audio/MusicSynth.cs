@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// Plays a score into a clip that loops without a seam: a note that rings past the end of the loop
 /// carries on at its start, so the loop's last bar flows into its first. The same score always gives

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// The instruments the music synthesiser plays.
 public enum MusicVoice { Bass, Pad, Lead, Kick, Snare, Hat }

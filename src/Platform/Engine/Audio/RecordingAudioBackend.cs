@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// Plays nothing and remembers everything: every started sound with its volume, and the voices that
 /// are still on. The default backend of a world, so that tests and headless runs can see what the

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// Makes the game's sounds from code: tones, clicks, gunshots, impacts, bullet hits, doors, chimes,
 /// footsteps, whooshes and a droning music loop.

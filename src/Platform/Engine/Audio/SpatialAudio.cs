@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Audio;
 
 /// How a sound placed in the world is heard from the listener: how loud for its distance and how far
 /// to the left or right.

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Cellblock.Platform.Engine.UI;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Where a script clicks an interface object: the centre of its screen rectangle, in window pixels
 /// (y down from the top, as the pointer reports it; screen rectangles count y up from the bottom).

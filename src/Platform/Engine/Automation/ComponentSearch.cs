@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Finds the first component of a type given at run time, the way `World.FindFirst<T>` does: scenes
 /// in loaded order, objects in tree order, inactive objects (and what is below them) skipped.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// The headless frame loop: no window, each frame takes exactly 1/60 s of real time, so a run is the
 /// same on every machine and game time equals real time while the time scale is 1. It stops once the

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// What runs a world frame by frame: the window (real time, drawn) or the headless loop (a fixed
 /// 1/60 s per frame). The script runner and the command line drive either through this.

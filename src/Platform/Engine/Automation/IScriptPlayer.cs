@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// The player character as a script's walk-to, aim-at and shoot see him: where he stands, where his
 /// view looks and what it is on. Those commands move him only through the gamepad's sticks and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Turns a script's literal text into a value of a member's or parameter's type: whole numbers,
 /// floating point numbers, `true`/`false`, enum names (any case) or values, single characters, texts,

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// A script's path to a value: `Type.member.member…`. The first member belongs to the first active
 /// component of the type, or is static (see MemberRoot); each later segment is a public field or

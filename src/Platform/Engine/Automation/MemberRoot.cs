@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Where a script's member path starts: the type its leading segments name, and whose member the
 /// first member segment is — the first active component of that type when the component has that

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// A script's `call Type.Method args…`: the public method of the first active component of that type
 /// (or a static one), chosen among its overloads by argument count (optional parameters may be left

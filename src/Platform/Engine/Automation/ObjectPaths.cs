@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Finds the object a script names by its path: the full path from a scene root
 /// ("Canvas/LevelPanel/Level01"), or a suffix of whole names that only one object's path ends with

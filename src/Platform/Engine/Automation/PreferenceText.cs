@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Storage;
+
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Reads a preference whose type the script does not say, through the store's interface alone: a key
 /// holding an int reads the same with two different int defaults, and likewise for floats and texts.

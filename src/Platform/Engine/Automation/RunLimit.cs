@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Stops another host after a number of frames or of seconds of real time (`--frames`, `--seconds`);
 /// a limit of null does not apply. Real time is the clock's unscaled time, so a paused game still

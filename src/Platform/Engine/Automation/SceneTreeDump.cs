@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// The loaded scenes' object tree as text, for `--dump-tree`: a line per scene ("Scene Menu"), then one
 /// line per object indented two spaces per level, with its own active flag and its components' type

@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+
+namespace Cellblock.Platform.Engine.Automation;
 
 /// A parsed automation script: its commands in order, or the lines that could not be read. A script
 /// with errors is never run, not even in part.

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Cellblock.Platform.Engine.Input;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// One checked line of an automation script: its verb and its arguments as written (quotes removed).
 /// The parser has already checked that the numbers, keys and flags read; the accessors only convert.

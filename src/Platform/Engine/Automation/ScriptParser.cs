@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Services.Ads;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Reads automation scripts: one command per line, `#` starts a comment outside double quotes,
 /// arguments are separated by spaces and a double-quoted argument may hold spaces (`\"` and `\\`
@@ -53,11 +56,13 @@ public static class ScriptParser
 
     public static Script ParseFile(string path) => Parse(Path.GetFileName(path), ReadFile(path));
 
-    /// The text of a script file; IOException saying why not when it is a folder or larger than a
-    /// script can be (`/dev/zero` would otherwise fill the memory).
+    /// The text of a script file; IOException saying why not when it is a folder, a pipe (whose
+    /// opening would wait for a writer) or larger than a script can be (`/dev/zero` would otherwise
+    /// fill the memory).
     public static string ReadFile(string path)
     {
         if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        if (UnixFiles.IsPipe(path)) throw new IOException("it is a pipe, not a file; write the script to a file first");
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(file);
         var buffer = new char[MaxBytes + 1];
@@ -140,7 +145,7 @@ public static class ScriptParser
             case Arg.PrefKind:
                 return word is "int" or "float" or "text" ? null : $"'{word}' is not int, float or text";
             case Arg.AdBehaviour:
-                Services.AdNetworkBehaviour.Parse(word, out var why);
+                AdNetworkBehaviour.Parse(word, out var why);
                 return why;
             default:
                 return null;
@@ -171,10 +176,10 @@ public static class ScriptParser
     /// A key by its name in any case ("W", "escape", "LeftShift"), or a digit for the number row.
     public static Key? ReadKey(string word)
     {
-        if (word.Length == 1 && char.IsAsciiDigit(word[0])) return Engine.Key.Alpha0 + (word[0] - '0');
+        if (word.Length == 1 && char.IsAsciiDigit(word[0])) return Key.Alpha0 + (word[0] - '0');
         // Enum.TryParse also takes numbers; key names always start with a letter.
         if (word.Length == 0 || !char.IsAsciiLetter(word[0])) return null;
-        return Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Engine.Key.None ? key : null;
+        return Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None ? key : null;
     }
 
     /// A gamepad button by its name in any case ("South", "start").

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Plays the player's part for walk-to, aim-at and shoot with the gamepad (connected from then on):
 /// the left stick walks toward the point relative to the view while the right stick turns the view

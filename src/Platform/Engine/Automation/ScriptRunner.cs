@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
+using Cellblock.Platform.Services.Ads;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Runs an automation script against a frame host, in the window or headless. Commands that take
 /// time run frames until it has passed: `wait` counts game time (scaled by the time scale, so a
@@ -104,7 +108,7 @@ public sealed class ScriptRunner
                 _markLine = c.line;
                 break;
             case ScriptVerb.ExpectNoErrors: ExpectNoErrors(); break;
-            case ScriptVerb.Ads: Services.AdNetworks.Apply(world, Services.AdNetworkBehaviour.Parse(a[0], out _)!); break;
+            case ScriptVerb.Ads: AdNetworks.Apply(world, AdNetworkBehaviour.Parse(a[0], out _)!); break;
             case ScriptVerb.WalkTo: pilot.WalkTo(c.Point(0), c.NumberOr(1, WalkTimeout)); break;
             case ScriptVerb.AimAt: pilot.AimAt(a[0], c.NumberOr(1, AimTimeout)); break;
             case ScriptVerb.Shoot: Shoot(a); break;

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// The commands of an automation script, one per line.
 public enum ScriptVerb

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// Finds a public type by the name a script gives it: its simple name ("GameManager") or its full
 /// name ("Cellblock.Game.GameManager"). Only the game's own assemblies are searched: a script plays the

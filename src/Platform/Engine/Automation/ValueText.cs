@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Automation;
 
 /// How a script prints a value and compares it with `expect`: like C#'s ToString (`True`/`False`,
 /// enum names, an object's name) but always in the invariant culture; a component prints as its

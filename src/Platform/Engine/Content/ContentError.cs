@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// Why a content file was refused, naming the file, the object and the field where it went wrong.
 public sealed class ContentError : Exception

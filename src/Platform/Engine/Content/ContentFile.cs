@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
+
+namespace Cellblock.Platform.Engine.Content;
 
 /// A checked content file: the objects it places into a scene and the templates it offers by name.
 /// Every build makes fresh objects; a file can be placed or a template copied any number of times.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// The JSON reading rules of content files: comments and trailing commas allowed, each key at most
 /// once per object.

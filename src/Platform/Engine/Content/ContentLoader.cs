@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// Reads content files (levels, scenes and templates of bundles) and checks them against the types
 /// the game registered; see docs/content-format.md. A file is taken whole or refused whole with a
@@ -119,6 +119,7 @@ public static class ContentLoader
         var kind = scope.types.ComponentType(typeName)
             ?? throw at.Field("type").Error($"unknown component type '{typeName}' (known: {string.Join(", ", scope.types.componentNames)})");
         var component = new ContentComponent(kind);
+        var given = new HashSet<ContentSetting>();
         foreach (var (key, value) in ContentJson.Fields(json, at))
         {
             if (key == "type") continue;
@@ -128,7 +129,7 @@ public static class ContentLoader
                 component.enabled = value.ValueKind == JsonValueKind.True || (value.ValueKind == JsonValueKind.False ? false : throw field.Error("expected true or false"));
                 continue;
             }
-            var setting = kind.Setting(key, field);
+            var setting = kind.Setting(key, field, given);
             component.values.Add((setting, setting.Read(value, field, scope)));
         }
         return component;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// One object as a file describes it, checked and ready to be built any number of times.
 internal sealed class ContentObject

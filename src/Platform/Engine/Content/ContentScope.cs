@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
+
+namespace Cellblock.Platform.Engine.Content;
 
 /// What reading one file keeps: its shared meshes and materials, and the references read so far,
 /// checked against the objects once a set of them (the placed objects, or one template) is read.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// Meshes and materials that a file describes by parameters, made on first use and shared by every
 /// object of the file that describes the same one (so static batching can merge them).

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// What content files may describe: the component types the game registers, each with the settings
 /// it lets data set, the plain data classes those settings hold, and the named materials. Anything
@@ -15,8 +16,9 @@ public sealed class ContentTypes
     public IEnumerable<string> materialNames => _materials.Keys.Order(StringComparer.Ordinal);
 
     /// Lets files add components of type T (named by the class name) and set the listed settings:
-    /// public fields or settable properties.
-    public ContentTypes Component<T>(params string[] settings) where T : Component, new()
+    /// public fields or settable properties, named in files by their member's name unless given a
+    /// key of their own (`ContentName.Key`).
+    public ContentTypes Component<T>(params ContentName[] settings) where T : Component, new()
     {
         var kind = new ContentKind(typeof(T), () => new T(), settings, this);
         if (!_components.TryAdd(kind.name, kind)) throw new InvalidOperationException($"A component type named {kind.name} is registered twice.");
@@ -25,7 +27,7 @@ public sealed class ContentTypes
 
     /// Lets settings of type T (a plain class) be written as an object { field: value, … } of the
     /// listed fields.
-    public ContentTypes Data<T>(params string[] fields) where T : class, new()
+    public ContentTypes Data<T>(params ContentName[] fields) where T : class, new()
     {
         _data[typeof(T)] = new ContentKind(typeof(T), () => new T(), fields, this);
         return this;
@@ -43,18 +45,38 @@ public sealed class ContentTypes
     internal Func<Material>? NamedMaterial(string name) => _materials.GetValueOrDefault(name);
 }
 
+/// How files name one setting: by `key`, writing the member `member`. A key differing from its
+/// member keeps files that were written with the member's name readable: both name the same setting.
+public readonly record struct ContentName(string key, string member)
+{
+    /// A setting files name as its member.
+    public static implicit operator ContentName(string member) => new(member, member);
+
+    /// A setting files name `key` rather than by its member's name, which they may still use.
+    public static ContentName Key(string key, string member) => new(key, member);
+}
+
 /// A registered component or data class: how to make one and the settings files may give it.
 internal sealed class ContentKind
 {
     readonly Func<object> _make;
     readonly Dictionary<string, ContentSetting> _settings = new(StringComparer.Ordinal);
+    /// Older keys (the members' own names) of settings that files now name otherwise.
+    readonly Dictionary<string, ContentSetting> _oldKeys = new(StringComparer.Ordinal);
 
-    public ContentKind(Type type, Func<object> make, string[] settings, ContentTypes types)
+    public ContentKind(Type type, Func<object> make, ContentName[] settings, ContentTypes types)
     {
         this.type = type;
         name = type.Name;
         _make = make;
-        foreach (var s in settings) _settings.Add(s, new ContentSetting(type, s, types));
+        foreach (var (key, member) in settings)
+        {
+            var setting = new ContentSetting(type, key, member, types);
+            _settings.Add(key, setting);
+            if (member != key) _oldKeys.Add(member, setting);
+        }
+        foreach (var old in _oldKeys.Keys)
+            if (_settings.ContainsKey(old)) throw new InvalidOperationException($"{name}: '{old}' is both a key and an older key of another setting.");
     }
 
     public Type type { get; }
@@ -63,17 +85,25 @@ internal sealed class ContentKind
 
     public object Make() => _make();
 
-    public ContentSetting Setting(string field, ContentPlace where) =>
-        _settings.GetValueOrDefault(field) ?? throw where.Error($"{name} has no setting '{field}' (its settings: {settingNames})");
+    /// The setting a file's key names, by its key or its older one; `given` holds the settings the
+    /// same object already set, so that both forms of one setting are refused together.
+    public ContentSetting Setting(string field, ContentPlace where, HashSet<ContentSetting> given)
+    {
+        var setting = _settings.GetValueOrDefault(field) ?? _oldKeys.GetValueOrDefault(field)
+            ?? throw where.Error($"{name} has no setting '{field}' (its settings: {settingNames})");
+        if (!given.Add(setting)) throw where.Error($"given twice, as '{setting.key}' and as '{setting.member}'");
+        return setting;
+    }
 
     /// A data object { field: value, … } read as a fresh instance per copy.
     public ContentValue Read(System.Text.Json.JsonElement json, ContentPlace where, ContentScope scope)
     {
         if (json.ValueKind != System.Text.Json.JsonValueKind.Object) throw where.Error($"expected an object {{ … }} of {name}, found {ContentValues.Describe(json)}");
         var values = new List<(ContentSetting, ContentValue)>();
+        var given = new HashSet<ContentSetting>();
         foreach (var (key, value) in ContentJson.Fields(json, where))
         {
-            var setting = Setting(key, where.Field(key));
+            var setting = Setting(key, where.Field(key), given);
             values.Add((setting, setting.Read(value, where.Field(key), scope)));
         }
         return build =>
@@ -93,17 +123,22 @@ internal sealed class ContentSetting
     readonly ContentTypes _types;
     ContentValueReader? _reader;
 
-    public ContentSetting(Type owner, string name, ContentTypes types)
+    public ContentSetting(Type owner, string key, string member, ContentTypes types)
     {
         const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
         _types = types;
-        _field = owner.GetField(name, Public);
-        _property = _field == null ? owner.GetProperty(name, Public) : null;
+        this.key = key;
+        this.member = member;
+        _field = owner.GetField(member, Public);
+        _property = _field == null ? owner.GetProperty(member, Public) : null;
         if (_field is { IsInitOnly: true } || (_field == null && _property?.SetMethod is not { IsPublic: true }))
-            throw new InvalidOperationException($"{owner.Name}.{name} is not a public field or settable property.");
+            throw new InvalidOperationException($"{owner.Name}.{member} is not a public field or settable property.");
         type = _field?.FieldType ?? _property!.PropertyType;
     }
 
+    /// What files call the setting, and the member it writes.
+    public string key { get; }
+    public string member { get; }
     public Type type { get; }
 
     public ContentValue Read(System.Text.Json.JsonElement json, ContentPlace where, ContentScope scope)

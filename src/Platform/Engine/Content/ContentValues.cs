@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Content;
 
 /// Makes one setting's value for one copy of an object tree (a fresh list for each copy; meshes and
 /// materials are shared).

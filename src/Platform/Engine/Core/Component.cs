@@ -1,3 +1,8 @@
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.UI;
+
 namespace Cellblock.Platform.Engine;
 
 /// Base of every behaviour attached to a scene object. The engine calls, in this order:

@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Scenes;
+
 namespace Cellblock.Platform.Engine;
 
 /// A per-world service that takes part in the frame (input, pointer events, physics, tweens, audio).

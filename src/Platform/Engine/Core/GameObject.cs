@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Scenes;
+
 namespace Cellblock.Platform.Engine;
 
 /// A node of the scene tree: a name, tag and layer, a transform, child objects and components.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Platform.Engine;
 

@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Audio;
+
 namespace Cellblock.Platform.Engine;
 
 /// The world's audio system, created on first use.

@@ -1,3 +1,6 @@
+using Cellblock.Platform.Engine.Navigation;
+using Cellblock.Platform.Engine.Physics;
+
 namespace Cellblock.Platform.Engine;
 
 /// The world's physics and navigation services, created on first use.

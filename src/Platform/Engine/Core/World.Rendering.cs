@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Rendering;
+
 namespace Cellblock.Platform.Engine;
 
 /// The world's rendering model: what is drawn, the scene's light and fog, and the quality level.

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.Routines;
+using Cellblock.Platform.Engine.Scenes;
+using Cellblock.Platform.Engine.Storage;
 
 namespace Cellblock.Platform.Engine;
 

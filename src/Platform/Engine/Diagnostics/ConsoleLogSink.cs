@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Diagnostics;
 
 /// Echoes the log to the console. Lines go to standard error by default, so standard output stays
 /// free for what the headless runner prints (scene dumps, automation results).

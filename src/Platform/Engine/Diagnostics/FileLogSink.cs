@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Diagnostics;
 
 /// Appends the log to a file in the data folder, one line per entry with its local time and level
 /// ("2025-03-01 14:02:11.250 warning: Interstitial is not ready yet."). Line breaks inside an entry

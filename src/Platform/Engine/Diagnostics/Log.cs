@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Diagnostics;
 
 /// Makes a diagnostic safe to print on one terminal line: control characters (which could move the
 /// cursor, clear the screen or fake another line) are written as escapes, and a very long line — a

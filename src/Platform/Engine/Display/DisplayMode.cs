@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Display;
 
 /// Everything the display settings decide at once: the window's kind and size (the size is not used
 /// by a borderless window, which takes the monitor's), VSync and a frame-rate cap (0 for none).

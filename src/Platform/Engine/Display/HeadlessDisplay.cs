@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Display;
 
 /// The display of a run without a window: it takes every mode and position it is given, so tests and
 /// headless scripts can see what the settings asked for.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Display;
 
 /// The window the game is drawn in, as the settings change it. The desktop backend implements it on
 /// its window; a headless world keeps what was asked in a `HeadlessDisplay`.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Display;
 
 /// How the game's window sits on the desktop.
 public enum WindowMode

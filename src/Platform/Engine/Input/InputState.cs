@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Input;
 
 /// Everything held down at one moment; the frame's presses and releases are the difference between
 /// two of these.

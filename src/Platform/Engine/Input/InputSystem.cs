@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Input;
 
 /// The pointer (mouse now, shaped like a touch), keys and one gamepad. A backend or an automation
 /// script writes the current state between frames with the Set… calls; at the start of each frame the

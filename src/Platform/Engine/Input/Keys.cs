@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Input;
 
 /// Keyboard keys the game and the automation scripts can name.
 public enum Key

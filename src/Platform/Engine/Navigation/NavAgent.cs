@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// Walks its object over the walkable area to a destination, every frame: along the path's corners
 /// at `speed`, turning towards where it goes at `angularSpeed`, keeping its feet on the walkable

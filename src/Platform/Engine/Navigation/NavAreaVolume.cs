@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// A box (oriented with its object) that gives the walkable cells inside it another area kind when
 /// the walkable area is baked; kind NotWalkable removes them.

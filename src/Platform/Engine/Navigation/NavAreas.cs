@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// The names of the walkable-area kinds. A cell of the walkable area has one kind; queries take a
 /// mask with bit n for kind n, so "Walkable" alone is mask 1.

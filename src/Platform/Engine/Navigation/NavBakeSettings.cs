@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// How the walkable area is baked: grid resolution and the agent it is made for.
 public sealed class NavBakeSettings

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// Bakes the walkable grid from solid shapes: in each column a ray from the top of the bounds finds
 /// every upward surface gentle enough to walk on; a level counts where the agent's capsule fits above

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// The baked walkable area: a grid of square columns over the baked bounds, each holding the walkable
 /// levels ("nodes") found in it, with links to the reachable node of each of the eight neighbouring

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// The result of a walkable-area query: the point found and the kind of area there.
 public struct NavHit

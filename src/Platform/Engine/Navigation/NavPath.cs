@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// A path over the walkable area as straight legs between corners. Reused between calls, so finding
 /// paths every frame allocates nothing once the corner list has grown.

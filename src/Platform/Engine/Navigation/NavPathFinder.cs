@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// Weighted A* over the baked grid's links with an octile estimate, then string pulling: from each
 /// corner the path jumps ahead to a node still in straight walkable sight. All buffers are sized once

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Navigation;
 
 /// The world's walkable area and path finding. `Bake` builds a grid from the static solid colliders
 /// of the scene; queries take an area mask (bit n for area kind n, see NavAreas).

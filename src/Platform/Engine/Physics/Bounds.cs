@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// An axis-aligned box in world space: what physics indexes volumes by and what culling tests.
 public struct Bounds

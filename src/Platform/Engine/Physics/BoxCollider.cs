@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// A box volume, oriented and scaled with its object (a rotated parent that scales unevenly would
 /// shear it; the box keeps its axes' lengths and ignores the shear).

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// A capsule standing along the object's up axis: `height` is the full length including both caps.
 /// The radius grows with the largest scale axis, the height with the up-axis scale.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Grid cell key → colliders in that cell, as an open-addressing hash table: a lookup is one
 /// multiply and usually one probe, which matters when every moving body looks up its cells each step.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// A character's capsule that moves by sliding along what it bumps into. `Move` sweeps the capsule,
 /// stops it a skin's width short of the first hit, removes the part of the motion that goes into the

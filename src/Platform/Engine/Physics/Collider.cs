@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Base of the 3D volumes. A trigger reports bodies entering and leaving it instead of blocking them.
 /// A collider on an object (or under an object) with a Rigidbody or a CharacterMover belongs to that

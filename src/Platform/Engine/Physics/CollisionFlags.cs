@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Which parts of a character's capsule touched something during its last move.
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Static triggers sorted into a flat grid of square columns over the ground plan, stored as one
 /// array per field so the per-step lookup of every moving body is a few array reads; each member's

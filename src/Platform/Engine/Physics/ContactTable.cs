@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The trigger overlaps that stand, in one packed array, with an open-addressed index by pair key:
 /// finding a pair is a multiply and usually one probe, and walking them all is a walk over the array.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// A set of layers as 32 bits, bit n standing for layer n. Converts to and from int, so queries take
 /// either.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The names of the 32 object layers. Unnamed layers exist and work; they just have no name.
 public static class Layers

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// A collider's volume in its object's local space, as its settings give it: what the world shape is
 /// computed from with the object's matrix. Plain data, so the physics step can keep a copy per moving

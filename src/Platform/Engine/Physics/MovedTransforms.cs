@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The transforms of one kind of collider (static or moving) that began to move since physics last
 /// looked. A transform reports here when its world pose starts to change; past `limit` entries the

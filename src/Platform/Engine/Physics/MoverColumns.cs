@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Moving bodies sorted into square columns over the ground plan by the low corner of their box, one
 /// linked list per column that a body leaves and joins as it crosses columns, so a query looks only

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The moving bodies' colliders in packed arrays by slot: each one's world shape, the static triggers
 /// near it and its place in the columns that queries look up. A body's shape is recomputed

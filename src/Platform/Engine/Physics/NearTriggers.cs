@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The static triggers in the grid columns a moving collider covered at its last physics step. The
 /// step looks them up again only when the collider crosses into other columns or the grid is rebuilt.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The world's 3D physics: every active collider, the layer collision matrix, trigger enter/leave
 /// calls once per physics step, and the queries (ray casts, sphere casts, overlaps).

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Marks an object as a moving body: its colliders (and those of its children) are checked against
 /// triggers every physics step. The game moves bodies through their transforms; there is no force

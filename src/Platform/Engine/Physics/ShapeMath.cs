@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Exact geometry between world shapes: closest points, overlap, ray casts and swept volumes.
 static class ShapeMath

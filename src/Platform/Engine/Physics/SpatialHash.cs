@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// Buckets colliders by the cubic cells their bounds touch, so a query only looks at its neighbours.
 /// Volumes too large for the cells (floors, outer walls) sit in one list that every query scans.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// A sphere volume; its radius grows with the largest scale axis of the object.
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The static colliders in one packed array with the transform version each was indexed at, so that
 /// finding the ones that moved, when too many moved to visit each, is a walk over small entries.

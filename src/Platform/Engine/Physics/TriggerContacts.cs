@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
+
+namespace Cellblock.Platform.Engine.Physics;
 
 /// The trigger overlaps that were reported entered and not yet left, and the enter/leave calls each
 /// physics step produces. An overlap is keyed by its two colliders' ids and stamped with the step

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// What rendering needs of a box beyond physics: carrying it through a transform, and its distance
 /// from the eye.

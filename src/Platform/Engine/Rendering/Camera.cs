@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Looks into the scene from its object: position and rotation of the transform (scale is ignored),
 /// a vertical field of view and clip distances. Screen points are window pixels with (0, 0) at the

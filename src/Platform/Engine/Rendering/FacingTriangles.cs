@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// The triangles of a mesh with the plane each lies in, to pick those that face an eye: a software
 /// rasterizer shades the vertices of a triangle and sets it up before it finds that it faces away,

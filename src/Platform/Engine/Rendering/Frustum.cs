@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Where a box lies relative to a view frustum.
 public enum FrustumTest { Outside, Intersecting, Inside }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// One frame's moving renderers in view, sorted into batches of one mesh and one material with the
 /// world matrix of each object (MergedMeshes turns them into a few draws). Each renderer is culled by the view

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// A directional light, like the sun: it shines along its object's forward axis with one colour and
 /// strength everywhere. The brightest enabled light lights the scene.

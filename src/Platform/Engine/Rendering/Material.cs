@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// How a surface looks: a colour that tints the mesh's vertex colours and, optionally, a texture
 /// repeated `mainTextureScale` times across the mesh's 0..1 texture coordinates. Renderers share

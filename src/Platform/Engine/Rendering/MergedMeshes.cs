@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// One frame's moving meshes in view, put into world space and appended material by material to
 /// shared vertex arrays, so that a backend draws a whole crowd of small part meshes in one call per
@@ -52,6 +52,9 @@ public sealed class MergedMeshes
     public ReadOnlySpan<Vector2> uv => _uv.AsSpan(0, _vertexCount);
     public ReadOnlySpan<ushort> indices => _indices.AsSpan(0, _indexCount);
     public ReadOnlySpan<Draw> draws => _draws.AsSpan(0, _drawCount);
+    /// How many vertices and indices the arrays hold before they must grow.
+    public int vertexRoom => _positions.Length;
+    public int indexRoom => _indices.Length;
     /// Meshes left out because a single one has more vertices than a draw can hold.
     public int tooLarge { get; private set; }
 

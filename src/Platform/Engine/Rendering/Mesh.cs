@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Triangles to draw: positions, normals, optional vertex colours (white when empty) and texture
 /// coordinates (zero when empty), and three indices per triangle, counter-clockwise seen from the

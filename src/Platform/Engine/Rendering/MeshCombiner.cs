@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// One mesh placed in the world by a transform, as input to merging.
 public readonly record struct MeshInstance(Mesh mesh, Matrix4x4 transform);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Builds the basic solids, centred on the origin, with outward normals and texture coordinates.
 /// A colour given here is baked into the vertex colours, so boxes of many colours can share one

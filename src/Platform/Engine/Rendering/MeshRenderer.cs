@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Draws a mesh with a material at its object's transform. A static renderer promises that its
 /// object will not move: it is merged with its neighbours of the same material into one chunk mesh

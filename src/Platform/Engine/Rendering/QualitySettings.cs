@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// The graphics quality level, 0 (low), 1 (medium) or 2 (high). It lasts across scene changes.
 ///

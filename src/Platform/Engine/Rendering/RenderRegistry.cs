@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// What a backend draws, kept current by the components as they are shown and hidden: cameras,
 /// lights, moving renderers, static batches and text meshes. Nothing here walks the scene tree.

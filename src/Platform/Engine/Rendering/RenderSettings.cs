@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// The look of the whole scene: ambient light and linear distance fog. Scene builders set it; it stays
 /// as set until changed.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// The distances a backend draws one frame with: the fog as the quality level allows it, and the
 /// distance past which objects are skipped (the far clip, or the fog's end when it is nearer).

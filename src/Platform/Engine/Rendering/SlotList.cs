@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// An unordered list whose items remember their index, so that removing one is a swap with the last:
 /// thousands of renderers come and go at a scene change without a quadratic cost.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Sorts static renderers into chunks by material, by object layer (so that cameras can leave layers
 /// out) and by the cubic cell of space that holds the centre of their bounds, and merges each chunk's meshes when its members change. Joining and

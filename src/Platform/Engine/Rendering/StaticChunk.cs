@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
+
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// The still renderers of one material and object layer in one cell of space, merged into as few meshes as the
 /// backend's vertex limit allows.

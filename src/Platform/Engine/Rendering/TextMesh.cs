@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
+
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Text standing in the scene. It faces its object's forward (-Z) and is read from in front, lines
 /// running along the object's -X (the reader's right) and its top towards +Y. Lines are separated by

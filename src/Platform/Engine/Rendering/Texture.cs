@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 public enum TextureFilter { Point, Bilinear }
 

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Rendering;
 
 /// Makes the game's textures from code: checkers, value noise, bricks and stripes. Every pattern
 /// tiles seamlessly and the same arguments always give the same pixels.

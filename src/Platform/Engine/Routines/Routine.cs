@@ -1,6 +1,7 @@
 using System.Collections;
+using Cellblock.Platform.Engine.Scenes;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Routines;
 
 /// A running timed routine: an iterator stepped by the frame loop, owned by a component.
 public sealed class Routine

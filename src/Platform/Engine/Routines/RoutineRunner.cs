@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Routines;
 
 /// Steps every running routine once per frame, after the components' frame calls.
 public sealed class RoutineRunner

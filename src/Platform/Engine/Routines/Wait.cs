@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Routines;
 
 /// What a timed routine can yield. `null` (or `Wait.Frame`) resumes it next frame; any of these waits
 /// longer. A routine may also yield another routine (or an iterator, which is then run as one) to wait

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Scenes;
 
 /// One loaded (or loading) scene: its root objects. Objects of a scene that is still being read by an
 /// asynchronous load exist but are not alive until the scene is activated.

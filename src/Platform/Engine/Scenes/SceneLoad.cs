@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Scenes;
 
 /// A scene being read over several frames. Progress runs 0..0.9 while the scene is built and stays
 /// at 0.9 while activation is held; once allowed, the scene replaces the current one at the end of a

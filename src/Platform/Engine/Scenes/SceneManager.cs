@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Scenes;
 
 /// Registered scene builders by name and build index, the active scene, and loading: immediate loads
 /// switch at the end of the frame, asynchronous loads build one step per frame.

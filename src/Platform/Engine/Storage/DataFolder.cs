@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Storage;
 
 /// The folder where the game keeps its preference store and its log. Chosen, first match wins, by the
 /// `--data-dir DIR` command-line option, the CELLBLOCK_DATA_DIR environment variable,

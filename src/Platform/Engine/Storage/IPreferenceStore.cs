@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Storage;
 
 /// Persistent key-value store of the game: 32-bit ints, 32-bit floats and texts under case-sensitive
 /// keys. Reading a missing key (or a key holding another type) returns the default; a write is seen by

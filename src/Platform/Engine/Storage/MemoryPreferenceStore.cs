@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Storage;
 
 /// The preference store kept in memory only: for tests and for runs that must not touch the disk.
 public class MemoryPreferenceStore : IPreferenceStore

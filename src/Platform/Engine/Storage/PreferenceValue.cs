@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Storage;
 
 /// One stored value with its type.
 public readonly record struct PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string? text)

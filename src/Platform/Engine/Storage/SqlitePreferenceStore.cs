@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Cellblock.Platform.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Storage;
 
 /// The preference store kept in an SQLite file in the data folder. Every value is loaded into the
 /// in-memory dictionary when the file is opened, so reads never touch the disk; every real change is

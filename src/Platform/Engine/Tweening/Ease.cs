@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Tweening;
 
 /// The shape of a tween over its duration (see EaseCurves for the formulas). Every curve but Shake and
 /// Punch runs from the start value (0) to the end value (1); Back, Elastic and Spring overshoot on the

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Tweening;
 
 /// The ease curves as functions of progress t in 0..1. In curves start slowly, Out curves end slowly,
 /// InOut curves do both, meeting at (0.5, 0.5).

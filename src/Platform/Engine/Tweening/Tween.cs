@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Tweening;
 
 /// One running animation of a value, made by the TweenSystem (`world.tweens.To(...)`) and configured
 /// by chaining: `.SetEase(Ease.OutBack).SetDelay(0.3f).SetLoops(-1, LoopType.PingPong).OnComplete(...)`.

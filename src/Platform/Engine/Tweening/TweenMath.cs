@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Tweening;
 
 /// Arithmetic a tweened value type needs: unclamped interpolation (curves overshoot) and addition
 /// (relative tweens).

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.UI;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Tweening;
 
 /// Runs the world's tweens once per frame, after the components' frame calls and routines (see
 /// World). Making a tween allocates it; running tweens allocates nothing.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.Tweening;
 
 /// A tween of one value of type T reached through a getter and a setter, so it can drive any property
 /// (a position, a scale, an alpha). With `relative` the end is the start plus `change`.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Measures for runs without a window: every character half a font size wide.
 public sealed class ApproximateFontMetrics : IFontMetrics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// A rectangular 2D volume: the object's own rectangle, or `size` canvas units once that is set,
 /// centred on the rectangle's centre plus `offset`, turned and scaled with the object.

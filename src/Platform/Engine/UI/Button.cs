@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// A pressable interface element; its click handlers run when it is clicked while interactable, after
 /// the interface's own `buttonClicked` listeners (the click sound).

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Fades, locks or makes see-through a whole branch of the interface: `alpha` multiplies the colour of
 /// every graphic below, `interactable` off greys out and locks every control below, and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Base of the 2D volumes on interface elements. Two shown volumes under the same canvas report
 /// their overlap starting (`OnTriggerEntered2D`) and ending (`OnTriggerLeft2D`) to the components of

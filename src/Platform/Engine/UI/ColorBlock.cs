@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// The tints a control multiplies onto its graphic in each state.
 public record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor)

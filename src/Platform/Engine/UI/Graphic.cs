@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Base of everything the interface draws (images, texts): a colour and whether it catches the pointer.
 public abstract class Graphic : Component

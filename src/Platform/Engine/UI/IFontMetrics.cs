@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Text measures of the font a backend draws with, so the interface can wrap and align text the
 /// way it will look. Both results are in the unit the size is given in.

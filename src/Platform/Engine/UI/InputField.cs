@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// What an input field accepts.
 public enum ContentType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// One pointer (the mouse, or one finger) as the interface sees it. Positions are screen pixels from
 /// the window's lower-left corner with y up, so dividing a delta by the canvas's scale factor gives

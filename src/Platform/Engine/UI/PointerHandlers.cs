@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 // Pointer events of the interface. A component receives one by implementing its interface; the event
 // goes to the nearest object, from the hit object up through its parents, with a matching component.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Base of the controls the player presses (buttons, sliders, toggles, input fields): whether they
 /// respond, and the tint their graphic shows when normal, hovered, pressed or greyed out.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Which way a slider's value grows.
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// A picture made of generated RGBA pixels (8 bits a channel, rows from the top), identified by a
 /// number that backends use to upload it once. Changing pixels after first use needs `MarkChanged`.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// A text label of the interface. Sizes are canvas units; long lines wrap at the rectangle's width
 /// unless `wrap` is off. With best fit, the size shrinks (down to the minimum) until the text fits.

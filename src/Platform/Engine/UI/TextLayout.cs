@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// A Text broken into lines that fit its rectangle, at the size best fit chose. Kept on the Text
 /// and redone only when the text, its settings, its rectangle's size or the font change.

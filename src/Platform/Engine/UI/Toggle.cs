@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// An on/off switch: a click flips it; its check mark graphic is shown only while it is on.
 public class Toggle : Selectable, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Colour arithmetic the interface needs and Color itself does not offer.
 public static class UiColor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Turns the shown interface into draw commands for a backend: canvases from the lowest sorting
 /// order up, and inside each the objects in tree order (a parent before its children, siblings in

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Input;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Delivers the pointer to the interface at the start of each frame, right after input is read.
 ///

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// The shape a radial fill keeps, as a fan around the centre of the unit square.
 public static class UiFill

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Where one interface object lies: its rectangle in its own units (the origin at its pivot) and the
 /// matrix from those units to screen pixels (origin at the window's lower-left corner, y up).

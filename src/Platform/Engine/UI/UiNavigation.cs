@@ -1,6 +1,7 @@
 using System.Numerics;
+using Cellblock.Platform.Engine.Input;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Moves the interface's focus with the keyboard and the gamepad, so that every panel can be used
 /// without a pointer. Arrows, the d-pad and the left stick move it to the nearest control that way

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// An axis-aligned rectangle: `x`, `y` is its lower-left corner (y grows upwards), in canvas units
 /// or screen pixels depending on who hands it out.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellblock.Platform.Engine;
+namespace Cellblock.Platform.Engine.UI;
 
 /// Finds which 2D volumes of the interface overlap, once per frame after routines (so a tile turned
 /// by a routine is tested in its new pose that same frame, whatever the time scale), and reports the

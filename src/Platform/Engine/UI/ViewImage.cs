@@ -1,4 +1,6 @@
-namespace Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+
+namespace Cellblock.Platform.Engine.UI;
 
 /// Shows what a camera sees inside an interface rectangle, in the interface's drawing order: a 3D
 /// preview on a panel, or a view of the scenery behind a menu. The picture is drawn at the

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Kits.Shooter;
 

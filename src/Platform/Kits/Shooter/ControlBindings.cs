@@ -1,4 +1,4 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Platform.Kits.Shooter;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Platform.Kits.Shooter;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Navigation;
 
 namespace Cellblock.Platform.Kits.Shooter;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
+using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Kits.Shooter;
 

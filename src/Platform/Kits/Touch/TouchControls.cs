@@ -1,4 +1,5 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Kits.Touch;

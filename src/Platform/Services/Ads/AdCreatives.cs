@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// The made-up advertisers whose ads the simulated networks show, one picked per ad.
 static class AdCreatives

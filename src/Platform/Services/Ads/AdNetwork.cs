@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// What the three simulated ad networks share: how they fill, the loads in flight (answered after the
 /// latency, in real time, on the frame loop like any network callback handed to the main thread),

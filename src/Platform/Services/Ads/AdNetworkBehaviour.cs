@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// How the three simulated ad networks behave: how each fills and how long a load takes. Read from
 /// text such as "display=never,video=fail,cache=fill,latency=0.5" (the command line's `--ads` and

@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// The three ad networks of a run and the screen that draws their ads, on one object that outlives
 /// every scene, made the first time the

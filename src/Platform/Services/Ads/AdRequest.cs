@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// One ad load request of the display network, with the key-value extras it carries.
 public sealed class AdRequest

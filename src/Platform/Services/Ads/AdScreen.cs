@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// Draws what the ad networks have on screen, over the game: the full-screen ad of whichever network
 /// shows one (an interstitial with its close countdown, a video with its progress bar and skip

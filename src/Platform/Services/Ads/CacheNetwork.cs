@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// Whether the player allows an ad network to use behavioural data.
 public enum DataUseConsent { Behavioral, NonBehavioral }

@@ -1,6 +1,6 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// A loaded custom native ad: named pictures and named texts that the game paints where it likes.
 public sealed class CustomNativeAd(IReadOnlyDictionary<string, Texture> images, IReadOnlyDictionary<string, string> texts)

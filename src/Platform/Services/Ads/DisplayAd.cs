@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// A banner or interstitial of the display network: loaded with a request, reporting loaded, failed
 /// to load (with a message), opening, closed and leaving the application. A destroyed ad loads no

@@ -1,6 +1,7 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// The simulated display network: banners, interstitials and custom native ads. It keeps every
 /// request it was sent, so that what the game asked for (and with which extras) can be checked.

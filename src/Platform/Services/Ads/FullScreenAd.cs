@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// How a full-screen ad ended.
 public enum AdShowResult { Failed, Skipped, Finished }

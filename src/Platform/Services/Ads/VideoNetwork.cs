@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Ads;
 
 /// The simulated video network: a skippable default placement and named placements ("rewardedVideo"),
 /// each cached after the latency once the network is initialised and fetched again as soon as it is

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Bundles;
 
 /// The download cache on disk: one file per bundle address and cache version, in a folder of the
 /// data folder. A download is written to a temporary file beside the cache and moved into place

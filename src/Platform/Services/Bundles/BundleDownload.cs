@@ -1,6 +1,4 @@
-using Cellblock.Platform.Engine;
-
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Bundles;
 
 /// One bundle being fetched: from the cache when it holds the address at this cache version,
 /// otherwise over HTTP. It runs off the main thread; the frame loop reads its progress and, once it is

@@ -1,7 +1,8 @@
 using System.Net;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Bundles;
 
 /// The world's bundle downloads: fetches bundle archives over HTTP(S) into the download cache (see
 /// BundleCache) and opens them with the content loader. Only http and https addresses are fetched;

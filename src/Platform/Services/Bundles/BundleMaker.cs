@@ -1,8 +1,8 @@
 using System.IO.Compression;
 using System.Text.Json;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Bundles;
 
 /// Makes a bundle archive from a folder holding "bundle.json" and the content files it names. The
 /// archive is checked exactly as a downloading game checks it before it is written, so a bundle the

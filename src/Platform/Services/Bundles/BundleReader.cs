@@ -1,8 +1,7 @@
 using System.IO.Compression;
-using System.Text.Json;
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Bundles;
 
 /// Opens a bundle archive: a zip with the manifest "bundle.json" and the content files it names.
 /// Everything is checked before anything is offered: entry names that would leave the bundle's own

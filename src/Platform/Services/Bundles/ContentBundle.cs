@@ -1,6 +1,8 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Content;
+using Cellblock.Platform.Engine.Scenes;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Bundles;
 
 /// An opened content bundle: its checked files, the templates they offer and the scenes they make.
 /// Opening registers nothing; `RegisterScenes` makes its scenes loadable by name until `Close`.

@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Clock;
 
 /// The device clock a world reads: the machine's unless a test puts another in its place, and the
 /// local time it shows, converted with the zone's offset at each instant.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Clock;
 
 /// The device's wall clock and time zone, apart from the game's own clock: what a player can set
 /// forwards, backwards or to another zone between two runs.

@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Clock;
 
 /// A device clock that shows what it is told: tests and scripts move it by hand.
 public sealed class ManualDeviceClock(DateTime utcNow, TimeZoneInfo? zone = null) : IDeviceClock

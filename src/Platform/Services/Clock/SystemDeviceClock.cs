@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Clock;
 
 /// The machine's own clock and local time zone.
 public sealed class SystemDeviceClock : IDeviceClock

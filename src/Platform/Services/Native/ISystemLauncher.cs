@@ -1,4 +1,4 @@
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// Starts desktop programs for the game (the browser, the notification tool, the handler query),
 /// always as a program with an argument list, never through a shell.

@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// Opening addresses outside the game, and asking the desktop which apps it has. Only web addresses
 /// (http and https) and the social app's own scheme are opened, each handed to `xdg-open` as one

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// Where the native services show themselves in the window: message dialogs (a small box at the top
 /// with an OK button, which holds only its own rectangle, so the game goes on around it) and the

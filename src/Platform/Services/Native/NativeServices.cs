@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// The native-services plug-in: the notification centre and message dialogs of a run, on one
 /// object that outlives every scene, and the launcher that starts desktop programs.

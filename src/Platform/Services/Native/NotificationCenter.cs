@@ -1,6 +1,6 @@
 using Cellblock.Platform.Engine;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// The local notification centre: requests with an identifier fire once their time-interval trigger
 /// has run out (real time, while the game runs), as a toast over the game and, where the desktop has

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// Starts real programs found on the PATH.
 public sealed class ProcessLauncher : ISystemLauncher

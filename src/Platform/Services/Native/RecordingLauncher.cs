@@ -1,6 +1,6 @@
-using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
 
-namespace Cellblock.Platform.Services;
+namespace Cellblock.Platform.Services.Native;
 
 /// A launcher that starts nothing: it keeps what it was asked to start (and logs it, when given a
 /// log) and answers handler queries from a table. Tests use it, and so does a run with

@@ -1,5 +1,3 @@
-using Cellblock.Platform.Kits.Shooter;
-
 namespace Cellblock.Game.Scenes.Story;
 
 /// What an enemy of a level file holds.

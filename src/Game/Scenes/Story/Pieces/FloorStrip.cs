@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Scenes.Story;
 

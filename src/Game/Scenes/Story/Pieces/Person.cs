@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes.Story;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Scenes.Story;
 

@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Tweening;
+
 namespace Cellblock.Platform.Engine;
 
 public sealed partial class World
