@@ -226,4 +226,30 @@ public class AiTests
         // Put back, it faces the one it was let loose on.
         if (distance < 5.5f) Assert.True(enemy.GetComponent<CharacterMotor>()!.FacingError(player.transform.position - enemy.transform.position) < 1f);
     }
+
+    [Fact]
+    public void Melee_fighters_coming_from_one_side_spread_round_the_player_instead_of_stacking()
+    {
+        var arena = new KitArena();
+        arena.Bake();
+        var player = arena.Player(Vector3.Zero);
+        var fighters = new[] { -0.6f, 0f, 0.6f }.Select(x => arena.Enemy(new Vector3(x, 0, -8 - x), WeaponTable.Knife, yaw: 180f).GetComponent<CharacterAI>()!).ToList();
+        foreach (var f in fighters) HealthOf(f).maxHealth = HealthOf(f).health = 1000f;
+        HealthOf(player).maxHealth = HealthOf(player).health = 100000f;
+
+        arena.Seconds(6f);
+
+        static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * EulerMath.Rad2Deg;
+        for (int i = 0; i < fighters.Count; i++)
+        {
+            var at = fighters[i].transform.position;
+            Assert.True(Vector3.Distance(at, player.transform.position) < 1.6f, $"fighter {i} stands {Vector3.Distance(at, player.transform.position):0.0} m off");
+            Assert.True(fighters[i].attacks > 0, $"fighter {i} never struck");
+            for (int j = i + 1; j < fighters.Count; j++)
+            {
+                float apart = MathF.Abs(MathF.IEEERemainder(Bearing(at) - Bearing(fighters[j].transform.position), 360f));
+                Assert.True(apart >= 55f, $"fighters {i} and {j} stand only {apart:0} degrees apart round the player");
+            }
+        }
+    }
 }

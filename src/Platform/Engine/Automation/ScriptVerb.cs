@@ -30,4 +30,5 @@ public enum ScriptVerb
     WalkTo,
     AimAt,
     Shoot,
+    AimMode,
 }

@@ -12,7 +12,9 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// starts wide and tightens the longer he keeps the target in sight. Out of sight it goes to where
 /// it saw the target last and gives up after a while. With its weapon not drawn it attacks no one:
 /// it only turns to watch a target it sees. It decides a few times a second, at its own moment so
-/// that a crowd does not all think in the same frame.
+/// that a crowd does not all think in the same frame. Melee fighters closing in on the same target
+/// share out the room around him, each keeping a slice of the circle, rather than queueing up
+/// behind one another.
 public sealed class CharacterAI : Component
 {
     // Set by the scene.
@@ -28,6 +30,10 @@ public sealed class CharacterAI : Component
     public float gunRange = 9f;
     /// How close a melee fighter steps in, as a share of its weapon's reach.
     public float meleeReachShare = 0.8f;
+    /// Degrees of the circle around the target each melee fighter closing in keeps to itself.
+    public float surroundSpacing = 75f;
+    /// Within this many metres of the target a melee fighter takes its place on the circle.
+    public float surroundFrom = 6f;
     /// Seconds added to the weapon's own pause between two attacks.
     public float attackPause = 0.8f;
     /// Degrees by which its aim wanders on top of the gun's spread, once it has settled.
@@ -189,7 +195,10 @@ public sealed class CharacterAI : Component
                 if (!canSeeTarget || distance > range * 1.2f + 0.3f) Become(AiState.Chase);
                 break;
         }
-        if (state == AiState.Chase) Pursue(canSeeTarget ? target.transform.position : _lastSeenAt);
+        bool surrounds = canSeeTarget && !_weapons.current.isFirearm && distance <= surroundFrom;
+        if (state == AiState.Chase && surrounds) Pursue(PlaceAround(target.transform.position), toPlace: true);
+        else if (state == AiState.Chase) Pursue(canSeeTarget ? target.transform.position : _lastSeenAt);
+        else if (state == AiState.Attack && surrounds) KeepPlace(PlaceAround(target.transform.position));
         if (state is AiState.Chase or AiState.Attack) AiRegistry.For(world).ReportEngaged(now);
     }
 
@@ -200,20 +209,70 @@ public sealed class CharacterAI : Component
         if (next == AiState.Idle) _engagedAt = float.NaN;
         _windUpStart = float.NaN;
         state = next;
+        AiRegistry.For(world).SetEngaged(this, next is AiState.Chase or AiState.Attack);
         if (next == AiState.Chase) return;
         _agent.ResetPath();
         _hasDestination = false;
         _motor.SetAgentPace(false);
     }
 
-    void Pursue(Vector3 to)
+    /// Where on the circle around the target, at striking distance, this fighter stands: on its own
+    /// side of him, turned away from any other melee fighter closing in on the same side.
+    Vector3 PlaceAround(Vector3 at)
+    {
+        var engaged = AiRegistry.For(world).engaged;
+        float mine = Bearing(transform.position - at), spacing = surroundSpacing * EulerMath.Deg2Rad, turn = 0f;
+        bool earlier = true;
+        for (int i = 0; i < engaged.Count; i++)
+        {
+            var other = engaged[i];
+            if (other == this)
+            {
+                earlier = false;
+                continue;
+            }
+            if (other.target != target || other._weapons.current.isFirearm) continue;
+            var theirs = other.transform.position - at;
+            if (theirs.X * theirs.X + theirs.Z * theirs.Z > surroundFrom * surroundFrom) continue;
+            float apart = Wrapped(mine - Bearing(theirs));
+            float gap = spacing - MathF.Abs(apart);
+            if (gap <= 0f) continue;
+            // Two on the same bearing part by who set out first.
+            float side = MathF.Abs(apart) > 1e-3f ? MathF.Sign(apart) : earlier ? -1f : 1f;
+            turn += side * gap * 0.5f;
+        }
+        float bearing = mine + Math.Clamp(turn, -MathF.PI / 2f, MathF.PI / 2f);
+        return at + new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)) * (attackRange * 0.9f);
+    }
+
+    static float Bearing(Vector3 from) => MathF.Atan2(from.X, from.Z);
+
+    static float Wrapped(float radians) => MathF.IEEERemainder(radians, MathF.Tau);
+
+    /// Striking, it steps round to its place on the circle when it stands more than a little off it.
+    void KeepPlace(Vector3 place)
+    {
+        var off = place - transform.position;
+        if (off.X * off.X + off.Z * off.Z < 0.25f)
+        {
+            if (_agent.hasPath) _agent.ResetPath();
+            return;
+        }
+        _agent.isStopped = false;
+        _motor.SetAgentPace(false);
+        _agent.stoppingDistance = 0.1f;
+        _agent.SetDestination(place);
+    }
+
+    /// Runs to `to`: the target itself, stopping short of it, or a place beside it, all the way.
+    void Pursue(Vector3 to, bool toPlace = false)
     {
         _motor.SetAgentPace(true);
         _agent.isStopped = false;
         if (_hasDestination && _agent.hasPath && Vector3.DistanceSquared(to, _destination) < repathDistance * repathDistance) return;
         _destination = to;
         _hasDestination = true;
-        _agent.stoppingDistance = MathF.Min(attackRange * 0.8f, 1f);
+        _agent.stoppingDistance = toPlace ? 0.1f : MathF.Min(attackRange * 0.8f, 1f);
         _agent.SetDestination(to);
     }
 
@@ -279,8 +338,11 @@ public sealed class CharacterAI : Component
         if (_sight.InRange(target)) Alert(target.transform.position);
     }
 
+    protected internal override void OnHidden() => liveWorld?.GetSystem<AiRegistry>()?.SetEngaged(this, false);
+
     void OnDied(Health _)
     {
+        AiRegistry.For(world).SetEngaged(this, false);
         state = AiState.Dead;
         canSeeTarget = false;
         _windUpStart = float.NaN;
