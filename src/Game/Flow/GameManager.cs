@@ -48,6 +48,8 @@ public sealed class GameManager : Component
     public bool islevelComplete;
     public string weaponType;
     public PickItem pickItem;
+    /// The names of the keys the player has picked up in this level.
+    public readonly List<string> carriedKeys = new();
 
     /// The pause's time scale: the game runs on at a hundredth of its speed.
     const float PausedTimeScale = 0.01f;
@@ -162,6 +164,8 @@ public sealed class GameManager : Component
                 crossHair.SetActive(true);
                 SelectPlayerWeapon(1);
                 break;
+            // A bat and a baseball bat are one weapon.
+            case GameWords.Item.Bat:
             case GameWords.Item.Baseball:
                 crossHair.SetActive(false);
                 SelectPlayerWeapon(7);
