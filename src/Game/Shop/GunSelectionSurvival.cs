@@ -106,7 +106,7 @@ public sealed class GunSelectionSurvival : Component
 
     void Show(int index)
     {
-        currentGunNumer = ShopIndex.Wrap(index, gunsSetting.Length);
+        currentGunNumer = Cyclic.Index(index, gunsSetting.Length);
         currentGun = gunsSetting[currentGunNumer];
         for (int i = 0; i < gunsSetting.Length; i++) gunsSetting[i].GunPrefeb.SetActive(i == currentGunNumer);
     }

@@ -100,7 +100,7 @@ public sealed class GunsSelection : Component
     /// Shows the gun at `index`, wrapped into the list.
     void Show(int index)
     {
-        currentGunNumer = ShopIndex.Wrap(index, gunsSetting.Length);
+        currentGunNumer = Cyclic.Index(index, gunsSetting.Length);
         currentGun = gunsSetting[currentGunNumer];
         for (int i = 0; i < gunsSetting.Length; i++) gunsSetting[i].GunPrefeb.SetActive(i == currentGunNumer);
     }
