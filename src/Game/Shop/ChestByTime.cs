@@ -115,8 +115,7 @@ public sealed class ChestByTime : Component
         if (!unlockedObject.activeSelf) return;
         if (_targetUtc < NowUtc())
         {
-            int cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
-            world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash + rewardCash);
+            PlayerCash.For(world).Add(rewardCash);
             Lock();
         }
         lockedObject.SetActive(true);
