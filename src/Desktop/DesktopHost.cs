@@ -4,6 +4,7 @@ using Cellblock.Desktop.Display;
 using Cellblock.Desktop.Input;
 using Cellblock.Desktop.Rendering;
 using Cellblock.Desktop.Ui;
+using Cellblock.Game;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Display;
@@ -34,7 +35,7 @@ public sealed class DesktopHost : IDisposable
     World? _lastWorld;
     long _lastFrame;
 
-    public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, string title = "Cellblock")
+    public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true)
     {
         _log = log;
         if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
@@ -42,7 +43,7 @@ public sealed class DesktopHost : IDisposable
         // GLFW's own complaints about a missing display are said once, by the exception below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(width, height, title);
+        Raylib.InitWindow(width, height, GameInfo.WindowTitle);
         DisplayProbe.Release();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Anything drawn without a window would crash in the graphics driver.

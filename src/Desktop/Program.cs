@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Game;
 using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
@@ -51,6 +52,11 @@ public static class Program
         if (options.help)
         {
             output.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (options.version)
+        {
+            output.WriteLine($"cellblock {GameInfo.Version}");
             return 0;
         }
         if (options.benchRender) return WindowBenchmarks.Run(options.benchOnly);

@@ -49,7 +49,7 @@ public static class GameContent
         .Data<Walls.Run>("from", "to")
         .Component<Block>("size", "color", "material")
         .Component<FloorStrip>("from", "to", "material")
-        .Component<Door>("kind", "autoClose", "puzzle", "code", "note", "answer", "start", "completesLevel", "panel")
+        .Component<Door>("kind", "autoClose", "puzzle", "code", "note", "answer", "start", "completesLevel", "panel", "key")
         .Component<Prop>("model")
         .Component<PickUp>("item")
         .Component<Person>("look")

@@ -50,6 +50,8 @@ public sealed class GameManager : Component
     public bool islevelComplete;
     public string weaponType;
     public PickItem pickItem;
+    /// The names of the keys the player has picked up in this level.
+    public readonly List<string> carriedKeys = new();
 
     /// The pause's time scale: the game runs on at a hundredth of its speed.
     const float PausedTimeScale = 0.01f;
@@ -133,7 +135,7 @@ public sealed class GameManager : Component
     public void GameComplete(int levelcash)
     {
         levelCompleteText.text = levelcash.ToString();
-        AddCash(levelcash);
+        PlayerCash.For(world).Add(levelcash);
         StartRoutine(Complete());
         AdsManager.Instance?.GameComplete();
     }
@@ -154,7 +156,7 @@ public sealed class GameManager : Component
                 cashPickText.text = amount.ToString();
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
-                AddCash(amount);
+                PlayerCash.For(world).Add(amount);
                 break;
             case GameWords.Item.Key:
                 keyPicked.SetActive(true);
@@ -164,6 +166,8 @@ public sealed class GameManager : Component
                 crossHair.SetActive(true);
                 SelectPlayerWeapon(1);
                 break;
+            // A bat and a baseball bat are one weapon.
+            case GameWords.Item.Bat:
             case GameWords.Item.Baseball:
                 crossHair.SetActive(false);
                 SelectPlayerWeapon(7);
@@ -233,9 +237,6 @@ public sealed class GameManager : Component
         loadingPanel.SetActive(true);
         StartRoutine(LoadScene(scene));
     }
-
-    void AddCash(int amount) =>
-        world.prefs.SetInt(PrefKeys.PlayerHaveCash, world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + amount);
 
     /// Switches the player character's weapon in whichever set-up this scene has.
     void SelectPlayerWeapon(int slot)

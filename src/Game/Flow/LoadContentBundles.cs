@@ -1,6 +1,7 @@
 using System.Collections;
 using Cellblock.Game.Content;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Routines;
 using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Services.Bundles;
@@ -9,13 +10,17 @@ namespace Cellblock.Game.Flow;
 
 /// Fetches the scene's content bundles one after another when the scene starts, shows the current
 /// download's progress and the running count, then offers each bundle's scenes (scene mode) or places
-/// its templates (template mode). A download that fails, or a bundle that is refused, stops the
-/// fetching and shows the error panel; the retry button reloads the scene.
+/// its templates (template mode). A download that fails, or a bundle that is refused (also one that
+/// lacks a template the scene names), stops the fetching and shows the error panel; the retry button
+/// reloads the scene. The error itself, in its printable form, is shown on `errorText`; cancelling
+/// (or leaving the scene) ends the running request.
 public sealed class LoadContentBundles : Component
 {
     // Set by the scene.
     public int version = 5;
     public GameObject errorDownloadDb;
+    /// Shows why the fetching stopped; may be unset.
+    public Text errorText;
     public Image downloadProgress;
     public Text downloadProgressText;
     public bool showContinue;
@@ -48,6 +53,15 @@ public sealed class LoadContentBundles : Component
     }
 
     public void ResumeDownLoad() => world.scenes.LoadScene(world.scenes.activeScene.name);
+
+    /// Ends the request of the bundle being fetched; it then fails as cancelled.
+    public void CancelDownLoad()
+    {
+        if (indexOfDownloadableFiles < contentBundleData.Length) contentBundleData[indexOfDownloadableFiles].download?.Cancel();
+    }
+
+    // A download left running would go on fetching for a scene that is gone.
+    protected override void OnDestroyed() => CancelDownLoad();
 
     public void BtnContinue(string sceneName) => world.scenes.LoadScene(sceneName);
     public void BtnContinue(int sceneNumber) => world.scenes.LoadScene(sceneNumber);
@@ -87,6 +101,13 @@ public sealed class LoadContentBundles : Component
             }
 
             if (canLoadScene) LoadSceneMethod(entry.bundle);
+            else if (entry.templateName.FirstOrDefault(name => entry.bundle.LoadTemplate(name) == null) is { } missing)
+            {
+                // Checked before any is placed, so a bundle is placed whole or not at all.
+                entry.bundle.Close();
+                Stop($"Bundle {entry.url} was refused: it holds no template named '{missing}'");
+                yield break;
+            }
             else PlaceTemplates(entry);
         }
 
@@ -99,9 +120,7 @@ public sealed class LoadContentBundles : Component
         foreach (var name in entry.templateName)
         {
             log.Info(name);
-            var template = entry.bundle.LoadTemplate(name);
-            if (template == null) continue;
-            var copy = world.Add(template.Build());
+            var copy = world.Add(entry.bundle.LoadTemplate(name)!.Build());
             copy.SetActive(true);
             log.Info(copy.name);
         }
@@ -113,6 +132,7 @@ public sealed class LoadContentBundles : Component
     void Stop(string why)
     {
         log.Error(why);
+        if (errorText != null) errorText.text = Printable.Line(why);
         if (errorDownloadDb != null) errorDownloadDb.SetActive(true);
     }
 }

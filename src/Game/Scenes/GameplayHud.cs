@@ -37,9 +37,9 @@ public static class GameplayHud
         gm.cashPicked = Notice(canvas, "CashPicked", "CASH +", -24, Palette.Cash, out gm.cashPickText);
         gm.keyPicked = Notice(canvas, "KeyPicked", "KEY FOUND", -112, Palette.Heading, out _, withAmount: false);
 
-        gm.chatBtn = ContextButton(canvas, "ChatButton", "TALK  (F)", 110, gm.StartChat);
-        gm.doorBtn = ContextButton(canvas, "DoorButton", "OPEN DOOR  (F)", 20, gm.OpenDoor);
-        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", "PICK UP  (F)", -70, gm.PickWeapon);
+        gm.chatBtn = ContextButton(canvas, "ChatButton", UseKeys.Prompt(UseKeys.TalkAction, true), 110, gm.StartChat);
+        gm.doorBtn = ContextButton(canvas, "DoorButton", UseKeys.Prompt(UseKeys.DoorAction, true), 20, gm.OpenDoor);
+        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", UseKeys.Prompt(UseKeys.PickUpAction, true), -70, gm.PickWeapon);
 
         gm.pausePanel = PausePanel(canvas, gm);
         (gm.completePanel, gm.levelCompleteText) = CompletePanel(canvas, gm);

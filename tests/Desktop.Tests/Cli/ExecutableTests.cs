@@ -13,6 +13,19 @@ public class ExecutableTests
             Assert.Contains(option, run.output);
     }
 
+    [Fact]
+    public void Version_prints_the_version_the_build_was_given_and_exits_0()
+    {
+        var given = typeof(ExecutableTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().Single(a => a.Key == "GameVersion").Value;
+
+        using var run = new Executable().Run("--version");
+
+        Assert.Equal(0, run.code);
+        Assert.Equal($"cellblock {given}\n", run.output);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", given);
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "many" }, "cellblock: --frames: 'many' is not a whole number above 0")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cellblock: --screenshot needs the window; a --headless run draws nothing")]

@@ -64,10 +64,12 @@ public sealed class ScriptProbe : Component
 }
 
 /// Static state reached by scripts; each member is used by one test only, so tests may run in parallel.
+[ScriptSurface]
 public static class ScriptStatics
 {
     public static int setCount;
     public static string motto { get; set; } = "Stay inside";
     public static int added;
     public static void Add(int n) => added += n;
+    public static string surfaceNote = "";
 }

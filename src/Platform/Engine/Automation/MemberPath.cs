@@ -136,8 +136,12 @@ sealed class MemberPath
 
         public void Set(object? value)
         {
-            if (_member is FieldInfo or PropertyInfo && !TypeFinder.IsOurs(_member.DeclaringType!.Assembly))
-                throw new ScriptError($"{where} belongs to {_member.DeclaringType.Name}, which is not one of the game's types; scripts set only the game's own");
+            if (_member is { DeclaringType: { } declarer })
+            {
+                if (!TypeFinder.IsOurs(declarer.Assembly))
+                    throw new ScriptError($"{where} belongs to {declarer.Name}, which is not one of the game's types; scripts set only the game's own");
+                if (!ScriptSurface.Allows(declarer)) throw new ScriptError($"{where} belongs to {declarer.Name}, which {ScriptSurface.Refused}");
+            }
             try
             {
                 switch (_member)

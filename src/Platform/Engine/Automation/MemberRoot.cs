@@ -4,7 +4,7 @@ namespace Cellblock.Platform.Engine.Automation;
 
 /// Where a script's member path starts: the type its leading segments name, and whose member the
 /// first member segment is — the first active component of that type when the component has that
-/// instance member, else the type's static member.
+/// instance member, else the type's static member. Only a type on the play surface can start a path.
 static class MemberRoot
 {
     public const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance | BindingFlags.FlattenHierarchy;
@@ -20,6 +20,7 @@ static class MemberRoot
             var type = TypeFinder.Find(string.Join('.', segments.Take(n)), out var problem);
             if (type != null)
             {
+                if (!ScriptSurface.Allows(type)) throw new ScriptError($"'{type.Name}' {ScriptSurface.Refused}");
                 next = n;
                 return type;
             }
