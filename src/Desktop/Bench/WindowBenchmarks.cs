@@ -19,6 +19,7 @@ static class WindowBenchmarks
     const int MeasuredFrames = 2000;
     const int StartupRuns = 9;
     const string StartupTitle = "window: process start to first frame on screen";
+    const string RawTitle = "window: raw ceiling, 200 fighters' facing triangles as one mesh";
 
     /// Extra fighters in the crowded arena and the frame rate each must hold; the empty arena is the
     /// cost the fighters add to.
@@ -39,8 +40,7 @@ static class WindowBenchmarks
             Case("window: an empty world (the floor under every case)", () => new World(seed: 1), null);
             Case("window: 5,000 static boxes all in view", () => BenchScenes.BoxField(5000), 60);
             Case("window: third person over 20,000 static boxes", () => BenchScenes.ThirdPerson(20000), 75);
-            foreach (var (fighters, budget) in CrowdBudgets)
-                Case($"window: arena, {fighters} fighters in view", () => BenchScenes.Crowd(fighters), budget);
+            Crowds(report, host, Picked);
             Case("window: the menu's main panel over its backdrop", () => BenchScenes.Menu("menu"), 400);
             Case("window: the gun shop with a gun turning", () => BenchScenes.Menu("weapon"), 200);
             Case("window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create, 90);
@@ -55,9 +55,64 @@ static class WindowBenchmarks
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
     }
 
+    /// The crowded arena's cases, each beside the ceiling measured just before them: the most
+    /// fighters' triangles drawn with nothing else going on. The crowd must come out above it, drawn
+    /// as the game draws it (far fighters cheaper than their full detail), and a few dozen fighters
+    /// must cost little beside the arena alone.
+    static void Crowds(BenchReport report, DesktopHost host, Func<string, bool> picked)
+    {
+        var titles = CrowdBudgets.Select(c => $"window: arena, {c.fighters} fighters in view").ToArray();
+        if (!picked(RawTitle) && !titles.Any(picked)) return;
+        double raw = RawCeiling(report, host);
+        double? empty = null;
+        for (int i = 0; i < CrowdBudgets.Length; i++)
+        {
+            var (fighters, budget) = CrowdBudgets[i];
+            if (!picked(titles[i])) continue;
+            double fps = FrameRate(report, host, titles[i], BenchScenes.Crowd(fighters), budget);
+            if (fighters == 0) empty = fps;
+            if (fighters == CrowdScene.DefaultCount) report.AtLeast("  its frame rate over the raw case's", fps / raw, 1.2, "x");
+            else report.Info("  its frame rate over the raw case's", $"{fps / raw:0.00} x");
+            if (fighters > 0 && fighters < CrowdScene.DefaultCount && empty is { } arena)
+                report.AtLeast("  its frame rate over the empty arena's", fps / arena, 0.8, "x");
+        }
+    }
+
+    /// The arena's fight with the most fighters, run until it has gathered, then one moment of it
+    /// drawn over and over as one static mesh (`RawScene`); returns its frame rate.
+    static double RawCeiling(BenchReport report, DesktopHost host)
+    {
+        var world = BenchScenes.Crowd(CrowdScene.DefaultCount);
+        int n = 0;
+        host.Run(world, () => n++ < WarmupFrames);
+        using var raw = new RawScene(world);
+        var frames = new List<double>(MeasuredFrames);
+        for (int i = 0; i < WarmupFrames + MeasuredFrames && !Raylib_cs.Raylib.WindowShouldClose(); i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            raw.DrawFrame();
+            if (i >= WarmupFrames) frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        double fps = Times(report, RawTitle, frames, null);
+        report.Info("  triangles in its one mesh", $"{raw.triangles - raw.staticTriangles} moving, {raw.staticTriangles} static, {raw.vertices} vertices");
+        return fps;
+    }
+
+    /// Reports the median frame rate of `frames` (milliseconds each) against `budget` and how slow
+    /// the slowest twentieth of them was; returns the frame rate.
+    static double Times(BenchReport report, string what, List<double> frames, double? budget)
+    {
+        frames.Sort();
+        double fps = 1000.0 / frames[frames.Count / 2];
+        if (budget is { } least) report.AtLeast(what, fps, least, "fps");
+        else report.Info(what, $"{fps:0.###} fps");
+        report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
+        return fps;
+    }
+
     /// Median frame rate over consecutive frames (step, draw and present) after a warm-up, and the
     /// managed bytes allocated per frame over the same frames: drawing them must allocate nothing.
-    static void FrameRate(BenchReport report, DesktopHost host, string what, World world, double? budget)
+    static double FrameRate(BenchReport report, DesktopHost host, string what, World world, double? budget)
     {
         var frames = new List<double>(MeasuredFrames + 1);
         long last = Stopwatch.GetTimestamp();
@@ -79,15 +134,12 @@ static class WindowBenchmarks
         framesAllocated = GC.GetAllocatedBytesForCurrentThread() - framesAllocated;
         drawingAllocated = host.bytesAllocatedDrawing - drawingAllocated;
         int measured = MeasuredFrames + 1;
-        frames.Sort();
-        double fps = 1000.0 / frames[frames.Count / 2];
-        if (budget is { } least) report.AtLeast(what, fps, least, "fps");
-        else report.Info(what, $"{fps:0.###} fps");
-        report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
+        double fps = Times(report, what, frames, budget);
         report.Info("  last frame drew", host.renderer.stats.ToString());
         report.Info("  and of the interface", $"{host.ui.painted} items one by one, {host.ui.fromPicture} from its picture");
         report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");
         report.Info("  managed bytes per frame, whole frame", $"{framesAllocated / (double)measured:0.#} B");
+        return fps;
     }
 
     /// Starts this executable to show one frame, several times, and takes the median time from the

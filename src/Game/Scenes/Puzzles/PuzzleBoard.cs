@@ -8,8 +8,9 @@ using Cellblock.Platform.Engine.UI;
 namespace Cellblock.Game.Scenes.Puzzles;
 
 /// The frame every door puzzle panel is built in: a shade over the game with a titled board in its
-/// middle, a close button in the board's corner, the keyboard and gamepad navigation with its
-/// highlight, and the shrinking that keeps the board inside small windows. The panel is hidden and put
+/// middle, a close button in the board's corner (Escape and the pad's East press it), and the
+/// shrinking that keeps the board inside small windows. The keyboard and the gamepad work the panel
+/// through the interface's focus, which stays on the board while it is up. The panel is hidden and put
 /// in the gameplay interface below the pause panel; its door adds it to the controller's puzzle list.
 public static class PuzzleBoard
 {
@@ -22,7 +23,7 @@ public static class PuzzleBoard
 
     /// A new hidden puzzle panel of type T whose board is `size` canvas units; the caller fills the
     /// board and sets the puzzle's fields before the panel is first shown.
-    public static (T puzzle, GameObject board, PanelNavigator keys) Build<T>(GameManager gm, string name, string title, Vector2 size)
+    public static (T puzzle, GameObject board) Build<T>(GameManager gm, string name, string title, Vector2 size)
         where T : PuzzlePanel, new()
     {
         var canvas = gm.pausePanel.transform.parent.gameObject;
@@ -35,14 +36,9 @@ public static class PuzzleBoard
 
         var puzzle = panel.AddComponent<T>();
         var close = Widgets.Button(board, "Close", "", Widgets.TopRight, new Vector2(-18, -18), CloseSize, Palette.ButtonQuiet, puzzle.KeyPressClose);
+        close.isCancel = true;
         Icon(close.gameObject, "Mark", Icons.Cross, Palette.Heading, new Vector2(40, 40));
-        var keys = panel.AddComponent<PanelNavigator>(n =>
-        {
-            n.closeButton = close;
-            n.blockers = [gm.pausePanel, gm.completePanel, gm.failPanel, gm.loadingPanel];
-            n.highlight = Outline(panel, "Highlight", Palette.Focus, 9f);
-        });
-        return (puzzle, board, keys);
+        return (puzzle, board);
     }
 
     /// The puzzle's rule in a strip under the board: the board moves up by half the strip, so that the
@@ -82,14 +78,14 @@ public static class PuzzleBoard
         return button;
     }
 
-    /// Binds the digit keys 0..9 (where `digits` has a control for them) to controls of the panel.
-    public static void BindDigits(PanelNavigator keys, IReadOnlyList<Selectable> digits, int first = 0)
+    /// Gives the digit keys from `first` on to the controls of `digits`, in order, as their shortcuts.
+    public static void BindDigits(IReadOnlyList<Selectable> digits, int first = 0)
     {
-        for (int i = 0; i < digits.Count; i++) keys.bindings.Add((Platform.Engine.Input.Key.Alpha0 + first + i, digits[i]));
+        for (int i = 0; i < digits.Count; i++) digits[i].shortcuts.Add(Platform.Engine.Input.Key.Alpha0 + first + i);
     }
 
     /// A hidden frame of four bars that, laid over a control as its child, rings it `outside` units out:
-    /// the highlight of the keys, or the mark of a chosen entry.
+    /// the mark of a chosen entry.
     public static GameObject Outline(GameObject parent, string name, Color color, float outside)
     {
         const float Bar = 5f;

@@ -23,6 +23,7 @@ public static class ScriptParser
     static readonly Dictionary<string, Shape> s_shapes = new(StringComparer.Ordinal)
     {
         ["wait"] = new(ScriptVerb.Wait, "wait SECONDS", [Arg.Seconds]),
+        ["wait-real"] = new(ScriptVerb.WaitReal, "wait-real SECONDS", [Arg.Seconds]),
         ["frames"] = new(ScriptVerb.Frames, "frames N", [Arg.Count]),
         ["until-scene"] = new(ScriptVerb.UntilScene, "until-scene NAME TIMEOUT", [Arg.Text, Arg.Seconds]),
         ["click"] = new(ScriptVerb.Click, "click PATH", [Arg.Text]),
