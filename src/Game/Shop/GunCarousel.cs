@@ -30,7 +30,7 @@ public abstract class GunCarousel<TGun, TWidgets> : Component where TGun : ShopG
     /// Shows the gun at `index`, wrapped into the list.
     protected void Show(int index)
     {
-        currentGunNumer = ShopIndex.Wrap(index, gunsSetting.Length);
+        currentGunNumer = Cyclic.Index(index, gunsSetting.Length);
         currentGun = gunsSetting[currentGunNumer];
         for (int i = 0; i < gunsSetting.Length; i++) gunsSetting[i].GunPrefeb.SetActive(i == currentGunNumer);
     }
