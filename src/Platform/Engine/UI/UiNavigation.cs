@@ -207,7 +207,7 @@ public sealed class UiNavigation
     Selectable Neighbour(Selectable current, int step)
     {
         int i = _candidates.IndexOf(current);
-        return _candidates[((i + step) % _candidates.Count + _candidates.Count) % _candidates.Count];
+        return _candidates[Cyclic.Index(i + step, _candidates.Count)];
     }
 
     /// The candidate that lies most nearly in `direction` from the current one, near ones first: the
