@@ -45,12 +45,12 @@ public static class ArenaScene
         world.renderSettings.ambientLight = new Color(0.42f, 0.42f, 0.48f);
 
         var level = scene.CreateObject("Level");
-        Block(level, "Floor", new Vector3(0, -0.1f, 0), new Vector3(30, 0.2f, 30), Concrete);
-        Block(level, "WallNorth", new Vector3(0, 1.5f, -15), new Vector3(30, 3, 0.5f), WallPaint);
-        Block(level, "WallSouth", new Vector3(0, 1.5f, 15), new Vector3(30, 3, 0.5f), WallPaint);
-        Block(level, "WallEast", new Vector3(15, 1.5f, 0), new Vector3(0.5f, 3, 30), WallPaint);
-        Block(level, "WallWest", new Vector3(-15, 1.5f, 0), new Vector3(0.5f, 3, 30), WallPaint);
-        foreach (var (at, size, color) in Cover) Block(level, "Cover", at, size, color);
+        Blocks.Solid(level, "Floor", new Vector3(0, -0.1f, 0), new Vector3(30, 0.2f, 30), LevelMaterial, Concrete);
+        Blocks.Solid(level, "WallNorth", new Vector3(0, 1.5f, -15), new Vector3(30, 3, 0.5f), LevelMaterial, WallPaint);
+        Blocks.Solid(level, "WallSouth", new Vector3(0, 1.5f, 15), new Vector3(30, 3, 0.5f), LevelMaterial, WallPaint);
+        Blocks.Solid(level, "WallEast", new Vector3(15, 1.5f, 0), new Vector3(0.5f, 3, 30), LevelMaterial, WallPaint);
+        Blocks.Solid(level, "WallWest", new Vector3(-15, 1.5f, 0), new Vector3(0.5f, 3, 30), LevelMaterial, WallPaint);
+        foreach (var (at, size, color) in Cover) Blocks.Solid(level, "Cover", at, size, LevelMaterial, color);
         world.navigation.Bake(Yard, root: level);
 
         var sun = scene.CreateObject("Sun");
@@ -67,19 +67,5 @@ public static class ArenaScene
             enemy.GetComponent<AiSight>().sightDistance = 10f;
             scene.Add(enemy);
         }
-    }
-
-    static void Block(GameObject level, string name, Vector3 centre, Vector3 size, Color color)
-    {
-        var block = level.CreateChild(name);
-        block.layer = Layers.Wall;
-        block.transform.localPosition = centre;
-        block.AddComponent<BoxCollider>(b => b.size = size);
-        block.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = MeshPrimitives.Box(size, color);
-            r.material = LevelMaterial;
-            r.isStatic = true;
-        });
     }
 }

@@ -9,8 +9,6 @@ namespace Cellblock.Game.Scenes.Story;
 /// as the canteen, a row of cells, the guards' room and the control room.
 public static class StoryRooms
 {
-    const float WallHeight = 3.5f;
-
     /// Name, centre, inside width and depth, and the side (+1 south, -1 north) whose wall has the doorway.
     static readonly (string name, Vector3 centre, Vector2 size, int doorSide)[] Rooms =
     [
@@ -26,15 +24,15 @@ public static class StoryRooms
     {
         var room = scene.CreateObject(name);
         room.transform.position = centre;
-        float hx = size.X / 2, hz = size.Y / 2, y = WallHeight / 2;
+        float hx = size.X / 2, hz = size.Y / 2, y = LevelPieces.WallHeight / 2;
         Blocks.Solid(room, "Floor", new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Surfaces.Concrete);
-        Blocks.Solid(room, "SideWallW", new Vector3(-hx, y, 0), new Vector3(0.4f, WallHeight, size.Y), Surfaces.Wall);
-        Blocks.Solid(room, "SideWallE", new Vector3(hx, y, 0), new Vector3(0.4f, WallHeight, size.Y), Surfaces.Wall);
-        Blocks.Solid(room, "BackWall", new Vector3(0, y, -doorSide * hz), new Vector3(size.X, WallHeight, 0.4f), Surfaces.Wall);
+        Blocks.Solid(room, "SideWallW", new Vector3(-hx, y, 0), new Vector3(0.4f, LevelPieces.WallHeight, size.Y), Surfaces.Wall);
+        Blocks.Solid(room, "SideWallE", new Vector3(hx, y, 0), new Vector3(0.4f, LevelPieces.WallHeight, size.Y), Surfaces.Wall);
+        Blocks.Solid(room, "BackWall", new Vector3(0, y, -doorSide * hz), new Vector3(size.X, LevelPieces.WallHeight, 0.4f), Surfaces.Wall);
         // The front wall leaves a doorway two units wide in its middle.
         float piece = (size.X - 2f) / 2f;
-        Blocks.Solid(room, "FrontWallW", new Vector3(-hx + piece / 2, y, doorSide * hz), new Vector3(piece, WallHeight, 0.4f), Surfaces.Wall);
-        Blocks.Solid(room, "FrontWallE", new Vector3(hx - piece / 2, y, doorSide * hz), new Vector3(piece, WallHeight, 0.4f), Surfaces.Wall);
+        Blocks.Solid(room, "FrontWallW", new Vector3(-hx + piece / 2, y, doorSide * hz), new Vector3(piece, LevelPieces.WallHeight, 0.4f), Surfaces.Wall);
+        Blocks.Solid(room, "FrontWallE", new Vector3(hx - piece / 2, y, doorSide * hz), new Vector3(piece, LevelPieces.WallHeight, 0.4f), Surfaces.Wall);
         RoomFurnishing.Build(room, name, size, doorSide);
         return room;
     }
