@@ -25,6 +25,8 @@ public sealed class GameManager : Component
     public GameObject completePanel;
     public GameObject pausePanel;
     public GameObject failPanel;
+    /// A line on the fail panel saying what the run came to (a survival game's waves, kills, cash).
+    public Text failSummaryText;
     public GameObject controlPanel;
     public GameObject loadingPanel;
     public GameObject cashPicked;
