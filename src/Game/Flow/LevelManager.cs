@@ -3,8 +3,8 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Game.Flow;
 
 /// The story scene's level set-up, on the gameplay controller's object: when the scene is created it
-/// switches on the environment of the stored level, shows that level's object and puts the player at
-/// its start (the level object's first child).
+/// switches on the environment of the stored level (as its object's `LevelSurroundings` lists it),
+/// shows that level's object and puts the player at its start (the level object's first child).
 public sealed class LevelManager : Component
 {
     // Set by the scene.
@@ -49,13 +49,22 @@ public sealed class LevelManager : Component
             obj?.SetActive(true);
     }
 
-    /// What each stored level switches on, in this order.
-    GameObject[] EnvironmentOf(int level) => level switch
+    /// What the stored level switches on, in this order; nothing for a level the scene has no
+    /// object for.
+    IEnumerable<GameObject> EnvironmentOf(int level) =>
+        (uint)level < (uint)levels.Length && levels[level].GetComponent<LevelSurroundings>() is { } surroundings
+            ? surroundings.show.Select(ObjectOf)
+            : [];
+
+    GameObject ObjectOf(LevelSurroundings.Place place) => place switch
     {
-        0 or 4 or 9 => [interiorEnvironment],
-        1 or 3 or 5 or 7 => [sunLight, props, exteriorEnvironment, room_1, room_2, room_3, room_4],
-        2 or 8 => [room_4],
-        6 => [interiorEnvironment, room_1, room_3],
-        _ => [],
+        LevelSurroundings.Place.Sun => sunLight,
+        LevelSurroundings.Place.Props => props,
+        LevelSurroundings.Place.Interior => interiorEnvironment,
+        LevelSurroundings.Place.Exterior => exteriorEnvironment,
+        LevelSurroundings.Place.Room1 => room_1,
+        LevelSurroundings.Place.Room2 => room_2,
+        LevelSurroundings.Place.Room3 => room_3,
+        _ => room_4,
     };
 }
