@@ -41,6 +41,8 @@ public static class GameContent
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
+        .Component<LevelSurroundings>("show")
+        .Component<LevelRewards>("puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
         // The pieces of a level that code builds out where a file places them.
@@ -51,6 +53,8 @@ public static class GameContent
         .Component<FloorStrip>("from", "to", "material")
         .Component<Door>("kind", "autoClose", "puzzle", "code", "note", "answer", "start", "completesLevel", "panel", "key")
         .Component<Prop>("model")
+        .Component<Room>("size", "doorway", "furnishing")
+        .Data<Room.Furnishing>("model", "wall", "along")
         .Component<PickUp>("item")
         .Component<Person>("look")
         .Component<WaveEnemies>("enemies", "sight")

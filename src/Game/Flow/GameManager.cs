@@ -25,6 +25,8 @@ public sealed class GameManager : Component
     public GameObject completePanel;
     public GameObject pausePanel;
     public GameObject failPanel;
+    /// A line on the fail panel saying what the run came to (a survival game's waves, kills, cash).
+    public Text failSummaryText;
     public GameObject controlPanel;
     public GameObject loadingPanel;
     public GameObject cashPicked;
@@ -35,6 +37,8 @@ public sealed class GameManager : Component
     public GameObject chatBtn;
     public GameObject pickWeapon;
     public ObjectiveLine objectiveLine;
+    /// Cash a solved puzzle pays when it completes the level (from the rewards file).
+    public int puzzleLevelCash;
 
     // Run-time state: what the player stands at, kept until the next offer overwrites it.
     public int puzzleIndex;
@@ -189,7 +193,7 @@ public sealed class GameManager : Component
         doorManager.isUnlockwithPuzzle = false;
         doorBtn.SetActive(false);
         controlPanel.SetActive(true);
-        if (islevelComplete) GameComplete(1150);
+        if (islevelComplete) GameComplete(puzzleLevelCash);
     }
 
     /// A conversation is offered. An offer without a next point keeps the one stored before.

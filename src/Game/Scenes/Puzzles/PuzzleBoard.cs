@@ -16,6 +16,8 @@ public static class PuzzleBoard
 {
     /// Canvas units kept free around a board when it has to shrink.
     const float Margin = 24f;
+    /// Canvas units under the board for the rule strip, the gap above it included.
+    const float RuleRoom = 58f, RuleGap = 10f, RuleWidth = 1000f;
     static readonly Vector2 CloseSize = new(64, 64);
     static readonly Color Key = new(0.2f, 0.21f, 0.24f);
 
@@ -29,13 +31,24 @@ public static class PuzzleBoard
         // Hidden before anything is added, so that the puzzle's first showing is the player's.
         panel.SetActive(false);
         panel.transform.SetSiblingIndex(gm.pausePanel.transform.GetSiblingIndex());
-        board.transform.parent.gameObject.AddComponent<FitToCanvas>(f => f.size = size + new Vector2(Margin * 2, Margin * 2));
+        board.transform.parent.gameObject.AddComponent<FitToCanvas>(f => f.size = new Vector2(MathF.Max(size.X, RuleWidth), size.Y + RuleRoom) + new Vector2(Margin * 2, Margin * 2));
+        RuleLine(board.transform.parent.gameObject, PuzzleRules.For(typeof(T)));
 
         var puzzle = panel.AddComponent<T>();
         var close = Widgets.Button(board, "Close", "", Widgets.TopRight, new Vector2(-18, -18), CloseSize, Palette.ButtonQuiet, puzzle.KeyPressClose);
         close.isCancel = true;
         Icon(close.gameObject, "Mark", Icons.Cross, Palette.Heading, new Vector2(40, 40));
         return (puzzle, board);
+    }
+
+    /// The puzzle's rule in a strip under the board: the board moves up by half the strip, so that the
+    /// two stay in the middle of the screen together.
+    static void RuleLine(GameObject edge, string rule)
+    {
+        RectTransform.Of(edge).anchoredPosition = new Vector2(0, RuleRoom / 2f);
+        var size = new Vector2(RuleWidth, RuleRoom - RuleGap);
+        var strip = Widgets.Box(edge, "Rule", Widgets.Bottom, new Vector2(0, -RuleRoom), size, Palette.Notice, 12f);
+        Widgets.Label(strip, "Text", rule, 24, Widgets.Centre, Vector2.Zero, size - new Vector2(24, 0), Palette.Body);
     }
 
     /// A picture of `sprite` at the centre of `parent`, tinted.

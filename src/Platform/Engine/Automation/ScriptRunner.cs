@@ -115,6 +115,7 @@ public sealed class ScriptRunner
             case ScriptVerb.WalkTo: pilot.WalkTo(c.Point(0), c.NumberOr(1, WalkTimeout)); break;
             case ScriptVerb.AimAt: pilot.AimAt(a[0], c.NumberOr(1, AimTimeout)); break;
             case ScriptVerb.Shoot: Shoot(a); break;
+            case ScriptVerb.AimMode: pilot.style = AimStyle.Named(a[0])!; break;
         }
     }
 

@@ -31,4 +31,5 @@ public enum ScriptVerb
     WalkTo,
     AimAt,
     Shoot,
+    AimMode,
 }
