@@ -9,9 +9,6 @@ namespace Cellblock.Game.Story;
 /// fight and moves the story on to the next point. A trigger retires by hiding its own object.
 public sealed class DialogueTrigger : Component
 {
-    /// Cash for completing the level by walking into a trigger without a conversation.
-    public const int LevelCash = 1560;
-
     // Set by the scene.
     public bool isShowDialouge;
     public Dialogue dialogue = new();
@@ -44,7 +41,7 @@ public sealed class DialogueTrigger : Component
         else
         {
             // A trigger that completes the level releases no enemies.
-            if (isLevelComplete) gm.GameComplete(LevelCash);
+            if (isLevelComplete) gm.GameComplete(gm.triggerLevelCash);
             else if (isActivateEnemy) ActivateEnemy();
             if (isNextCheckPoint && NextPoint != null)
             {
