@@ -36,7 +36,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Open(CommandLine options, TextWriter console, Action<World> registerScenes)
     {
         var log = new Log();
-        ConsoleLogSink.Attach(log, console);
+        var consoleLog = ConsoleLogSink.Attach(log, console);
         var folder = DataFolder.Resolve(options.dataDir);
         var folderLock = folder.creationError == null ? DataFolderLock.Take(folder.path) : null;
         var refusal = folder.creationError != null ? null
@@ -46,6 +46,7 @@ public sealed class GameSession : IDisposable
         FileLogSink? logFile = null;
         if (folder.creationError != null) log.Warning(folder.creationError);
         else logFile = FileLogSink.Attach(log, folder.logPath);
+        consoleLog.fullTextIn = logFile?.path;
         var store = SqlitePreferenceStore.Open(folder.storePath, log);
         var world = new World(store, log, options.seed);
         UseBundleCache(world, folder, options.bundleServer);

@@ -131,7 +131,7 @@ public sealed class GameManager : Component
     public void GameComplete(int levelcash)
     {
         levelCompleteText.text = levelcash.ToString();
-        AddCash(levelcash);
+        PlayerCash.For(world).Add(levelcash);
         StartRoutine(Complete());
         AdsManager.Instance?.GameComplete();
     }
@@ -152,7 +152,7 @@ public sealed class GameManager : Component
                 cashPickText.text = amount.ToString();
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
-                AddCash(amount);
+                PlayerCash.For(world).Add(amount);
                 break;
             case GameWords.Item.Key:
                 keyPicked.SetActive(true);
@@ -231,9 +231,6 @@ public sealed class GameManager : Component
         loadingPanel.SetActive(true);
         StartRoutine(LoadScene(scene));
     }
-
-    void AddCash(int amount) =>
-        world.prefs.SetInt(PrefKeys.PlayerHaveCash, world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + amount);
 
     /// Switches the player character's weapon in whichever set-up this scene has.
     void SelectPlayerWeapon(int slot)

@@ -9,8 +9,9 @@ namespace Cellblock.Game.Flow;
 
 /// Fetches the scene's content bundles one after another when the scene starts, shows the current
 /// download's progress and the running count, then offers each bundle's scenes (scene mode) or places
-/// its templates (template mode). A download that fails, or a bundle that is refused, stops the
-/// fetching and shows the error panel; the retry button reloads the scene.
+/// its templates (template mode). A download that fails, or a bundle that is refused (also one that
+/// lacks a template the scene names), stops the fetching and shows the error panel; the retry button
+/// reloads the scene.
 public sealed class LoadContentBundles : Component
 {
     // Set by the scene.
@@ -87,6 +88,13 @@ public sealed class LoadContentBundles : Component
             }
 
             if (canLoadScene) LoadSceneMethod(entry.bundle);
+            else if (entry.templateName.FirstOrDefault(name => entry.bundle.LoadTemplate(name) == null) is { } missing)
+            {
+                // Checked before any is placed, so a bundle is placed whole or not at all.
+                entry.bundle.Close();
+                Stop($"Bundle {entry.url} was refused: it holds no template named '{missing}'");
+                yield break;
+            }
             else PlaceTemplates(entry);
         }
 
@@ -99,9 +107,7 @@ public sealed class LoadContentBundles : Component
         foreach (var name in entry.templateName)
         {
             log.Info(name);
-            var template = entry.bundle.LoadTemplate(name);
-            if (template == null) continue;
-            var copy = world.Add(template.Build());
+            var copy = world.Add(entry.bundle.LoadTemplate(name)!.Build());
             copy.SetActive(true);
             log.Info(copy.name);
         }

@@ -5,12 +5,12 @@ using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Flow;
 
-/// The menu scene's controller: shows one panel at a time by name, keeps the two cash labels current,
-/// opens on the level panel after "next" from a level, leaves for a survival scene behind the loading
-/// panel, and offers the rewarded video for cash and the way out of the game.
+/// The menu scene's controller: shows one panel at a time by name, opens on the level panel after
+/// "next" from a level, leaves for a survival scene behind the loading panel, and offers the rewarded
+/// video for cash and the way out of the game.
 public sealed class MenuManager : SingletonComponent<MenuManager>
 {
-    // Set by the scene.
+    // Set by the scene. The two cash labels are kept current by the scene's `CashLabel`.
     public Text cashText;
     public Text cashText2;
     public GameObject menuPanel;
@@ -37,8 +37,6 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
     /// The menu controller, found on first use and kept while its scene lasts; none outside the menu.
     public static new MenuManager Instance => Keep(ref instance);
 
-    int _shownCash = int.MinValue;
-
     protected override void OnCreated()
     {
         if (isLevel)
@@ -47,17 +45,6 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
             SelectPanel(GameWords.Panel.Level);
         }
         else SelectPanel(GameWords.Panel.Menu);
-    }
-
-    protected override void OnFrame()
-    {
-        int cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
-        // The labels' texts are only remade when the cash moves.
-        if (cash == _shownCash) return;
-        _shownCash = cash;
-        string digits = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        cashText.text = digits;
-        cashText2.text = digits;
     }
 
     /// Shows the panel of that name and hides the others; an unknown name leaves them all hidden.

@@ -24,6 +24,8 @@ public static class MenuScene
         menu.levelPanel = LevelPanel.Build(canvas, menu);
         menu.weaponPanel = GunShopPanel.Build(scene, canvas, menu, loading);
         menu.weaponPanelSurvival = SurvivalGunPanel.Build(scene, canvas, menu, loading);
+        // The main panel's and the gun shop's cash, current whichever panel is up.
+        menu.gameObject.AddComponent<CashLabel>(l => l.labels = [menu.cashText, menu.cashText2]);
         menu.ratePanel = OtherPanels.Simple(canvas, menu, "RatePanel", "RATE THE GAME");
         menu.exitPanel = OtherPanels.Exit(canvas, menu);
 

@@ -104,8 +104,7 @@ public sealed partial class AdsManager
             case AdShowResult.Finished:
                 if (_rewardType == GameWords.Reward.Cash)
                 {
-                    var cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) + _reward;
-                    world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash);
+                    PlayerCash.For(world).Add(_reward);
                     if (MenuManager.Instance is { } menu) menu.cashReswarded.SetActive(true);
                     log.Info("Set Reward here and uncomment this : Reward = " + _reward);
                 }

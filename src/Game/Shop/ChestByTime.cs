@@ -10,9 +10,14 @@ namespace Cellblock.Game.Shop;
 
 /// The timed chest: locked for `timeInHours` on the device's wall clock, with a live countdown, then
 /// open with its reward and a collect button; collecting pays `rewardCash` and locks it again. The
-/// unlock moment is stored (see ChestDate), so the countdown goes on across restarts.
+/// unlock moment is stored (see ChestDate), so the countdown goes on across restarts. Moments so near
+/// either end of the calendar that a zone offset or a lock period would leave it (a stored year 9999,
+/// a device clock set there) count as now, said once in the log.
 public sealed class ChestByTime : Component
 {
+    static readonly DateTime FirstMoment = DateTime.MinValue.AddDays(2);
+    static readonly DateTime LastMoment = DateTime.MaxValue.AddDays(-2);
+
     // Set by the scene.
     public int rewardCash = 500;
     public double timeInHours = 4;
@@ -30,6 +35,7 @@ public sealed class ChestByTime : Component
     public DateTime targetDate;
     DateTime _targetUtc;
     DeviceClock _clock;
+    bool _rangeReported;
 
     TimeSpan period => TimeSpan.FromHours(timeInHours);
     string reward => rewardCash.ToString(CultureInfo.InvariantCulture);
@@ -39,7 +45,15 @@ public sealed class ChestByTime : Component
         _clock = DeviceClock.For(world);
         if (!world.prefs.HasKey(PrefKeys.UnlockChestTime)) Lock();
         var stored = world.prefs.GetString(PrefKeys.UnlockChestTime);
-        if (ChestDate.TryDecode(stored, out var utc)) SetTarget(utc);
+        if (ChestDate.TryDecode(stored, out var utc))
+        {
+            if (utc >= FirstMoment && utc <= LastMoment) SetTarget(utc);
+            else
+            {
+                ReportRange($"The chest's stored unlock time {utc:yyyy-MM-dd HH:mm} UTC is out of range; it counts as now.");
+                SetTarget(NowUtc());
+            }
+        }
         else
         {
             log.Warning($"The chest's stored unlock time \"{stored}\" is not a date; the chest is locked for a fresh period.");
@@ -64,7 +78,7 @@ public sealed class ChestByTime : Component
 
     public void CompairTime()
     {
-        var nowUtc = _clock.source.utcNow;
+        var nowUtc = NowUtc();
         currentDate = _clock.ToLocal(nowUtc);
         if (_targetUtc < nowUtc)
         {
@@ -99,10 +113,9 @@ public sealed class ChestByTime : Component
         // Paid only from the open chest, by this device's clock now: a second press pays nothing, and
         // a clock turned back after the chest opened closes it again.
         if (!unlockedObject.activeSelf) return;
-        if (_targetUtc < _clock.source.utcNow)
+        if (_targetUtc < NowUtc())
         {
-            int cash = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
-            world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash + rewardCash);
+            PlayerCash.For(world).Add(rewardCash);
             Lock();
         }
         lockedObject.SetActive(true);
@@ -114,9 +127,26 @@ public sealed class ChestByTime : Component
     /// The unlock moment becomes one period from now, stored at once.
     void Lock()
     {
-        var utc = _clock.source.utcNow + period;
+        var utc = NowUtc() + period;
         world.prefs.SetString(PrefKeys.UnlockChestTime, ChestDate.Encode(utc));
         SetTarget(utc);
+    }
+
+    /// The device clock, held inside the moments a lock period can still be added to.
+    DateTime NowUtc()
+    {
+        var now = _clock.source.utcNow;
+        var latest = LastMoment - period;
+        if (now >= FirstMoment && now <= latest) return now;
+        ReportRange($"The device clock reads {now:yyyy-MM-dd HH:mm} UTC, out of range for the chest; it counts as {(now < FirstMoment ? FirstMoment : latest):yyyy-MM-dd}.");
+        return now < FirstMoment ? FirstMoment : latest;
+    }
+
+    void ReportRange(string line)
+    {
+        if (_rangeReported) return;
+        _rangeReported = true;
+        log.Warning(line);
     }
 
     void SetTarget(DateTime utc)

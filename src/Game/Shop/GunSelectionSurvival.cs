@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
@@ -24,6 +23,7 @@ public sealed class GunSelectionSurvival : Component
     /// The survival panel's widgets.
     public sealed class MenuGUI
     {
+        /// Kept current by the panel's `CashLabel`.
         public Text cashText;
         public Text cashPurchaseText;
         public Image demage;
@@ -46,11 +46,7 @@ public sealed class GunSelectionSurvival : Component
     public GunsSetting currentGun;
     public int currentGunNumer;
 
-    protected override void OnShown()
-    {
-        ShowCash();
-        Show(0);
-    }
+    protected override void OnShown() => Show(0);
 
     protected override void OnHidden()
     {
@@ -78,15 +74,11 @@ public sealed class GunSelectionSurvival : Component
 
     public void PlayWithGun(string SceneName)
     {
-        var prefs = world.prefs;
-        int cash = prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
-        if (cash < currentGun.gunCashPrice)
+        if (!PlayerCash.For(world).TrySpend(currentGun.gunCashPrice))
         {
             menuGUI.LowCashPopUp.SetActive(true);
             return;
         }
-        prefs.SetInt(PrefKeys.PlayerHaveCash, cash - currentGun.gunCashPrice);
-        ShowCash();
         Start(SceneName, currentGun.PlayerGunIndex);
     }
 
@@ -100,9 +92,6 @@ public sealed class GunSelectionSurvival : Component
         world.prefs.SetInt(PrefKeys.CurrentGunNumber, gunNumber);
         AdsManager.Instance?.LoadingGame();
     }
-
-    void ShowCash() =>
-        menuGUI.cashText.text = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault).ToString(CultureInfo.InvariantCulture);
 
     void Show(int index)
     {

@@ -23,21 +23,15 @@ public sealed class GunsSelection : Component
     public GunsSetting currentGun;
     public int currentGunNumer;
 
-    int _gameCash;
-    /// The shop's copy of the player's cash: read when the panel is shown, stored after each buy and
-    /// when the panel is hidden.
-    public int gameCash
-    {
-        get => _gameCash;
-        set => _gameCash = value;
-    }
+    /// The player's cash. The shop keeps no copy of its own, so cash paid in while it is open (a
+    /// rewarded video) is neither missed nor written over.
+    public int gameCash => PlayerCash.For(world).amount;
 
     protected override void OnShown()
     {
         // A paused level leaves the game at a hundredth of its speed.
         clock.timeScale = 1f;
         var prefs = world.prefs;
-        gameCash = prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
         for (int i = 0; i < gunsSetting.Length; i++)
             if (prefs.GetInt(PrefKeys.BoughtGun(i)) == 1) gunsSetting[i].Bought = true;
         Show(0);
@@ -46,7 +40,6 @@ public sealed class GunsSelection : Component
     protected override void OnHidden()
     {
         foreach (var gun in gunsSetting) gun.GunPrefeb.SetActive(false);
-        world.prefs.SetInt(PrefKeys.PlayerHaveCash, gameCash);
     }
 
     protected override void OnFrame()
@@ -75,11 +68,8 @@ public sealed class GunsSelection : Component
         int price = currentGun.gunCashPrice;
         if (gameCash < price || currentGun.Bought) return;
         world.prefs.SetInt(PrefKeys.BoughtGun(currentGunNumer), 1);
-        int cash = gameCash - price;
         // Buying never leaves the player with nothing.
-        if (cash < 2) cash = 1;
-        gameCash = cash;
-        world.prefs.SetInt(PrefKeys.PlayerHaveCash, cash);
+        PlayerCash.For(world).TrySpend(price, leaving: 1);
         currentGun.Bought = true;
     }
 

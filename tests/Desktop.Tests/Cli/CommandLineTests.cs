@@ -1,4 +1,5 @@
 using Cellblock.Desktop.Cli;
+using Cellblock.Platform.Services.Ads;
 
 namespace Cellblock.Desktop.Tests.Cli;
 
@@ -44,8 +45,54 @@ public class CommandLineTests
         var options = CommandLine.Parse(["--ads", "display=never,video=fail,latency=0.25", "--consent", answer], out var error)!;
 
         Assert.Null(error);
-        Assert.Equal((Cellblock.Platform.Services.Ads.AdFill.Never, Cellblock.Platform.Services.Ads.AdFill.Fail, Cellblock.Platform.Services.Ads.AdFill.Fill, 0.25f, stored),
+        Assert.Equal((AdFill.Never, AdFill.Fail, AdFill.Fill, 0.25f, stored),
             (options.ads!.display, options.ads.video, options.ads.cache, options.ads.latency, options.consent));
+    }
+
+    [Fact]
+    public void The_benchmarks_can_be_narrowed_to_the_cases_a_text_names()
+    {
+        var options = CommandLine.Parse(["--bench-render", "--bench-only=arena"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal((true, "arena"), (options.benchRender, options.benchOnly));
+    }
+
+    [Fact]
+    public void The_bundle_tool_takes_its_folder_after_an_equals_sign_too()
+    {
+        var options = CommandLine.Parse(["--make-bundle=bundles/cover", "out/cover.zip", "--headless"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(("bundles/cover", "out/cover.zip"), options.makeBundle);
+        Assert.True(options.headless);
+    }
+
+    public static TheoryData<string> Switches() => [.. CommandLine.Options.Where(o => o.argument == null).Select(o => o.name)];
+    public static TheoryData<string> OptionsWithValues() => [.. CommandLine.Options.Where(o => o.argument != null).Select(o => o.name)];
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_takes_no_value(string name)
+    {
+        Assert.Null(CommandLine.Parse([name + "=yes"], out var error));
+        Assert.Equal($"{name} takes no value", error);
+    }
+
+    [Theory]
+    [MemberData(nameof(OptionsWithValues))]
+    public void An_option_with_an_argument_refuses_to_go_without_one(string name)
+    {
+        Assert.Null(CommandLine.Parse([name, "--headless"], out var error));
+        Assert.StartsWith($"{name} needs a value: ", error);
+    }
+
+    [Fact]
+    public void Every_option_shows_in_the_help_with_its_argument()
+    {
+        var lines = CommandLine.Usage.Split('\n');
+
+        Assert.All(CommandLine.Options, o => Assert.Single(lines, l => l.StartsWith($"  {o.synopsis}  ", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -86,6 +133,12 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value that is not empty")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
+    [InlineData(new[] { "--help", "-h" }, "-h is given twice")]
+    [InlineData(new[] { "-h=yes" }, "unknown option '-h=yes' (try --help)")]
+    [InlineData(new[] { "--make-bundle", "bundles/cover", "" }, "--make-bundle needs two values: a folder and the archive to write")]
+    [InlineData(new[] { "--make-bundle", "bundles/cover", "--headless" }, "--make-bundle needs two values: a folder and the archive to write")]
+    [InlineData(new[] { "--scene", "" }, "--scene needs a value that is not empty")]
+    [InlineData(new[] { "--consent=" }, "--consent: '' is neither accept nor refuse")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window; a --headless run draws nothing")]
     [InlineData(new[] { "--ads", "video=sometimes" }, "--ads: 'video=sometimes': a network takes fill, never or fail")]
     [InlineData(new[] { "--ads", "banner=fill" }, "--ads: 'banner' is not a network (display, video, cache, all or latency)")]

@@ -106,7 +106,32 @@ public class ContentBundleTests : IDisposable
         { "not a zip", System.Text.Encoding.UTF8.GetBytes("<html>Not found</html>"), "not a zip archive" },
         { "malformed file", BonusYardRun.Zip(("bundle.json", Manifest), ("setups.json", "{ \"format\": 1, \"templates\": [ { \"name\": ")), "setups.json: line 1" },
         { "file the manifest does not name", BonusYardRun.Zip(("bundle.json", Manifest), ("setups.json", GoodSetups), ("payload.dll", "MZ")), "holds 'payload.dll', which its manifest does not name" },
+        // Over the bundle's content budget: each names the first item over and the limit.
+        { "collider far out", Setups("""{ "name": "Far", "position": [1e12, 0, 0], "components": [ { "type": "BoxCollider" } ] }"""),
+            "object 'Crate stacks/Far', field 'position': 1E+12 is outside the world, which reaches 10000" },
+        { "collider 1e12 wide", Setups("""{ "name": "Wide", "components": [ { "type": "BoxCollider", "size": [1e12, 1, 1] } ] }"""),
+            "object 'Crate stacks/Wide', field 'BoxCollider.size[0]': 1E+12 is outside the world" },
+        { "mesh 3e38 tall", Setups("""{ "name": "Tall", "components": [ { "type": "MeshRenderer", "mesh": { "shape": "box", "size": [1, 3e38, 1] }, "material": "Concrete" } ] }"""),
+            "field 'MeshRenderer.mesh.size[1]': 3E+38 is outside the world" },
+        { "scaled past the world", Setups("""{ "name": "Big", "scale": [50, 50, 50], "children": [ { "name": "Bigger", "scale": [50, 1, 1] } ] }"""),
+            "object 'Crate stacks/Big/Bigger', field 'scale': scales the object 2500 times, more than the 100" },
+        { "a mesh scaled past the world", Setups("""{ "name": "Big", "scale": [80, 80, 80], "components": [ { "type": "BoxCollider", "size": [200, 1, 1] } ] }"""),
+            "field 'BoxCollider.size[0]': 1.6E+04 is outside the world" },
+        { "600 textures of 1024 px", Setups(Enumerable.Range(0, 600).Select(i =>
+            $$"""{ "name": "T{{i}}", "components": [ { "type": "MeshRenderer", "mesh": { "shape": "box", "size": [1, 1, 1] }, "material": { "texture": { "pattern": "noise", "size": 1024, "seed": {{i}}, "dark": "#000000", "light": "#ffffff" } } } ] }""").ToArray()),
+            "object 'Crate stacks/T4', field 'MeshRenderer.material.texture': the bundle's textures come to more than 4194304 pixels" },
+        { "800 planes of 256 x 256", Setups(Enumerable.Range(0, 800).Select(i =>
+            $$"""{ "name": "P{{i}}", "components": [ { "type": "MeshRenderer", "mesh": { "shape": "plane", "size": [{{i + 1}}, 1], "segments": [256, 256] }, "material": "Concrete" } ] }""").ToArray()),
+            "object 'Crate stacks/P3', field 'MeshRenderer.mesh': the bundle's meshes come to more than 250000 vertices" },
+        { "a million-character text", Setups($$"""{ "name": "Sign", "components": [ { "type": "Objective", "text": "{{new string('x', 1_000_000)}}" } ] }"""),
+            "object 'Crate stacks/Sign', field 'Objective.text': a text of 1000000 characters is longer than the 1000" },
+        { "16,000 boxes", Setups(Enumerable.Range(0, 16_000).Select(i => $$"""{ "name": "B{{i}}", "components": [ { "type": "BoxCollider" } ] }""").ToArray()),
+            "object 'Crate stacks/B1999': the bundle holds more than 2000 objects" },
     };
+
+    /// A bundle whose one template "Crate stacks" holds these objects.
+    static byte[] Setups(params string[] children) => BonusYardRun.Zip(("bundle.json", Manifest),
+        ("setups.json", $$"""{ "format": 1, "templates": [ { "name": "Crate stacks", "children": [ {{string.Join(", ", children)}} ] } ] }"""));
 
     [Theory]
     [MemberData(nameof(Malicious))]
@@ -124,6 +149,21 @@ public class ContentBundleTests : IDisposable
         Assert.Empty(run.cachedFiles);
         Assert.Null(run.game.world.Find("Crate stacks"));
         Assert.Equal(["bonus-cover.zip"], run.server.requests);
+    }
+
+    [Fact]
+    public void A_bundle_without_a_template_the_scene_names_is_refused_naming_it_and_places_nothing()
+    {
+        run.ServeExamples();
+        run.server.Put("bonus-towers.zip", BonusYardRun.Zip(("bundle.json", Manifest),
+            ("setups.json", """{ "format": 1, "templates": [ { "name": "Watchtower" }, { "name": "Gate" } ] }""")));
+
+        run.Play();
+
+        Assert.True(run.errorPanel.activeSelf);
+        Assert.Equal($"Bundle {run.server.address}bonus-towers.zip was refused: it holds no template named 'Gate tower'", Assert.Single(run.game.errors));
+        Assert.NotNull(run.game.world.Find("Crate stacks"));
+        Assert.Null(run.game.world.Find("Watchtower"));
     }
 
     [Theory]

@@ -230,4 +230,30 @@ public class ChestTests : IDisposable
         Assert.Equal("4 : 0 : 0", countdown);
         Assert.Single(game.log.lines, l => l.text.Contains("is not a date"));
     }
+
+    /// Moments at the ends of the calendar: a stored year 9999 seen from a zone ahead of UTC, year 1
+    /// from a zone behind it (both open the chest once), and a device clock that itself reads the
+    /// last hours of 9999, which holds the clock where a lock period still fits (so it never opens).
+    [Theory]
+    [InlineData("9999-12-31T23:00:00", 14, "2026-03-10T12:00:00", 500)]
+    [InlineData("0001-01-01T01:00:00", -12, "2026-03-10T12:00:00", 500)]
+    [InlineData("9999-12-31T20:00:00", 0, "9999-12-31T22:00:00", 0)]
+    public void A_stored_time_out_of_range_counts_as_now_with_one_log_line_and_pays_at_most_once(string stored, int zoneHours, string clock, int paid)
+    {
+        device.zone = TimeZoneInfo.CreateCustomTimeZone("Edge", TimeSpan.FromHours(zoneHours), "Edge", "Edge");
+        device.utcNow = DateTime.Parse(clock, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+        prefs.SetString(PrefKeys.UnlockChestTime, ChestDate.Encode(DateTime.SpecifyKind(DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc)));
+
+        Restart();
+        Pass(1);
+        chest.GetReward();
+        chest.GetReward();
+        Pass(1);
+        chest.GetReward();
+
+        Assert.Empty(game.log.errors);
+        Assert.Single(game.log.lines, l => l.text.Contains("out of range"));
+        Assert.Equal(PrefKeys.PlayerHaveCashDefault + paid, prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault));
+        Assert.True(chest.lockedObject.activeSelf);
+    }
 }

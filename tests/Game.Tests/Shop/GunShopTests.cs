@@ -45,14 +45,14 @@ public class GunShopTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_sees_500_and_hiding_the_shop_stores_that_same_cash()
+    public void A_new_player_sees_500_and_hiding_the_shop_leaves_that_same_cash()
     {
         var s = OpenShop();
         Assert.Equal(500, s.gameCash);
 
         MenuManager.Instance.SelectPanel("level");
 
-        Assert.Equal(500, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.Equal(500, game.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault));
     }
 
     [Fact]
@@ -60,12 +60,7 @@ public class GunShopTests : IDisposable
     {
         var s = OpenShop();
         int n = ShowFirstLocked(s);
-        int price = s.currentGun.gunCashPrice;
-        // Leaving the shop stores its copy of the cash, so the new cash goes in while it is closed.
-        MenuManager.Instance.SelectPanel("level");
-        game.prefs.SetInt(PrefKeys.PlayerHaveCash, price);
-        MenuManager.Instance.SelectPanel("weapon");
-        while (s.currentGunNumer != n) s.NextGun();
+        game.prefs.SetInt(PrefKeys.PlayerHaveCash, s.currentGun.gunCashPrice);
 
         s.BuyGunWithCash();
 

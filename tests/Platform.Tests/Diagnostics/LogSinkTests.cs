@@ -123,4 +123,51 @@ public sealed class LogSinkTests : IDisposable
         log.Error("boom");
         Assert.Equal("Scene 'Menu' loaded." + Environment.NewLine + "error: boom" + Environment.NewLine, writer.ToString());
     }
+
+    [Fact]
+    public void An_error_with_a_stack_trace_is_one_console_line_naming_the_file_that_keeps_the_trace()
+    {
+        var log = new Log();
+        var writer = new StringWriter();
+        ConsoleLogSink.Attach(log, writer).fullTextIn = logPath;
+        using var file = FileLogSink.Attach(log, logPath, now: () => Noon);
+
+        log.Error("Routine of Door on 'Cell' failed: System.NullReferenceException: gone\n   at Door.Open()\n   at Routine.Step()");
+
+        Assert.Equal($"error: Routine of Door on 'Cell' failed: System.NullReferenceException: gone (the rest in {logPath})" + Environment.NewLine, writer.ToString());
+        Assert.EndsWith("gone\\n   at Door.Open()\\n   at Routine.Step()", File.ReadAllLines(logPath).Single());
+    }
+
+    /// Texts from outside (a bundle's object name, a stored key binding) as they reach the log.
+    [Theory]
+    [InlineData("Crate\u001b[2J\u001b[H", "Crate\\u001b[2J\\u001b[H")]
+    [InlineData("fake\rerror: line", "fake\\rerror: line")]
+    [InlineData("bell\u0007 and nul\u0000", "bell\\u0007 and nul\\u0000")]
+    public void Control_characters_from_outside_texts_reach_neither_the_console_nor_the_file_raw(string outside, string printed)
+    {
+        var log = new Log();
+        var writer = new StringWriter();
+        ConsoleLogSink.Attach(log, writer);
+        using var file = FileLogSink.Attach(log, logPath, now: () => Noon);
+
+        log.Warning($"Object '{outside}' is refused.");
+
+        Assert.Equal($"warning: Object '{printed}' is refused." + Environment.NewLine, writer.ToString());
+        Assert.Equal($"2025-03-01 12:00:05.250 warning: Object '{printed}' is refused.", File.ReadAllLines(logPath).Single());
+    }
+
+    [Fact]
+    public void A_million_character_text_is_cut_on_the_console_and_in_the_file()
+    {
+        var log = new Log();
+        var writer = new StringWriter();
+        ConsoleLogSink.Attach(log, writer);
+        using var file = FileLogSink.Attach(log, logPath, now: () => Noon);
+
+        log.Info("Name " + new string('x', 1_000_000));
+
+        Assert.InRange(writer.ToString().Length, Printable.MaxLength, Printable.MaxLength + 80);
+        Assert.EndsWith("(1000005 characters in all)" + Environment.NewLine, writer.ToString());
+        Assert.InRange(new FileInfo(logPath).Length, Printable.MaxLogLength, Printable.MaxLogLength + 100);
+    }
 }

@@ -48,6 +48,7 @@ public static class SurvivalGunPanel
         actions.Add("Skip", "SKIP", () => guns.SkipGun(arena.sceneName), color: Palette.ButtonQuiet);
         ArenaPicker(panel, arena);
         var cash = MenuPanels.Cash(panel);
+        panel.AddComponent<CashLabel>(l => l.labels = [cash]);
         MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Menu));
 
         var (confirm, question, confirmButtons) = MenuPanels.Popup(panel, "PlayPopup", "PLAY WITH THIS GUN?", "", Palette.BoardEdge);

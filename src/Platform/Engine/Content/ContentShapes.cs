@@ -18,6 +18,7 @@ internal sealed class ContentShapes(ContentTypes types)
 {
     /// Largest texture side a file may ask for.
     public const int MaxTextureSize = 1024;
+    public const int DefaultTextureSize = 128;
 
     readonly Dictionary<string, Lazy<Mesh>> _meshes = new(StringComparer.Ordinal);
     readonly Dictionary<string, Lazy<Material>> _materials = new(StringComparer.Ordinal);
@@ -77,7 +78,7 @@ internal sealed class ContentShapes(ContentTypes types)
     static Func<Texture> Texture(Params p)
     {
         var pattern = p.Text("pattern");
-        int size = p.Has("size") ? p.Int("size", 2, MaxTextureSize) : 128;
+        int size = p.Has("size") ? p.Int("size", 2, MaxTextureSize) : DefaultTextureSize;
         Func<Texture> make = pattern switch
         {
             "noise" => Noise(size, p.Has("seed") ? p.Int("seed") : 1, p.Color("dark"), p.Color("light"), p.Has("cells") ? p.Int("cells", 1, size) : 8),

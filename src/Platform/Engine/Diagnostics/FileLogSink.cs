@@ -4,8 +4,9 @@ using System.Text;
 namespace Cellblock.Platform.Engine.Diagnostics;
 
 /// Appends the log to a file in the data folder, one line per entry with its local time and level
-/// ("2025-03-01 14:02:11.250 warning: Interstitial is not ready yet."). Line breaks inside an entry
-/// (stack traces) are written as "\n" so every entry stays one line. Each line is flushed as it is
+/// ("2025-03-01 14:02:11.250 warning: Interstitial is not ready yet."). An entry is written in its
+/// printable form (see Printable): line breaks inside it (stack traces) as "\n", so every entry stays
+/// one line, other control characters escaped, and an overlong one cut. Each line is flushed as it is
 /// written, so a crash keeps everything logged before it.
 ///
 /// Size: when the file is larger than `maxBytes` at start, or grows past it during a run, it is renamed
@@ -99,7 +100,7 @@ public sealed class FileLogSink : IDisposable
     string Format(LogLine line)
     {
         var level = line.level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-        var text = line.text.Replace("\r\n", "\\n", StringComparison.Ordinal).Replace('\r', ' ').Replace("\n", "\\n", StringComparison.Ordinal);
+        var text = Printable.Line(line.text.Replace("\r\n", "\n", StringComparison.Ordinal), Printable.MaxLogLength);
         return $"{_now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level}: {text}\n";
     }
 

@@ -2,12 +2,17 @@ using System.Text;
 
 namespace Cellblock.Platform.Engine.Diagnostics;
 
-/// Makes a diagnostic safe to print on one terminal line: control characters (which could move the
-/// cursor, clear the screen or fake another line) are written as escapes, and a very long line — a
-/// message quoting a 10 MB argument — is cut, saying how long it was.
+/// The one printable form of a text from outside the game (names and texts from bundles, stored
+/// values, script lines, server answers) wherever it is logged or shown: control characters (which
+/// could move the cursor, clear the screen or fake another line) are written as escapes, and a very
+/// long text — a message quoting a 10 MB argument — is cut, saying how long it was. The log's sinks
+/// write every line through it, so a message need not remember to.
 public static class Printable
 {
+    /// Longest line on the console or on screen.
     public const int MaxLength = 400;
+    /// Longest entry in the log file, which also keeps stack traces.
+    public const int MaxLogLength = 16_000;
 
     public static string Line(string text, int max = MaxLength)
     {

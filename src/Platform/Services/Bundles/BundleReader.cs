@@ -6,7 +6,8 @@ namespace Cellblock.Platform.Services.Bundles;
 /// Opens a bundle archive: a zip with the manifest "bundle.json" and the content files it names.
 /// Everything is checked before anything is offered: entry names that would leave the bundle's own
 /// folder, too many or too large entries, files the manifest does not name, and any content file the
-/// loader refuses make the whole bundle refused (a ContentError naming the bundle and the entry).
+/// loader refuses, and content over the bundle's budget (see ContentBudget), make the whole bundle
+/// refused (a ContentError naming the bundle and the entry).
 public static class BundleReader
 {
     public const string ManifestName = "bundle.json";
@@ -25,10 +26,15 @@ public static class BundleReader
             var texts = ReadEntries(archive, where);
             if (!texts.TryGetValue(ManifestName, out var manifestText)) throw where.Error($"the bundle has no {ManifestName}");
             var manifest = BundleManifest.Read(manifestText, new ContentPlace($"{bundleName}/{ManifestName}"));
+            var budget = new ContentBudget(types);
+            budget.Text(manifest.name, new ContentPlace($"{bundleName}/{ManifestName}", field: "name"));
 
-            ContentFile Load(string path) => texts.TryGetValue(path, out var text)
-                ? ContentLoader.Read($"{bundleName}/{path}", text, types)
-                : throw new ContentPlace($"{bundleName}/{ManifestName}").Error($"names '{path}', which the bundle does not hold");
+            ContentFile Load(string path)
+            {
+                if (!texts.TryGetValue(path, out var text)) throw new ContentPlace($"{bundleName}/{ManifestName}").Error($"names '{path}', which the bundle does not hold");
+                budget.Count($"{bundleName}/{path}", text);
+                return ContentLoader.Read($"{bundleName}/{path}", text, types);
+            }
 
             var templates = manifest.templates.Select(Load).ToList();
             var scenes = manifest.scenes.ToDictionary(s => s.Key, s => (s.Value, Load(s.Value)), StringComparer.Ordinal);
