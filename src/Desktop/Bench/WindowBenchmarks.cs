@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Cellblock.Bench;
+using Cellblock.Desktop.Cli;
+using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes;
+using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Diagnostics;
 
@@ -19,6 +23,13 @@ static class WindowBenchmarks
     const int MeasuredFrames = 2000;
     const int StartupRuns = 9;
     const string StartupTitle = "window: process start to first frame on screen";
+    const int EntryLevel = 7;
+    const string EntryTitle = "window: story level 7 entered from the gun shop, worst frame shown";
+    /// A hitch longer than two frames at 60 fps is one a player sees.
+    const double HitchMs = 33;
+    /// Frames watched once the level shows: a few seconds, through the level's first sightings.
+    const int EnteredFrames = 600;
+    const string RawTitle = "window: raw ceiling, 200 fighters' facing triangles as one mesh";
 
     /// Extra fighters in the crowded arena and the frame rate each must hold; the empty arena is the
     /// cost the fighters add to.
@@ -39,12 +50,12 @@ static class WindowBenchmarks
             Case("window: an empty world (the floor under every case)", () => new World(seed: 1), null);
             Case("window: 5,000 static boxes all in view", () => BenchScenes.BoxField(5000), 60);
             Case("window: third person over 20,000 static boxes", () => BenchScenes.ThirdPerson(20000), 75);
-            foreach (var (fighters, budget) in CrowdBudgets)
-                Case($"window: arena, {fighters} fighters in view", () => BenchScenes.Crowd(fighters), budget);
+            Crowds(report, host, Picked);
             Case("window: the menu's main panel over its backdrop", () => BenchScenes.Menu("menu"), 400);
             Case("window: the gun shop with a gun turning", () => BenchScenes.Menu("weapon"), 200);
             Case("window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create, 90);
             Case("window: story level 7 (the towers, the heaviest), quality 1", () => StoryLevel.Create(7, quality: 1), 120);
+            if (Picked(EntryTitle)) LevelEntry(report, host, EntryLevel);
         }
         if (Picked(StartupTitle)) Startup(report);
         if (report.rows.Count == 0)
@@ -55,9 +66,101 @@ static class WindowBenchmarks
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
     }
 
+    /// The crowded arena's cases, each beside the ceiling measured just before them: the most
+    /// fighters' triangles drawn with nothing else going on. The crowd must come out above it, drawn
+    /// as the game draws it (far fighters cheaper than their full detail), and a few dozen fighters
+    /// must cost little beside the arena alone.
+    static void Crowds(BenchReport report, DesktopHost host, Func<string, bool> picked)
+    {
+        var titles = CrowdBudgets.Select(c => $"window: arena, {c.fighters} fighters in view").ToArray();
+        if (!picked(RawTitle) && !titles.Any(picked)) return;
+        double raw = RawCeiling(report, host);
+        double? empty = null;
+        for (int i = 0; i < CrowdBudgets.Length; i++)
+        {
+            var (fighters, budget) = CrowdBudgets[i];
+            if (!picked(titles[i])) continue;
+            double fps = FrameRate(report, host, titles[i], BenchScenes.Crowd(fighters), budget);
+            if (fighters == 0) empty = fps;
+            if (fighters == CrowdScene.DefaultCount) report.AtLeast("  its frame rate over the raw case's", fps / raw, 1.2, "x");
+            else report.Info("  its frame rate over the raw case's", $"{fps / raw:0.00} x");
+            if (fighters > 0 && fighters < CrowdScene.DefaultCount && empty is { } arena)
+                report.AtLeast("  its frame rate over the empty arena's", fps / arena, 0.8, "x");
+        }
+    }
+
+    /// The arena's fight with the most fighters, run until it has gathered, then one moment of it
+    /// drawn over and over as one static mesh (`RawScene`); returns its frame rate.
+    static double RawCeiling(BenchReport report, DesktopHost host)
+    {
+        var world = BenchScenes.Crowd(CrowdScene.DefaultCount);
+        int n = 0;
+        host.Run(world, () => n++ < WarmupFrames);
+        using var raw = new RawScene(world);
+        var frames = new List<double>(MeasuredFrames);
+        for (int i = 0; i < WarmupFrames + MeasuredFrames && !Raylib_cs.Raylib.WindowShouldClose(); i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            raw.DrawFrame();
+            if (i >= WarmupFrames) frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        double fps = Times(report, RawTitle, frames, null);
+        report.Info("  triangles in its one mesh", $"{raw.triangles - raw.staticTriangles} moving, {raw.staticTriangles} static, {raw.vertices} vertices");
+        return fps;
+    }
+
+    /// The gun shop's start button pressed with story `level` chosen, as a player starts it: the
+    /// worst frame from the one that replaces the loading panel with the level on, through its first
+    /// seconds (within a frame and a half at 60 fps), beside the worst behind the panel.
+    static void LevelEntry(BenchReport report, DesktopHost host, int level)
+    {
+        var world = new World(seed: 1);
+        GameScenes.Register(world);
+        world.prefs.SetInt(PrefKeys.CurrentLevel, level);
+        GameSession.StartFirstScene(world, SceneNames.Menu);
+        MenuManager.Instance!.SelectPanel("weapon");
+        var frames = new List<double>();
+        long last = Stopwatch.GetTimestamp(), pressed = 0;
+        int n = 0, shown = -1;
+        host.Run(world, () =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (pressed != 0) frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            if (++n == WarmupFrames)
+            {
+                world.FindFirst<GunsSelection>()!.LoadLevel();
+                pressed = now;
+            }
+            // The frame just measured is the one that put the level on screen.
+            if (shown < 0 && world.scenes.activeScene.name == SceneNames.Story) shown = frames.Count - 1;
+            return shown < 0 ? Stopwatch.GetElapsedTime(pressed == 0 ? now : pressed).TotalSeconds < 60 : frames.Count < shown + EnteredFrames;
+        });
+        if (shown < 0) throw new InvalidOperationException($"Story level {level} did not show within a minute of the start button.");
+        var after = frames.Skip(shown).ToList();
+        double worst = after.Max();
+        report.AtMost(EntryTitle, worst, HitchMs, "ms");
+        report.Info("  the worst, frames after the level showed", $"{after.IndexOf(worst)}");
+        report.Info("  frames over the limit once shown", $"{after.Count(f => f > HitchMs)} of {after.Count}");
+        report.Info("  worst frame behind the loading panel", $"{frames.Take(shown).DefaultIfEmpty(0).Max():0.0} ms");
+        report.Info("  start button to level shown", $"{frames.Take(shown + 1).Sum() / 1000:0.00} s");
+    }
+
+    /// Reports the median frame rate of `frames` (milliseconds each) against `budget` and how slow
+    /// the slowest twentieth of them was; returns the frame rate.
+    static double Times(BenchReport report, string what, List<double> frames, double? budget)
+    {
+        frames.Sort();
+        double fps = 1000.0 / frames[frames.Count / 2];
+        if (budget is { } least) report.AtLeast(what, fps, least, "fps");
+        else report.Info(what, $"{fps:0.###} fps");
+        report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
+        return fps;
+    }
+
     /// Median frame rate over consecutive frames (step, draw and present) after a warm-up, and the
     /// managed bytes allocated per frame over the same frames: drawing them must allocate nothing.
-    static void FrameRate(BenchReport report, DesktopHost host, string what, World world, double? budget)
+    static double FrameRate(BenchReport report, DesktopHost host, string what, World world, double? budget)
     {
         var frames = new List<double>(MeasuredFrames + 1);
         long last = Stopwatch.GetTimestamp();
@@ -79,15 +182,12 @@ static class WindowBenchmarks
         framesAllocated = GC.GetAllocatedBytesForCurrentThread() - framesAllocated;
         drawingAllocated = host.bytesAllocatedDrawing - drawingAllocated;
         int measured = MeasuredFrames + 1;
-        frames.Sort();
-        double fps = 1000.0 / frames[frames.Count / 2];
-        if (budget is { } least) report.AtLeast(what, fps, least, "fps");
-        else report.Info(what, $"{fps:0.###} fps");
-        report.Info("  slowest 5 % of frames from", $"{frames[frames.Count * 95 / 100]:0.00} ms");
+        double fps = Times(report, what, frames, budget);
         report.Info("  last frame drew", host.renderer.stats.ToString());
         report.Info("  and of the interface", $"{host.ui.painted} items one by one, {host.ui.fromPicture} from its picture");
         report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");
         report.Info("  managed bytes per frame, whole frame", $"{framesAllocated / (double)measured:0.#} B");
+        return fps;
     }
 
     /// Starts this executable to show one frame, several times, and takes the median time from the

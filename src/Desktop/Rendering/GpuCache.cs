@@ -1,21 +1,22 @@
 namespace Cellblock.Desktop.Rendering;
 
-/// Uploaded copies of engine objects (meshes, textures), made on first use, made again when the
-/// object's version changes, and freed once they have been neither drawn nor referred to by
-/// anything shown for a while (a muzzle flash is hidden between shots, and must not be uploaded
-/// again for every shot).
-sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> unload, Func<TKey, int> versionOf)
+/// Uploaded copies of engine objects (meshes, textures, interface sprites), made on first use, made
+/// again when the object's version changes (or, given `refresh`, written over in place), and freed
+/// once they have been neither drawn nor referred to by anything shown for a while (a muzzle flash
+/// is hidden between shots, and must not be uploaded again for every shot).
+public sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> unload, Func<TKey, int> versionOf,
+    Action<TKey, TValue>? refresh = null, int capacity = 256)
     where TKey : class
 {
     sealed class Entry(TValue value, int version)
     {
         public readonly TValue value = value;
-        public readonly int version = version;
+        public int version = version;
         public int lastUsed;
     }
 
     // Sized up front, like the sweep list: a first upload mid-game must not grow the table.
-    readonly Dictionary<TKey, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
+    readonly Dictionary<TKey, Entry> _entries = new(capacity, ReferenceEqualityComparer.Instance);
     // Sized up front: the first sweep that frees something must not allocate mid-game.
     readonly List<TKey> _stale = new(64);
 
@@ -27,9 +28,12 @@ sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TValue> un
         int version = versionOf(key);
         if (_entries.TryGetValue(key, out var e))
         {
-            if (e.version == version)
+            e.lastUsed = frame;
+            if (e.version == version) return e.value;
+            if (refresh != null)
             {
-                e.lastUsed = frame;
+                refresh(key, e.value);
+                e.version = version;
                 return e.value;
             }
             unload(e.value);

@@ -23,7 +23,9 @@ public sealed class UiPainter : IDisposable
     readonly IUiFontProvider _fonts;
     readonly bool _ownsFonts;
     readonly UiFontMetrics _metrics;
-    readonly UiTextureCache _textures = new();
+    // Room for every sprite of the game's screens from the start: a sprite first shown mid-game must
+    // not grow the table in the frame that draws it. Kept until the painter goes.
+    readonly GpuCache<Sprite, Texture2D> _textures = new(SpriteUpload.Upload, Raylib.UnloadTexture, static s => s.version, SpriteUpload.Refresh, capacity: 512);
     readonly UiDrawList _list = new();
     readonly Vector2[] _fan = new Vector2[7];
     readonly StableLayers _layers = new();
@@ -268,7 +270,7 @@ public sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
-        _textures.Dispose();
+        _textures.Clear();
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         if (_ownsFonts && _fonts is IDisposable d) d.Dispose();
     }

@@ -25,6 +25,8 @@ public sealed class GameManager : Component
     public GameObject completePanel;
     public GameObject pausePanel;
     public GameObject failPanel;
+    /// A line on the fail panel saying what the run came to (a survival game's waves, kills, cash).
+    public Text failSummaryText;
     public GameObject controlPanel;
     public GameObject loadingPanel;
     public GameObject cashPicked;
@@ -35,6 +37,8 @@ public sealed class GameManager : Component
     public GameObject chatBtn;
     public GameObject pickWeapon;
     public ObjectiveLine objectiveLine;
+    /// Cash a solved puzzle pays when it completes the level (from the rewards file).
+    public int puzzleLevelCash;
 
     // Run-time state: what the player stands at, kept until the next offer overwrites it.
     public int puzzleIndex;
@@ -48,6 +52,8 @@ public sealed class GameManager : Component
     public bool islevelComplete;
     public string weaponType;
     public PickItem pickItem;
+    /// The names of the keys the player has picked up in this level.
+    public readonly List<string> carriedKeys = new();
 
     /// The pause's time scale: the game runs on at a hundredth of its speed.
     const float PausedTimeScale = 0.01f;
@@ -162,6 +168,8 @@ public sealed class GameManager : Component
                 crossHair.SetActive(true);
                 SelectPlayerWeapon(1);
                 break;
+            // A bat and a baseball bat are one weapon.
+            case GameWords.Item.Bat:
             case GameWords.Item.Baseball:
                 crossHair.SetActive(false);
                 SelectPlayerWeapon(7);
@@ -185,7 +193,7 @@ public sealed class GameManager : Component
         doorManager.isUnlockwithPuzzle = false;
         doorBtn.SetActive(false);
         controlPanel.SetActive(true);
-        if (islevelComplete) GameComplete(1150);
+        if (islevelComplete) GameComplete(puzzleLevelCash);
     }
 
     /// A conversation is offered. An offer without a next point keeps the one stored before.

@@ -1,10 +1,12 @@
+using Cellblock.Game.Scenes.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Flow;
 
 /// The story scene's level set-up, on the gameplay controller's object: when the scene is created it
-/// switches on the environment of the stored level, shows that level's object and puts the player at
-/// its start (the level object's first child).
+/// switches on the environment of the stored level (as its object's `LevelSurroundings` lists it),
+/// shows that level's object and puts the player at its start (the level object's first child).
 public sealed class LevelManager : Component
 {
     // Set by the scene.
@@ -41,6 +43,23 @@ public sealed class LevelManager : Component
         levels[index].SetActive(true);
     }
 
+    /// Bakes ahead, while the scene is read behind the loading panel, the walkable area that the
+    /// stored level bakes when it is shown, the longest piece of work of the scene's first frame.
+    /// What the level will switch on is switched on for the bake and off again after it, so the
+    /// scene comes alive exactly as it would without.
+    public void BakeWalkableAreaAhead(Scene scene)
+    {
+        var prefs = scene.world.prefs;
+        int stored = prefs.GetInt(PrefKeys.CurrentLevel);
+        int level = isCutomeLevel ? levelNo : stored;
+        if ((uint)level >= (uint)levels.Length) return;
+        if (levels[level].GetComponentInChildren<LevelNavigation>(includeInactive: true) is not { } walkable) return;
+        var switchedOn = EnvironmentOf(stored).Append(levels[level]).Where(o => o != null && !o.activeSelf).ToList();
+        foreach (var o in switchedOn) o.SetActive(true);
+        walkable.BakeAhead(scene);
+        foreach (var o in switchedOn) o.SetActive(false);
+    }
+
     /// Switches on the surroundings of the stored level. Nothing is switched off: every other object
     /// keeps the state the scene gave it.
     public void HandleSun()
@@ -49,13 +68,22 @@ public sealed class LevelManager : Component
             obj?.SetActive(true);
     }
 
-    /// What each stored level switches on, in this order.
-    GameObject[] EnvironmentOf(int level) => level switch
+    /// What the stored level switches on, in this order; nothing for a level the scene has no
+    /// object for.
+    IEnumerable<GameObject> EnvironmentOf(int level) =>
+        (uint)level < (uint)levels.Length && levels[level].GetComponent<LevelSurroundings>() is { } surroundings
+            ? surroundings.show.Select(ObjectOf)
+            : [];
+
+    GameObject ObjectOf(LevelSurroundings.Place place) => place switch
     {
-        0 or 4 or 9 => [interiorEnvironment],
-        1 or 3 or 5 or 7 => [sunLight, props, exteriorEnvironment, room_1, room_2, room_3, room_4],
-        2 or 8 => [room_4],
-        6 => [interiorEnvironment, room_1, room_3],
-        _ => [],
+        LevelSurroundings.Place.Sun => sunLight,
+        LevelSurroundings.Place.Props => props,
+        LevelSurroundings.Place.Interior => interiorEnvironment,
+        LevelSurroundings.Place.Exterior => exteriorEnvironment,
+        LevelSurroundings.Place.Room1 => room_1,
+        LevelSurroundings.Place.Room2 => room_2,
+        LevelSurroundings.Place.Room3 => room_3,
+        _ => room_4,
     };
 }

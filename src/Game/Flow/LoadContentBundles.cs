@@ -1,6 +1,7 @@
 using System.Collections;
 using Cellblock.Game.Content;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Routines;
 using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Services.Bundles;
@@ -11,12 +12,15 @@ namespace Cellblock.Game.Flow;
 /// download's progress and the running count, then offers each bundle's scenes (scene mode) or places
 /// its templates (template mode). A download that fails, or a bundle that is refused (also one that
 /// lacks a template the scene names), stops the fetching and shows the error panel; the retry button
-/// reloads the scene.
+/// reloads the scene. The error itself, in its printable form, is shown on `errorText`; cancelling
+/// (or leaving the scene) ends the running request.
 public sealed class LoadContentBundles : Component
 {
     // Set by the scene.
     public int version = 5;
     public GameObject errorDownloadDb;
+    /// Shows why the fetching stopped; may be unset.
+    public Text errorText;
     public Image downloadProgress;
     public Text downloadProgressText;
     public bool showContinue;
@@ -49,6 +53,15 @@ public sealed class LoadContentBundles : Component
     }
 
     public void ResumeDownLoad() => world.scenes.LoadScene(world.scenes.activeScene.name);
+
+    /// Ends the request of the bundle being fetched; it then fails as cancelled.
+    public void CancelDownLoad()
+    {
+        if (indexOfDownloadableFiles < contentBundleData.Length) contentBundleData[indexOfDownloadableFiles].download?.Cancel();
+    }
+
+    // A download left running would go on fetching for a scene that is gone.
+    protected override void OnDestroyed() => CancelDownLoad();
 
     public void BtnContinue(string sceneName) => world.scenes.LoadScene(sceneName);
     public void BtnContinue(int sceneNumber) => world.scenes.LoadScene(sceneNumber);
@@ -119,6 +132,7 @@ public sealed class LoadContentBundles : Component
     void Stop(string why)
     {
         log.Error(why);
+        if (errorText != null) errorText.text = Printable.Line(why);
         if (errorDownloadDb != null) errorDownloadDb.SetActive(true);
     }
 }

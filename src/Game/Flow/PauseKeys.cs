@@ -22,6 +22,18 @@ public sealed class PauseKeys : Component
     bool _hadFocus = true;
     bool _overWasOpen;
 
+    protected override void OnShown() => world.ui.navigation.keysToGame = KeysToGame;
+
+    protected override void OnHidden()
+    {
+        if (gameObject.world is { } w && w.ui.navigation.keysToGame == KeysToGame) w.ui.navigation.keysToGame = null;
+    }
+
+    /// Asked by the focus as it reads the keys, so that it goes by how things stand at that moment.
+    bool KeysToGame() =>
+        isPlaying && !gameManager.pausePanel.activeSelf && openPuzzle == null
+        && settingsPanel is not { activeSelf: true } && layoutEditor is not { activeSelf: true };
+
     protected override void OnFrame()
     {
         var input = world.input;
@@ -35,7 +47,6 @@ public sealed class PauseKeys : Component
         bool wasOpen = _overWasOpen;
         _overWasOpen = overOpen;
         if (overOpen || wasOpen) return;
-        world.ui.navigation.enabled = !isPlaying || gameManager.pausePanel.activeSelf;
         if (gameManager.pausePanel.activeSelf)
         {
             if (toggle) gameManager.GameResume();

@@ -10,7 +10,8 @@ namespace Cellblock.Game.Flow;
 /// The endless fight of a survival set-up, on its content object: once shown it sends waves of
 /// enemies from its spawn points, each wave bigger, tougher and better armed than the last, the next
 /// one a short breather after the previous one is down, until the player falls. The objective line
-/// counts the waves and the enemies down.
+/// counts the waves and the enemies down; when the player falls, the fail panel sums the run up:
+/// the wave reached, the enemies down and the cash picked up on the way.
 public sealed class SurvivalWaves : Component
 {
     /// What the enemies hold, by wave: bare hands and blades first, guns as the waves go on.
@@ -39,8 +40,30 @@ public sealed class SurvivalWaves : Component
     public int wave;
     public int alive;
     public int kills;
+    /// Cash picked up since the run began.
+    public int cashEarned => world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) - _cashAtStart;
 
-    protected override void OnShown() => StartRoutine(Run());
+    int _cashAtStart;
+
+    protected override void OnShown()
+    {
+        _cashAtStart = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
+        StartRoutine(Run());
+    }
+
+    // The set-up is shown while the scene is still being made: the player is there by the first frame.
+    protected override void OnStarted()
+    {
+        var player = AiRegistry.For(world).player;
+        if (player != null) player.died += SumUp;
+    }
+
+    /// The run's summary on the fail panel.
+    void SumUp(Health _)
+    {
+        var summary = GameManager.Instance?.failSummaryText;
+        if (summary != null) summary.text = $"REACHED WAVE {wave}   KILLS {kills}   CASH +{cashEarned}";
+    }
 
     IEnumerator Run()
     {

@@ -9,8 +9,9 @@ namespace Cellblock.Game.Scenes;
 
 /// The two speech boxes of a conversation, wired to the scene's dialogue player: the player's at the
 /// bottom left, the other character's at the bottom right, each with its speaker's name on a tab
-/// and a next button in its corner; Space, Enter and the gamepad's South button press it too. They
-/// lie under the gameplay interface, so the pause panel covers them.
+/// and a next button in its corner; Space, Enter and the gamepad's South button press it too. A
+/// conversation read before also offers a skip button beside it. They lie under the gameplay
+/// interface, so the pause panel covers them.
 public static class DialogueBoxes
 {
     static readonly Vector2 BoxSize = new(780, 170);
@@ -30,14 +31,14 @@ public static class DialogueBoxes
         });
 
         var canvas = Widgets.Canvas(scene, "Dialogue", sortingOrder: -1);
-        (dm.playerDialogue, dm.playerDialogueText, dm.playerNameText) = Box(canvas, "PlayerDialogue", dm, left: true, PlayerAccent);
-        (dm.prisonDialogue, dm.prisonDialogueText, dm.prisonNameText) = Box(canvas, "PrisonDialogue", dm, left: false, OtherAccent);
+        (dm.playerDialogue, dm.playerDialogueText, dm.playerNameText, dm.playerSkip) = Box(canvas, "PlayerDialogue", dm, left: true, PlayerAccent);
+        (dm.prisonDialogue, dm.prisonDialogueText, dm.prisonNameText, dm.prisonSkip) = Box(canvas, "PrisonDialogue", dm, left: false, OtherAccent);
         return dm;
     }
 
     /// A hidden box on one side: an accent edge, the name tab above its outer corner, the line, and
-    /// the next button in its inner corner.
-    static (GameObject, Text, Text) Box(GameObject canvas, string name, DialogueManager dm, bool left, Color accent)
+    /// the next button in its inner corner and the hidden skip button over that corner.
+    static (GameObject, Text, Text, GameObject) Box(GameObject canvas, string name, DialogueManager dm, bool left, Color accent)
     {
         var anchor = left ? Widgets.BottomLeft : Widgets.BottomRight;
         float side = left ? 1f : -1f;
@@ -53,11 +54,13 @@ public static class DialogueBoxes
             Palette.Heading, TextAnchor.UpperLeft);
 
         var nextAnchor = left ? Widgets.BottomRight : Widgets.BottomLeft;
-        Widgets.Button(box, "Next", "NEXT  >", nextAnchor, new Vector2(-side * 16, 14), NextSize, Palette.Go, dm.DisplayNextSentence, 26);
+        Widgets.Button(box, "Next", "NEXT  >", nextAnchor, new Vector2(-side * 16, 14), NextSize, Palette.Go, dm.Next, 26);
+        var skip = Widgets.Button(box, "Skip", "SKIP  >>", nextAnchor, new Vector2(-side * 16, BoxSize.Y + 12), NextSize, Palette.ButtonQuiet, dm.Skip, 24).gameObject;
+        skip.SetActive(false);
         var hintAnchor = left ? Widgets.BottomRight : Widgets.BottomLeft;
         Widgets.Label(box, "Hint", "or Space / Enter", 18, hintAnchor, new Vector2(-side * (NextSize.X + 30), 28), new Vector2(200, 30),
             Palette.Body, left ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         box.SetActive(false);
-        return (box, line, speaker);
+        return (box, line, speaker, skip);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Audio;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Services.Bundles;
 
 namespace Cellblock.Game.Scenes;
 
@@ -26,5 +27,6 @@ public static class GameScenes
         scenes.Register(Arena.ArenaScene.Name, 5, Arena.ArenaScene.Build);
         scenes.Register(SceneNames.BonusYard, 6, Bonus.BonusYardScene.Build);
         GameAudio.For(world);
+        BundleDownloads.For(world).userAgent = $"{GameInfo.Title}/{GameInfo.Version}";
     }
 }

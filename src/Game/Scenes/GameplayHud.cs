@@ -37,9 +37,9 @@ public static class GameplayHud
         gm.cashPicked = Notice(canvas, "CashPicked", "CASH +", -24, Palette.Cash, out gm.cashPickText);
         gm.keyPicked = Notice(canvas, "KeyPicked", "KEY FOUND", -112, Palette.Heading, out _, withAmount: false);
 
-        gm.chatBtn = ContextButton(canvas, "ChatButton", "TALK  (F)", 110, gm.StartChat);
-        gm.doorBtn = ContextButton(canvas, "DoorButton", "OPEN DOOR  (F)", 20, gm.OpenDoor);
-        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", "PICK UP  (F)", -70, gm.PickWeapon);
+        gm.chatBtn = ContextButton(canvas, "ChatButton", UseKeys.Prompt(UseKeys.TalkAction, true), 110, gm.StartChat);
+        gm.doorBtn = ContextButton(canvas, "DoorButton", UseKeys.Prompt(UseKeys.DoorAction, true), 20, gm.OpenDoor);
+        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", UseKeys.Prompt(UseKeys.PickUpAction, true), -70, gm.PickWeapon);
 
         gm.pausePanel = PausePanel(canvas, gm);
         (gm.completePanel, gm.levelCompleteText) = CompletePanel(canvas, gm);
@@ -115,7 +115,9 @@ public static class GameplayHud
 
     static GameObject FailPanel(GameObject canvas, GameManager gm)
     {
-        var (panel, board) = Widgets.Modal(canvas, "FailPanel", "LEVEL FAILED", new Vector2(480, 340), Palette.BoardEdge);
+        var (panel, board) = Widgets.Modal(canvas, "FailPanel", "LEVEL FAILED", new Vector2(560, 360), Palette.BoardEdge);
+        // What a survival run came to, filled in when it ends; a story level leaves it empty.
+        gm.failSummaryText = Widgets.Label(board, "Summary", "", 26, Widgets.Centre, new Vector2(0, 84), new Vector2(520, 40), Palette.Cash);
         Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, 0), ButtonSize, Palette.Go, gm.GameRestart);
         Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -88), ButtonSize, Palette.Button, gm.GameHome);
         panel.SetActive(false);

@@ -37,17 +37,9 @@ public static class Ground
         floor.AddComponent<BoxCollider>(b => { b.size = new Vector3(size.X, 0.2f, size.Y); b.center = new Vector3(0, -0.1f, 0); });
 
         float x = size.X / 2, z = size.Y / 2;
-        Wall(scene, "North wall", new Vector3(0, WallHeight / 2, -z), new Vector3(size.X, WallHeight, WallThickness));
-        Wall(scene, "South wall", new Vector3(0, WallHeight / 2, z), new Vector3(size.X, WallHeight, WallThickness));
-        Wall(scene, "West wall", new Vector3(-x, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size.Y));
-        Wall(scene, "East wall", new Vector3(x, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size.Y));
-    }
-
-    static void Wall(Scene scene, string name, Vector3 position, Vector3 size)
-    {
-        var wall = scene.CreateObject(name);
-        wall.transform.position = position;
-        wall.AddComponent<MeshRenderer>(r => { r.mesh = MeshPrimitives.Box(size); r.material = Surfaces.Wall; r.isStatic = true; });
-        wall.AddComponent<BoxCollider>(b => b.size = size);
+        Blocks.Solid(scene, "North wall", new Vector3(0, WallHeight / 2, -z), new Vector3(size.X, WallHeight, WallThickness), Surfaces.Wall);
+        Blocks.Solid(scene, "South wall", new Vector3(0, WallHeight / 2, z), new Vector3(size.X, WallHeight, WallThickness), Surfaces.Wall);
+        Blocks.Solid(scene, "West wall", new Vector3(-x, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size.Y), Surfaces.Wall);
+        Blocks.Solid(scene, "East wall", new Vector3(x, WallHeight / 2, 0), new Vector3(WallThickness, WallHeight, size.Y), Surfaces.Wall);
     }
 }

@@ -82,14 +82,14 @@ public static class SettingsPanel
         var mode = SettingRows.Choice(SettingRows.Row(page, "WindowMode", "Window", 0), step =>
         {
             var now = display().mode;
-            menu.TryDisplay(now with { window = (WindowMode)Wrap((int)now.window + step, SettingsLabels.WindowModes.Length) });
+            menu.TryDisplay(now with { window = (WindowMode)Cyclic.Index((int)now.window + step, SettingsLabels.WindowModes.Length) });
         });
         var size = SettingRows.Choice(SettingRows.Row(page, "Resolution", "Resolution", 1), step =>
         {
             var now = display().mode;
             var sizes = display().resolutions;
             int at = IndexOfNearest(sizes, now.width, now.height);
-            var next = sizes[Wrap(at + step, sizes.Count)];
+            var next = sizes[Cyclic.Index(at + step, sizes.Count)];
             menu.TryDisplay(now with { width = next.width, height = next.height });
         });
         var vsync = SettingRows.Switch(SettingRows.Row(page, "VSync", "VSync", 2), on => menu.settings.Set(SettingId.VSync, on ? 1 : 0));
@@ -97,7 +97,7 @@ public static class SettingsPanel
         {
             var caps = SettingTable.FrameRateCaps;
             int at = Math.Max(0, Array.IndexOf(caps, menu.settings.GetInt(SettingId.FrameRateCap)));
-            menu.settings.Set(SettingId.FrameRateCap, caps[Wrap(at + step, caps.Length)]);
+            menu.settings.Set(SettingId.FrameRateCap, caps[Cyclic.Index(at + step, caps.Length)]);
             menu.Refresh();
         });
         Widgets.Label(page, "Hint", "F11 switches between the window and full screen at any time.", 24, Widgets.TopLeft,
@@ -139,7 +139,7 @@ public static class SettingsPanel
         SwitchRow(menu, page, SettingId.GamepadVibration, "Gamepad vibration", 5);
         var touch = SettingRows.Choice(SettingRows.Row(page, "TouchControls", "On-screen controls", 6), step =>
         {
-            menu.settings.Set(SettingId.TouchControls, Wrap(menu.settings.GetInt(SettingId.TouchControls) + step, SettingsLabels.TouchModes.Length));
+            menu.settings.Set(SettingId.TouchControls, Cyclic.Index(menu.settings.GetInt(SettingId.TouchControls) + step, SettingsLabels.TouchModes.Length));
             menu.Refresh();
         });
         menu.rows.Add(() => touch.text = SettingsLabels.TouchModes[menu.settings.GetInt(SettingId.TouchControls)]);
@@ -251,8 +251,6 @@ public static class SettingsPanel
         popup.SetActive(false);
         menu.displayTrial = popup;
     }
-
-    static int Wrap(int i, int n) => ((i % n) + n) % n;
 
     static int IndexOfNearest(IReadOnlyList<Resolution> sizes, int width, int height)
     {

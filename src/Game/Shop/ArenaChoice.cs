@@ -16,6 +16,6 @@ public sealed class ArenaChoice : Component
     public string sceneName => sceneNames[index];
     public string title => titles[index];
 
-    public void Next() => index = ShopIndex.Wrap(index + 1, sceneNames.Length);
-    public void Previous() => index = ShopIndex.Wrap(index - 1, sceneNames.Length);
+    public void Next() => index = Cyclic.Index(index + 1, sceneNames.Length);
+    public void Previous() => index = Cyclic.Index(index - 1, sceneNames.Length);
 }

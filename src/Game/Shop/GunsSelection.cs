@@ -9,19 +9,10 @@ namespace Cellblock.Game.Shop;
 /// turning preview and stat bars, locked guns bought with cash (never down to 0), and the start
 /// button for an owned gun, whose gun number is handed to play through "CurrentGunNumber".
 /// Ownership is kept per position in the list, so it survives restarts.
-public sealed class GunsSelection : Component
+public sealed class GunsSelection : GunCarousel<GunsSetting, MenuGUI>
 {
     /// Seconds between the start button and the story scene's load.
     public const float StartDelay = 2f;
-
-    // Set by the scene.
-    public MenuGUI menuGUI;
-    /// The guns in display order; a gun's position is its identity in the store.
-    public GunsSetting[] gunsSetting;
-
-    // Run-time state.
-    public GunsSetting currentGun;
-    public int currentGunNumer;
 
     /// The player's cash. The shop keeps no copy of its own, so cash paid in while it is open (a
     /// rewarded video) is neither missed nor written over.
@@ -37,25 +28,15 @@ public sealed class GunsSelection : Component
         Show(0);
     }
 
-    protected override void OnHidden()
-    {
-        foreach (var gun in gunsSetting) gun.GunPrefeb.SetActive(false);
-    }
-
     protected override void OnFrame()
     {
-        currentGun.gunSpecs.ShowOn(menuGUI.demage, menuGUI.stability, menuGUI.scope);
+        ShowStats();
         bool owned = currentGun.Bought;
         menuGUI.BuyCshGoldBtn.SetActive(!owned);
         menuGUI.StarGameBtn.SetActive(owned);
         if (owned) world.prefs.SetInt(PrefKeys.CurrentGunNumber, currentGun.PlayerGunIndex);
-        else _price.Show(menuGUI.cashPurchaseText, currentGun.gunCashPrice);
+        else ShowPrice();
     }
-
-    readonly PriceText _price = new();
-
-    public void NextGun() => Show(currentGunNumer + 1);
-    public void PreviousGun() => Show(currentGunNumer - 1);
 
     public void BuyGunWithCashPopUp()
     {
@@ -66,10 +47,15 @@ public sealed class GunsSelection : Component
     public void BuyGunWithCash()
     {
         int price = currentGun.gunCashPrice;
-        if (gameCash < price || currentGun.Bought) return;
-        world.prefs.SetInt(PrefKeys.BoughtGun(currentGunNumer), 1);
-        // Buying never leaves the player with nothing.
-        PlayerCash.For(world).TrySpend(price, leaving: 1);
+        if (currentGun.Bought) return;
+        // The cash and the ownership are saved together or not at all (a disk that fills between
+        // them must not keep a gun that was never paid for).
+        using (world.prefs.Together())
+        {
+            // Buying never leaves the player with nothing.
+            if (!PlayerCash.For(world).TrySpend(price, leaving: 1)) return;
+            world.prefs.SetInt(PrefKeys.BoughtGun(currentGunNumer), 1);
+        }
         currentGun.Bought = true;
     }
 
@@ -82,16 +68,6 @@ public sealed class GunsSelection : Component
     IEnumerator LoadStory()
     {
         yield return Wait.Seconds(StartDelay);
-        var load = world.scenes.LoadSceneAsync(SceneNames.Story);
-        // The loading panel's bar follows this load.
-        if (menuGUI.loadingPanel.GetComponent<Loading>() is { } bar) bar.a = load;
-    }
-
-    /// Shows the gun at `index`, wrapped into the list.
-    void Show(int index)
-    {
-        currentGunNumer = ShopIndex.Wrap(index, gunsSetting.Length);
-        currentGun = gunsSetting[currentGunNumer];
-        for (int i = 0; i < gunsSetting.Length; i++) gunsSetting[i].GunPrefeb.SetActive(i == currentGunNumer);
+        LoadBehindPanel(SceneNames.Story);
     }
 }

@@ -10,11 +10,13 @@ namespace Cellblock.Game.Story;
 /// The game's health for every character: its role (player, enemy, pedestrian, police, prisoner), its
 /// cash drop and, for a prisoner, its group and spawn point. A hit on a prisoner turns its whole group
 /// on the player; a death counts an enemy for its wave, fails the level for the player, drops cash
-/// and clears the body away, and sends a prisoner back to its group to respawn.
+/// and sinks the body away after a while, and sends a prisoner back to its group to respawn.
 public class CharacterHealth : Health
 {
-    /// Seconds a body lies before it is removed.
+    /// Seconds a body lies before it is removed; over the last of them it sinks into the floor.
     const float BodyRemoval = 5f;
+    const float SinkTime = 1.5f;
+    const float SinkDepth = 0.6f;
     /// What a hit prisoner's group turns into: eyes this far, weapons drawn.
     const int GroupSightDistance = 12;
 
@@ -68,9 +70,17 @@ public class CharacterHealth : Health
         if (template != null) world.Instantiate(template, at, Quaternion.Identity);
     }
 
+    /// The body lies a while, then sinks out of sight rather than vanishing.
     IEnumerator RemoveBody()
     {
-        yield return Wait.Seconds(BodyRemoval);
+        yield return Wait.Seconds(BodyRemoval - SinkTime);
+        var lay = transform.position;
+        float start = clock.time;
+        for (float t = 0f; t < SinkTime; t = clock.time - start)
+        {
+            transform.position = lay - Vector3.UnitY * (SinkDepth * t / SinkTime);
+            yield return Wait.Frame;
+        }
         Destroy(gameObject);
     }
 }

@@ -18,6 +18,6 @@ public sealed class DialogueKeys : Component
         bool next = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
         if (!next || (pausePanel != null && pausePanel.activeSelf)) return;
         if (dialogueManager.playerDialogue.activeSelf || dialogueManager.prisonDialogue.activeSelf)
-            dialogueManager.DisplayNextSentence();
+            dialogueManager.Next();
     }
 }

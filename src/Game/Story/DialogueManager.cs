@@ -10,7 +10,9 @@ namespace Cellblock.Game.Story;
 /// The scene's dialogue player: types a conversation out line by line into the player's speech box
 /// or the other character's, each line staying until the next button is pressed, and when the lines
 /// run out gives the controls back and releases the fight or completes the level. The character
-/// stands still while a conversation is on screen.
+/// stands still while a conversation is on screen. Next pressed while a line is being typed shows
+/// the whole line first. A conversation read to the end before (a level restarted after a lost
+/// fight) shows its lines whole at once and offers to skip them all.
 public sealed class DialogueManager : Component
 {
     /// Cash for completing the level by ending a conversation.
@@ -26,12 +28,23 @@ public sealed class DialogueManager : Component
     /// The speakers' name tags in the two boxes.
     public Text playerNameText;
     public Text prisonNameText;
+    /// The skip buttons in the two boxes, shown for a conversation read before.
+    public GameObject playerSkip;
+    public GameObject prisonSkip;
 
     // Run-time state, set by StartDialogue and kept after the end.
     public DialogueTrigger dialogueTrigger;
     public bool isActive;
     public bool islevelComplete;
     public Queue<Dialogue.DialogueData> sentences = new();
+    /// The conversation on screen was read to the end before.
+    public bool isReread;
+    /// A line is still being typed out.
+    public bool isTyping => _typingLabel != null;
+
+    Dialogue _current;
+    Text _typingLabel;
+    string _typingLine;
 
     /// A conversation cut off by leaving the scene must not leave the next scene's character frozen.
     protected override void OnDestroyed()
@@ -45,9 +58,33 @@ public sealed class DialogueManager : Component
         isActive = active;
         dialogueTrigger = dT;
         islevelComplete = levelComplete;
+        _current = dialogue;
+        isReread = ReadTalks.For(world).WasRead(dialogue);
         sentences.Clear();
         foreach (var line in dialogue.dialogueData) sentences.Enqueue(line);
         PlayerActions.For(world).acceptInput = false;
+        DisplayNextSentence();
+    }
+
+    /// What the next button and keys do: a line still being typed is shown whole, a whole line
+    /// gives way to the next.
+    public void Next()
+    {
+        if (!isTyping)
+        {
+            DisplayNextSentence();
+            return;
+        }
+        StopAllRoutines();
+        _typingLabel.text = _typingLine;
+        _typingLabel = null;
+    }
+
+    /// Jumps past every line of a conversation read before, to its end and what the end does.
+    public void Skip()
+    {
+        if (!isReread) return;
+        sentences.Clear();
         DisplayNextSentence();
     }
 
@@ -55,13 +92,14 @@ public sealed class DialogueManager : Component
     /// again after the end, it runs the end once more.
     public void DisplayNextSentence()
     {
+        StopAllRoutines();
+        _typingLabel = null;
         if (sentences.Count == 0)
         {
             EndDialogue();
             return;
         }
         var line = sentences.Dequeue();
-        StopAllRoutines();
         playerDialogue.SetActive(false);
         prisonDialogue.SetActive(false);
         StartRoutine(line.isPlayer ? TypeSentencePlayer(line) : TypeSentencePrison(line));
@@ -72,26 +110,36 @@ public sealed class DialogueManager : Component
         playerDialogue.SetActive(false);
         prisonDialogue.SetActive(false);
         PlayerActions.For(world).acceptInput = true;
+        if (_current != null) ReadTalks.For(world).MarkRead(_current);
         var gm = GameManager.Instance;
         gm.controlPanel.SetActive(true);
         if (isActive) dialogueTrigger.ActivateEnemy();
         if (islevelComplete) gm.GameComplete(LevelCash);
     }
 
-    public IEnumerator TypeSentencePlayer(Dialogue.DialogueData sentence) => Type(sentence, playerDialogue, playerDialogueText, playerNameText);
+    public IEnumerator TypeSentencePlayer(Dialogue.DialogueData sentence) => Type(sentence, playerDialogue, playerDialogueText, playerNameText, playerSkip);
 
-    public IEnumerator TypeSentencePrison(Dialogue.DialogueData sentence) => Type(sentence, prisonDialogue, prisonDialogueText, prisonNameText);
+    public IEnumerator TypeSentencePrison(Dialogue.DialogueData sentence) => Type(sentence, prisonDialogue, prisonDialogueText, prisonNameText, prisonSkip);
 
-    /// Types the line a text unit at a time in game time, so a paused game types a hundred times slower.
-    IEnumerator Type(Dialogue.DialogueData sentence, GameObject box, Text label, Text nameTag)
+    /// Types the line a text unit at a time in game time, so a paused game types a hundred times
+    /// slower; a line read before is shown whole at once.
+    IEnumerator Type(Dialogue.DialogueData sentence, GameObject box, Text label, Text nameTag, GameObject skip)
     {
-        label.text = "";
+        string text = sentence.sentences ?? "";
+        label.text = isReread ? text : "";
         if (nameTag != null) nameTag.text = sentence.name ?? "";
+        skip?.SetActive(isReread);
         box.SetActive(true);
-        foreach (char unit in sentence.sentences ?? "")
+        if (isReread) yield break;
+        _typingLabel = label;
+        _typingLine = text;
+        foreach (char unit in text)
         {
             label.text += unit;
+            // Once the last unit is out the line counts as whole: next moves on at once.
+            if (label.text.Length == text.Length) break;
             yield return Wait.Seconds(TypingInterval);
         }
+        _typingLabel = null;
     }
 }

@@ -4,8 +4,10 @@ using Cellblock.Platform.Engine.Physics;
 
 namespace Cellblock.Game.Story;
 
-/// A pick-up lying in the level: cash and keys are taken the moment the player walks in; a weapon is
-/// offered through the pick-weapon button while the player stands on it.
+/// A pick-up lying in the level: cash and keys are taken the moment the player reaches them; a
+/// weapon is offered through the pick-weapon button while he is in reach of it. In reach means
+/// standing on it, or a step short of it with it in front of him (`Reach.PickUp`); the trigger
+/// volume is as large as that reach, and inside it the reach is checked every frame as he turns.
 public sealed class PickItem : Component
 {
     /// What a pick-up is; the numbers are those the scenes store.
@@ -16,10 +18,45 @@ public sealed class PickItem : Component
 
     // Set by the scene.
     public ItemType type;
+    /// A key's name, by which the door it opens knows it; empty for a key that opens nothing.
+    public string keyName = "";
+
+    // Run-time state: the player while he is inside the volume, and whether he is in reach.
+    GameObject _player;
+    bool _reached;
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.gameObject.CompareTag("Player")) return;
+        _player = other.gameObject;
+        Follow();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_player != null) Follow();
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        _player = null;
+        if (!_reached) return;
+        _reached = false;
+        Left();
+    }
+
+    void Follow()
+    {
+        bool reached = Reach.PickUp.Holds(_player, transform.position);
+        if (reached == _reached) return;
+        _reached = reached;
+        if (reached) Reached();
+        else Left();
+    }
+
+    void Reached()
+    {
         var gm = GameManager.Instance;
         switch (type)
         {
@@ -28,6 +65,7 @@ public sealed class PickItem : Component
                 Destroy(gameObject);
                 break;
             case ItemType.key:
+                if (keyName.Length > 0) gm.carriedKeys.Add(keyName);
                 gm.PickUpItem(GameWords.Item.Key, 1);
                 Destroy(gameObject);
                 break;
@@ -40,9 +78,8 @@ public sealed class PickItem : Component
     }
 
     /// Walking off a weapon withdraws the button but leaves what was on offer recorded.
-    protected override void OnTriggerLeft(Collider other)
+    void Left()
     {
-        if (!other.gameObject.CompareTag("Player")) return;
         if (type == ItemType.key) Destroy(gameObject);
         else if (type != ItemType.cash) GameManager.Instance.pickWeapon.SetActive(false);
     }

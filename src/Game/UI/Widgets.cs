@@ -113,10 +113,12 @@ public static class Widgets
     }
 
     /// A full-screen shade that catches the pointer, with a titled board in its middle; returns the
-    /// shade (the panel to show and hide) and the board to put content on.
+    /// shade (the panel to show and hide) and the board to put content on. While it is the frontmost
+    /// one shown, the keyboard and gamepad focus stays on its board.
     public static (GameObject panel, GameObject board) Modal(GameObject parent, string name, string title, Vector2 size, Color titleColor)
     {
         var panel = Fill(parent, name, Palette.Shade);
+        panel.AddComponent<Modal>();
         var edge = Box(panel, "Edge", Centre, Vector2.Zero, size + new Vector2(6, 6), Palette.BoardEdge, 18f);
         var board = Box(edge, "Board", Centre, Vector2.Zero, size, Palette.Board, 16f);
         Label(board, "Title", title, 44, Top, new Vector2(0, -24), new Vector2(size.X - 40, 60), titleColor);

@@ -61,7 +61,9 @@ public class ContentBundleTests : IDisposable
         Assert.Equal(3, run.server.requests.Count);
         Assert.All(run.loader.contentBundleData, e => Assert.True(e.download.fromCache));
         foreach (var name in PlacedTemplates) Assert.NotNull(run.game.world.Find(name));
-        Assert.Equal(3, run.cachedFiles.Count());
+        // Each bundle beside the check file recording its length and hash.
+        Assert.Equal(3, run.cachedFiles.Count(f => f.EndsWith(".bundle")));
+        Assert.Equal(3, run.cachedFiles.Count(f => f.EndsWith(".bundle.check")));
     }
 
     [Fact]
@@ -74,7 +76,9 @@ public class ContentBundleTests : IDisposable
         run.Play(l => l.version = 6);
 
         Assert.Equal(["bonus-cover.zip", "bonus-towers.zip", "bonus-barrels.zip", "bonus-towers.zip", "bonus-barrels.zip"], run.server.requests);
-        Assert.Equal(3, run.cachedFiles.Count());
+        // Each bundle beside the check file recording its length and hash.
+        Assert.Equal(3, run.cachedFiles.Count(f => f.EndsWith(".bundle")));
+        Assert.Equal(3, run.cachedFiles.Count(f => f.EndsWith(".bundle.check")));
     }
 
     [Fact]
@@ -188,7 +192,7 @@ public class ContentBundleTests : IDisposable
         Assert.True(run.errorPanel.activeSelf);
         run.ServeExamples();
 
-        run.game.Click("BundleCanvas/BundleError/Edge/Board/Retry");
+        run.game.Click("BundleCanvas/BundleLoading/Error/Retry");
         run.Run(() => run.finished || run.errorPanel.activeSelf);
 
         Assert.True(run.finished);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Story;
 using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Tests.Flow;
@@ -16,9 +17,11 @@ public class LevelSetupTests : IDisposable
         var w = game.world;
         player = w.CreateObject("Player");
         player.transform.position = new Vector3(9, 0, 9);
-        levels = Enumerable.Range(0, 3).Select(n =>
+        // One bare level object per shipped level, each switching on what its file says.
+        levels = Enumerable.Range(0, 10).Select(n =>
         {
             var level = w.CreateObject("Level" + n);
+            level.AddComponent<LevelSurroundings>(s => s.show = LevelFile.Read(n).BuildObjects()[0].GetComponent<LevelSurroundings>()!.show);
             var start = level.CreateChild("Start");
             start.transform.position = new Vector3(n, 0, 10 + n);
             start.transform.eulerAngles = new Vector3(0, 30 * n, 0);
@@ -125,7 +128,7 @@ public class LevelSetupTests : IDisposable
     [Fact]
     public void A_level_without_an_object_leaves_the_player_where_the_scene_put_it()
     {
-        game.prefs.SetInt(PrefKeys.CurrentLevel, 5);
+        game.prefs.SetInt(PrefKeys.CurrentLevel, 10);
 
         SetUp();
 

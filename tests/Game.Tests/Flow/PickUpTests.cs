@@ -117,7 +117,7 @@ public class PickUpTests : IDisposable
     }
 
     [Fact]
-    public void A_bat_is_taken_away_but_selects_no_weapon()
+    public void A_bat_is_taken_away_and_arms_the_bat_as_a_baseball_does()
     {
         var gm = Story();
         var weapons = PlayerWeapons();
@@ -128,8 +128,8 @@ public class PickUpTests : IDisposable
         gm.PickWeapon();
         game.Step();
 
-        Assert.Equal(6, weapons.currentSlot);
-        Assert.True(gm.crossHair.activeSelf);
+        Assert.Equal(WeaponTable.Bat, weapons.currentSlot);
+        Assert.False(gm.crossHair.activeSelf);
         Assert.True(gm.pickItem.isDestroyed);
     }
 }

@@ -63,4 +63,36 @@ public class SurvivalWavesTests : IDisposable
         }
         Assert.True(Armed(waves));
     }
+
+    [Theory]
+    [InlineData(SceneNames.SurvivalYard)]
+    [InlineData(SceneNames.SurvivalBlock)]
+    public void When_the_player_falls_the_fail_panel_sums_up_the_waves_reached_the_kills_and_the_cash_earned(string scene)
+    {
+        var waves = Shown(scene);
+        game.Step();
+        foreach (var e in Enemies(waves)) e.Kill();
+        game.StepSeconds(waves.breather + 0.2);
+        Enemies(waves)[0].Kill();
+        // Two cash drops picked up on the way.
+        game.gm.PickUpItem("cash", 50);
+        game.gm.PickUpItem("cash", 50);
+
+        game.world.FindFirst<SurvivalMode>()!.player.GetComponent<Health>()!.Kill();
+        game.Step();
+
+        Assert.True(game.gm.failPanel.activeSelf);
+        Assert.Equal($"REACHED WAVE 2   KILLS {waves.firstWave + 1}   CASH +100", game.gm.failSummaryText.text);
+    }
+
+    [Fact]
+    public void A_story_level_lost_shows_no_run_summary()
+    {
+        game.Load(SceneNames.Story);
+        game.world.FindFirst<LevelManager>()!.Player.GetComponent<Health>()!.Kill();
+        game.Step();
+
+        Assert.True(game.gm.failPanel.activeSelf);
+        Assert.Equal("", game.gm.failSummaryText.text);
+    }
 }

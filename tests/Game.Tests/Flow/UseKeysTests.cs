@@ -1,6 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Input;
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Flow;
@@ -72,5 +73,18 @@ public class UseKeysTests : IDisposable
         Use();
 
         Assert.Empty(_pressed);
+    }
+
+    [Fact]
+    public void Each_button_says_its_key_and_what_it_does_and_drops_the_key_once_it_is_given_away()
+    {
+        string[] Captions() => [.. Offers().Select(o => o.Item2.GetComponentInChildren<Text>(true)!.text)];
+        game.Step();
+        Assert.Equal(["F  Open door", "F  Talk", "F  Pick up"], Captions());
+
+        PlayerActions.For(game.world).bindings.Rebind(ControlAction.Grenade, InputBinding.Of(Key.F));
+        game.Step();
+
+        Assert.Equal(["Open door", "Talk", "Pick up"], Captions());
     }
 }

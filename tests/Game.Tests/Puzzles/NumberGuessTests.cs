@@ -52,22 +52,28 @@ public class NumberGuessTests : PuzzleFixture
     }
 
     [Fact]
-    public void The_match_blinks_the_green_digits_for_a_second_and_a_fifth_then_opens_the_door()
+    public void The_match_blinks_the_digits_green_for_a_second_and_a_fifth_keeping_them_on_the_wheels_then_opens_the_door()
     {
         Build(2718, [2, 7, 1, 7]);
+        var plain = guess.number1.text.color;
         Up(4);
 
-        Assert.All(wheels, w => Assert.Equal(Palette.RightOnLight, w.text.color));
-        Assert.All(wheels, w => Assert.False(w.text.gameObject.activeSelf));
+        Assert.All(wheels, w => Assert.Equal(plain, w.text.color));
         game.StepSeconds(0.1);
-        Assert.All(wheels, w => Assert.True(w.text.gameObject.activeSelf));
-        game.StepSeconds(1.0);
+        Assert.All(wheels, w => Assert.Equal(Palette.RightOnLight, w.text.color));
+        Assert.Equal(["2", "7", "1", "8"], wheels.Select(w => w.text.text));
+        for (int i = 0; i < 10; i++)
+        {
+            game.StepSeconds(0.1);
+            Assert.All(wheels, w => Assert.True(w.text.gameObject.activeInHierarchy));
+        }
         Assert.False(solved);
         game.StepSeconds(0.1);
 
         Assert.True(solved);
         Assert.False(guess.gameObject.activeSelf);
         Assert.All(wheels, w => Assert.True(w.text.gameObject.activeSelf));
+        Assert.All(wheels, w => Assert.Equal(Palette.RightOnLight, w.text.color));
         Assert.Equal(-1, game.prefs.GetInt(PrefKeys.PlayerHaveCash, -1));
     }
 
@@ -114,13 +120,14 @@ public class NumberGuessTests : PuzzleFixture
     {
         Build(2718, [2, 7, 1, 7]);
         Up(4);
-        // One flip in: the digits are hidden.
+        // One flip in: the digits are in their own colour.
         Close(guess);
         game.StepSeconds(2);
         Assert.False(solved);
 
         Open(guess);
         Assert.All(wheels, w => Assert.True(w.text.gameObject.activeSelf));
+        Assert.All(wheels, w => Assert.Equal(Palette.RightOnLight, w.text.color));
         Assert.Equal("Number Matched", guess.hint.text);
         game.StepSeconds(2);
         Assert.False(solved);

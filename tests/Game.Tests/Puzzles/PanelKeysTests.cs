@@ -10,33 +10,32 @@ namespace Cellblock.Game.Tests.Puzzles;
 
 public class PanelKeysTests : PuzzleFixture
 {
-    PanelNavigator keysOf(PuzzlePanel panel) => panel.GetComponent<PanelNavigator>()!;
+    Selectable focused => game.world.ui.navigation.focused!;
 
     [Fact]
-    public void The_highlight_shows_once_the_arrows_move_it_and_Space_presses_what_it_is_on()
+    public void The_focus_shows_once_the_arrows_move_it_and_Space_presses_what_it_is_on()
     {
         var guess = Open(NumberGuessPanel.Build(gm, 5000, [0, 0, 0, 0], false));
-        var keys = keysOf(guess);
-        Assert.False(keys.highlight.activeSelf);
+        Assert.Null(game.world.ui.navigation.focused);
 
         Press(Key.Down);
-        Assert.True(keys.highlight.activeSelf);
-        var first = keys.focused;
+        var first = focused;
+        Assert.True(first.transform.IsChildOf(guess.transform));
+        Assert.False(first is Button { isCancel: true });
         Press(Key.Right);
-        Assert.NotSame(first, keys.focused);
-        Assert.Same(keys.focused.transform, keys.highlight.transform.parent);
-        var pressed = keys.focused.name;
+        Assert.NotSame(first, focused);
+        Assert.True(focused.hasVisibleFocus);
+        var pressed = focused.name;
         Press(Key.Space);
 
-        var wheel = keys.focused.GetComponentInParent<NumberHandle>()!;
+        var wheel = focused.GetComponentInParent<NumberHandle>()!;
         Assert.Equal(pressed == "Up" ? 1 : 9, wheel.startNumber);
     }
 
     [Fact]
     public void The_arrows_go_to_the_nearest_control_that_way()
     {
-        var keypad = Open(KeypadPanel.Build(gm, "1", 1, ""));
-        var keys = keysOf(keypad);
+        Open(KeypadPanel.Build(gm, "1", 1, ""));
 
         Press(Key.Down);
         Press(Key.Down);
@@ -44,23 +43,22 @@ public class PanelKeysTests : PuzzleFixture
         Press(Key.Up);
 
         // 1 first, then 4, then 5 and back up to 2.
-        Assert.Equal("Key2", keys.focused.name);
+        Assert.Equal("Key2", focused.name);
     }
 
     [Fact]
     public void The_gamepad_moves_with_the_pad_or_a_push_of_the_stick_presses_with_South_and_closes_with_East()
     {
         var circuit = Open(CircuitPanel.Build(gm));
-        var keys = keysOf(circuit);
         var input = game.world.input;
 
         PressPad(GamepadButton.DPadDown);
-        Assert.Equal("Switch1", keys.focused.name);
+        Assert.Equal("Switch1", focused.name);
         input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
         game.Step(5);
         input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
         game.Step();
-        Assert.Equal("Switch2", keys.focused.name);
+        Assert.Equal("Switch2", focused.name);
         PressPad(GamepadButton.South);
         Assert.True(circuit.buldObj[1].activeSelf);
 

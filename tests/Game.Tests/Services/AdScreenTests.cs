@@ -27,7 +27,7 @@ public class AdScreenTests : IDisposable
         Assert.True(game.Find("AdNetworks/Interstitial").activeInHierarchy);
         Assert.Null(game.world.Find("AdNetworks/Interstitial/Close"));
         Assert.Equal("Close in 3", game.Find("AdNetworks/Interstitial/Countdown").GetComponent<Cellblock.Platform.Engine.UI.Text>()!.text);
-        game.Click("AdNetworks/Interstitial/Creative");
+        game.Click("AdNetworks/Interstitial/Creative/Action");
         Assert.True(game.log.Contains("HandleInterstitialLeftApplication event received"));
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
         game.Click("AdNetworks/Interstitial/Close");

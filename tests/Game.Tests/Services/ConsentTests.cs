@@ -83,6 +83,8 @@ public class ConsentTests : IDisposable
         AdsManager.Instance!.LoadingGame();
         Assert.Equal(["banner", "interstitial", "interstitial"], display.requests.Where(r => r.kind != "native").Select(r => r.kind));
         Assert.All(display.requests.Where(r => r.kind != "native"), r => Assert.Equal(extras, r.request.ToString()));
+        // The ad is closed at once: the start scene stands still while one covers it.
+        display.Close(AdShowResult.Finished);
 
         game.StepSeconds(1.8);
         Assert.Equal(SceneNames.Start, game.sceneName);

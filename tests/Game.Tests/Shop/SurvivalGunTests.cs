@@ -106,4 +106,19 @@ public class SurvivalGunTests : IDisposable
         Assert.Equal(0, guns.currentGunNumer);
         Assert.Equal("500", guns.menuGUI.cashText.text);
     }
+
+    [Fact]
+    public void A_gun_offered_in_both_panels_has_the_same_name_and_stats_in_each()
+    {
+        var guns = Open();
+        var shop = game.world.FindAll<GunsSelection>(includeInactive: true).Single();
+
+        Assert.NotEmpty(guns.gunsSetting);
+        foreach (var gun in guns.gunsSetting)
+        {
+            var same = Assert.Single(shop.gunsSetting, g => g.PlayerGunIndex == gun.PlayerGunIndex);
+            Assert.Equal((gun.gunName, gun.gunSpecs.demage, gun.gunSpecs.stability, gun.gunSpecs.scope),
+                (same.gunName, same.gunSpecs.demage, same.gunSpecs.stability, same.gunSpecs.scope));
+        }
+    }
 }

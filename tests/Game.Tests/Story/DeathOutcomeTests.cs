@@ -105,6 +105,31 @@ public class DeathOutcomeTests
         Assert.True(body.isDestroyed);
     }
 
+    [Fact]
+    public void A_body_lies_where_it_fell_for_a_few_seconds_then_sinks_into_the_floor()
+    {
+        var world = new World(seed: 1);
+        var body = Character(world, new Drops(), h => h.isEnemy = true, new Vector3(2, 0, 3));
+        world.Step(Frame);
+        body.GetComponent<CharacterHealth>()!.Kill();
+        float fell = body.transform.position.Y;
+
+        for (int i = 0; i < 3.4 * 60; i++) world.Step(Frame);
+        Assert.Equal(fell, body.transform.position.Y, 3);
+        float before = fell;
+        for (int i = 0; i < 1.5 * 60 - 3; i++)
+        {
+            world.Step(Frame);
+            Assert.True(body.transform.position.Y <= before, "the body rose while sinking");
+            before = body.transform.position.Y;
+        }
+
+        Assert.False(body.isDestroyed);
+        Assert.True(body.transform.position.Y < fell - 0.4f, $"the body sank only to {body.transform.position.Y:0.00}");
+        Assert.Equal(2f, body.transform.position.X, 3);
+        Assert.Equal(3f, body.transform.position.Z, 3);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

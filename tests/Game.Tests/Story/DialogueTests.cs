@@ -171,35 +171,75 @@ public class DialogueTests : StoryFixture
     }
 
     [Fact]
-    public void Next_while_a_line_is_typing_starts_the_next_line_at_once_and_never_finishes_the_first()
+    public void Next_while_a_line_is_typing_shows_it_whole_and_the_next_press_moves_on()
     {
         // As the chat button does: the touch controls are out of the way of the boxes.
         gm.controlPanel.SetActive(false);
         dm.StartDialogue(talk, false, null!, false);
         game.Step(6);
+        Assert.True(dm.isTyping);
+
+        game.Click("Dialogue/PrisonDialogue/Next");
+
+        Assert.True(dm.prisonDialogue.activeSelf);
+        Assert.Equal("Back in line.", dm.prisonDialogueText.text);
+        Assert.False(dm.isTyping);
+        game.StepSeconds(1);
+        Assert.Equal("Back in line.", dm.prisonDialogueText.text);
 
         game.Click("Dialogue/PrisonDialogue/Next");
         game.StepSeconds(2);
 
         Assert.False(dm.prisonDialogue.activeSelf);
-        Assert.StartsWith("Bac", dm.prisonDialogueText.text);
-        Assert.NotEqual("Back in line.", dm.prisonDialogueText.text);
         Assert.True(dm.playerDialogue.activeSelf);
         Assert.Equal("Make me.", dm.playerDialogueText.text);
         Assert.Equal("You", dm.playerNameText.text);
     }
 
+    [Fact]
+    public void A_line_typed_out_to_its_last_letter_gives_way_to_the_next_on_one_press()
+    {
+        dm.StartDialogue(talk, false, null!, false);
+        game.StepSeconds(DialogueManager.TypingInterval * "Back in line.".Length);
+        Assert.Equal("Back in line.", dm.prisonDialogueText.text);
+
+        dm.Next();
+
+        Assert.True(dm.playerDialogue.activeSelf);
+    }
+
+    [Fact]
+    public void Showing_the_next_line_straight_away_cuts_the_one_being_typed_short()
+    {
+        dm.StartDialogue(talk, false, null!, false);
+        game.Step(6);
+
+        dm.DisplayNextSentence();
+        game.StepSeconds(2);
+
+        Assert.False(dm.prisonDialogue.activeSelf);
+        Assert.StartsWith("Bac", dm.prisonDialogueText.text);
+        Assert.NotEqual("Back in line.", dm.prisonDialogueText.text);
+        Assert.Equal("Make me.", dm.playerDialogueText.text);
+    }
+
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
-    public void Space_and_Enter_press_next(Key key)
+    public void Space_and_Enter_show_the_line_whole_then_press_next(Key key)
     {
         dm.StartDialogue(talk, false, null!, false);
+        void Press()
+        {
+            game.world.input.SetKey(key, true);
+            game.Step();
+            game.world.input.SetKey(key, false);
+            game.Step();
+        }
 
-        game.world.input.SetKey(key, true);
-        game.Step();
-        game.world.input.SetKey(key, false);
-        game.Step();
+        Press();
+        Assert.Equal("Back in line.", dm.prisonDialogueText.text);
+        Press();
 
         Assert.True(dm.playerDialogue.activeSelf);
     }
@@ -218,11 +258,42 @@ public class DialogueTests : StoryFixture
         }
 
         Press();
-        Assert.True(dm.prisonDialogue.activeSelf);
+        Assert.True(dm.isTyping);
         gm.GameResume();
+        Press();
+        Assert.Equal("Back in line.", dm.prisonDialogueText.text);
         Press();
 
         Assert.True(dm.playerDialogue.activeSelf);
+    }
+
+    [Fact]
+    public void A_talk_read_to_the_end_before_shows_its_lines_whole_and_can_be_skipped_to_its_end()
+    {
+        dm.StartDialogue(talk, false, null!, false);
+        Assert.False(dm.prisonSkip.activeSelf);
+        dm.Skip();
+        Assert.True(dm.prisonDialogue.activeSelf);
+        dm.DisplayNextSentence();
+        dm.DisplayNextSentence();
+
+        // Restarted, the scene is built anew and the same words come again.
+        game.Load(SceneNames.Story);
+        gm.controlPanel.SetActive(false);
+        dm.StartDialogue(Lines(("Guard", "Back in line."), ("You", "Make me.")), false, null!, false);
+
+        Assert.True(dm.isReread);
+        Assert.Equal("Back in line.", dm.prisonDialogueText.text);
+        Assert.True(dm.prisonSkip.activeSelf);
+        game.Click("Dialogue/PrisonDialogue/Skip");
+
+        Assert.False(dm.prisonDialogue.activeSelf);
+        Assert.False(dm.playerDialogue.activeSelf);
+        Assert.True(gm.controlPanel.activeSelf);
+        // Words never read before are typed as ever.
+        dm.StartDialogue(Lines(("Guard", "Who goes there?")), false, null!, false);
+        Assert.False(dm.isReread);
+        Assert.False(dm.prisonSkip.activeSelf);
     }
 
     [Fact]

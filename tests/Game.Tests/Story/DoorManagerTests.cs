@@ -87,6 +87,44 @@ public class DoorManagerTests : StoryFixture
         Assert.False(door.isOpen);
     }
 
+    [Theory]
+    // In front (+Z) the leaf turns toward the back, behind it toward the front: away from him.
+    [InlineData(1.2f, 95f)]
+    [InlineData(-1.2f, 360f - 95f)]
+    public void The_leaf_swings_away_from_the_side_the_player_stands_on(float side, float yaw)
+    {
+        var door = Plain(autoClose: false);
+        var hinge = Animator(door).hinge!;
+
+        PutPlayerAt(FreeFloor + new Vector3(0, 0, side));
+        game.Click("HUD/DoorButton");
+        game.StepSeconds(1);
+
+        Assert.Equal(yaw, hinge.localEulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void The_player_who_carries_its_key_opens_a_locked_door_and_any_other_key_does_not()
+    {
+        var door = Doors.Locked(Place("Doorway", Vector3.Zero), "Locked", Vector3.Zero, 0, key: "CellKey");
+        gm.carriedKeys.Add("YardKey");
+        Approach();
+        Assert.False(gm.doorBtn.activeSelf);
+        Leave();
+
+        var key = PickUps.Key(Place("CellKey", new Vector3(0, 0, 12)), Vector3.Zero);
+        key.keyName = "CellKey";
+        PutPlayerAt(FreeFloor + new Vector3(0, 0, 12));
+        Assert.Contains("CellKey", gm.carriedKeys);
+        Approach();
+        Assert.True(gm.doorBtn.activeSelf);
+        game.Click("HUD/DoorButton");
+
+        Assert.True(door.isOpen);
+        Assert.Equal("Open", Animator(door).currentState);
+        Assert.True(door.isLocked);
+    }
+
     [Fact]
     public void A_puzzle_door_offers_its_puzzle_then_once_solved_offers_to_open()
     {

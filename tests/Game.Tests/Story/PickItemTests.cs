@@ -96,6 +96,47 @@ public class PickItemTests : StoryFixture
         Assert.Same(pistol, gm.pickItem);
     }
 
+    /// Turns the player's body and his view to `yaw` (0 looks along -Z).
+    void Face(float yaw)
+    {
+        player.transform.eulerAngles = new Vector3(0, yaw, 0);
+        game.world.FindFirst<ThirdPersonCamera>()!.yaw = yaw;
+    }
+
+    [Theory]
+    // A step and a half ahead of him, along -Z.
+    [InlineData(0f, -1.4f, true)]
+    [InlineData(30f, -1.4f, true)]
+    [InlineData(0f, -1.7f, false)]
+    // Behind him, or well off to the side, it is out of reach until he stands on it.
+    [InlineData(180f, -1.4f, false)]
+    [InlineData(90f, -1.4f, false)]
+    [InlineData(180f, -1.1f, true)]
+    public void A_weapon_is_offered_from_a_step_away_when_it_lies_in_front_of_him(float yaw, float z, bool offered)
+    {
+        Item(PickItem.ItemType.pistol, new Vector3(0, 0, z));
+        Face(yaw);
+
+        PutPlayerAt(FreeFloor);
+
+        Assert.Equal(offered, gm.pickWeapon.activeSelf);
+    }
+
+    [Fact]
+    public void Cash_behind_him_is_taken_once_he_turns_to_it()
+    {
+        var cash = PickUps.Cash(Place("Spot", new Vector3(0, 0, 1.4f)), Vector3.Zero);
+        Face(0f);
+        PutPlayerAt(FreeFloor);
+        Assert.False(cash.gameObject.isDestroyed);
+
+        Face(180f);
+        game.Step(2);
+
+        Assert.True(cash.gameObject.isDestroyed);
+        Assert.Equal(550, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+    }
+
     [Fact]
     public void Only_the_player_picks_things_up()
     {

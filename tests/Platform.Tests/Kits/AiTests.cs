@@ -161,4 +161,95 @@ public class AiTests
         player.weapons.Attack(player.transform.position + Vector3.UnitY * 1.4f, new Vector3(0, 0, 1));
         Assert.Equal(0, ped.scares);
     }
+
+    [Theory]
+    [InlineData(WeaponTable.Pistol, 6f)]
+    [InlineData(WeaponTable.Bat, 1.2f)]
+    public void An_enemy_takes_its_reaction_time_and_shows_its_first_attack_coming(int slot, float distance)
+    {
+        var (arena, player, ai) = Standoff(distance, slot, sight: 10f, equipped: true);
+        float start = arena.world.clock.time, windUpSeen = float.NaN;
+        while (ai.attacks == 0 && arena.world.clock.time - start < 5f)
+        {
+            arena.Step();
+            if (ai.windUpProgress >= 0f && float.IsNaN(windUpSeen)) windUpSeen = arena.world.clock.time - start;
+        }
+        float struck = arena.world.clock.time - start;
+
+        Assert.Equal(1, ai.attacks);
+        // It sees the player at its first decision, within one think interval of being placed.
+        Assert.InRange(windUpSeen, ai.reactionTime, ai.reactionTime + ai.thinkInterval + 0.05f);
+        Assert.InRange(struck - windUpSeen, ai.windUp - 0.02f, ai.windUp + 0.05f);
+        Assert.Equal(200f, HealthOf(player).health);
+    }
+
+    [Fact]
+    public void A_gunman_aims_wide_at_first_and_tightens_as_he_keeps_the_player_in_sight()
+    {
+        var (arena, player, ai) = Standoff(6f, WeaponTable.Pistol, sight: 10f, equipped: true);
+        Assert.Equal(ai.aimError, ai.currentAimError);
+        arena.Seconds(0.25f);
+        Assert.Equal(AiState.Attack, ai.state);
+        float opening = ai.currentAimError;
+        arena.Seconds(ai.aimSettleTime / 2f);
+        float halfway = ai.currentAimError;
+        arena.Seconds(ai.aimSettleTime);
+
+        Assert.InRange(opening, ai.openingAimError - 1.5f, ai.openingAimError);
+        Assert.InRange(halfway, ai.aimError + 1f, opening - 1f);
+        Assert.Equal(ai.aimError, ai.currentAimError, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1f, true)]
+    [InlineData(8f, false)]
+    public void Shown_beside_its_target_an_enemy_starts_out_of_reach(float distance, bool wallBehind)
+    {
+        var arena = new KitArena();
+        // A wall just behind the enemy: it cannot step straight back and goes round to the side.
+        if (wallBehind) arena.WallAcrossX(-distance - 0.8f, width: 30f);
+        arena.Bake();
+        var player = arena.Player(Vector3.Zero);
+        var enemy = CharacterFactory.Enemy(WeaponTable.Knife);
+        enemy.transform.position = new Vector3(0, 0, -distance);
+        enemy.SetActive(false);
+        arena.world.Add(enemy);
+        var ai = enemy.GetComponent<CharacterAI>()!;
+        ai.startDistance = 5.5f;
+        enemy.SetActive(true);
+
+        float apart = Vector3.Distance(enemy.transform.position, player.transform.position);
+        Assert.InRange(apart, MathF.Max(distance, 5.4f), MathF.Max(distance, 5.6f) + 0.3f);
+        Assert.True(arena.world.navigation.SamplePosition(enemy.transform.position, out _, 0.2f, 1));
+        if (wallBehind) Assert.True(enemy.transform.position.Z > -distance - 0.6f);
+        // Put back, it faces the one it was let loose on.
+        if (distance < 5.5f) Assert.True(enemy.GetComponent<CharacterMotor>()!.FacingError(player.transform.position - enemy.transform.position) < 1f);
+    }
+
+    [Fact]
+    public void Melee_fighters_coming_from_one_side_spread_round_the_player_instead_of_stacking()
+    {
+        var arena = new KitArena();
+        arena.Bake();
+        var player = arena.Player(Vector3.Zero);
+        var fighters = new[] { -0.6f, 0f, 0.6f }.Select(x => arena.Enemy(new Vector3(x, 0, -8 - x), WeaponTable.Knife, yaw: 180f).GetComponent<CharacterAI>()!).ToList();
+        foreach (var f in fighters) HealthOf(f).maxHealth = HealthOf(f).health = 1000f;
+        HealthOf(player).maxHealth = HealthOf(player).health = 100000f;
+
+        arena.Seconds(6f);
+
+        static float Bearing(Vector3 v) => MathF.Atan2(v.X, v.Z) * EulerMath.Rad2Deg;
+        for (int i = 0; i < fighters.Count; i++)
+        {
+            var at = fighters[i].transform.position;
+            Assert.True(Vector3.Distance(at, player.transform.position) < 1.6f, $"fighter {i} stands {Vector3.Distance(at, player.transform.position):0.0} m off");
+            Assert.True(fighters[i].attacks > 0, $"fighter {i} never struck");
+            for (int j = i + 1; j < fighters.Count; j++)
+            {
+                float apart = MathF.Abs(MathF.IEEERemainder(Bearing(at) - Bearing(fighters[j].transform.position), 360f));
+                Assert.True(apart >= 55f, $"fighters {i} and {j} stand only {apart:0} degrees apart round the player");
+            }
+        }
+    }
 }

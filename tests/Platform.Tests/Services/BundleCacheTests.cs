@@ -34,7 +34,11 @@ public class BundleCacheTests
         Assert.True(cache.Contains(a, 5));
         Assert.True(cache.Contains(b, 0));
         Assert.Equal("http://127.0.0.1/bundles/a.zip5", File.ReadAllText(cache.PathOf(a, 5)));
-        Assert.Equal(2, Directory.EnumerateFiles(cache.folder).Count());
+        // Each beside its check file; the dropped version's went with it.
+        Assert.Equal(2, Directory.EnumerateFiles(cache.folder, "*.bundle").Count());
+        Assert.Equal(2, Directory.EnumerateFiles(cache.folder, "*.bundle.check").Count());
+        Assert.Equal(4, Directory.EnumerateFiles(cache.folder).Count());
+        Assert.Null(BundleCache.Damage(cache.PathOf(a, 5)));
     }
 
     [Theory]

@@ -207,4 +207,132 @@ public class UiNavigationTests
         Assert.Null(focused);
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void Straight_that_way_beats_a_nearer_control_off_to_the_side()
+    {
+        var from = Button("From", new Vector2(-300, 0));
+        var straight = Button("Straight", new Vector2(-50, 0));
+        // Nearer than the straight one (about 212 against 250), but as far to the side as ahead.
+        Button("Aside", new Vector2(-150, 150));
+        Tap(Key.Down);
+        Assert.Same(from, focused);
+
+        Tap(Key.Right);
+
+        Assert.Same(straight, focused);
+    }
+
+    [Fact]
+    public void With_two_canvases_up_the_first_focus_and_Escape_go_to_the_front_one()
+    {
+        var back = Button("Back", new Vector2(-300, 0));
+        var backCancel = Button("BackCancel", new Vector2(-300, -200));
+        backCancel.isCancel = true;
+        var front = ui.AddCanvas("Front", sortingOrder: 10).gameObject;
+        var ahead = Button("Ahead", new Vector2(300, 0), front);
+        Button("FrontCancel", new Vector2(300, -200), front).isCancel = true;
+
+        Tap(Key.Down);
+        Tap(Key.Escape);
+
+        Assert.Same(ahead, focused);
+        Assert.Equal(["FrontCancel"], clicks);
+        Assert.NotSame(back, focused);
+    }
+
+    [Fact]
+    public void The_frontmost_modal_panel_keeps_the_focus_Escape_and_shortcuts_to_itself()
+    {
+        var outside = Button("Outside", new Vector2(-400, 0));
+        outside.isCancel = true;
+        outside.shortcuts.Add(Key.Alpha1);
+        var first = ui.Box("First", size: new Vector2(500, 300));
+        first.AddComponent<Modal>();
+        Button("FirstOk", Vector2.Zero, first).shortcuts.Add(Key.Alpha2);
+        var second = ui.Box("Second", position: new Vector2(0, 250), size: new Vector2(300, 150));
+        second.AddComponent<Modal>();
+        var secondOk = Button("SecondOk", Vector2.Zero, second);
+        Button("SecondClose", new Vector2(100, 0), second).isCancel = true;
+
+        Tap(Key.Alpha1);
+        Tap(Key.Alpha2);
+        Tap(Key.Tab);
+        Assert.Same(secondOk, focused);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Assert.Same(secondOk, focused);
+        Assert.Empty(clicks);
+        Tap(Key.Escape);
+        Assert.Equal(["SecondClose"], clicks);
+
+        second.SetActive(false);
+        Tap(Key.Alpha1);
+        Tap(Key.Alpha2);
+        Assert.Equal(["SecondClose", "FirstOk"], clicks);
+    }
+
+    [Fact]
+    public void A_key_the_focus_used_is_not_seen_by_the_game_and_one_it_left_is()
+    {
+        Button("Ok", Vector2.Zero).shortcuts.Add(Key.Alpha5);
+        var input = ui.world.input;
+        bool gameSaw = false;
+        ui.world.CreateObject("Game").AddComponent<KeyWatcher>(w => w.seen = k => gameSaw |= k == Key.Alpha5);
+        Tap(Key.Alpha5);
+        Assert.Equal(["Ok"], clicks);
+        Assert.False(gameSaw);
+
+        input.SetKey(Key.Alpha6, true);
+        ui.Step();
+        Assert.True(input.GetKeyDown(Key.Alpha6));
+    }
+
+    [Fact]
+    public void The_first_focus_skips_a_close_button()
+    {
+        Button("Close", new Vector2(200, 200)).isCancel = true;
+        var go = Button("Go", Vector2.Zero);
+
+        Tap(Key.Down);
+
+        Assert.Same(go, focused);
+    }
+
+    [Fact]
+    public void A_single_control_is_pressed_by_the_first_Enter()
+    {
+        Button("Only", Vector2.Zero);
+
+        Tap(Key.Enter);
+
+        Assert.Equal(["Only"], clicks);
+    }
+
+    [Fact]
+    public void While_the_world_is_held_the_focus_works_though_the_game_switched_it_off()
+    {
+        var ok = Button("Ok", Vector2.Zero);
+        ui.world.ui.navigation.enabled = false;
+        ui.world.Hold(this);
+
+        Tap(Key.Enter);
+        Assert.Equal(["Ok"], clicks);
+
+        ui.world.Release(this);
+        Tap(Key.Enter);
+        Assert.Equal(["Ok"], clicks);
+    }
+
+    /// Records the keys the game reads as pressed.
+    sealed class KeyWatcher : Component
+    {
+        public Action<Key> seen = _ => { };
+
+        protected internal override void OnFrame()
+        {
+            foreach (var k in Enum.GetValues<Key>())
+                if (k != Key.None && world.input.GetKeyDown(k)) seen(k);
+        }
+    }
 }

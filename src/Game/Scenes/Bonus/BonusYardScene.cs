@@ -9,8 +9,9 @@ using Cellblock.Platform.Services.Bundles;
 namespace Cellblock.Game.Scenes.Bonus;
 
 /// The bonus yard: a bare walled yard whose set-ups (cover, watchtowers, barrels) are downloaded as
-/// content bundles when it starts, behind a panel with the download's progress and count; a failed
-/// download shows an error panel with retry. The bundles are made from the folders in Bundles/ with
+/// content bundles when it starts, behind a panel with the download's progress and count and a cancel
+/// button (which ends the request and goes back to the menu); a failed download shows its error on
+/// that panel with retry and cancel. The bundles are made from the folders in Bundles/ with
 /// `--make-bundle` and fetched from the bundle server (`--bundle-server`).
 public static class BonusYardScene
 {
@@ -33,12 +34,13 @@ public static class BonusYardScene
 
         var downloads = BundleDownloads.For(scene.world);
         var canvas = Widgets.Canvas(scene, "BundleCanvas", sortingOrder: 20);
-        var (loading, bar, percent, count) = LoadingPanel(canvas);
-        var error = ErrorPanel(canvas, gm, out var retry);
+        var (loading, bar, percent, count, cancelLoading) = LoadingPanel(canvas);
+        var (error, message, retry, cancelError) = ErrorBand(loading);
 
         var loader = scene.CreateObject("ContentBundles").AddComponent<LoadContentBundles>(l =>
         {
             l.errorDownloadDb = error;
+            l.errorText = message;
             l.downloadProgress = bar;
             l.downloadProgressText = percent;
             l.countText = count;
@@ -52,26 +54,34 @@ public static class BonusYardScene
             }).ToArray();
         });
         retry.onClick += loader.ResumeDownLoad;
+        foreach (var cancel in new[] { cancelLoading, cancelError })
+        {
+            cancel.onClick += loader.CancelDownLoad;
+            cancel.onClick += gm.GameHome;
+        }
     }
 
-    static (GameObject panel, Image bar, Text percent, Text count) LoadingPanel(GameObject canvas)
+    static (GameObject panel, Image bar, Text percent, Text count, Button cancel) LoadingPanel(GameObject canvas)
     {
         var panel = Widgets.Fill(canvas, "BundleLoading", Palette.Screen);
         Widgets.Label(panel, "Heading", "FETCHING THE YARD", 56, Widgets.Centre, new Vector2(0, 110), new Vector2(900, 80), Palette.Heading);
         var count = Widgets.Label(panel, "Count", "", 30, Widgets.Centre, new Vector2(0, 46), new Vector2(300, 44), Palette.Body);
         var bar = Widgets.Bar(panel, "Bar", Widgets.Centre, new Vector2(0, -10), new Vector2(640, 28), Palette.Button);
         var percent = Widgets.Label(panel, "Percent", "0%", 30, Widgets.Centre, new Vector2(0, -64), new Vector2(300, 44), Palette.Body);
-        return (panel, bar, percent, count);
+        var cancel = Widgets.Button(panel, "Cancel", "CANCEL", Widgets.Centre, new Vector2(0, -170), new Vector2(240, 68), Palette.Button, null);
+        return (panel, bar, percent, count, cancel);
     }
 
-    static GameObject ErrorPanel(GameObject canvas, GameManager gm, out Button retry)
+    /// Over the lower part of the loading panel, once a download failed: what went wrong, retry and
+    /// cancel. The bar above it keeps showing how far the failed download came.
+    static (GameObject band, Text message, Button retry, Button cancel) ErrorBand(GameObject loading)
     {
-        var (panel, board) = Widgets.Modal(canvas, "BundleError", "DOWNLOAD FAILED", new Vector2(640, 360), Palette.BoardEdge);
-        Widgets.Label(board, "Message", "The yard's set-ups could not be fetched.\nCheck the connection and try again.", 28,
-            Widgets.Centre, new Vector2(0, 30), new Vector2(560, 100), Palette.Body);
-        retry = Widgets.Button(board, "Retry", "RETRY", Widgets.Bottom, new Vector2(-140, 40), new Vector2(240, 68), Palette.Go, null);
-        Widgets.Button(board, "Home", "HOME", Widgets.Bottom, new Vector2(140, 40), new Vector2(240, 68), Palette.Button, gm.GameHome);
-        panel.SetActive(false);
-        return panel;
+        var band = Widgets.Box(loading, "Error", Widgets.Centre, new Vector2(0, -170), new Vector2(1100, 260), Palette.Screen);
+        Widgets.Label(band, "Heading", "DOWNLOAD FAILED", 34, Widgets.Centre, new Vector2(0, 90), new Vector2(900, 50), Palette.BoardEdge);
+        var message = Widgets.Label(band, "Message", "", 24, Widgets.Centre, new Vector2(0, 20), new Vector2(1040, 80), Palette.Body);
+        var retry = Widgets.Button(band, "Retry", "RETRY", Widgets.Centre, new Vector2(-140, -80), new Vector2(240, 68), Palette.Go, null);
+        var cancel = Widgets.Button(band, "Cancel", "CANCEL", Widgets.Centre, new Vector2(140, -80), new Vector2(240, 68), Palette.Button, null);
+        band.SetActive(false);
+        return (band, message, retry, cancel);
     }
 }

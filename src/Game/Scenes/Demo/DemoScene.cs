@@ -38,9 +38,9 @@ public static class DemoScene
         var floor = new Material(new Color(0.7f, 0.7f, 0.69f), "Floor");
         Solid(scene, "Floor", MeshPrimitives.Plane(40, 40), floor, Vector3.Zero);
         var wall = new Material(new Color(0.62f, 0.4f, 0.33f), "Brick wall");
-        Solid(scene, "Back wall", MeshPrimitives.Box(new Vector3(40, 4, 0.5f)), wall, new Vector3(0, 2, -20));
-        Solid(scene, "Left wall", MeshPrimitives.Box(new Vector3(0.5f, 4, 40)), wall, new Vector3(-20, 2, 0));
-        Solid(scene, "Right wall", MeshPrimitives.Box(new Vector3(0.5f, 4, 40)), wall, new Vector3(20, 2, 0));
+        Blocks.Solid(scene, "Back wall", new Vector3(0, 2, -20), new Vector3(40, 4, 0.5f), wall);
+        Blocks.Solid(scene, "Left wall", new Vector3(-20, 2, 0), new Vector3(0.5f, 4, 40), wall);
+        Blocks.Solid(scene, "Right wall", new Vector3(20, 2, 0), new Vector3(0.5f, 4, 40), wall);
 
         scene.CreateObject("Furnishing").AddComponent<DemoFurnishing>(f => { f.floor = floor; f.wall = wall; });
     }

@@ -16,17 +16,39 @@ public static class GunPanelParts
 {
     public sealed record Parts(GunRotate[] previews, GameObject stats, Image damage, Image stability, Image scope);
 
-    /// Builds the parts for `guns`; `shown` (the index of the gun on display), `previous` and `next`
-    /// are the panel controller's.
-    public static Parts Build(Scene scene, GameObject panel, string stageName, Vector3 stageAt, IReadOnlyList<ShopGuns.Gun> guns,
-        Func<int> shown, Action previous, Action next)
+    /// Builds the parts for the guns `offers` lists and hands the panel's controller its guns, each
+    /// with its preview; the arrows step the controller's carousel.
+    public static Parts Build<TGun, TWidgets>(Scene scene, GameObject panel, string stageName, Vector3 stageAt, IReadOnlyList<ShopGuns.Offer> offers,
+        GunCarousel<TGun, TWidgets> carousel) where TGun : ShopGun, new() where TWidgets : GunPanelWidgets
     {
-        var (camera, previews) = GunStage.Build(scene, stageName, stageAt, guns.Select(g => g.gunNumber).ToArray(), ViewAspect);
+        var (camera, previews) = GunStage.Build(scene, stageName, stageAt, offers.Select(o => o.gun.gunNumber).ToArray(), ViewAspect);
+        carousel.gunsSetting = offers.Select((o, i) => new TGun
+        {
+            PlayerGunIndex = o.gun.gunNumber,
+            gunName = o.gun.name,
+            gunCashPrice = o.price,
+            GunPrefeb = previews[i].gameObject,
+            gunSpecs = o.gun.stats,
+        }).ToArray();
         var (stats, damage, stability, scope) = Stats(panel);
-        var names = guns.Select(g => g.name.ToUpperInvariant()).ToArray();
-        Preview(panel, camera, previews, () => names[shown()], previous, next);
+        var names = offers.Select(o => o.gun.name.ToUpperInvariant()).ToArray();
+        Preview(panel, camera, previews, () => names[carousel.currentGunNumer], carousel.PreviousGun, carousel.NextGun);
         return new Parts(previews, stats, damage, stability, scope);
     }
+
+    /// The panel's widgets with the ones both panels have filled in: the price label, the parts'
+    /// bars, the popups and the loading panel.
+    public static TWidgets Controls<TWidgets>(Parts parts, Text price, GameObject confirm, GameObject lowCash, GameObject loadingPanel)
+        where TWidgets : GunPanelWidgets, new() => new()
+    {
+        cashPurchaseText = price,
+        demage = parts.damage,
+        stability = parts.stability,
+        scope = parts.scope,
+        buyGunCashPopUp = confirm,
+        LowCashPopUp = lowCash,
+        loadingPanel = loadingPanel,
+    };
 
     public static readonly Vector2 PreviewSize = new(700, 430);
     public static readonly Vector2 StatsSize = new(400, 430);

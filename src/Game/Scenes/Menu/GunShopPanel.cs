@@ -19,16 +19,8 @@ public static class GunShopPanel
     {
         var panel = MenuPanels.Titled(canvas, "WeaponPanel", "GUN SHOP");
         var shop = panel.AddComponent<GunsSelection>();
-        var parts = GunPanelParts.Build(scene, panel, "ShopStage", StageAt, ShopGuns.Story, () => shop.currentGunNumer, shop.PreviousGun, shop.NextGun);
-        shop.gunsSetting = ShopGuns.Story.Select((g, i) => new GunsSetting
-        {
-            PlayerGunIndex = g.gunNumber,
-            gunName = g.name,
-            gunCashPrice = g.price,
-            GunPrefeb = parts.previews[i].gameObject,
-            gunSpecs = g.stats,
-            Bought = g.ownedFromStart,
-        }).ToArray();
+        var parts = GunPanelParts.Build(scene, panel, "ShopStage", StageAt, ShopGuns.Story, shop);
+        for (int i = 0; i < ShopGuns.Story.Length; i++) shop.gunsSetting[i].Bought = ShopGuns.Story[i].ownedFromStart;
 
         var stats = parts.stats;
         // A gun not owned shows its price and the buy button; an owned one says so over the start button.
@@ -52,19 +44,10 @@ public static class GunShopPanel
         var (lowCash, _, lowCashButtons) = MenuPanels.Popup(panel, "LowCashPopup", "NOT ENOUGH CASH", "Finish more levels to earn the cash for this gun.", Palette.BoardEdge);
         lowCashButtons.Close(lowCash);
 
-        shop.menuGUI = new MenuGUI
-        {
-            CashText = menu.cashText2,
-            cashPurchaseText = price,
-            demage = parts.damage,
-            stability = parts.stability,
-            scope = parts.scope,
-            buyGunCashPopUp = confirm,
-            LowCashPopUp = lowCash,
-            BuyCshGoldBtn = buying,
-            StarGameBtn = owned,
-            loadingPanel = loadingPanel,
-        };
+        shop.menuGUI = GunPanelParts.Controls<MenuGUI>(parts, price, confirm, lowCash, loadingPanel);
+        shop.menuGUI.CashText = menu.cashText2;
+        shop.menuGUI.BuyCshGoldBtn = buying;
+        shop.menuGUI.StarGameBtn = owned;
         return panel;
     }
 }

@@ -32,15 +32,7 @@ public static class SurvivalGunPanel
             a.sceneNames = Arenas.Select(x => x.scene).ToArray();
             a.titles = Arenas.Select(x => x.title).ToArray();
         });
-        var parts = GunPanelParts.Build(scene, panel, "SurvivalStage", StageAt, ShopGuns.Survival, () => guns.currentGunNumer, guns.PreviousGun, guns.NextGun);
-        guns.gunsSetting = ShopGuns.Survival.Select((g, i) => new GunSelectionSurvival.GunsSetting
-        {
-            PlayerGunIndex = g.gunNumber,
-            gunName = g.name,
-            gunCashPrice = g.price,
-            GunPrefeb = parts.previews[i].gameObject,
-            gunSpecs = g.stats,
-        }).ToArray();
+        var parts = GunPanelParts.Build(scene, panel, "SurvivalStage", StageAt, ShopGuns.Survival, guns);
 
         var price = GunPanelParts.Price(parts.stats, "ONE GAME");
         var actions = ButtonStrip.Row(parts.stats, "Actions", Widgets.Bottom, new Vector2(0, 28), ActionSize, 16, Palette.Go, 30);
@@ -63,17 +55,8 @@ public static class SurvivalGunPanel
         var (lowCash, _, lowCashButtons) = MenuPanels.Popup(panel, "LowCashPopup", "NOT ENOUGH CASH", "Play a story level or two, or skip and fight with your fists.", Palette.BoardEdge);
         lowCashButtons.Close(lowCash);
 
-        guns.menuGUI = new GunSelectionSurvival.MenuGUI
-        {
-            cashText = cash,
-            cashPurchaseText = price,
-            demage = parts.damage,
-            stability = parts.stability,
-            scope = parts.scope,
-            buyGunCashPopUp = confirm,
-            LowCashPopUp = lowCash,
-            loadingPanel = loadingPanel,
-        };
+        guns.menuGUI = GunPanelParts.Controls<GunSelectionSurvival.MenuGUI>(parts, price, confirm, lowCash, loadingPanel);
+        guns.menuGUI.cashText = cash;
         return panel;
     }
 

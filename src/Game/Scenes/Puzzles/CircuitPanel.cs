@@ -23,7 +23,7 @@ public static class CircuitPanel
 
     public static CircutManager Build(GameManager gm)
     {
-        var (circuit, board, nav) = PuzzleBoard.Build<CircutManager>(gm, "CircuitPanel", "FUSE BOARD", BoardSize);
+        var (circuit, board) = PuzzleBoard.Build<CircutManager>(gm, "CircuitPanel", "FUSE BOARD", BoardSize);
         float firstX = -(Bulbs - 1) * Spacing / 2;
 
         Rail(board, "LockRail", "DOOR LOCK", firstX, firstX + (LockBulbs - 1) * Spacing, Palette.Cash);
@@ -44,7 +44,7 @@ public static class CircuitPanel
                 else circuit.DisableBulb(bulb);
             });
         }
-        PuzzleBoard.BindDigits(nav, switches, first: 1);
+        PuzzleBoard.BindDigits(switches, first: 1);
         return circuit;
     }
 

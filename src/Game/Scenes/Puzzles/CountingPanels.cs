@@ -35,7 +35,7 @@ public static class CountingPanels
 
     public static ShapeManager Shapes(GameManager gm)
     {
-        var (shapes, board, nav) = PuzzleBoard.Build<ShapeManager>(gm, "ShapeCountPanel", "COUNT THE SHAPES", BoardSize);
+        var (shapes, board) = PuzzleBoard.Build<ShapeManager>(gm, "ShapeCountPanel", "COUNT THE SHAPES", BoardSize);
         var picture = Widgets.Box(board, "Picture", Widgets.Centre, PictureCentre, PictureSize, Wall, 10f);
         foreach (var s in CountingPictures.Shapes) ShapeAt(picture, s);
 
@@ -45,13 +45,13 @@ public static class CountingPanels
         shapes.totalSquare = Count(CountingPictures.Shape.Square);
         shapes.totalCircle = Count(CountingPictures.Shape.Circle);
         shapes.totalTriangle = Count(CountingPictures.Shape.Triangle);
-        Pad(board, nav, [shapes.square, shapes.circle, shapes.triangle], 3, shapes.Validate);
+        Pad(board, [shapes.square, shapes.circle, shapes.triangle], 3, shapes.Validate);
         return shapes;
     }
 
     public static CountCharacter Characters(GameManager gm)
     {
-        var (count, board, nav) = PuzzleBoard.Build<CountCharacter>(gm, "CharacterCountPanel", "HOW MANY IN THE YARD?", BoardSize);
+        var (count, board) = PuzzleBoard.Build<CountCharacter>(gm, "CharacterCountPanel", "HOW MANY IN THE YARD?", BoardSize);
         count.gameObject.AddComponent<AudioSource>();
         var picture = Widgets.Box(board, "Picture", Widgets.Centre, PictureCentre, PictureSize, Sky, 10f);
         Widgets.Box(picture, "Ground", Widgets.Bottom, Vector2.Zero, new Vector2(PictureSize.X, PictureSize.Y * 0.62f), Ground, 10f);
@@ -60,7 +60,7 @@ public static class CountingPanels
         count.input = Entry(board, "People", 0, null);
         count.totalCount = Yard.Length;
         count.beep = WrongBeep;
-        Pad(board, nav, [count.input], 1, count.Validate);
+        Pad(board, [count.input], 1, count.Validate);
         return count;
     }
 
@@ -112,7 +112,7 @@ public static class CountingPanels
     }
 
     /// The digit pad under the entries, with delete and OK, typing into the chosen entry.
-    static void Pad(GameObject board, PanelNavigator nav, List<InputField> entries, int entryRows, Action ok)
+    static void Pad(GameObject board, List<InputField> entries, int entryRows, Action ok)
     {
         var pad = board.AddComponent<EntryPad>(p =>
         {
@@ -135,10 +135,10 @@ public static class CountingPanels
                     _ => () => pad.Type(int.Parse(caption)),
                 };
                 var key = PuzzleBoard.KeyButton(board, "Key" + caption, caption, position, PadKey, press, caption.Length > 1 ? 26 : 36);
-                if (caption == "DEL") nav.bindings.Add((Key.Backspace, key));
-                else if (caption == "OK") { key.GetComponent<Image>().color = Palette.Go; nav.bindings.Add((Key.Enter, key)); }
+                if (caption == "DEL") key.shortcuts.Add(Key.Backspace);
+                else if (caption == "OK") { key.GetComponent<Image>().color = Palette.Go; key.shortcuts.Add(Key.Enter); }
                 else digits[int.Parse(caption)] = key;
             }
-        PuzzleBoard.BindDigits(nav, digits);
+        PuzzleBoard.BindDigits(digits);
     }
 }

@@ -38,7 +38,7 @@ public static class KeypadPanel
     /// what the paper beside it says.
     public static KeyController Build(GameManager gm, string code, int characterLimit, string note)
     {
-        var (keys, board, nav) = PuzzleBoard.Build<KeyController>(gm, "KeypadPanel", "KEYPAD", BoardSize);
+        var (keys, board) = PuzzleBoard.Build<KeyController>(gm, "KeypadPanel", "KEYPAD", BoardSize);
         var panel = keys.gameObject;
         panel.AddComponent<AudioSource>();
 
@@ -67,11 +67,11 @@ public static class KeypadPanel
                     _ => () => keys.KeyPressNum(int.Parse(caption)),
                 };
                 var key = PuzzleBoard.KeyButton(plate, "Key" + caption, caption, position, KeySize, press, caption.Length > 1 ? 28 : 40);
-                if (caption == "CLR") { nav.bindings.Add((Key.Backspace, key)); nav.bindings.Add((Key.Delete, key)); }
-                else if (caption == "ENT") nav.bindings.Add((Key.Enter, key));
+                if (caption == "CLR") key.shortcuts.AddRange([Key.Backspace, Key.Delete]);
+                else if (caption == "ENT") key.shortcuts.Add(Key.Enter);
                 else digits[int.Parse(caption)] = key;
             }
-        PuzzleBoard.BindDigits(nav, digits);
+        PuzzleBoard.BindDigits(digits);
 
         Note(board, note);
         return keys;

@@ -23,7 +23,7 @@ public static class NumberGuessPanel
     /// solving it also completes the level when `completesLevel` is set.
     public static GuessNumberManager Build(GameManager gm, int result, int[] start, bool completesLevel)
     {
-        var (guess, board, _) = PuzzleBoard.Build<GuessNumberManager>(gm, "NumberGuessPanel", "FIND THE NUMBER", BoardSize);
+        var (guess, board) = PuzzleBoard.Build<GuessNumberManager>(gm, "NumberGuessPanel", "FIND THE NUMBER", BoardSize);
         var housing = Widgets.Box(board, "Housing", Widgets.Centre, new Vector2(0, -4), new Vector2(4 * WheelSize.X + 5 * Gap, 390), Housing, 14f);
 
         var wheels = new NumberHandle[4];

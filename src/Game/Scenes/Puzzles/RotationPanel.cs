@@ -30,7 +30,7 @@ public static class RotationPanel
 
     public static RotateBoxManager Build(GameManager gm)
     {
-        var (manager, board, _) = PuzzleBoard.Build<RotateBoxManager>(gm, "RotationPanel", "TURN THE TILES", BoardSize);
+        var (manager, board) = PuzzleBoard.Build<RotateBoxManager>(gm, "RotationPanel", "TURN THE TILES", BoardSize);
         var grid = board.CreateChild("Grid");
         var rt = RectTransform.Of(grid);
         rt.anchoredPosition = GridCentre;

@@ -48,18 +48,18 @@ public static class SumPanel
 
     public static MathAddition Easy(GameManager gm)
     {
-        var (sum, board, nav) = PuzzleBoard.Build<MathAddition>(gm, "SumPanel", "MAKE EACH LINE 9", BoardSize);
+        var (sum, board) = PuzzleBoard.Build<MathAddition>(gm, "SumPanel", "MAKE EACH LINE 9", BoardSize);
         Figure(board, sum, EasySlots, EasyLines, 9, FreeSlot);
         var numbers = Enumerable.Range(1, EasyNumbers).ToArray();
         sum.buttomButton = NumberRow(board, numbers, (i, n) => () => sum.ButtonValue(n));
-        PuzzleBoard.BindDigits(nav, sum.buttomButton, first: 1);
-        Finish(board, sum, nav);
+        PuzzleBoard.BindDigits(sum.buttomButton, first: 1);
+        Finish(board, sum);
         return sum;
     }
 
     public static MathAddiitionHard Hard(GameManager gm)
     {
-        var (sum, board, nav) = PuzzleBoard.Build<MathAddiitionHard>(gm, "HardSumPanel", "MAKE EACH LINE 36", BoardSize);
+        var (sum, board) = PuzzleBoard.Build<MathAddiitionHard>(gm, "HardSumPanel", "MAKE EACH LINE 36", BoardSize);
         sum.normalSprite = FreeSlot;
         sum.nonSelectedSprite = FilledSlot;
         Figure(board, sum, HardSlots, HardLines, 36, FreeSlot);
@@ -68,7 +68,7 @@ public static class SumPanel
             sum.SelectIndexButtom(i);
             sum.ButtonValue(n);
         });
-        Finish(board, sum, nav);
+        Finish(board, sum);
         return sum;
     }
 
@@ -123,12 +123,11 @@ public static class SumPanel
         return buttons;
     }
 
-    static void Finish(GameObject board, MathAddition sum, PanelNavigator nav)
+    static void Finish(GameObject board, MathAddition sum)
     {
         var clear = Widgets.Button(board, "Clear", "CLEAR", Widgets.BottomRight, new Vector2(-30, 30), new Vector2(160, 66), Palette.ButtonQuiet, sum.clear);
         clear.GetComponentInChildren<Text>(true).color = Palette.Heading;
-        nav.bindings.Add((Key.Backspace, clear));
-        nav.bindings.Add((Key.Delete, clear));
+        clear.shortcuts.AddRange([Key.Backspace, Key.Delete]);
     }
 
     /// A round slot: a disc of `fill` with a ring of `edge` from `ringFrom` of its radius out.

@@ -18,6 +18,7 @@ public static class Doors
     public const int LeafLayer = 14;
     public const float Width = 2f;
     const float LeafHeight = 2.6f;
+    const float OpenYaw = 95f;
 
     static readonly Color Steel = new(0.42f, 0.5f, 0.52f);
     static readonly Color LockedRed = new(0.62f, 0.16f, 0.13f);
@@ -29,10 +30,14 @@ public static class Doors
     public static DoorManager Door(GameObject parent, string name, Vector3 at, float yaw, bool autoClose = false) =>
         Build(parent, name, at, yaw, Steel, d => d.isAutoClose = autoClose);
 
-    /// A door that never reacts to the player.
-    public static DoorManager Locked(GameObject parent, string name, Vector3 at, float yaw)
+    /// A door that never reacts to the player, unless he carries the key named `key`.
+    public static DoorManager Locked(GameObject parent, string name, Vector3 at, float yaw, string key = "")
     {
-        var door = Build(parent, name, at, yaw, LockedRed, d => d.isLocked = true);
+        var door = Build(parent, name, at, yaw, LockedRed, d =>
+        {
+            d.isLocked = true;
+            d.key = key;
+        });
         var sign = door.gameObject.CreateChild("Sign");
         sign.transform.localPosition = new Vector3(0, LeafHeight + 0.55f, 0.2f);
         sign.transform.localEulerAngles = new Vector3(0, 180, 0);
@@ -88,8 +93,12 @@ public static class Doors
             b.size = new Vector3(Width + 0.4f, LeafHeight, 3.2f);
             b.center = new Vector3(0, LeafHeight / 2f, 0);
         });
-        // The leaf swings away from a player coming along the door's forward (-Z).
-        StateAnimator.Door(door, hinge.transform, openYaw: 95f, seconds: 0.6f);
-        return door.AddComponent<DoorManager>(configure);
+        // The door turns the "Open" pose to the side away from the player when it opens.
+        StateAnimator.Door(door, hinge.transform, openYaw: OpenYaw, seconds: 0.6f);
+        return door.AddComponent<DoorManager>(d =>
+        {
+            d.openYaw = OpenYaw;
+            configure(d);
+        });
     }
 }

@@ -8,6 +8,7 @@ namespace Cellblock.Game.Scenes.Story;
 /// The plain pieces of a story level: walls and floor strips.
 public static class LevelPieces
 {
+    /// The height of every wall inside a story level: the level's own walls, the rooms' and the doorways'.
     public const float WallHeight = 3.5f;
     const float WallThickness = 0.3f;
 

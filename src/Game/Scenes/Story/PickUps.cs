@@ -11,7 +11,8 @@ namespace Cellblock.Game.Scenes.Story;
 /// trigger the player walks into.
 public static class PickUps
 {
-    const float Reach = 0.9f;
+    // Reaches the player's body (0.4 m round) wherever he is in reach of the pick-up.
+    const float VolumeRadius = 1.1f;
     static readonly Color CashGreen = new(0.3f, 0.75f, 0.35f);
     static readonly Color KeyGold = new(1f, 0.8f, 0.2f);
     static readonly Color Glow = new(0.85f, 0.72f, 0.3f);
@@ -48,7 +49,7 @@ public static class PickUps
         pick.AddComponent<SphereCollider>(s =>
         {
             s.isTrigger = true;
-            s.radius = Reach;
+            s.radius = VolumeRadius;
             s.center = new Vector3(0, 0.6f, 0);
         });
 

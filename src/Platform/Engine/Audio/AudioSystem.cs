@@ -13,7 +13,7 @@ namespace Cellblock.Platform.Engine.Audio;
 /// The global pause holds every voice where it is; resuming carries on from there. Sounds asked for
 /// while paused are not lost: they wait and start when the pause ends (at most
 /// `MaxWaitingWhilePaused` of them, the oldest dropped first). Sources marked `ignorePause` play
-/// on regardless, for the pause menu's own sounds.
+/// on regardless, for the pause menu's own sounds; only a hold of the world (`held`) stops them too.
 ///
 /// At most `MaxVoices` sound at once: a new one past that cuts off the oldest one-shot (a crowd's
 /// footsteps and gunfire would only blur together), which also keeps the voice pool from growing.
@@ -28,7 +28,7 @@ public sealed class AudioSystem : EngineSystem
     IAudioBackend _backend = new RecordingAudioBackend();
     float _masterVolume = 1f;
     readonly float[] _channelVolumes = [1f, 1f];
-    bool _paused;
+    bool _paused, _held;
     int _nextId = 1;
 
     /// Last among the systems: the world creates it on first use, which may be in the middle of a
@@ -72,13 +72,29 @@ public sealed class AudioSystem : EngineSystem
         {
             if (_paused == value) return;
             _paused = value;
-            foreach (var v in _voices)
-            {
-                if (v.source.ignorePause) continue;
-                if (_paused) Hold(v);
-                else Release(v);
-            }
+            Repause();
         }
+    }
+
+    /// The world is held behind a full-screen cover: every voice waits, the pause menu's own too.
+    public bool held
+    {
+        get => _held;
+        set
+        {
+            if (_held == value) return;
+            _held = value;
+            Repause();
+        }
+    }
+
+    bool Waits(AudioSource source) => _held || (_paused && !source.ignorePause);
+
+    void Repause()
+    {
+        foreach (var v in _voices)
+            if (Waits(v.source)) Hold(v);
+            else Release(v);
     }
 
     /// Whatever plays the sounds; replacing it moves the sounds that are on to the new one (from the
@@ -119,7 +135,7 @@ public sealed class AudioSystem : EngineSystem
         var v = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
         v.Reset(_nextId++, source, clip, volumeScale, loop, reach, point);
         _voices.Add(v);
-        if (_paused && !source.ignorePause)
+        if (Waits(source))
         {
             v.paused = true;
             DropOldestWaiting();

@@ -15,7 +15,7 @@ public static class ScriptParser
     public const int MaxLineLength = 4096;
     public const int MaxBytes = 1 << 20;
 
-    enum Arg { Seconds, Count, Number, Point, Key, PadButton, Flag, Member, PrefKind, AdBehaviour, Text, Rest }
+    enum Arg { Seconds, Count, Number, Point, Key, PadButton, Flag, Member, PrefKind, AdBehaviour, AimStyle, Text, Rest }
 
     /// `optional` is how many of the last arguments may be left out.
     sealed record Shape(ScriptVerb verb, string usage, Arg[] args, int optional = 0);
@@ -23,6 +23,7 @@ public static class ScriptParser
     static readonly Dictionary<string, Shape> s_shapes = new(StringComparer.Ordinal)
     {
         ["wait"] = new(ScriptVerb.Wait, "wait SECONDS", [Arg.Seconds]),
+        ["wait-real"] = new(ScriptVerb.WaitReal, "wait-real SECONDS", [Arg.Seconds]),
         ["frames"] = new(ScriptVerb.Frames, "frames N", [Arg.Count]),
         ["until-scene"] = new(ScriptVerb.UntilScene, "until-scene NAME TIMEOUT", [Arg.Text, Arg.Seconds]),
         ["click"] = new(ScriptVerb.Click, "click PATH", [Arg.Text]),
@@ -49,6 +50,7 @@ public static class ScriptParser
         ["walk-to"] = new(ScriptVerb.WalkTo, "walk-to X,Z [TIMEOUT]", [Arg.Point, Arg.Seconds], optional: 1),
         ["aim-at"] = new(ScriptVerb.AimAt, "aim-at PATH [TIMEOUT]", [Arg.Text, Arg.Seconds], optional: 1),
         ["shoot"] = new(ScriptVerb.Shoot, "shoot PATH... [TIMEOUT]", [Arg.Text, Arg.Rest]),
+        ["aim-mode"] = new(ScriptVerb.AimMode, "aim-mode perfect|human", [Arg.AimStyle]),
     };
 
     /// The usage line of every command, in the order they are documented.
@@ -147,6 +149,8 @@ public static class ScriptParser
             case Arg.AdBehaviour:
                 AdNetworkBehaviour.Parse(word, out var why);
                 return why;
+            case Arg.AimStyle:
+                return Automation.AimStyle.Named(word) != null ? null : $"'{word}' is not an aim mode (perfect or human)";
             default:
                 return null;
         }

@@ -10,7 +10,8 @@ namespace Cellblock.Platform.Engine.Automation;
 /// that way, and in a fight the right stick keeps the crosshair on the target, the left trigger aims
 /// and the right trigger fires whenever the crosshair is on it. The commands run frames until done
 /// and fail, saying where the player stands and what his view is on, when the time runs out. Their
-/// timeouts count real time, like `key`'s.
+/// timeouts count real time, like `key`'s. The aim is perfect unless `style` says to aim as a
+/// person does (a reaction time for each new target, a limited turn rate, a rough hold on the body).
 sealed class ScriptPilot
 {
     /// How close to the point walk-to has to bring the player's feet.
@@ -20,14 +21,33 @@ sealed class ScriptPilot
     const float WalkingPitch = -10f;
     /// Within this distance the stick is pushed less, so the player does not overshoot.
     const float SlowDistance = 0.8f;
+    /// Metres nearer another target must come before a person aiming turns from the one he fights.
+    const float SwitchMargin = 1.5f;
 
     readonly World _world;
     readonly Action _frame;
+    AimStyle _style = AimStyle.Perfect;
+    // The human aim's own draws, seeded from the run's seed without taking any from the game's.
+    GameRandom? _hand;
+    // Where off the body's middle the crosshair is held, and until when.
+    Vector2 _wander;
+    double _wanderUntil = double.NegativeInfinity;
 
     public ScriptPilot(World world, Action frame)
     {
         _world = world;
         _frame = frame;
+    }
+
+    public AimStyle style
+    {
+        get => _style;
+        set
+        {
+            _style = value;
+            _hand = new GameRandom(_world.random.seed);
+            _wanderUntil = double.NegativeInfinity;
+        }
     }
 
     InputSystem input => _world.input;
@@ -91,7 +111,7 @@ sealed class ScriptPilot
     {
         var target = ObjectPaths.Find(_world, path, activeOnly: false);
         input.gamepadConnected = true;
-        double start = now;
+        double start = now, reacted = start + _style.reaction;
         try
         {
             while (true)
@@ -101,7 +121,8 @@ sealed class ScriptPilot
                 if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))}");
                 if (OnTarget(p, target)) return;
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, target, path, start));
-                Track(p, target, path);
+                if (now >= reacted) Track(p, target, path);
+                else Look(p, Vector2.Zero);
                 _frame();
             }
         }
@@ -110,12 +131,15 @@ sealed class ScriptPilot
 
     /// Fights the targets at `paths` until every one is down: the view stays on the nearest still
     /// standing (one not yet come, inactive, is waited for) and the fire trigger is pulled whenever the
-    /// crosshair is on any of them, as a player shoots whoever steps in front.
+    /// crosshair is on any of them, as a player shoots whoever steps in front. Aiming as a person, he
+    /// keeps to the one he fights until another comes clearly nearer, and neither turns nor fires for
+    /// his reaction time each time he turns to another.
     public void Shoot(IReadOnlyList<string> paths, double timeout)
     {
         var targets = paths.Select(path => (path, obj: ObjectPaths.Find(_world, path, activeOnly: false))).ToList();
         input.gamepadConnected = true;
-        double start = now;
+        double start = now, reacted = start;
+        GameObject? followed = null;
         try
         {
             while (true)
@@ -126,10 +150,20 @@ sealed class ScriptPilot
                 if (p.isDown) throw new ScriptError($"the player is down at {Spot(Ground(p.feet))} with {standing.Count} of {targets.Count} still standing ({string.Join(", ", standing.Select(t => t.path))})");
                 var present = standing.Where(t => t.obj.activeInHierarchy).ToList();
                 var (path, nearest) = present.Count > 0 ? present.MinBy(t => Vector3.DistanceSquared(t.obj.transform.position, p.feet)) : standing[0];
+                // A person stays on the one he is fighting until another comes clearly nearer.
+                if (_style.reaction > 0f && followed != null && nearest != followed && present.FirstOrDefault(t => t.obj == followed) is { obj: not null } kept
+                    && Vector3.Distance(kept.obj.transform.position, p.feet) < Vector3.Distance(nearest.transform.position, p.feet) + SwitchMargin)
+                    (path, nearest) = kept;
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, nearest, path, start, "is still standing"));
-                if (present.Count > 0) Track(p, nearest, path);
+                if (present.Count > 0 && nearest != followed)
+                {
+                    followed = nearest;
+                    reacted = now + _style.reaction;
+                }
+                bool ready = present.Count > 0 && now >= reacted;
+                if (ready) Track(p, nearest, path);
                 else Look(p, Vector2.Zero);
-                bool onOne = present.Any(t => OnTarget(p, t.obj));
+                bool onOne = ready && present.Any(t => OnTarget(p, t.obj));
                 input.SetGamepadAxis(GamepadAxis.LeftTrigger, present.Count > 0 ? 1f : 0f);
                 input.SetGamepadAxis(GamepadAxis.RightTrigger, onOne ? 1f : 0f);
                 _frame();
@@ -138,16 +172,45 @@ sealed class ScriptPilot
         finally { ReleaseSticks(); }
     }
 
-    /// Turns the view toward the middle of the target's body; the camera moves as it turns, so the
-    /// turn is worked out afresh every frame.
+    /// Turns the view toward the middle of the target's body, or toward the point near it that a
+    /// person's aim holds; the camera moves as it turns, so the turn is worked out afresh every frame.
     void Track(IScriptPlayer p, GameObject target, string path)
     {
         var to = BodyCentre(target, path) - p.viewFrom;
         if (to.LengthSquared() < 1e-6f) return;
+        to += Wander(to);
         var way = Ground(to);
         float turn = way.LengthSquared() < 1e-6f ? 0f : TurnDegrees(Heading(p.viewForward, way), Vector2.Normalize(way));
-        Look(p, new Vector2(turn, PitchDegrees(to) - PitchDegrees(p.viewForward)));
+        Look(p, Steady(new Vector2(turn, PitchDegrees(to) - PitchDegrees(p.viewForward))));
     }
+
+    /// How far off the body's middle a person's aim holds, across the line of sight `to`: a point
+    /// within the style's spread (an angle, so further off the further the target), drawn afresh
+    /// every little while.
+    Vector3 Wander(Vector3 to)
+    {
+        if (_style.spread <= 0f || _hand == null) return Vector3.Zero;
+        if (now >= _wanderUntil)
+        {
+            _wander = _hand.insideUnitCircle * MathF.Tan(_style.spread * (MathF.PI / 180f));
+            _wanderUntil = now + AimStyle.WanderInterval;
+        }
+        var side = Vector3.Cross(to, Vector3.UnitY);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        return (side * _wander.X + Vector3.UnitY * _wander.Y) * to.Length();
+    }
+
+    /// A person closes part of the remaining turn each frame, never faster than his turn rate.
+    Vector2 Steady(Vector2 degrees)
+    {
+        if (_style.steadiness >= 1f && float.IsPositiveInfinity(_style.turnRate)) return degrees;
+        float dt = FrameSeconds();
+        degrees *= 1f - MathF.Pow(1f - _style.steadiness, dt * 60f);
+        float most = _style.turnRate * dt, length = degrees.Length();
+        return length > most ? degrees * (most / length) : degrees;
+    }
+
+    float FrameSeconds() => _world.clock.deltaTime > 0 ? _world.clock.deltaTime : 1f / 60f;
 
     /// The view's direction on the ground, or `fallback` when it looks straight up or down.
     static Vector2 Heading(Vector3 view, Vector2 fallback)
@@ -166,7 +229,7 @@ sealed class ScriptPilot
 
     void Look(IScriptPlayer p, Vector2 degrees)
     {
-        var stick = p.LookStick(degrees, _world.clock.deltaTime > 0 ? _world.clock.deltaTime : 1f / 60f);
+        var stick = p.LookStick(degrees, FrameSeconds());
         input.SetGamepadAxis(GamepadAxis.RightX, OutOfDeadZone(stick.X));
         input.SetGamepadAxis(GamepadAxis.RightY, OutOfDeadZone(stick.Y));
     }

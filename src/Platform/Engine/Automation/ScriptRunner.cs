@@ -21,6 +21,8 @@ public sealed class ScriptRunner
     public const int Passed = 0, Failed = 1, Invalid = 2;
     // Sums of 1/60 s frames may land a hair short of a whole duration.
     const double Tolerance = 1e-6;
+    /// Real seconds a `wait` goes on while a full-screen ad holds game time before it gives up.
+    const double HeldWaitLimit = 30;
 
     readonly IFrameHost _host;
     readonly TextWriter _output;
@@ -81,6 +83,7 @@ public sealed class ScriptRunner
         switch (c.verb)
         {
             case ScriptVerb.Wait: Wait(c.Number(0)); break;
+            case ScriptVerb.WaitReal: RunFor(c.Number(0), static () => { }); break;
             case ScriptVerb.Frames: for (int i = 0; i < c.Count(0); i++) Frame(); break;
             case ScriptVerb.UntilScene: UntilScene(a[0], c.Number(1)); break;
             case ScriptVerb.Click: Click(a[0]); break;
@@ -112,6 +115,7 @@ public sealed class ScriptRunner
             case ScriptVerb.WalkTo: pilot.WalkTo(c.Point(0), c.NumberOr(1, WalkTimeout)); break;
             case ScriptVerb.AimAt: pilot.AimAt(a[0], c.NumberOr(1, AimTimeout)); break;
             case ScriptVerb.Shoot: Shoot(a); break;
+            case ScriptVerb.AimMode: pilot.style = AimStyle.Named(a[0])!; break;
         }
     }
 
@@ -143,9 +147,15 @@ public sealed class ScriptRunner
     void Wait(double seconds)
     {
         double end = clock.timeAsDouble + seconds;
+        double heldSince = double.NaN;
         while (clock.timeAsDouble < end - Tolerance)
         {
             if (clock.timeScale <= 0) throw new ScriptError("game time stands still (the time scale is 0)");
+            // A video ends by itself; an interstitial waits for its close button.
+            if (!world.isHeld) heldSince = double.NaN;
+            else if (double.IsNaN(heldSince)) heldSince = clock.unscaledTimeAsDouble;
+            else if (clock.unscaledTimeAsDouble - heldSince >= HeldWaitLimit)
+                throw new ScriptError($"game time has stood still behind a full-screen ad for {Seconds(HeldWaitLimit)} s of real time (close it, or use wait-real)");
             Frame();
         }
     }

@@ -4,6 +4,7 @@ namespace Cellblock.Platform.Engine.Automation;
 public enum ScriptVerb
 {
     Wait,
+    WaitReal,
     Frames,
     UntilScene,
     Click,
@@ -30,4 +31,5 @@ public enum ScriptVerb
     WalkTo,
     AimAt,
     Shoot,
+    AimMode,
 }

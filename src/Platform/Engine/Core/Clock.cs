@@ -20,12 +20,15 @@ public sealed class Clock
     public float realtimeSinceStartup => (float)unscaledTimeAsDouble;
     public int frameCount { get; private set; }
 
+    /// Game time stands still (the world is held: something covers the whole screen); real time runs on.
+    public bool held { get; internal set; }
+
     internal void BeginFrame(double realSeconds)
     {
         if (realSeconds < 0) realSeconds = 0;
         unscaledDeltaTime = (float)realSeconds;
         unscaledTimeAsDouble += realSeconds;
-        deltaTime = MathF.Min(unscaledDeltaTime, MaxDeltaTime) * MathF.Max(timeScale, 0f);
+        deltaTime = held ? 0f : MathF.Min(unscaledDeltaTime, MaxDeltaTime) * MathF.Max(timeScale, 0f);
         timeAsDouble += deltaTime;
     }
 

@@ -6,6 +6,10 @@ namespace Cellblock.Platform.Engine.Input;
 /// The pointer (mouse now, shaped like a touch), keys and one gamepad. A backend or an automation
 /// script writes the current state between frames with the Set… calls; at the start of each frame the
 /// presses and releases since the last frame are worked out, and the game reads them all frame long.
+///
+/// While the world is held (`held`: a full-screen cover is up) the game reads nothing: no key, button,
+/// stick, movement or typing; only the interface, which works the cover, reads them as they are. What
+/// is held down when the hold ends stays unseen until it is let go.
 public sealed class InputSystem : EngineSystem
 {
     /// Degrees-per-pixel style scale of the "Mouse X" / "Mouse Y" axes.
@@ -14,6 +18,10 @@ public sealed class InputSystem : EngineSystem
     public float deadZone = 0.15f;
 
     readonly InputState _next = new(), _now = new(), _before = new();
+    // What the game sees of `_now` and `_before`: the same, but nothing while held and nothing held
+    // down across the end of a hold.
+    readonly InputState _seenNow = new(), _seenBefore = new(), _unseen = new();
+    bool _held;
     readonly StringBuilder _typedNext = new();
     Vector2 _wheelNext, _deltaNext;
     bool _hasPointer, _touchNext;
@@ -22,10 +30,35 @@ public sealed class InputSystem : EngineSystem
 
     public Vector2 pointerPosition => _now.pointerPosition;
     /// Pointer movement over the last frame, in window pixels (also while the cursor is captured).
-    public Vector2 pointerDelta { get; private set; }
-    public Vector2 scrollDelta { get; private set; }
+    public Vector2 pointerDelta => seesAll ? _pointerDelta : Vector2.Zero;
+    public Vector2 scrollDelta => seesAll ? _scrollDelta : Vector2.Zero;
     /// Characters typed during the last frame, for input fields.
-    public string typedText { get; private set; } = "";
+    public string typedText => seesAll ? _typedText : "";
+
+    Vector2 _pointerDelta, _scrollDelta;
+    string _typedText = "";
+
+    /// The world is held: the game reads no input until it goes on (World.Hold).
+    public bool held
+    {
+        get => _held;
+        internal set
+        {
+            if (_held == value) return;
+            _held = value;
+            // What is down as the hold ends was pressed for the cover, not for the game.
+            if (!value) _now.CopyTo(_unseen);
+            See();
+        }
+    }
+
+    /// Set by the interface while it delivers the frame's pointer and keys: it reads them as they are,
+    /// also while the world is held.
+    internal bool interfaceReads;
+
+    bool seesAll => interfaceReads || !_held;
+    InputState now => interfaceReads ? _now : _seenNow;
+    InputState before => interfaceReads ? _before : _seenBefore;
     /// Set by the backend: the window has the keyboard focus.
     public bool windowFocused { get; set; } = true;
     /// Asked of the backend: hide the cursor and keep it in the window for mouse look.
@@ -79,19 +112,51 @@ public sealed class InputSystem : EngineSystem
     {
         _now.CopyTo(_before);
         _next.CopyTo(_now);
-        pointerDelta = _deltaNext;
+        _pointerDelta = _deltaNext;
         _deltaNext = Vector2.Zero;
-        scrollDelta = _wheelNext;
+        _scrollDelta = _wheelNext;
         _wheelNext = Vector2.Zero;
-        typedText = _typedNext.Length == 0 ? "" : _typedNext.ToString();
+        _typedText = _typedNext.Length == 0 ? "" : _typedNext.ToString();
         _typedNext.Clear();
+        _seenNow.CopyTo(_seenBefore);
+        See();
         NoteDevice();
+    }
+
+    /// The interface acted on this press: the game does not see it, this frame or while it is held.
+    public void Consume(Key key) => Consume(_unseen.keys, _now.keys, (int)key);
+    public void Consume(GamepadButton button) => Consume(_unseen.pad, _now.pad, (int)button);
+
+    void Consume(bool[] unseen, bool[] down, int i)
+    {
+        unseen[i] |= down[i];
+        See();
+    }
+
+    /// Works out what the game sees of this frame.
+    void See()
+    {
+        Mask(_now.keys, _unseen.keys, _seenNow.keys);
+        Mask(_now.pointer, _unseen.pointer, _seenNow.pointer);
+        Mask(_now.pad, _unseen.pad, _seenNow.pad);
+        for (int i = 0; i < _now.axes.Length; i++) _seenNow.axes[i] = _held ? 0f : _now.axes[i];
+        _seenNow.pointerPosition = _now.pointerPosition;
+    }
+
+    void Mask(bool[] down, bool[] unseen, bool[] seen)
+    {
+        for (int i = 0; i < down.Length; i++)
+        {
+            // Let go, a control held across the end of a hold counts again.
+            if (!down[i]) unseen[i] = false;
+            seen[i] = down[i] && !unseen[i] && !_held;
+        }
     }
 
     void NoteDevice()
     {
         if (_touchNext) lastDevice = InputDevice.Touch;
-        else if (AnyDown(_now.keys, _before.keys) || AnyDown(_now.pointer, _before.pointer) || pointerDelta != Vector2.Zero || scrollDelta != Vector2.Zero)
+        else if (AnyDown(_now.keys, _before.keys) || AnyDown(_now.pointer, _before.pointer) || _pointerDelta != Vector2.Zero || _scrollDelta != Vector2.Zero)
             lastDevice = InputDevice.KeyboardMouse;
         else if (gamepadConnected && (AnyDown(_now.pad, _before.pad) || StickPushed())) lastDevice = InputDevice.Gamepad;
         _touchNext = false;
@@ -107,31 +172,44 @@ public sealed class InputSystem : EngineSystem
     bool StickPushed()
     {
         foreach (var a in (ReadOnlySpan<GamepadAxis>)[GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY])
-            if (GetGamepadAxis(a) != 0f) return true;
-        return GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+            if (MathF.Abs(_now.axes[(int)a]) >= deadZone) return true;
+        return _now.axes[(int)GamepadAxis.LeftTrigger] > 0.5f || _now.axes[(int)GamepadAxis.RightTrigger] > 0.5f;
     }
 
-    public bool GetKey(Key k) => _now.keys[(int)k];
-    public bool GetKeyDown(Key k) => _now.keys[(int)k] && !_before.keys[(int)k];
-    public bool GetKeyUp(Key k) => !_now.keys[(int)k] && _before.keys[(int)k];
+    /// Some key went down this frame.
+    public bool anyKeyDown
+    {
+        get
+        {
+            var n = now.keys;
+            var b = before.keys;
+            for (int i = 0; i < n.Length; i++)
+                if (n[i] && !b[i]) return true;
+            return false;
+        }
+    }
 
-    public bool GetPointer(PointerButton b = PointerButton.Left) => _now.pointer[(int)b];
-    public bool GetPointerDown(PointerButton b = PointerButton.Left) => _now.pointer[(int)b] && !_before.pointer[(int)b];
-    public bool GetPointerUp(PointerButton b = PointerButton.Left) => !_now.pointer[(int)b] && _before.pointer[(int)b];
+    public bool GetKey(Key k) => now.keys[(int)k];
+    public bool GetKeyDown(Key k) => now.keys[(int)k] && !before.keys[(int)k];
+    public bool GetKeyUp(Key k) => !now.keys[(int)k] && before.keys[(int)k];
 
-    public bool GetButton(GamepadButton b) => _now.pad[(int)b];
-    public bool GetButtonDown(GamepadButton b) => _now.pad[(int)b] && !_before.pad[(int)b];
-    public bool GetButtonUp(GamepadButton b) => !_now.pad[(int)b] && _before.pad[(int)b];
+    public bool GetPointer(PointerButton b = PointerButton.Left) => now.pointer[(int)b];
+    public bool GetPointerDown(PointerButton b = PointerButton.Left) => now.pointer[(int)b] && !before.pointer[(int)b];
+    public bool GetPointerUp(PointerButton b = PointerButton.Left) => !now.pointer[(int)b] && before.pointer[(int)b];
+
+    public bool GetButton(GamepadButton b) => now.pad[(int)b];
+    public bool GetButtonDown(GamepadButton b) => now.pad[(int)b] && !before.pad[(int)b];
+    public bool GetButtonUp(GamepadButton b) => !now.pad[(int)b] && before.pad[(int)b];
 
     public float GetGamepadAxis(GamepadAxis a)
     {
-        float v = _now.axes[(int)a];
+        float v = now.axes[(int)a];
         return MathF.Abs(v) < deadZone ? 0f : v;
     }
 
     /// The axis crossed `threshold` this frame (a trigger pulled, as a button press).
     public bool GetGamepadAxisDown(GamepadAxis a, float threshold) =>
-        _now.axes[(int)a] > threshold && _before.axes[(int)a] <= threshold && _now.axes[(int)a] >= deadZone;
+        now.axes[(int)a] > threshold && before.axes[(int)a] <= threshold && now.axes[(int)a] >= deadZone;
 
     /// Named axes: "Mouse X" and "Mouse Y" (pointer movement, up is positive), "Horizontal" and
     /// "Vertical" (WASD or arrows, or the left stick). Unknown names read 0.

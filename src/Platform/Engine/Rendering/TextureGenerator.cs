@@ -74,13 +74,12 @@ public static class TextureGenerator
         float x = u * cells, y = v * cells;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = Smooth(x - x0), fy = Smooth(y - y0);
-        int xa = Wrap(x0, cells), xb = Wrap(x0 + 1, cells), ya = Wrap(y0, cells), yb = Wrap(y0 + 1, cells);
+        int xa = Cyclic.Index(x0, cells), xb = Cyclic.Index(x0 + 1, cells), ya = Cyclic.Index(y0, cells), yb = Cyclic.Index(y0 + 1, cells);
         float top = Lerp(Hash(xa, ya, seed), Hash(xb, ya, seed), fx);
         float bottom = Lerp(Hash(xa, yb, seed), Hash(xb, yb, seed), fx);
         return Lerp(top, bottom, fy);
     }
 
-    static int Wrap(int i, int n) => ((i % n) + n) % n;
     static float Smooth(float t) => t * t * (3f - 2f * t);
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

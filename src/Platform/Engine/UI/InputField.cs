@@ -68,10 +68,13 @@ public class InputField : Selectable
 
     protected internal override void OnSelected()
     {
-        if (IsInteractable()) isFocused = true;
+        if (IsInteractable() && !world.ui.selectedByNavigation) isFocused = true;
     }
 
     protected internal override void OnDeselected() => DeactivateInputField();
+
+    /// Pressed from the keys, the field takes the keyboard as a click on it would.
+    protected internal override void OnSubmit() => ActivateInputField();
 
     void SetText(string? value, bool notify)
     {

@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Input;
+
 namespace Cellblock.Platform.Engine.UI;
 
 /// Base of the controls the player presses (buttons, sliders, toggles, input fields): whether they
@@ -9,6 +11,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public ColorBlock colors = ColorBlock.defaultColors;
     /// Reached by the keyboard and gamepad focus (UiNavigation).
     public bool navigable = true;
+    /// Keys that press this control at once while the focus could reach it (a keypad's digits, its
+    /// Enter key), wherever the focus is.
+    public readonly List<Key> shortcuts = new();
 
     Graphic? _targetGraphic;
     Graphic? _bound;
@@ -69,7 +74,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerEnter(PointerEventData e) => isHovered = true;
     public virtual void OnPointerExit(PointerEventData e) => isHovered = false;
 
-    /// Enter or the gamepad's South button while this control has the focus.
+    /// Enter, Space or the gamepad's South button while this control has the focus, or one of its
+    /// shortcut keys.
     protected internal virtual void OnSubmit() { }
 
     /// An arrow, d-pad or stick push while this control has the focus (`direction` is a unit step,

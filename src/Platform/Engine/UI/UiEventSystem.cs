@@ -92,6 +92,18 @@ public sealed class UiEventSystem : EngineSystem
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
+    readonly List<Modal> _modals = new();
+
+    /// A modal panel is shown: it wants the pointer, so the cursor stays free.
+    public bool modalShown => _modals.Count > 0;
+
+    internal void AddModal(Modal m)
+    {
+        if (!_modals.Contains(m)) _modals.Add(m);
+    }
+
+    internal void RemoveModal(Modal m) => _modals.Remove(m);
+
     /// A window position (pixels from the top-left, as backends report them) in interface screen
     /// coordinates (from the bottom-left, y up).
     public Vector2 WindowToScreen(Vector2 window) => new(window.X, world.screen.height - window.Y);
@@ -139,8 +151,15 @@ public sealed class UiEventSystem : EngineSystem
     }
 
     /// Gives the keyboard to a control (null takes it away); the old one hears it is deselected.
-    public void Select(Selectable? s)
+    public void Select(Selectable? s) => Select(s, byNavigation: false);
+
+    /// The focus moved to the selected control with the keys or the pad, not with a press on it: a
+    /// text field then waits to be pressed before it takes the typing.
+    public bool selectedByNavigation { get; private set; }
+
+    internal void Select(Selectable? s, bool byNavigation)
     {
+        selectedByNavigation = byNavigation;
         if (s == selected) return;
         var old = selected;
         selected = s;
@@ -157,6 +176,16 @@ public sealed class UiEventSystem : EngineSystem
     public override void BeginFrame()
     {
         var input = world.input;
+        // The interface reads the frame's input as it is, also while the world is held: it works
+        // what covers the game.
+        input.interfaceReads = true;
+        try { Deliver(input); }
+        finally { input.interfaceReads = false; }
+    }
+
+    void Deliver(InputSystem input)
+    {
+        if (modalShown) input.cursorCaptured = false;
         bool captured = input.cursorCaptured;
         if (input.pointerDelta != Vector2.Zero || input.GetPointerDown()) navigation.PointerUsed();
         Process(PointerEventData.MouseId, WindowToScreen(input.pointerPosition), !captured && input.GetPointer(), !captured);

@@ -5,12 +5,17 @@ namespace Cellblock.Platform.Engine.UI;
 
 /// Moves the interface's focus with the keyboard and the gamepad, so that every panel can be used
 /// without a pointer. Arrows, the d-pad and the left stick move it to the nearest control that way
-/// (held, they repeat); Tab and Shift+Tab step through the controls in tree order; Enter or the
-/// gamepad's South button submits the focused control; Escape or East clicks the frontmost shown
-/// cancel button. Only controls the pointer could reach are candidates: active, interactable,
-/// `navigable`, and not covered at their centre by something in front (a popup's shade). Once the
-/// keyboard or pad has moved the focus it stays on screen: when its control is hidden (a panel
-/// changed), the first control of what is shown takes it. Moving or pressing the mouse hides it.
+/// (held, they repeat); Tab and Shift+Tab step through the controls in tree order; Enter, Space or the
+/// gamepad's South button press the focused control; Escape or East clicks the frontmost shown cancel
+/// button; a control's own shortcut keys press it at once. The first push only shows where the focus
+/// is: on the first control that is not a cancel button (with a single control, a press also presses it).
+///
+/// Only controls the pointer could reach are candidates: active, interactable, `navigable`, not
+/// covered at their centre by something in front (a popup's shade), and under the frontmost shown
+/// `Modal` when one is up. Between canvases the front one comes first. A key the focus acted on is
+/// the interface's: the game does not see it. Once the keyboard or pad has moved the focus it stays on
+/// screen: when its control is hidden (a panel changed), the first control of what is shown takes it.
+/// Moving or pressing the mouse hides it.
 public sealed class UiNavigation
 {
     /// Stick deflection that counts as a push.
@@ -19,8 +24,12 @@ public sealed class UiNavigation
     public float repeatDelay = 0.4f;
     public float repeatInterval = 0.12f;
 
-    /// Off: the keys and the pad are left to the game (a level being played uses them to move).
+    /// Off: the keys and the pad are left to the game (a level being played uses them to move). While
+    /// the world is held behind a full-screen cover the game reads no keys, and the cover takes them.
     public bool enabled = true;
+    /// Asked before the keys are read: true while they belong to the game (a level being played
+    /// uses them to move); the focus then leaves them alone, as when it is off.
+    public Func<bool>? keysToGame;
 
     readonly UiEventSystem _ui;
     readonly List<Selectable> _candidates = new();
@@ -42,35 +51,67 @@ public sealed class UiNavigation
 
     internal void Step(InputSystem input, float realDelta)
     {
-        if (!enabled)
+        if ((!enabled || keysToGame?.Invoke() == true) && !_ui.world.isHeld)
         {
             _heldDirection = Vector2.Zero;
             return;
         }
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East))
-        {
-            Cancel();
-            return;
-        }
-        bool submit = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
         var direction = Repeated(Direction(input), realDelta);
+        bool cancel = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
+        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
         bool tab = input.GetKeyDown(Key.Tab);
         bool lostFocus = showsFocus && (_ui.selected == null || !IsCandidate(_ui.selected));
+        if (!cancel && !submit && direction == Vector2.Zero && !tab && !lostFocus && !input.anyKeyDown) return;
 
-        if (!submit && direction == Vector2.Zero && !tab && !lostFocus) return;
         Collect();
+        if (cancel)
+        {
+            if (Cancel()) Consume(input, [Key.Escape], [GamepadButton.East]);
+            return;
+        }
+        if (Shortcut(input)) return;
+        if (!submit && direction == Vector2.Zero && !tab && !lostFocus) return;
         if (_candidates.Count == 0) return;
+        if (submit) Consume(input, [Key.Enter, Key.Space], [GamepadButton.South]);
+        if (tab) input.Consume(Key.Tab);
+        if (direction != Vector2.Zero)
+            Consume(input, [Key.Up, Key.Down, Key.Left, Key.Right], [GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight]);
+
         var current = _ui.selected != null && _candidates.Contains(_ui.selected) ? _ui.selected : null;
         showsFocus = true;
         if (current == null)
         {
-            // The first press only shows where the focus is.
-            _ui.Select(_candidates[0]);
-            return;
+            var first = _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
+            Focus(first);
+            // The first press only shows where the focus is, unless there is nothing else to choose.
+            if (!submit || _candidates.Count > 1) return;
+            current = first;
         }
         if (submit) current.OnSubmit();
-        else if (tab) _ui.Select(Neighbour(current, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1));
-        else if (direction != Vector2.Zero && !current.OnMove(direction)) _ui.Select(Nearest(current, direction) ?? current);
+        else if (tab) Focus(Neighbour(current, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1));
+        else if (direction != Vector2.Zero && !current.OnMove(direction)) Focus(Nearest(current, direction) ?? current);
+    }
+
+    void Focus(Selectable s) => _ui.Select(s, byNavigation: true);
+
+    static void Consume(InputSystem input, ReadOnlySpan<Key> keys, ReadOnlySpan<GamepadButton> buttons)
+    {
+        foreach (var k in keys) input.Consume(k);
+        foreach (var b in buttons) input.Consume(b);
+    }
+
+    /// Presses the reachable control one of whose shortcut keys went down.
+    bool Shortcut(InputSystem input)
+    {
+        foreach (var s in _candidates)
+            foreach (var key in s.shortcuts)
+                if (input.GetKeyDown(key))
+                {
+                    input.Consume(key);
+                    s.OnSubmit();
+                    return true;
+                }
+        return false;
     }
 
     /// The pushed direction in screen terms (y up), or zero.
@@ -102,25 +143,46 @@ public sealed class UiNavigation
         return direction;
     }
 
-    void Cancel()
+    /// Clicks the first cancel button among the candidates, the front one; false when there is none.
+    bool Cancel()
     {
-        Collect();
         foreach (var s in _candidates)
             if (s is Button { isCancel: true } b)
             {
                 b.Click();
-                return;
+                return true;
             }
+        return false;
     }
 
     /// The shown controls the pointer could reach, front to back between canvases and in tree order
-    /// inside each.
+    /// inside each; only those of the frontmost modal panel while one is up.
     void Collect()
     {
         _candidates.Clear();
         var canvases = _ui.canvases;
+        for (int i = canvases.Count - 1; i >= 0 && _ui.modalShown; i--)
+        {
+            if (!canvases[i].isRootCanvas) continue;
+            if (FrontModal(canvases[i].transform) is { } modal)
+            {
+                _candidates.Clear();
+                Walk(modal);
+                return;
+            }
+        }
         for (int i = canvases.Count - 1; i >= 0; i--)
             if (canvases[i].isRootCanvas) Walk(canvases[i].transform);
+    }
+
+    /// The modal panel drawn last under `t` (later siblings and children lie on top), if any is shown.
+    static Transform? FrontModal(Transform t)
+    {
+        if (!t.gameObject.activeSelf) return null;
+        var kids = t.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (FrontModal(kids[i]) is { } found) return found;
+        return t.gameObject.GetComponent<Modal>() is { isActiveAndEnabled: true } ? t : null;
     }
 
     void Walk(Transform t)
@@ -145,10 +207,12 @@ public sealed class UiNavigation
     Selectable Neighbour(Selectable current, int step)
     {
         int i = _candidates.IndexOf(current);
-        return _candidates[((i + step) % _candidates.Count + _candidates.Count) % _candidates.Count];
+        return _candidates[Cyclic.Index(i + step, _candidates.Count)];
     }
 
-    /// The candidate that lies most nearly in `direction` from the current one, near ones first.
+    /// The candidate that lies most nearly in `direction` from the current one, near ones first: the
+    /// score is the step along the direction over the squared distance, so a control straight that way
+    /// beats a nearer one off to the side.
     Selectable? Nearest(Selectable current, Vector2 direction)
     {
         var from = current.rectTransform.GetScreenRect().center;

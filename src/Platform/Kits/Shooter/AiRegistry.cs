@@ -5,11 +5,13 @@ using Cellblock.Platform.Engine.Physics;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// The characters of one world that the computer-driven ones need to know about: the player they go
-/// for, those who listen for shots (pedestrians, police), and when a hostile one last went for the
-/// player.
+/// for, those who listen for shots (pedestrians, police), the hostile ones going for someone now
+/// (so that those closing in share out the room around him), and when a hostile one last went for
+/// the player.
 public sealed class AiRegistry : EngineSystem
 {
     readonly List<IShotListener> _listeners = new();
+    readonly List<CharacterAI> _engaged = new();
 
     /// The registry of `world`, added on first use.
     public static AiRegistry For(World world)
@@ -29,6 +31,15 @@ public sealed class AiRegistry : EngineSystem
     public float lastEngagedTime { get; private set; } = float.NegativeInfinity;
 
     internal void ReportEngaged(float now) => lastEngagedTime = MathF.Max(lastEngagedTime, now);
+
+    /// The hostile characters chasing or attacking now, in the order they set out.
+    internal IReadOnlyList<CharacterAI> engaged => _engaged;
+
+    internal void SetEngaged(CharacterAI ai, bool engaged)
+    {
+        if (!engaged) _engaged.Remove(ai);
+        else if (!_engaged.Contains(ai)) _engaged.Add(ai);
+    }
 
     /// Tells `listener` of every shot from now on (once, however often it asks).
     public void Listen(IShotListener listener)

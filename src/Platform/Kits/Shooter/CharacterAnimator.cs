@@ -4,14 +4,17 @@ using Cellblock.Platform.Engine;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// Moves a generated body by hand, after each frame's movement: breathing while idle, legs and arms
-/// swinging with the walking or running speed, the weapon arm raised to aim, swung through a melee
-/// blow or kicked back by a shot, a flinch when hit, and a fall onto the back on death. Shows the
+/// swinging with the walking or running speed, the weapon arm raised to aim, drawn back before a
+/// computer-driven character's blow and lifted before its shot (so the player sees either coming),
+/// swung through a melee blow or kicked back by a shot, a flinch when hit, and a fall onto the back on death. Shows the
 /// weapon in hand (none while it is not drawn) and the muzzle flash while it is lit. Tells `stepped`
 /// listeners each time a foot comes down, twice per leg cycle, while moving on the ground.
 public sealed class CharacterAnimator : Component
 {
     /// Slower than this (metres per second) the feet shuffle rather than step.
     public const float SteppingSpeed = 0.5f;
+    /// Degrees the weapon arm is drawn back at the end of a shown wind-up.
+    const float DrawnBack = 110f;
 
     // Set by the scene.
     /// Stride: radians of the leg cycle per metre walked.
@@ -22,6 +25,7 @@ public sealed class CharacterAnimator : Component
     CharacterBody _body = null!;
     CharacterMotor? _motor;
     CharacterWeapons? _weapons;
+    CharacterAI? _ai;
     Health? _health;
     float _phase;
     // Runs with the leg cycle, a quarter ahead: a foot lands each time it passes half a cycle.
@@ -39,6 +43,7 @@ public sealed class CharacterAnimator : Component
         _body = GetComponent<CharacterBody>() ?? throw new InvalidOperationException($"'{name}' needs a CharacterBody.");
         _motor = GetComponent<CharacterMotor>();
         _weapons = GetComponent<CharacterWeapons>();
+        _ai = GetComponent<CharacterAI>();
         _health = GetComponent<Health>();
         if (_health != null) _health.died += _ => _deathTime = clock.time;
     }
@@ -95,13 +100,29 @@ public sealed class CharacterAnimator : Component
         var w = _weapons.current;
         bool drawn = _motor == null || _motor.weaponEquipped;
         float swing = _weapons.swingProgress;
+        float coming = _ai?.windUpProgress ?? -1f;
         if (swing >= 0f)
         {
-            // Wind up behind the head, then strike down across the front.
+            // Wind up behind the head (from where a shown wind-up left the arm), then strike down
+            // across the front.
             float pitch = swing < w.impactAt
-                ? Lerp(0f, 150f, swing / w.impactAt)
+                ? Lerp(_ai != null ? DrawnBack : 0f, 150f, swing / w.impactAt)
                 : Lerp(150f, 20f, MathF.Min(1f, (swing - w.impactAt) / 0.25f));
             Set(arm, pitch, 0f, 10f);
+            return;
+        }
+        if (!w.isFirearm && coming >= 0f)
+        {
+            // The blow drawn back over the shoulder, the body turned into it.
+            Set(arm, Lerp(0f, DrawnBack, coming), 0f, 10f + 20f * coming);
+            Set(_body.torso, -6f * coming, -25f * coming, 0f);
+            return;
+        }
+        if (w.isFirearm && drawn && coming >= 0f)
+        {
+            // The muzzle comes up from the hip onto the target.
+            Set(arm, Lerp(35f, 88f, coming), 0f, 0f);
+            Set(_body.armLeft, 80f * coming, -30f * coming, 0f);
             return;
         }
         if (w.isFirearm && drawn && (_motor == null || _motor.isAiming || _weapons.recoil > 0f))

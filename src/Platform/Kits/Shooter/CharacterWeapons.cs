@@ -115,7 +115,7 @@ public sealed class CharacterWeapons : Component
     }
 
     /// Steps through the slots, forwards or backwards, wrapping around.
-    public void CycleWeapon(int step) => SelectWeapon(((currentSlot + step) % slots.Length + slots.Length) % slots.Length);
+    public void CycleWeapon(int step) => SelectWeapon(Cyclic.Index(currentSlot + step, slots.Length));
 
     /// Adds rounds to a firearm's reserve.
     public void GiveAmmo(int slot, int rounds)

@@ -6,7 +6,8 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// The camera behind the player's shoulder: it orbits the target by the look input within pitch
 /// limits, follows it after every frame's movement, comes closer while aiming, and is pulled in
 /// front of any wall between the target and where it wants to be (a sphere is cast from the target
-/// back to the camera), so it never looks through the level.
+/// back to the camera), so it never looks through the level. Pulled in closer than the target's
+/// shoulders, it fades the target's body out rather than showing its inside.
 public sealed class ThirdPersonCamera : Component
 {
     // Set by the scene.
@@ -25,6 +26,7 @@ public sealed class ThirdPersonCamera : Component
     public int collisionMask = CharacterLayers.Obstacles;
     /// How quickly the distance follows the aim zoom, per second.
     public float zoomSpeed = 10f;
+    public bool fadeTargetUpClose = true;
 
     // Run-time state.
     /// Degrees about the vertical axis; 0 looks along -Z, positive turns left.
@@ -36,6 +38,10 @@ public sealed class ThirdPersonCamera : Component
     public float currentDistance { get; private set; }
 
     float _zoomed;
+    BodyFade? _fade;
+
+    /// The fade of the target's body, once the camera has followed it.
+    public BodyFade? targetFade => _fade;
 
     public Quaternion orbit => EulerMath.FromEuler(pitch, yaw, 0f);
     /// Horizontal forward of the view; the player walks relative to it.
@@ -73,5 +79,16 @@ public sealed class ThirdPersonCamera : Component
             currentDistance = MathF.Max(0f, hit.distance);
         transform.position = length > 1e-4f ? from + back / length * currentDistance : from;
         transform.rotation = rotation;
+        if (fadeTargetUpClose) FadeTarget();
+    }
+
+    void FadeTarget()
+    {
+        if (_fade?.body != target!.gameObject)
+        {
+            _fade?.Restore();
+            _fade = new BodyFade(target!.gameObject);
+        }
+        _fade.Apply(currentDistance);
     }
 }

@@ -41,7 +41,7 @@ public sealed class RoadNode : Component
         for (int i = 0; i < nodes.Count; i++)
         {
             if (i + 1 < nodes.Count || loop) nodes[i].nextNode = nodes[(i + 1) % nodes.Count];
-            if (i > 0 || loop) nodes[i].previousNode = nodes[(i - 1 + nodes.Count) % nodes.Count];
+            if (i > 0 || loop) nodes[i].previousNode = nodes[Cyclic.Index(i - 1, nodes.Count)];
         }
     }
 }

@@ -44,21 +44,30 @@ public abstract class AdNetwork : Component
     protected virtual int firstCreative => 0;
 
     /// Puts a full-screen ad up, or after the one on screen when there is one; `ended` runs when it
-    /// comes down.
+    /// comes down. While it is up the game stands still behind it, as on a phone, and the ad alone
+    /// takes the player's input.
     protected void Present(FullScreenAd ad)
     {
         ad.network = this;
         ad.creative = firstCreative + _shown++;
         if (showing == null) showing = ad;
         else _waiting.Enqueue(ad);
+        world.Hold(this);
     }
 
-    /// Takes the shown ad down with how it ended.
+    /// Takes the shown ad down with how it ended; with no other ad of this network waiting, the game
+    /// goes on from where it stood.
     public void Close(AdShowResult result)
     {
         var ad = showing;
         if (ad == null) return;
         showing = _waiting.Count > 0 ? _waiting.Dequeue() : null;
+        if (showing == null) world.Release(this);
         ad.ended?.Invoke(result);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (liveWorld is { } w) w.Release(this);
     }
 }

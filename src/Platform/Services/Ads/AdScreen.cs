@@ -39,6 +39,8 @@ public sealed class AdScreen : Component
             _drawn = ad;
         }
         if (ad != null) Refresh(ad);
+        // A full-screen ad is the screen's only content.
+        _banner?.SetActive(ad == null);
 
         var banner = display.shownBanner;
         if (banner != _drawnBanner)
@@ -46,6 +48,7 @@ public sealed class AdScreen : Component
             if (_banner != null) Destroy(_banner);
             _banner = banner == null ? null : BuildBanner(banner);
             _drawnBanner = banner;
+            _banner?.SetActive(ad == null);
         }
     }
 
@@ -53,21 +56,25 @@ public sealed class AdScreen : Component
     {
         var creative = AdCreatives.Pick(ad.creative);
         var root = OverlayUi.Cover(gameObject, ad.isVideo ? "Video" : "Interstitial", Backdrop);
+        // It is the screen's only content: the keys reach nothing behind it.
+        root.AddComponent<Modal>();
         OverlayUi.Label(root, "Sponsored", ad.title.ToUpperInvariant(), 22, new Vector2(0, 1), new Vector2(24, -20), new Vector2(400, 30), new Color(0.7f, 0.7f, 0.7f), TextAnchor.MiddleLeft);
         var card = OverlayUi.Box(root, "Creative", Middle, new Vector2(0, 10), new Vector2(900, 470), creative.colour, 18f);
-        card.AddComponent<Button>().onClick += ad.Tap;
         _picture = OverlayUi.Box(card, "Picture", new Vector2(0, 0.5f), new Vector2(40, 20), new Vector2(200, 200), new Color(1, 1, 1, 0.25f), 100f);
         OverlayUi.Label(card, "Advertiser", creative.advertiser, 64, new Vector2(0.5f, 1f), new Vector2(100, -60), new Vector2(620, 90), OverlayUi.Paper);
         OverlayUi.Label(card, "Headline", creative.headline, 32, Middle, new Vector2(100, -10), new Vector2(620, 120), OverlayUi.Paper);
-        var action = OverlayUi.Box(card, "Action", new Vector2(0.5f, 0f), new Vector2(100, 50), new Vector2(320, 70), OverlayUi.Paper, 35f);
-        OverlayUi.Label(action, "Caption", ad.isVideo ? "INSTALL NOW" : "LEARN MORE", 30, Middle, Vector2.Zero, new Vector2(320, 70), creative.colour);
-        action.GetComponent<Image>()!.raycastTarget = false;
+        // Only the call to action is a click on the ad, as on the real networks; the card around it
+        // is not. The keys never reach it: Enter is for closing.
+        var action = OverlayUi.Button(card, "Action", ad.isVideo ? "INSTALL NOW" : "LEARN MORE", new Vector2(0.5f, 0f), new Vector2(100, 50), new Vector2(320, 70),
+            OverlayUi.Paper, creative.colour, ad.Tap);
+        action.navigable = false;
         _countdown = OverlayUi.Label(root, "Countdown", "", 24, new Vector2(1, 1), new Vector2(-24, -20), new Vector2(320, 40), OverlayUi.Paper, TextAnchor.MiddleRight);
         var caption = ad.isVideo ? ad.closableAfter == 0f ? "CLOSE (NO REWARD)" : "SKIP" : "CLOSE  X";
         var result = ad.isVideo ? AdShowResult.Skipped : AdShowResult.Finished;
         _closeButton = OverlayUi.Button(root, "Close", caption, new Vector2(1, 1), new Vector2(-24, -70), new Vector2(ad.closableAfter == 0f ? 300 : 200, 56),
             OverlayUi.Paper, OverlayUi.Ink, () => ad.network.Close(result)).gameObject;
-        // Escape and the pad's East button close it too, once it may be closed.
+        // Escape and the pad's East button close it too, once it may be closed; so do Enter and South,
+        // the focus being on it, for it is the one control of the screen the keys may use.
         _closeButton.GetComponent<Button>()!.isCancel = true;
         _progress = null;
         if (ad.isVideo)
@@ -123,7 +130,10 @@ public sealed class AdScreen : Component
         strip.GetComponent<Image>()!.raycastTarget = false;
         var creative = AdCreatives.Pick(display.banners.Count - 1);
         var body = OverlayUi.Box(strip, "Ad", Middle, Vector2.Zero, new Vector2(620, BannerHeight - 4), creative.colour, 6f);
-        body.AddComponent<Button>().onClick += banner.Click;
+        var tap = body.AddComponent<Button>();
+        tap.onClick += banner.Click;
+        // The banner sits beside the game's own screens; the keys and the pad never land on it.
+        tap.navigable = false;
         OverlayUi.Label(body, "Tag", "AD", 14, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 24), OverlayUi.Paper);
         OverlayUi.Label(body, "Text", creative.advertiser + " - " + creative.headline, 16, Middle, new Vector2(16, 0), new Vector2(560, 26), OverlayUi.Paper);
         return strip;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Cellblock.Platform.Engine.Diagnostics;
 
 namespace Cellblock.Platform.Services.Bundles;
 
@@ -7,10 +8,14 @@ namespace Cellblock.Platform.Services.Bundles;
 /// data folder. A download is written to a temporary file beside the cache and moved into place
 /// only once it has arrived whole and opened cleanly, so the cache never holds a half-written or
 /// refused bundle; temporary files left by a run that was killed are removed when the cache opens.
+/// Beside each bundle a check file records its length and SHA-256, written before the bundle is moved
+/// in, so a copy damaged since (a bad disk, a hand edit, a run killed between the two) is known
+/// before it is used.
 public sealed class BundleCache
 {
     public const string FolderName = "bundle-cache";
     const string Extension = ".bundle";
+    const string CheckExtension = ".check";
     const string PartialPrefix = ".part-";
 
     public BundleCache(string folder)
@@ -31,13 +36,44 @@ public sealed class BundleCache
     /// A fresh temporary file to download into.
     public string NewPartial() => Path.Combine(folder, PartialPrefix + Guid.NewGuid().ToString("N"));
 
-    /// Moves a finished download into place, and drops other versions of the same address.
+    /// Records a finished download's length and hash, moves it into place, and drops other versions
+    /// of the same address.
     public void Store(string partial, string address, int version)
     {
         var target = PathOf(address, version);
+        var check = NewPartial();
+        File.WriteAllText(check, Record(partial));
+        File.Move(check, target + CheckExtension, overwrite: true);
         File.Move(partial, target, overwrite: true);
         foreach (var old in Directory.EnumerateFiles(folder, Key(address) + "-*" + Extension))
-            if (old != target) TryDelete(old);
+            if (old != target) Drop(old);
+    }
+
+    /// Why the cached copy at `file` is not the one that was stored (its check file missing, another
+    /// length or hash), or null when it is.
+    public static string? Damage(string file)
+    {
+        string recorded;
+        try { recorded = File.ReadAllText(file + CheckExtension); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "its length and hash were not recorded"; }
+        var length = new FileInfo(file).Length;
+        if (recorded.Split(' ')[0] != length.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            return $"it is {length} bytes, not the {Printable.Line(recorded.Split(' ')[0], 20)} recorded";
+        return Record(file) == recorded ? null : "its hash is not the one recorded";
+    }
+
+    /// Removes a cached copy and its check file (as far as the folder lets).
+    public static void Drop(string file)
+    {
+        TryDelete(file);
+        TryDelete(file + CheckExtension);
+    }
+
+    /// "length sha256" of a file.
+    static string Record(string file)
+    {
+        using var stream = File.OpenRead(file);
+        return stream.Length + " " + Convert.ToHexStringLower(SHA256.HashData(stream));
     }
 
     public static void TryDelete(string file)

@@ -26,13 +26,15 @@ public sealed class Door : Component, ILevelPiece
     /// The puzzle panel's name; empty names it after the level and the door, so that each level's
     /// panel of a kind can be told apart.
     public string panel = "";
+    /// A locked door's key: the name of the key pick-up that opens it.
+    public string key = "";
 
     public void Build(LevelSite site)
     {
         switch (kind)
         {
             case Kind.Plain: Doors.Door(gameObject, "Door", default, 0f, autoClose); break;
-            case Kind.Locked: Doors.Locked(gameObject, "Door", default, 0f); break;
+            case Kind.Locked: Doors.Locked(gameObject, "Door", default, 0f, key); break;
             default:
                 var shown = Panel(site).gameObject;
                 shown.name = panel.Length > 0 ? panel : site.root.name + gameObject.name + "Panel";

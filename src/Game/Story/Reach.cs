@@ -1,0 +1,37 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Game.Story;
+
+/// How near the player must be to use something (take a pick-up, start a talk): within `around` of
+/// it whichever way he looks, or within `ahead` of it with it in front of him, in front of his body
+/// or of his view (no more than `halfAngle` degrees off). Distances are measured on the ground.
+public readonly record struct Reach(float around, float ahead, float halfAngle = 60f)
+{
+    /// Standing on a pick-up, or up to 1.5 m short of one in front of him.
+    public static readonly Reach PickUp = new(around: 1.3f, ahead: 1.5f);
+    /// Up to 2 m from someone, from any side, facing him.
+    public static readonly Reach Talk = new(around: 0f, ahead: 2f);
+
+    public bool Holds(GameObject player, Vector3 point)
+    {
+        var to = point - player.transform.position;
+        to.Y = 0f;
+        float distance = to.Length();
+        if (distance <= around) return true;
+        if (distance > ahead) return false;
+        if (distance < 1e-4f) return true;
+        var direction = to / distance;
+        float cos = MathF.Cos(halfAngle * EulerMath.Deg2Rad);
+        if (Vector3.Dot(Flat(player.transform.forward), direction) >= cos) return true;
+        var view = player.GetComponent<PlayerInput>()?.cameraRig;
+        return view != null && Vector3.Dot(view.planarForward, direction) >= cos;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+}
