@@ -113,4 +113,35 @@ public class HostileStartTests
         var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
         Assert.StartsWith(start, line);
     }
+
+    /// An X server that wants a cookie the run does not have: the X library's own complaint
+    /// ("Invalid MIT-MAGIC-COOKIE-1 key", printed straight to standard error) comes inside the
+    /// game's one line instead of before it.
+    [Fact]
+    public void A_display_refusing_the_runs_cookie_says_so_in_the_games_one_line()
+    {
+        using var run = new Executable();
+        string good = run.File("good.auth", ""), bad = run.File("bad.auth", "");
+        int number = Random.Shared.Next(30000, 60000);
+        Assert.Equal(0, Run("xauth", "-f", good, "add", $":{number}", ".", Convert.ToHexStringLower(Guid.NewGuid().ToByteArray())));
+        Assert.Equal(0, Run("xauth", "-f", bad, "add", $":{number}", ".", Convert.ToHexStringLower(Guid.NewGuid().ToByteArray())));
+        using var server = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { $":{number}", "-auth", good, "-screen", "0", "640x480x24" }, RedirectStandardError = true })!;
+        try
+        {
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+            run.environment["DISPLAY"] = $":{number}";
+            run.environment["XAUTHORITY"] = bad;
+
+            run.Run("--frames", "5", "--data-dir", run.dataDir);
+
+            Assert.Equal(2, run.code);
+            var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+            Assert.StartsWith($"cellblock: the display :{number} cannot be opened (Invalid MIT-MAGIC-COOKIE-1 key)", line);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
 }
