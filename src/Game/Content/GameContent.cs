@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
+using Cellblock.Game.Scenes.Arena;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Game.UI;
@@ -61,9 +62,11 @@ public static class GameContent
         .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health")
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")
+        .Component<ArenaYard>("centre", "size", "start", "fighters", "sight")
         .Component<PolicePost>("officers", "car", "arms", "health", "beat")
         .Material("Concrete", () => Surfaces.Concrete)
         .Material("Wall", () => Surfaces.Wall)
         .Material("Asphalt", () => Surfaces.Asphalt)
-        .Material("Painted", () => Surfaces.Painted);
+        .Material("Painted", () => Surfaces.Painted)
+        .Material("Arena", () => ArenaYard.Material);
 }

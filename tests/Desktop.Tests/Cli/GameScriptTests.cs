@@ -39,6 +39,8 @@ public class GameScriptTests
     [InlineData("street_wheels_and_engines.txt")]
     [InlineData("ads_consent_rewarded.txt")]
     [InlineData("ad_over_a_fight.txt")]
+    [InlineData("leaving_from_zones.txt")]
+    [InlineData("fail_panel_keys.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();
