@@ -38,7 +38,7 @@ public static class GameContent
         .Component<DialogueTrigger>(Key("isShowDialogue", nameof(DialogueTrigger.isShowDialouge)), "dialogue", "isNextCheckPoint",
             Key("nextPoint", nameof(DialogueTrigger.NextPoint)), "isActivateEnemy",
             Key("objToEnable", nameof(DialogueTrigger.ObjtoEnable)), Key("objToDisable", nameof(DialogueTrigger.objtoDisable)),
-            "isLevelComplete", "isClose", "isShowOnStart")
+            "isLevelComplete", "isClose", "isShowOnStart", "speaker")
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
