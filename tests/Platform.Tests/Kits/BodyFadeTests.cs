@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 

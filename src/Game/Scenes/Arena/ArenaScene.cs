@@ -1,7 +1,6 @@
 using Cellblock.Game.Content;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Content;
-using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Arena;
