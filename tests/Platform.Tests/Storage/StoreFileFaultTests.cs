@@ -120,6 +120,30 @@ public sealed class StoreFileFaultTests : IDisposable
         Assert.Contains(_log.lines, l => l.level == LogLevel.Error && l.text.Contains("1 change(s)"));
     }
 
+    [Fact]
+    public void Changes_waiting_on_a_briefly_held_file_are_written_when_the_game_closes_within_the_retry_window()
+    {
+        var store = SqlitePreferenceStore.Open(dbPath, _log);
+        // The frame loop's next try is far off: only closing can write what waits.
+        store.retrySeconds = 3600;
+        using var other = new SqliteConnection($"Data Source={dbPath};Pooling=False");
+        other.Open();
+        using var hold = other.CreateCommand();
+        hold.CommandText = "BEGIN EXCLUSIVE; INSERT INTO prefs (key, kind, int_value) VALUES ('other', 1, 1);";
+        hold.ExecuteNonQuery();
+        store.SetInt("PlayerHaveCash", 900);
+        store.SetInt("UnlockedLevel", 3);
+        Assert.Equal(2, store.pendingWrites);
+        hold.CommandText = "COMMIT;";
+        hold.ExecuteNonQuery();
+
+        store.Dispose();
+
+        Assert.DoesNotContain(_log.lines, l => l.level == LogLevel.Error);
+        using var reopened = SqlitePreferenceStore.Open(dbPath, new Log());
+        Assert.Equal((900, 3), (reopened.GetInt("PlayerHaveCash"), reopened.GetInt("UnlockedLevel")));
+    }
+
     /// The disk was filled while the game was not running: whatever part of opening needs a page
     /// (the write-ahead log, a column added) fails with SQLite's "full".
     [Fact]
