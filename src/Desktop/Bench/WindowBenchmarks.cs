@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Cellblock.Bench;
+using Cellblock.Desktop.Cli;
+using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes;
+using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Diagnostics;
 
@@ -19,6 +23,12 @@ static class WindowBenchmarks
     const int MeasuredFrames = 2000;
     const int StartupRuns = 9;
     const string StartupTitle = "window: process start to first frame on screen";
+    const int EntryLevel = 7;
+    const string EntryTitle = "window: story level 7 entered from the gun shop, worst frame shown";
+    /// A hitch longer than two frames at 60 fps is one a player sees.
+    const double HitchMs = 33;
+    /// Frames watched once the level shows: a few seconds, through the level's first sightings.
+    const int EnteredFrames = 600;
     const string RawTitle = "window: raw ceiling, 200 fighters' facing triangles as one mesh";
 
     /// Extra fighters in the crowded arena and the frame rate each must hold; the empty arena is the
@@ -45,6 +55,7 @@ static class WindowBenchmarks
             Case("window: the gun shop with a gun turning", () => BenchScenes.Menu("weapon"), 200);
             Case("window: story street, 40 pedestrians, 20 vehicles, 20 AI fighting", BusyStreet.Create, 90);
             Case("window: story level 7 (the towers, the heaviest), quality 1", () => StoryLevel.Create(7, quality: 1), 120);
+            if (Picked(EntryTitle)) LevelEntry(report, host, EntryLevel);
         }
         if (Picked(StartupTitle)) Startup(report);
         if (report.rows.Count == 0)
@@ -96,6 +107,43 @@ static class WindowBenchmarks
         double fps = Times(report, RawTitle, frames, null);
         report.Info("  triangles in its one mesh", $"{raw.triangles - raw.staticTriangles} moving, {raw.staticTriangles} static, {raw.vertices} vertices");
         return fps;
+    }
+
+    /// The gun shop's start button pressed with story `level` chosen, as a player starts it: the
+    /// worst frame from the one that replaces the loading panel with the level on, through its first
+    /// seconds (within a frame and a half at 60 fps), beside the worst behind the panel.
+    static void LevelEntry(BenchReport report, DesktopHost host, int level)
+    {
+        var world = new World(seed: 1);
+        GameScenes.Register(world);
+        world.prefs.SetInt(PrefKeys.CurrentLevel, level);
+        GameSession.StartFirstScene(world, SceneNames.Menu);
+        MenuManager.Instance!.SelectPanel("weapon");
+        var frames = new List<double>();
+        long last = Stopwatch.GetTimestamp(), pressed = 0;
+        int n = 0, shown = -1;
+        host.Run(world, () =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (pressed != 0) frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            if (++n == WarmupFrames)
+            {
+                world.FindFirst<GunsSelection>()!.LoadLevel();
+                pressed = now;
+            }
+            // The frame just measured is the one that put the level on screen.
+            if (shown < 0 && world.scenes.activeScene.name == SceneNames.Story) shown = frames.Count - 1;
+            return shown < 0 ? Stopwatch.GetElapsedTime(pressed == 0 ? now : pressed).TotalSeconds < 60 : frames.Count < shown + EnteredFrames;
+        });
+        if (shown < 0) throw new InvalidOperationException($"Story level {level} did not show within a minute of the start button.");
+        var after = frames.Skip(shown).ToList();
+        double worst = after.Max();
+        report.AtMost(EntryTitle, worst, HitchMs, "ms");
+        report.Info("  the worst, frames after the level showed", $"{after.IndexOf(worst)}");
+        report.Info("  frames over the limit once shown", $"{after.Count(f => f > HitchMs)} of {after.Count}");
+        report.Info("  worst frame behind the loading panel", $"{frames.Take(shown).DefaultIfEmpty(0).Max():0.0} ms");
+        report.Info("  start button to level shown", $"{frames.Take(shown + 1).Sum() / 1000:0.00} s");
     }
 
     /// Reports the median frame rate of `frames` (milliseconds each) against `budget` and how slow

@@ -45,6 +45,16 @@ public sealed class RaylibDisplay : IDisplay
         }
     }
 
+    public ScreenArea screen
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            var origin = Raylib.GetMonitorPosition(monitor);
+            return new ScreenArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
     public void Apply(DisplayMode next)
     {
         var now = mode;

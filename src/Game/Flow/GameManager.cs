@@ -37,6 +37,8 @@ public sealed class GameManager : Component
     public GameObject chatBtn;
     public GameObject pickWeapon;
     public ObjectiveLine objectiveLine;
+    /// Cash a solved puzzle pays when it completes the level (from the rewards file).
+    public int puzzleLevelCash;
 
     // Run-time state: what the player stands at, kept until the next offer overwrites it.
     public int puzzleIndex;
@@ -191,7 +193,7 @@ public sealed class GameManager : Component
         doorManager.isUnlockwithPuzzle = false;
         doorBtn.SetActive(false);
         controlPanel.SetActive(true);
-        if (islevelComplete) GameComplete(1150);
+        if (islevelComplete) GameComplete(puzzleLevelCash);
     }
 
     /// A conversation is offered. An offer without a next point keeps the one stored before.

@@ -1,4 +1,6 @@
+using Cellblock.Game.Scenes.Story;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Flow;
 
@@ -39,6 +41,23 @@ public sealed class LevelManager : Component
         Player.transform.position = start.position;
         Player.transform.rotation = start.rotation;
         levels[index].SetActive(true);
+    }
+
+    /// Bakes ahead, while the scene is read behind the loading panel, the walkable area that the
+    /// stored level bakes when it is shown, the longest piece of work of the scene's first frame.
+    /// What the level will switch on is switched on for the bake and off again after it, so the
+    /// scene comes alive exactly as it would without.
+    public void BakeWalkableAreaAhead(Scene scene)
+    {
+        var prefs = scene.world.prefs;
+        int stored = prefs.GetInt(PrefKeys.CurrentLevel);
+        int level = isCutomeLevel ? levelNo : stored;
+        if ((uint)level >= (uint)levels.Length) return;
+        if (levels[level].GetComponentInChildren<LevelNavigation>(includeInactive: true) is not { } walkable) return;
+        var switchedOn = EnvironmentOf(stored).Append(levels[level]).Where(o => o != null && !o.activeSelf).ToList();
+        foreach (var o in switchedOn) o.SetActive(true);
+        walkable.BakeAhead(scene);
+        foreach (var o in switchedOn) o.SetActive(false);
     }
 
     /// Switches on the surroundings of the stored level. Nothing is switched off: every other object

@@ -225,15 +225,29 @@ public sealed class PlayerSettings : EngineSystem
         _applying = false;
     }
 
-    /// Puts the window as it was stored: mode, size, VSync, cap and, for a framed window, its place.
-    /// Also for a window that became the world's after the settings were read.
+    /// Puts the window as it was stored: mode, size, VSync, cap and, for a framed window, its place,
+    /// the size and place fitted to the monitor it opens on. Also for a window that became the
+    /// world's after the settings were read.
     public void ApplyDisplay()
     {
-        world.display.Apply(storedDisplay);
-        if (prefs.HasKey(PrefKeys.WindowX) && prefs.HasKey(PrefKeys.WindowY) && storedDisplay.window == WindowMode.Windowed)
-            world.display.MoveTo(prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY));
+        var stored = storedDisplay;
+        var fitted = world.display.screen.Fit(stored);
+        if (fitted != stored)
+            world.log.Info($"The stored window size {stored.width} x {stored.height} is larger than the screen; the window opens at {fitted.width} x {fitted.height}.");
+        world.display.Apply(fitted);
+        if (fitted.window == WindowMode.Windowed) PlaceWindow();
         _seenMode = world.display.mode;
         _seenPosition = world.display.position;
+    }
+
+    /// Moves a framed window to its stored place, fitted to the monitor. The place is kept while the
+    /// game runs full screen, so leaving full screen (also in a later run) finds it again.
+    void PlaceWindow()
+    {
+        if (!prefs.HasKey(PrefKeys.WindowX) || !prefs.HasKey(PrefKeys.WindowY)) return;
+        var size = world.display.mode;
+        var (x, y) = world.display.screen.Place(prefs.GetInt(PrefKeys.WindowX), prefs.GetInt(PrefKeys.WindowY), size.width, size.height);
+        world.display.MoveTo(x, y);
     }
 
     void Apply(SettingId id)
@@ -307,6 +321,11 @@ public sealed class PlayerSettings : EngineSystem
         var position = display.position;
         if (mode != _seenMode || position != _seenPosition)
         {
+            if (mode.window == WindowMode.Windowed && _seenMode.window != WindowMode.Windowed)
+            {
+                PlaceWindow();
+                position = display.position;
+            }
             _seenMode = mode;
             _seenPosition = position;
             _stillFor = 0f;

@@ -1,4 +1,6 @@
+using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine.Content;
 using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes;
@@ -6,13 +8,24 @@ namespace Cellblock.Game.Scenes;
 /// The "GameManager" object every gameplay scene has: the controller, its pause and use keys and its interface.
 public static class GameplayController
 {
+    /// What completing a level pays, shipped inside the game; read once.
+    public const string RewardsFile = "Story/rewards.json";
+
     public static GameManager Build(Scene scene)
     {
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
+        gm.puzzleLevelCash = s_puzzleLevelCash.Value;
         controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
         controller.AddComponent<UseKeys>(k => k.gameManager = gm);
         GameplayHud.Build(scene, gm);
         return gm;
     }
+
+    static readonly Lazy<int> s_puzzleLevelCash = new(() =>
+    {
+        var rewards = ShippedContent.Read(RewardsFile).BuildObjects().Select(o => o.GetComponent<LevelRewards>()).SingleOrDefault(r => r != null)
+            ?? throw new ContentPlace(RewardsFile).Error("the file holds no \"LevelRewards\"");
+        return rewards.puzzle;
+    });
 }

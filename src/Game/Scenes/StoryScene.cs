@@ -27,5 +27,8 @@ public static class StoryScene
 
         level.levels = StoryLevels.Build(scene, gm);
         yield return 1f;
+
+        // In a frame of its own, the one that finishes the reading.
+        level.BakeWalkableAreaAhead(scene);
     }
 }

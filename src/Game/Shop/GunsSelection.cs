@@ -1,6 +1,5 @@
 using System.Collections;
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Routines;
 
 namespace Cellblock.Game.Shop;
@@ -47,10 +46,15 @@ public sealed class GunsSelection : GunCarousel<GunsSetting, MenuGUI>
     public void BuyGunWithCash()
     {
         int price = currentGun.gunCashPrice;
-        if (gameCash < price || currentGun.Bought) return;
-        world.prefs.SetInt(PrefKeys.BoughtGun(currentGunNumer), 1);
-        // Buying never leaves the player with nothing.
-        PlayerCash.For(world).TrySpend(price, leaving: 1);
+        if (currentGun.Bought) return;
+        // The cash and the ownership are saved together or not at all (a disk that fills between
+        // them must not keep a gun that was never paid for).
+        using (world.prefs.Together())
+        {
+            // Buying never leaves the player with nothing.
+            if (!PlayerCash.For(world).TrySpend(price, leaving: 1)) return;
+            world.prefs.SetInt(PrefKeys.BoughtGun(currentGunNumer), 1);
+        }
         currentGun.Bought = true;
     }
 

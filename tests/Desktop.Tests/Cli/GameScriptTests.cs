@@ -16,6 +16,7 @@ public class GameScriptTests
     [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("story_level_0_puzzles.txt")]
+    [InlineData("level_0_reach.txt")]
     [InlineData("story_level_1_play.txt")]
     [InlineData("story_level_2_play.txt")]
     [InlineData("story_level_3_play.txt")]
@@ -39,6 +40,8 @@ public class GameScriptTests
     [InlineData("street_wheels_and_engines.txt")]
     [InlineData("ads_consent_rewarded.txt")]
     [InlineData("ad_over_a_fight.txt")]
+    [InlineData("leaving_from_zones.txt")]
+    [InlineData("fail_panel_keys.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -102,6 +102,8 @@ public class BundleDownloadTests : IDisposable
         Assert.True(run.errorPanel.activeSelf);
         Assert.Equal($"Bundle {run.server.address}{Cover} could not be downloaded: the download took longer than 0.3 s", errorShown);
         Assert.True(run.server.hungUp.Wait(TimeSpan.FromSeconds(20)), "the server is still sending");
+        // The bar stays where the download stopped.
+        Assert.InRange(run.loader.downloadProgress.fillAmount, 0f, 0.5f);
         Assert.True(run.game.world.Find("BundleCanvas/BundleLoading/Error/Retry")!.activeInHierarchy);
         Assert.True(run.game.world.Find("BundleCanvas/BundleLoading/Error/Cancel")!.activeInHierarchy);
     }

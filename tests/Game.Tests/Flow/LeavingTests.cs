@@ -77,6 +77,39 @@ public class LeavingTests : IDisposable
         Assert.False(MenuManager.Instance.levelPanel.activeSelf);
     }
 
+    public static TheoryData<string, string> ZonesAndExits()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var zone in new[] { "ChatButton", "DoorButton", "PickWeaponButton" })
+            foreach (var exit in new[] { "home", "restart", "next" }) data.Add(zone, exit);
+        return data;
+    }
+
+    /// Level 0's spots where each of the three kinds of zone offers its button.
+    static System.Numerics.Vector3 SpotOf(string button) => button switch
+    {
+        "ChatButton" => new(0, 0, 17),
+        "DoorButton" => new(0, 0, -4.5f),
+        _ => new(-1.6f, 0, 9),
+    };
+
+    [Theory]
+    [MemberData(nameof(ZonesAndExits))]
+    public void Leaving_from_inside_a_zone_logs_no_error(string button, string exit)
+    {
+        game.Load(SceneNames.Story);
+        var gm = game.gm;
+        gm.GetComponent<LevelManager>()!.Player.transform.position = SpotOf(button);
+        game.Step(3);
+        Assert.True(game.Find("HUD/" + button).activeInHierarchy);
+
+        Press(gm, exit);
+
+        Assert.True(game.StepUntil(() => game.gm != gm && game.sceneName == (exit == "restart" ? SceneNames.Story : SceneNames.Menu)));
+        game.Step(5);
+        Assert.Empty(game.errors);
+    }
+
     static void Press(GameManager gm, string button)
     {
         switch (button)

@@ -247,4 +247,55 @@ public class PlayerSettingsTests : IDisposable
         Assert.Equal(1000, next.world.display.mode.width);
         Assert.Equal((200, 120), next.world.display.position);
     }
+
+    /// A run whose window opens on a monitor of 1280 x 720 at `origin`.
+    GameWorld OnSmallScreen(int originX = 0)
+    {
+        var game = Run();
+        ((HeadlessDisplay)game.world.display).screen = new ScreenArea(originX, 0, 1280, 720);
+        SettingsOf(game);
+        return game;
+    }
+
+    /// A window left large or far off on another monitor, opening on a 1280 x 720 one (at x 0, or
+    /// beside a first monitor at x 1920).
+    [Theory]
+    [InlineData(0, 7680, 4320, 5000, 3000, 1280, 720, 0, 0)]
+    [InlineData(0, 1024, 576, 5000, -400, 1024, 576, 256, 0)]
+    [InlineData(0, 1024, 576, 100, 50, 1024, 576, 100, 50)]
+    [InlineData(1920, 1024, 576, 100, 50, 1024, 576, 1920, 50)]
+    public void A_stored_window_size_and_place_are_fitted_to_the_screen_it_opens_on(int originX, int width, int height, int x, int y,
+        int fittedWidth, int fittedHeight, int fittedX, int fittedY)
+    {
+        _store.SetInt(PrefKeys.WindowWidth, width);
+        _store.SetInt(PrefKeys.WindowHeight, height);
+        _store.SetInt(PrefKeys.WindowX, x);
+        _store.SetInt(PrefKeys.WindowY, y);
+
+        var game = OnSmallScreen(originX);
+
+        Assert.Equal((fittedWidth, fittedHeight), (game.world.display.mode.width, game.world.display.mode.height));
+        Assert.Equal((fittedX, fittedY), game.world.display.position);
+        Assert.Equal(width > 1280 ? 1 : 0, game.log.lines.Count(l => l.text.Contains("larger than the screen")));
+    }
+
+    [Fact]
+    public void The_windowed_place_is_found_again_after_a_run_in_full_screen()
+    {
+        _store.SetInt(PrefKeys.WindowX, 300);
+        _store.SetInt(PrefKeys.WindowY, 200);
+        _store.SetInt(PrefKeys.WindowMode, (int)WindowMode.Borderless);
+        var game = Run();
+        SettingsOf(game);
+        var display = (HeadlessDisplay)game.world.display;
+        game.StepSeconds(PlayerSettings.RememberAfter * 3);
+        Assert.Equal((0, 0), display.position);
+
+        // F11 back to the window.
+        display.Apply(display.mode with { window = WindowMode.Windowed });
+        game.StepSeconds(PlayerSettings.RememberAfter * 3);
+
+        Assert.Equal((300, 200), display.position);
+        Assert.Equal(300, _store.GetInt(PrefKeys.WindowX));
+    }
 }

@@ -135,6 +135,45 @@ public class GunShopTests : IDisposable
         dir.Delete(recursive: true);
     }
 
+    /// The disk fills between the two writes of a purchase: a trigger in the file refuses the cash's
+    /// write as SQLite refuses a write on a full disk, after the ownership's has gone through.
+    [Fact]
+    public void A_purchase_the_disk_refuses_halfway_saves_neither_its_cash_nor_its_gun()
+    {
+        var dir = Directory.CreateTempSubdirectory("cellblock-shop-");
+        var path = Path.Combine(dir.FullName, "prefs.db");
+        int n;
+        var log = new Log();
+        using (var store = SqlitePreferenceStore.Open(path, log))
+        {
+            store.SetInt(PrefKeys.PlayerHaveCash, 20000);
+            using (var sql = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                sql.Open();
+                using var command = sql.CreateCommand();
+                command.CommandText = "CREATE TRIGGER full_disk BEFORE UPDATE ON prefs WHEN NEW.key = 'PlayerHaveCash' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+                command.ExecuteNonQuery();
+            }
+            game = New(store);
+            var s = OpenShop();
+            n = ShowFirstLocked(s);
+            s.BuyGunWithCash();
+
+            // This run goes on with the gun bought, in memory.
+            Assert.True(s.gunsSetting[n].Bought);
+            Assert.Equal(20000 - s.gunsSetting[n].gunCashPrice, store.GetInt(PrefKeys.PlayerHaveCash));
+            Assert.Contains("disk is full", Assert.Single(log.errors).text);
+            game.Dispose();
+        }
+
+        using (var reopened = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            Assert.False(reopened.HasKey(PrefKeys.BoughtGun(n)));
+            Assert.Equal(20000, reopened.GetInt(PrefKeys.PlayerHaveCash));
+        }
+        dir.Delete(recursive: true);
+    }
+
     [Fact]
     public void Browsing_to_a_locked_gun_keeps_the_owned_guns_number_and_offers_no_start()
     {

@@ -78,6 +78,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Unloading_a_scene_ends_its_overlaps_without_calling_its_own_objects_and_a_survivor_hears_it()
+    {
+        var s = new PhysicsScene();
+        s.world.scenes.Register("Empty", 1, _ => { });
+        var trigger = s.Box(Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var onTrigger = trigger.gameObject.AddComponent<TriggerRecorder>();
+        var body = s.Sphere(Vector3.Zero, 0.5f, moving: true);
+        var onBody = body.gameObject.AddComponent<TriggerRecorder>();
+        var survivor = s.Sphere(new Vector3(0.5f, 0, 0), 0.5f, moving: true, name: "Survivor");
+        survivor.gameObject.SurviveSceneChanges();
+        var onSurvivor = survivor.gameObject.AddComponent<TriggerRecorder>();
+        s.Step();
+
+        s.world.scenes.LoadScene("Empty");
+        s.Step();
+
+        Assert.Equal(["entered", "entered"], onTrigger.calls.Select(c => c.call));
+        Assert.Equal(["entered"], onBody.calls.Select(c => c.call));
+        Assert.Equal([("entered", (Collider)trigger), ("left", trigger)], onSurvivor.calls);
+    }
+
+    [Fact]
     public void A_trigger_that_hides_itself_on_enter_ends_the_overlap_quietly()
     {
         var s = new PhysicsScene();

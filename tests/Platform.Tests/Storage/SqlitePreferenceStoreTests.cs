@@ -30,6 +30,31 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_made_together_reach_the_file_when_the_outermost_scope_ends_and_are_seen_at_once_in_memory()
+    {
+        using var store = Open();
+        long OnDisk()
+        {
+            using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={dbPath};Pooling=False;Mode=ReadOnly");
+            other.Open();
+            using var count = other.CreateCommand();
+            count.CommandText = "SELECT count(*) FROM prefs;";
+            return (long)count.ExecuteScalar()!;
+        }
+
+        using (store.Together())
+        {
+            store.SetInt("PlayerHaveCash", 250);
+            using (store.Together()) store.SetInt("BoughtGun6", 1);
+            Assert.Equal(1, store.GetInt("BoughtGun6"));
+            Assert.Equal(0, OnDisk());
+        }
+
+        Assert.Equal(2, OnDisk());
+        Assert.Equal(2, store.persistedWrites);
+    }
+
+    [Fact]
     public void A_key_holding_zero_is_present_and_a_key_of_another_type_reads_as_default_after_reopening()
     {
         using (var store = Open())

@@ -15,17 +15,10 @@ public static class LevelFile
     public static string NameOf(int number) => $"Levels/level{number:00}.json";
 
     /// Whether the game ships a file for that level.
-    public static bool Exists(int number) => typeof(LevelFile).Assembly.GetManifestResourceInfo(NameOf(number)) != null;
+    public static bool Exists(int number) => ShippedContent.Exists(NameOf(number));
 
     /// The level's file as the game ships it.
-    public static string Text(int number)
-    {
-        var name = NameOf(number);
-        using var stream = typeof(LevelFile).Assembly.GetManifestResourceStream(name)
-            ?? throw new InvalidOperationException($"The game ships no file {name}.");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    public static string Text(int number) => ShippedContent.Text(NameOf(number));
 
     /// Reads and checks the level's file; a ContentError names what is wrong in it.
     public static ContentFile Read(int number) => Read(number, Text(number));

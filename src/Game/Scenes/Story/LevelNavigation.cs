@@ -1,6 +1,7 @@
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Navigation;
 using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes.Story;
 
@@ -11,6 +12,11 @@ public sealed class LevelNavigation : Component
     // Set by the scene.
     public Bounds bounds;
 
-    protected override void OnShown() =>
-        world.navigation.Bake(bounds, new NavBakeSettings { layerMask = LayerMask.Everything & ~(1 << Doors.LeafLayer) });
+    protected override void OnShown() => world.navigation.Bake(bounds, Settings());
+
+    /// Bakes, while the scene is still being read, what showing this level will bake (its objects
+    /// must be switched on as they will be).
+    public void BakeAhead(Scene scene) => scene.world.navigation.BakeAhead(bounds, Settings(), scene);
+
+    static NavBakeSettings Settings() => new() { layerMask = LayerMask.Everything & ~(1 << Doors.LeafLayer) };
 }

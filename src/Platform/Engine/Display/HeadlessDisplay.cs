@@ -9,6 +9,8 @@ public sealed class HeadlessDisplay : IDisplay
     public DisplayMode mode { get; private set; } = DisplayMode.Default;
     public IReadOnlyList<Resolution> resolutions => Sizes;
     public (int x, int y) position { get; private set; }
+    /// The monitor it stands for; tests set a smaller one.
+    public ScreenArea screen { get; set; } = new(0, 0, 1920, 1080);
     /// How many times a mode was applied.
     public int applied { get; private set; }
 

@@ -11,6 +11,8 @@ public interface IDisplay
     IReadOnlyList<Resolution> resolutions { get; }
     /// Top-left corner of the framed window on the desktop, in pixels.
     (int x, int y) position { get; }
+    /// The monitor the window is on.
+    ScreenArea screen { get; }
 
     void Apply(DisplayMode mode);
     void MoveTo(int x, int y);

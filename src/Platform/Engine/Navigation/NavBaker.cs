@@ -27,16 +27,18 @@ static class NavBaker
         var tiles = SortIntoTiles(solids, origin, cs, sizeX, sizeZ, r);
         int tilesX = (sizeX + TileColumns - 1) / TileColumns;
 
-        var columnStart = new int[sizeX * sizeZ + 1];
-        var heights = new List<float>(sizeX * sizeZ);
-        var areas = new List<byte>(sizeX * sizeZ);
-        Span<float> found = stackalloc float[Math.Max(1, s.maxLayers) * 4];
-
-        for (int z = 0; z < sizeZ; z++)
+        // Rows are baked side by side on the machine's cores, each into its own lists, and joined in
+        // order: the grid is the same as one baked row after row, however the rows were shared out.
+        var rows = new (List<float> heights, List<byte> areas, int[] counts)[sizeZ];
+        Parallel.For(0, sizeZ, z =>
+        {
+            var heights = new List<float>(sizeX);
+            var areas = new List<byte>(sizeX);
+            var counts = new int[sizeX];
+            Span<float> found = stackalloc float[Math.Max(1, s.maxLayers) * 4];
             for (int x = 0; x < sizeX; x++)
             {
-                int c = z * sizeX + x;
-                columnStart[c] = heights.Count;
+                int first = heights.Count;
                 var tile = tiles[(z / TileColumns) * tilesX + x / TileColumns];
                 float px = origin.X + (x + 0.5f) * cs, pz = origin.Z + (z + 0.5f) * cs;
                 var rayOrigin = new Vector3(px, top, pz);
@@ -67,11 +69,32 @@ static class NavBaker
                     kept++;
                 }
                 // Nodes of a column are stored lowest first.
-                heights.Reverse(columnStart[c], heights.Count - columnStart[c]);
-                areas.Reverse(columnStart[c], areas.Count - columnStart[c]);
+                heights.Reverse(first, kept);
+                areas.Reverse(first, kept);
+                counts[x] = kept;
             }
-        columnStart[sizeX * sizeZ] = heights.Count;
-        return new NavGrid(origin, cs, sizeX, sizeZ, s.maxClimb, columnStart, heights.ToArray(), areas.ToArray());
+            rows[z] = (heights, areas, counts);
+        });
+
+        var columnStart = new int[sizeX * sizeZ + 1];
+        int nodes = 0;
+        foreach (var row in rows) nodes += row.heights.Count;
+        var allHeights = new float[nodes];
+        var allAreas = new byte[nodes];
+        int at = 0;
+        for (int z = 0; z < sizeZ; z++)
+        {
+            var (heights, areas, counts) = rows[z];
+            heights.CopyTo(allHeights, at);
+            areas.CopyTo(allAreas, at);
+            for (int x = 0; x < sizeX; x++)
+            {
+                columnStart[z * sizeX + x] = at;
+                at += counts[x];
+            }
+        }
+        columnStart[sizeX * sizeZ] = at;
+        return new NavGrid(origin, cs, sizeX, sizeZ, s.maxClimb, columnStart, allHeights, allAreas);
     }
 
     static List<int>[] SortIntoTiles(List<WorldShape> solids, Vector3 origin, float cs, int sizeX, int sizeZ, float margin)

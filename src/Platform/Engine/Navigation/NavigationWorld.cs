@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Platform.Engine.Physics;
+using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Platform.Engine.Navigation;
 
@@ -46,12 +47,53 @@ public sealed class NavigationWorld
         else
             foreach (var scene in _world.scenes.loadedScenes)
                 foreach (var t in scene.rootTransforms) Collect(t.gameObject, s, solids, volumes);
-        _grid = NavBaker.Bake(bounds, s, solids, volumes);
+        var ahead = _ahead;
+        _ahead = null;
+        bakedAhead = ahead != null && ahead.Fits(bounds, s, solids, volumes);
+        _grid = bakedAhead ? ahead!.grid : NavBaker.Bake(bounds, s, solids, volumes);
         _finder = new NavPathFinder(_grid);
         bakedBounds = bounds;
         settings = s;
         version++;
         _world.log.Info($"Walkable area baked: {_grid.nodeCount} cells in {_grid.regionCount} regions.");
+    }
+
+    /// Bakes now, for a scene still being built (behind a loading screen), the walkable area that a
+    /// `Bake` will ask for once the scene is live, from what `scene` holds as it stands. That bake
+    /// then takes this grid instead of baking, if it finds exactly the same solids and volumes (else
+    /// it bakes as ever). Nothing changes until then.
+    public void BakeAhead(Bounds bounds, NavBakeSettings bakeSettings, Scene scene)
+    {
+        var solids = new List<WorldShape>();
+        var volumes = new List<(WorldShape, int)>();
+        foreach (var t in scene.rootTransforms) Collect(t.gameObject, bakeSettings, solids, volumes);
+        _ahead = new AheadBake(bounds, bakeSettings, solids, volumes, NavBaker.Bake(bounds, bakeSettings, solids, volumes));
+    }
+
+    AheadBake? _ahead;
+
+    /// Whether the last bake took the grid baked ahead.
+    public bool bakedAhead { get; private set; }
+
+    /// A grid baked ahead and what it was baked from.
+    sealed class AheadBake(Bounds bounds, NavBakeSettings settings, List<WorldShape> solids, List<(WorldShape, int)> volumes, NavGrid grid)
+    {
+        readonly NavBakeSettings _settings = Copy(settings);
+        public readonly NavGrid grid = grid;
+
+        public bool Fits(Bounds b, NavBakeSettings s, List<WorldShape> solidsNow, List<(WorldShape, int)> volumesNow) =>
+            b.Equals(bounds) && Same(s, _settings) &&
+            solidsNow.SequenceEqual(solids) && volumesNow.SequenceEqual(volumes);
+
+        static NavBakeSettings Copy(NavBakeSettings s) => new()
+        {
+            cellSize = s.cellSize, agentRadius = s.agentRadius, agentHeight = s.agentHeight, maxClimb = s.maxClimb,
+            maxSlope = s.maxSlope, layerMask = s.layerMask, maxLayers = s.maxLayers,
+        };
+
+        static bool Same(NavBakeSettings a, NavBakeSettings b) =>
+            a.cellSize == b.cellSize && a.agentRadius == b.agentRadius && a.agentHeight == b.agentHeight &&
+            a.maxClimb == b.maxClimb && a.maxSlope == b.maxSlope && a.layerMask == b.layerMask && a.maxLayers == b.maxLayers;
     }
 
     static void Collect(GameObject root, NavBakeSettings s, List<WorldShape> solids, List<(WorldShape, int)> volumes)

@@ -9,7 +9,8 @@ namespace Cellblock.Platform.Engine.Physics;
 /// overlapping any collider, is one overlap; two static colliders never are. When the overlap starts,
 /// every active component on both colliders' objects (and on their bodies' objects) gets
 /// OnTriggerEntered with the other collider; when it ends, OnTriggerLeft. Switching off or destroying
-/// one side ends its overlaps at once, with OnTriggerLeft to the side that is still active.
+/// one side ends its overlaps at once, with OnTriggerLeft to the side that is still active; a scene
+/// being unloaded ends its overlaps without calling its own objects, which go with it.
 /// Static triggers sit in a flat column grid and static solids in a spatial hash; both are re-indexed
 /// only when a collider's transform moved or its size changed. Moving bodies live in packed arrays
 /// with their shapes and columns. Transforms tell the world when they start to move; before each step
@@ -31,6 +32,8 @@ public sealed class PhysicsWorld : EngineSystem
     readonly MovedTransforms _movedStatics = new(), _movedBodies = new();
     readonly List<RaycastHit> _hitScratch = new(32);
     readonly List<Collider> _overlapScratch = new(32);
+
+    public override void SceneUnloading(Scenes.Scene scene) => _contacts?.EndScene(scene);
 
     /// Query scratch lists keep the colliders of the last query, which would hold an unloaded scene.
     public override void SceneUnloaded()

@@ -85,6 +85,24 @@ sealed class TriggerContacts
         return true;
     }
 
+    /// The scene is being taken down: its overlaps end without a word to its own objects, which are
+    /// going away with whatever they would have reached on leaving (the gameplay controller, the
+    /// interface). A side that outlives the scene still hears that it was left.
+    public void EndScene(Scenes.Scene leaving)
+    {
+        for (int i = 0; i < _contacts.count;)
+        {
+            var c = _contacts[i];
+            bool triggerGoes = c.trigger.gameObject.scene == leaving, otherGoes = c.other.gameObject.scene == leaving;
+            if (!triggerGoes && !otherGoes) { i++; continue; }
+            _contacts.RemoveAt(i);
+            if (c.triggerEntered && !triggerGoes) Notify(c.trigger, c.other, false);
+            if (c.otherEntered && !otherGoes) Notify(c.other, c.trigger, false);
+            // A leave call may have changed the table: look again from the start.
+            i = 0;
+        }
+    }
+
     /// A collider stops taking part (hidden, disabled, destroyed): each of its overlaps ends at once,
     /// with a leave call to whichever side is still active.
     public void Drop(Collider gone)

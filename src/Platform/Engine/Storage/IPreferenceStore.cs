@@ -12,4 +12,8 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// Until the returned scope is disposed, writes are kept together and then saved in one
+    /// transaction: all of them, or (a full disk) none. A purchase writes its cash and its ownership so.
+    IDisposable Together();
 }

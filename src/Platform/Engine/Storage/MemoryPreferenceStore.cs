@@ -4,6 +4,7 @@ namespace Cellblock.Platform.Engine.Storage;
 public class MemoryPreferenceStore : IPreferenceStore
 {
     protected readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    int _together;
 
     public IReadOnlyDictionary<string, PreferenceValue> all => values;
 
@@ -29,6 +30,30 @@ public class MemoryPreferenceStore : IPreferenceStore
         Persist(key, value);
     }
 
+    public IDisposable Together()
+    {
+        _together++;
+        return new TogetherScope(this);
+    }
+
+    /// Inside `Together`: changes are to be kept until `PersistTogether`.
+    protected bool isTogether => _together > 0;
+
     /// Called once per real change; stores that keep values elsewhere write them here.
     protected virtual void Persist(string key, PreferenceValue value) { }
+
+    /// Called when the outermost `Together` ends: the changes kept since are to be written as one.
+    protected virtual void PersistTogether() { }
+
+    sealed class TogetherScope(MemoryPreferenceStore store) : IDisposable
+    {
+        bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--store._together == 0) store.PersistTogether();
+        }
+    }
 }

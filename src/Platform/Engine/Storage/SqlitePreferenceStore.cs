@@ -8,12 +8,13 @@ namespace Cellblock.Platform.Engine.Storage;
 
 /// The preference store kept in an SQLite file in the data folder. Every value is loaded into the
 /// in-memory dictionary when the file is opened, so reads never touch the disk; every real change is
-/// written at once as its own autocommitted upsert. In WAL mode with synchronous=NORMAL a commit is in
+/// written at once in a transaction of its own, or, inside `Together`, in one transaction with the
+/// others made there (all or none of them reach the file). In WAL mode with synchronous=NORMAL a commit is in
 /// the operating system's hands when the write returns, so a killed process loses nothing it wrote
 /// (only a power cut can lose the last few commits, never the file).
 ///
 /// A damaged file never stops the game: it is moved aside (with its -wal/-shm files) and a fresh one is
-/// started; a read-only one is loaded and this run's changes stay in memory; when no file can be used at
+/// started; a read-only one, or one on a full disk, is loaded and this run's changes stay in memory; when no file can be used at
 /// all the values of this run live in memory only. Rows it cannot read (out of range, parts missing)
 /// are left in the file and skipped, and a file of another table layout gets the missing columns. Each
 /// of these says so in one log line.
@@ -24,7 +25,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPendingWrite
 {
     // SQLite result codes that mean the file's content is bad rather than the file unreachable.
     const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
-    const int SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteCantOpen = 14, SqliteDone = 101;
+    const int SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoError = 10, SqliteFull = 13, SqliteCantOpen = 14, SqliteDone = 101;
     /// How long one write may wait for a lock before it is put off: a frame must not stall on it.
     const int BusyMilliseconds = 2;
     /// How long closing waits for a busy file to take the changes still waiting.
@@ -128,11 +129,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPendingWrite
         e is InvalidDataException ||
         e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase or SqliteError };
 
+    /// A file that can be read but not written: read-only, or on a full disk (where opening fails with
+    /// "full" or, making the write-ahead log's shared memory, an I/O error).
     static bool IsNotWritable(Exception e) =>
         e is UnauthorizedAccessException ||
-        e is SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen };
+        e is SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen or SqliteFull or SqliteIoError };
 
-    /// Loads a file this run may not write (a read-only file or folder); changes stay in memory.
+    /// Loads a file this run may not write (a read-only file or folder, a full disk); changes stay in memory.
     void OpenReadOnly(Exception whyNotWritable)
     {
         Close();
@@ -313,38 +316,47 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPendingWrite
     {
         if (_upsert == null) return;
         _pending[key] = value;
+        if (!_busy && !isTogether) WritePending();
+    }
+
+    protected override void PersistTogether()
+    {
         if (!_busy) WritePending();
     }
 
-    /// Writes the changes that wait; while the file is busy it tries twice a second.
+    /// Writes the changes that wait, in one transaction, so changes made together reach the file
+    /// together or not at all; while the file is busy it tries twice a second.
     public void WritePending()
     {
-        if (_upsert == null || _pending.Count == 0) return;
+        if (_upsert == null || _pending.Count == 0 || isTogether) return;
         if (_busy && Stopwatch.GetTimestamp() < _nextRetry) return;
-        // Removing the entry being visited is allowed while walking a dictionary.
+        int rc = raw.sqlite3_exec(_connection!.Handle, "BEGIN IMMEDIATE;");
         foreach (var (key, value) in _pending)
         {
-            int rc = Write(key, value);
-            if (rc == SqliteDone)
-            {
-                _pending.Remove(key);
-                persistedWrites++;
-                continue;
-            }
-            if (rc is SqliteBusy or SqliteLocked)
-            {
-                if (!_busy) _log.Warning($"Preferences file {path} is held by another program; changes wait in memory and are written once it is free.");
-                _busy = true;
-                _nextRetry = Stopwatch.GetTimestamp() + (long)(retrySeconds * Stopwatch.Frequency);
-                return;
-            }
-            var message = raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string();
-            Close();
-            _log.Error($"Preferences cannot be saved to {path} any more ({message}); the rest of this run keeps them in memory only.");
+            if (rc != 0) break;
+            rc = Write(key, value);
+            if (rc == SqliteDone) rc = 0;
+        }
+        if (rc == 0) rc = raw.sqlite3_exec(_connection.Handle, "COMMIT;");
+        if (rc == 0)
+        {
+            persistedWrites += _pending.Count;
+            _pending.Clear();
+            if (_busy) _log.Info($"Preferences file {path} is free again; the changes that waited are written.");
+            _busy = false;
             return;
         }
-        if (_busy) _log.Info($"Preferences file {path} is free again; the changes that waited are written.");
-        _busy = false;
+        var message = raw.sqlite3_errmsg(_connection.Handle).utf8_to_string();
+        raw.sqlite3_exec(_connection.Handle, "ROLLBACK;");
+        if (rc is SqliteBusy or SqliteLocked)
+        {
+            if (!_busy) _log.Warning($"Preferences file {path} is held by another program; changes wait in memory and are written once it is free.");
+            _busy = true;
+            _nextRetry = Stopwatch.GetTimestamp() + (long)(retrySeconds * Stopwatch.Frequency);
+            return;
+        }
+        Close();
+        _log.Error($"Preferences cannot be saved to {path} any more ({message}); the rest of this run keeps them in memory only.");
     }
 
     /// One autocommitted upsert. A float is kept as its 32 bits in int_value, so every value (-0 and NaN

@@ -92,6 +92,18 @@ public sealed class UiEventSystem : EngineSystem
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
+    readonly List<Modal> _modals = new();
+
+    /// A modal panel is shown: it wants the pointer, so the cursor stays free.
+    public bool modalShown => _modals.Count > 0;
+
+    internal void AddModal(Modal m)
+    {
+        if (!_modals.Contains(m)) _modals.Add(m);
+    }
+
+    internal void RemoveModal(Modal m) => _modals.Remove(m);
+
     /// A window position (pixels from the top-left, as backends report them) in interface screen
     /// coordinates (from the bottom-left, y up).
     public Vector2 WindowToScreen(Vector2 window) => new(window.X, world.screen.height - window.Y);
@@ -173,6 +185,7 @@ public sealed class UiEventSystem : EngineSystem
 
     void Deliver(InputSystem input)
     {
+        if (modalShown) input.cursorCaptured = false;
         bool captured = input.cursorCaptured;
         if (input.pointerDelta != Vector2.Zero || input.GetPointerDown()) navigation.PointerUsed();
         Process(PointerEventData.MouseId, WindowToScreen(input.pointerPosition), !captured && input.GetPointer(), !captured);

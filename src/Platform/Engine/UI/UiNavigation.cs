@@ -161,7 +161,7 @@ public sealed class UiNavigation
     {
         _candidates.Clear();
         var canvases = _ui.canvases;
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        for (int i = canvases.Count - 1; i >= 0 && _ui.modalShown; i--)
         {
             if (!canvases[i].isRootCanvas) continue;
             if (FrontModal(canvases[i].transform) is { } modal)

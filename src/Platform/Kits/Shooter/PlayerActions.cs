@@ -40,8 +40,19 @@ public sealed class PlayerActions : EngineSystem
     public bool useGamepad = true;
     /// A click in the game view (not on the interface) captures the cursor for mouse look.
     public bool captureCursorOnClick = true;
-    /// Off while the game wants the character to stand still (conversations, menus): every action reads idle.
-    public bool acceptInput = true;
+    /// Off while the game wants the character to stand still (conversations, menus): every action reads
+    /// idle, and the cursor is let go for the game's panels and kept free until play goes on.
+    public bool acceptInput
+    {
+        get => _acceptInput;
+        set
+        {
+            _acceptInput = value;
+            if (!value && world != null) world.input.cursorCaptured = false;
+        }
+    }
+
+    bool _acceptInput = true;
 
     readonly bool[] _held = new bool[ActionCount];
     readonly bool[] _heldBefore = new bool[ActionCount];
@@ -120,8 +131,9 @@ public sealed class PlayerActions : EngineSystem
     void ReadKeyboardAndMouse(InputSystem input, ref Vector2 moveSum, ref Vector2 lookSum)
     {
         if (input.GetKeyDown(Key.Escape) || !input.windowFocused) input.cursorCaptured = false;
-        if (!input.cursorCaptured && captureCursorOnClick && input.windowFocused && input.GetPointerDown(PointerButton.Left)
-            && world.GetSystem<UiEventSystem>() is not { isPointerOverUi: true })
+        // Only a click on the view itself, while the player is in control and no panel wants the pointer.
+        if (!input.cursorCaptured && captureCursorOnClick && acceptInput && input.windowFocused && input.GetPointerDown(PointerButton.Left)
+            && world.GetSystem<UiEventSystem>() is not ({ isPointerOverUi: true } or { modalShown: true }))
             input.cursorCaptured = true;
         // The frame that captures the cursor neither looks nor fires: the click only took the cursor,
         // and a shot needs a press made while captured.

@@ -23,7 +23,7 @@ public sealed class TouchLookArea : Component, IPointerDownHandler, IDragHandler
     {
         if (e.pointerId == PointerEventData.MouseId)
         {
-            if (_actions is { captureCursorOnClick: true }) world.input.cursorCaptured = true;
+            if (_actions is { captureCursorOnClick: true, acceptInput: true }) world.input.cursorCaptured = true;
             return;
         }
         if (_pointer == NoPointer) _pointer = e.pointerId;

@@ -1,5 +1,3 @@
-using Cellblock.Platform.Engine.Content;
-
 namespace Cellblock.Platform.Services.Bundles;
 
 /// One bundle being fetched: from the cache when it holds the address at this cache version,
@@ -34,12 +32,13 @@ public sealed class BundleDownload
     public string? openError { get; private set; }
     ContentBundle? _bundle;
 
-    /// 0 to 1; 1 once done. While the size is not known yet it stays at 0.
+    /// 0 to 1; 1 once the bundle is here. While the size is not known yet it stays at 0; a download
+    /// that failed stays where it stopped.
     public float progress
     {
         get
         {
-            if (_done) return 1f;
+            if (_done && _bundle != null) return 1f;
             long length = Interlocked.Read(ref _length), received = Interlocked.Read(ref _received);
             return length > 0 ? Math.Min(0.999f, received / (float)length) : 0f;
         }

@@ -9,19 +9,20 @@ namespace Cellblock.Game.Scenes.Story;
 /// and its front towards +Z: seen, never bumped into.
 public sealed class Prop : Component, ILevelPiece
 {
-    public enum Model { Lockers, GuardDesk, MonitorBank, CanteenTable, ServingCounter }
+    public enum Model { Lockers, GuardDesk, MonitorBank, CanteenTable, ServingCounter, Cell }
 
     // Set by the level file.
     public Model model;
 
     public void Build(LevelSite site) => PropMesh.Place(gameObject, MeshOf(model), Vector3.Zero);
 
-    static Mesh MeshOf(Model model) => model switch
+    public static Mesh MeshOf(Model model) => model switch
     {
         Model.Lockers => CellBlockProps.Lockers,
         Model.GuardDesk => CellBlockProps.GuardDesk,
         Model.MonitorBank => CellBlockProps.MonitorBank,
         Model.CanteenTable => CellBlockProps.CanteenTable,
+        Model.Cell => CellBlockProps.Cell,
         _ => CellBlockProps.ServingCounter,
     };
 }
