@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
+using Cellblock.Game.Scenes.Arena;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Game.UI;
@@ -37,12 +38,12 @@ public static class GameContent
         .Component<DialogueTrigger>(Key("isShowDialogue", nameof(DialogueTrigger.isShowDialouge)), "dialogue", "isNextCheckPoint",
             Key("nextPoint", nameof(DialogueTrigger.NextPoint)), "isActivateEnemy",
             Key("objToEnable", nameof(DialogueTrigger.ObjtoEnable)), Key("objToDisable", nameof(DialogueTrigger.objtoDisable)),
-            "isLevelComplete", "isClose", "isShowOnStart")
+            "isLevelComplete", "isClose", "isShowOnStart", "speaker")
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show")
-        .Component<LevelRewards>("puzzle")
+        .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
         // The pieces of a level that code builds out where a file places them.
@@ -61,9 +62,11 @@ public static class GameContent
         .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health")
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")
+        .Component<ArenaYard>("centre", "size", "start", "fighters", "sight")
         .Component<PolicePost>("officers", "car", "arms", "health", "beat")
         .Material("Concrete", () => Surfaces.Concrete)
         .Material("Wall", () => Surfaces.Wall)
         .Material("Asphalt", () => Surfaces.Asphalt)
-        .Material("Painted", () => Surfaces.Painted);
+        .Material("Painted", () => Surfaces.Painted)
+        .Material("Arena", () => ArenaYard.Material);
 }

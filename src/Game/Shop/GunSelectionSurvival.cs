@@ -1,6 +1,5 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Shop;

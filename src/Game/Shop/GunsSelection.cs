@@ -1,6 +1,5 @@
 using System.Collections;
 using Cellblock.Game.Flow;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Routines;
 
 namespace Cellblock.Game.Shop;

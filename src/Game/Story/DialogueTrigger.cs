@@ -6,12 +6,11 @@ namespace Cellblock.Game.Story;
 
 /// A volume in the level that the story runs through: walking in starts its conversation at once,
 /// offers it through the chat button, or, with no conversation, completes the level or releases a
-/// fight and moves the story on to the next point. A trigger retires by hiding its own object.
+/// fight and moves the story on to the next point. A trigger retires by hiding its own object. A
+/// conversation with a `speaker` is also offered anywhere within reach of him while the player faces
+/// him (`Reach.Talk`), whatever the volume's shape.
 public sealed class DialogueTrigger : Component
 {
-    /// Cash for completing the level by walking into a trigger without a conversation.
-    public const int LevelCash = 1560;
-
     // Set by the scene.
     public bool isShowDialouge;
     public Dialogue dialogue = new();
@@ -26,6 +25,12 @@ public sealed class DialogueTrigger : Component
     public bool isLevelComplete;
     public bool isClose;
     public bool isShowOnStart;
+    /// The one the offered conversation is with; may be unset.
+    public GameObject speaker;
+
+    // Run-time state: where the player stands, for an offered conversation.
+    bool _inVolume;
+    bool _inReach;
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -39,12 +44,13 @@ public sealed class DialogueTrigger : Component
         }
         else if (isShowDialouge)
         {
-            gm.EnableDialogueButton(dialogue, this, isActivateEnemy, isLevelComplete, gameObject, NextPoint);
+            _inVolume = true;
+            Offer();
         }
         else
         {
             // A trigger that completes the level releases no enemies.
-            if (isLevelComplete) gm.GameComplete(LevelCash);
+            if (isLevelComplete) gm.GameComplete(gm.triggerLevelCash);
             else if (isActivateEnemy) ActivateEnemy();
             if (isNextCheckPoint && NextPoint != null)
             {
@@ -57,8 +63,26 @@ public sealed class DialogueTrigger : Component
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.gameObject.CompareTag("Player")) GameManager.Instance.chatBtn.SetActive(false);
+        if (!other.gameObject.CompareTag("Player")) return;
+        _inVolume = false;
+        if (!_inReach) GameManager.Instance.chatBtn.SetActive(false);
     }
+
+    /// Offers the conversation while the player is within reach of the speaker and faces him, and
+    /// withdraws it when he turns or walks away (unless he still stands in the volume).
+    protected override void OnFrame()
+    {
+        if (!isShowDialouge || speaker == null) return;
+        var gm = GameManager.Instance;
+        var player = gm.GetComponent<LevelManager>()?.Player;
+        bool reach = player != null && speaker.activeInHierarchy && Reach.Talk.Holds(player, speaker.transform.position);
+        // Nothing is offered while a conversation or a puzzle has the screen.
+        if (reach && !gm.chatBtn.activeSelf && gm.controlPanel.activeSelf) Offer();
+        else if (!reach && _inReach && !_inVolume) gm.chatBtn.SetActive(false);
+        _inReach = reach;
+    }
+
+    void Offer() => GameManager.Instance.EnableDialogueButton(dialogue, this, isActivateEnemy, isLevelComplete, gameObject, NextPoint);
 
     /// Releases the fight: hides one object, then shows the other.
     public void ActivateEnemy()

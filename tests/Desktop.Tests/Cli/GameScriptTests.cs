@@ -16,6 +16,7 @@ public class GameScriptTests
     [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("story_level_0_puzzles.txt")]
+    [InlineData("level_0_reach.txt")]
     [InlineData("story_level_1_play.txt")]
     [InlineData("story_level_2_play.txt")]
     [InlineData("story_level_3_play.txt")]
@@ -41,6 +42,7 @@ public class GameScriptTests
     [InlineData("ad_over_a_fight.txt")]
     [InlineData("leaving_from_zones.txt")]
     [InlineData("fail_panel_keys.txt")]
+    [InlineData("reminder_first_launch.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -2,7 +2,6 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine.Storage;
-using Cellblock.Platform.Services;
 using Cellblock.Platform.Services.Ads;
 using Cellblock.Platform.Services.Clock;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Puzzles;
 using Cellblock.Game.Story;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Input;
 using Cellblock.Platform.Kits.Shooter;
 

@@ -1,7 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Puzzles;
 using Cellblock.Game.Scenes.Puzzles;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Puzzles;

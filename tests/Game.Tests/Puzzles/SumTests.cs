@@ -72,6 +72,25 @@ public class SumTests : PuzzleFixture
         Assert.Equal("0", sum.buttonText[2].text);
     }
 
+    [Theory]
+    // Slots 0 to 4; the lines are slots 0, 1, 2 and slots 0, 4, 3.
+    [InlineData(6, 2, 1, 4, 5)] // 9 and 15
+    [InlineData(6, 5, 4, 2, 3)] // 15 and 11
+    [InlineData(3, 2, 4, 1, 6)] // 9 and 10
+    public void A_line_adding_up_to_more_than_9_does_not_open_the_door(int slot0, int slot1, int slot2, int slot3, int slot4)
+    {
+        var sum = Open(SumPanel.Easy(gm));
+
+        Place(sum, 0, slot0);
+        Place(sum, 1, slot1);
+        Place(sum, 2, slot2);
+        Place(sum, 3, slot3);
+        Place(sum, 4, slot4);
+
+        Assert.False(solved);
+        Assert.True(sum.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Clear_empties_every_slot_and_gives_every_number_back_but_keeps_the_selection()
     {

@@ -3,7 +3,6 @@ using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Input;
-using Cellblock.Platform.Engine.Navigation;
 using Cellblock.Platform.Kits.Shooter;
 using Cellblock.Platform.Services.Ads;
 

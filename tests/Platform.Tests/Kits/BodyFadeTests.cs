@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
 
@@ -29,9 +28,9 @@ public class BodyFadeTests
 
     [Theory]
     // The wall's face behind the pivot; the camera keeps its collision radius (0.25 m) off it.
-    [InlineData(0.95f, 0.33f)]
-    [InlineData(1.15f, 0.67f)]
-    [InlineData(0.6f, 0f)]
+    [InlineData(1.35f, 0.5f)]
+    [InlineData(1.5f, 0.75f)]
+    [InlineData(0.95f, 0f)]
     public void A_camera_pulled_in_closer_than_the_shoulders_fades_the_body(float face, float alpha)
     {
         _arena.Box("Wall", new Vector3(0, 1.5f, face + 0.2f), new Vector3(6, 3, 0.4f));

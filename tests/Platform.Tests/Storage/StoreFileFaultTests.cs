@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Storage;
+using Cellblock.Tests.Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Cellblock.Platform.Tests.Storage;
@@ -120,49 +121,53 @@ public sealed class StoreFileFaultTests : IDisposable
         Assert.Contains(_log.lines, l => l.level == LogLevel.Error && l.text.Contains("1 change(s)"));
     }
 
+    [Fact]
+    public void Changes_waiting_on_a_briefly_held_file_are_written_when_the_game_closes_within_the_retry_window()
+    {
+        var store = SqlitePreferenceStore.Open(dbPath, _log);
+        // The frame loop's next try is far off: only closing can write what waits.
+        store.retrySeconds = 3600;
+        using var other = new SqliteConnection($"Data Source={dbPath};Pooling=False");
+        other.Open();
+        using var hold = other.CreateCommand();
+        hold.CommandText = "BEGIN EXCLUSIVE; INSERT INTO prefs (key, kind, int_value) VALUES ('other', 1, 1);";
+        hold.ExecuteNonQuery();
+        store.SetInt("PlayerHaveCash", 900);
+        store.SetInt("UnlockedLevel", 3);
+        Assert.Equal(2, store.pendingWrites);
+        hold.CommandText = "COMMIT;";
+        hold.ExecuteNonQuery();
+
+        store.Dispose();
+
+        Assert.DoesNotContain(_log.lines, l => l.level == LogLevel.Error);
+        using var reopened = SqlitePreferenceStore.Open(dbPath, new Log());
+        Assert.Equal((900, 3), (reopened.GetInt("PlayerHaveCash"), reopened.GetInt("UnlockedLevel")));
+    }
+
     /// The disk was filled while the game was not running: whatever part of opening needs a page
     /// (the write-ahead log, a column added) fails with SQLite's "full".
     [Fact]
     public void A_store_on_a_full_disk_is_loaded_and_saving_is_said_once_to_be_off()
     {
-        // A small disk needs root to mount; elsewhere there is nothing to try.
-        if (Environment.UserName != "root") return;
-        var disk = Directory.CreateDirectory(_folder.File("disk")).FullName;
-        Assert.Equal(0, Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk));
-        try
+        using var disk = SmallDisk.Mount(_folder.path, 256);
+        if (disk == null) return; // needs root to mount a small disk
+        var path = Path.Combine(disk.path, DataFolder.StoreFileName);
+        using (var first = SqlitePreferenceStore.Open(path, new Log()))
         {
-            var path = Path.Combine(disk, DataFolder.StoreFileName);
-            using (var first = SqlitePreferenceStore.Open(path, new Log()))
-            {
-                first.SetInt("PlayerHaveCash", 1750);
-                first.SetInt("isConsentYes", 1);
-            }
-            using (var fill = new FileStream(Path.Combine(disk, "fill"), FileMode.Create))
-            {
-                var block = new byte[4096];
-                try { while (true) fill.Write(block); }
-                catch (IOException) { }
-            }
-
-            using var store = SqlitePreferenceStore.Open(path, _log);
-            store.SetInt("PlayerHaveCash", 1800);
-
-            Assert.Equal(1800, store.GetInt("PlayerHaveCash"));
-            Assert.True(store.HasKey("isConsentYes"), string.Join(" | ", _log.lines));
-            Assert.True(store.isReadOnly);
-            Assert.Empty(_log.errors);
-            Assert.Contains("saving is off", Assert.Single(_log.lines).text);
+            first.SetInt("PlayerHaveCash", 1750);
+            first.SetInt("isConsentYes", 1);
         }
-        finally { Command("umount", "-l", disk); }
-    }
+        disk.Fill();
 
-    static int Command(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
+        using var store = SqlitePreferenceStore.Open(path, _log);
+        store.SetInt("PlayerHaveCash", 1800);
+
+        Assert.Equal(1800, store.GetInt("PlayerHaveCash"));
+        Assert.True(store.HasKey("isConsentYes"), string.Join(" | ", _log.lines));
+        Assert.True(store.isReadOnly);
+        Assert.Empty(_log.errors);
+        Assert.Contains("saving is off", Assert.Single(_log.lines).text);
     }
 
     [Theory]

@@ -11,12 +11,14 @@ public sealed class BodyFade
 {
     /// Camera distances from the view's pivot (at head height): fully drawn from `clearDistance` out,
     /// gone at `goneDistance` and closer.
-    public float clearDistance = 1.1f;
-    public float goneDistance = 0.5f;
+    public float clearDistance = 1.4f;
+    public float goneDistance = 0.8f;
 
     public readonly GameObject body;
     /// 1 drawn as he is, 0 not drawn.
     public float alpha { get; private set; } = 1f;
+    /// Whether he is drawn see-through or not at all.
+    public bool faded => alpha < 1f;
 
     List<Part>? _parts;
 

@@ -1,5 +1,3 @@
-using Cellblock.Platform.Engine.Content;
-
 namespace Cellblock.Platform.Services.Bundles;
 
 /// One bundle being fetched: from the cache when it holds the address at this cache version,

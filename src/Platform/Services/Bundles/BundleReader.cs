@@ -64,7 +64,9 @@ public static class BundleReader
     }
 
     /// Reads at most the declared length (and the file limit), so an entry that lies about its size
-    /// cannot unpack without bound.
+    /// cannot unpack without bound. A compressed entry's stream stops at the declared length however
+    /// much more the entry holds, so what was read is also held to the declared checksum: an entry
+    /// that unpacks to more than it declares is refused rather than read cut short.
     static string ReadText(ZipArchiveEntry entry, string path, ContentPlace where)
     {
         using var stream = entry.Open();
@@ -76,6 +78,8 @@ public static class BundleReader
         }
         catch (InvalidDataException e) { throw where.Error($"the entry '{path}' is damaged ({e.Message})"); }
         if (read > entry.Length) throw where.Error($"the entry '{path}' unpacks to more than it declares");
+        if (Crc32.Of(buffer.AsSpan(0, read)) != entry.Crc32)
+            throw where.Error($"the entry '{path}' unpacks to more than it declares, or is damaged (its checksum does not match)");
         try { return new System.Text.UTF8Encoding(false, true).GetString(buffer, 0, read); }
         catch (System.Text.DecoderFallbackException) { throw where.Error($"the entry '{path}' is not UTF-8 text"); }
     }

@@ -20,8 +20,6 @@ public sealed class Room : Component
         public float along;
     }
 
-    const float WallHeight = 3.5f;
-
     // Set by the rooms' file.
     /// Inside width (X) and depth (Z).
     public Vector2 size = new(10, 8);
@@ -32,14 +30,14 @@ public sealed class Room : Component
     {
         var room = gameObject;
         int doorSide = (int)doorway;
-        float hx = size.X / 2, hz = size.Y / 2, y = WallHeight / 2;
+        float hx = size.X / 2, hz = size.Y / 2, y = LevelPieces.WallHeight / 2;
         Blocks.Solid(room, "Floor", new Vector3(0, 0.02f, 0), new Vector3(size.X, 0.04f, size.Y), Surfaces.Concrete);
-        Blocks.Solid(room, "SideWallW", new Vector3(-hx, y, 0), new Vector3(0.4f, WallHeight, size.Y), Surfaces.Wall);
-        Blocks.Solid(room, "SideWallE", new Vector3(hx, y, 0), new Vector3(0.4f, WallHeight, size.Y), Surfaces.Wall);
-        Blocks.Solid(room, "BackWall", new Vector3(0, y, -doorSide * hz), new Vector3(size.X, WallHeight, 0.4f), Surfaces.Wall);
+        Blocks.Solid(room, "SideWallW", new Vector3(-hx, y, 0), new Vector3(0.4f, LevelPieces.WallHeight, size.Y), Surfaces.Wall);
+        Blocks.Solid(room, "SideWallE", new Vector3(hx, y, 0), new Vector3(0.4f, LevelPieces.WallHeight, size.Y), Surfaces.Wall);
+        Blocks.Solid(room, "BackWall", new Vector3(0, y, -doorSide * hz), new Vector3(size.X, LevelPieces.WallHeight, 0.4f), Surfaces.Wall);
         float piece = (size.X - 2f) / 2f;
-        Blocks.Solid(room, "FrontWallW", new Vector3(-hx + piece / 2, y, doorSide * hz), new Vector3(piece, WallHeight, 0.4f), Surfaces.Wall);
-        Blocks.Solid(room, "FrontWallE", new Vector3(hx - piece / 2, y, doorSide * hz), new Vector3(piece, WallHeight, 0.4f), Surfaces.Wall);
+        Blocks.Solid(room, "FrontWallW", new Vector3(-hx + piece / 2, y, doorSide * hz), new Vector3(piece, LevelPieces.WallHeight, 0.4f), Surfaces.Wall);
+        Blocks.Solid(room, "FrontWallE", new Vector3(hx - piece / 2, y, doorSide * hz), new Vector3(piece, LevelPieces.WallHeight, 0.4f), Surfaces.Wall);
         if (furnishing.Count > 0)
             RoomFurnishing.Build(room, size, doorSide, furnishing.Select(f => (Prop.MeshOf(f.model), f.wall, f.along)));
     }
