@@ -43,7 +43,7 @@ public static class GameContent
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show")
-        .Component<LevelRewards>("puzzle")
+        .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
         // The pieces of a level that code builds out where a file places them.

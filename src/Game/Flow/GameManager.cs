@@ -37,7 +37,10 @@ public sealed class GameManager : Component
     public GameObject chatBtn;
     public GameObject pickWeapon;
     public ObjectiveLine objectiveLine;
-    /// Cash a solved puzzle pays when it completes the level (from the rewards file).
+    /// What completing the level pays after a conversation, from a bare trigger and from a solved
+    /// puzzle (from the rewards file).
+    public int talkLevelCash;
+    public int triggerLevelCash;
     public int puzzleLevelCash;
 
     // Run-time state: what the player stands at, kept until the next offer overwrites it.

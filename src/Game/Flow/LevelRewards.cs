@@ -7,6 +7,10 @@ namespace Cellblock.Game.Flow;
 public sealed class LevelRewards : Component
 {
     // Set by the rewards file.
+    /// Cash for a conversation that completes the level.
+    public int talk;
+    /// Cash for walking into a trigger that completes the level without a conversation.
+    public int trigger;
     /// Cash for a solved puzzle that completes the level.
     public int puzzle;
 }

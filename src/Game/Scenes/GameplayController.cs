@@ -15,17 +15,15 @@ public static class GameplayController
     {
         var controller = scene.CreateObject("GameManager");
         var gm = controller.AddComponent<GameManager>();
-        gm.puzzleLevelCash = s_puzzleLevelCash.Value;
+        var rewards = s_rewards.Value;
+        (gm.talkLevelCash, gm.triggerLevelCash, gm.puzzleLevelCash) = (rewards.talk, rewards.trigger, rewards.puzzle);
         controller.AddComponent<PauseKeys>(k => k.gameManager = gm);
         controller.AddComponent<UseKeys>(k => k.gameManager = gm);
         GameplayHud.Build(scene, gm);
         return gm;
     }
 
-    static readonly Lazy<int> s_puzzleLevelCash = new(() =>
-    {
-        var rewards = ShippedContent.Read(RewardsFile).BuildObjects().Select(o => o.GetComponent<LevelRewards>()).SingleOrDefault(r => r != null)
-            ?? throw new ContentPlace(RewardsFile).Error("the file holds no \"LevelRewards\"");
-        return rewards.puzzle;
-    });
+    static readonly Lazy<LevelRewards> s_rewards = new(() =>
+        ShippedContent.Read(RewardsFile).BuildObjects().Select(o => o.GetComponent<LevelRewards>()).SingleOrDefault(r => r != null)
+            ?? throw new ContentPlace(RewardsFile).Error("the file holds no \"LevelRewards\""));
 }

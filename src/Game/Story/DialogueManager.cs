@@ -15,8 +15,6 @@ namespace Cellblock.Game.Story;
 /// fight) shows its lines whole at once and offers to skip them all.
 public sealed class DialogueManager : Component
 {
-    /// Cash for completing the level by ending a conversation.
-    public const int LevelCash = 1250;
     /// Game seconds between two typed characters.
     public const float TypingInterval = 0.05f;
 
@@ -114,7 +112,7 @@ public sealed class DialogueManager : Component
         var gm = GameManager.Instance;
         gm.controlPanel.SetActive(true);
         if (isActive) dialogueTrigger.ActivateEnemy();
-        if (islevelComplete) gm.GameComplete(LevelCash);
+        if (islevelComplete) gm.GameComplete(gm.talkLevelCash);
     }
 
     public IEnumerator TypeSentencePlayer(Dialogue.DialogueData sentence) => Type(sentence, playerDialogue, playerDialogueText, playerNameText, playerSkip);

@@ -11,9 +11,6 @@ namespace Cellblock.Game.Story;
 /// him (`Reach.Talk`), whatever the volume's shape.
 public sealed class DialogueTrigger : Component
 {
-    /// Cash for completing the level by walking into a trigger without a conversation.
-    public const int LevelCash = 1560;
-
     // Set by the scene.
     public bool isShowDialouge;
     public Dialogue dialogue = new();
@@ -53,7 +50,7 @@ public sealed class DialogueTrigger : Component
         else
         {
             // A trigger that completes the level releases no enemies.
-            if (isLevelComplete) gm.GameComplete(LevelCash);
+            if (isLevelComplete) gm.GameComplete(gm.triggerLevelCash);
             else if (isActivateEnemy) ActivateEnemy();
             if (isNextCheckPoint && NextPoint != null)
             {
