@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         // Anything drawn without a window would crash in the graphics driver.
         if (!Raylib.IsWindowReady())
             throw new NoDisplayException($"the window cannot be opened on the display {Environment.GetEnvironmentVariable("DISPLAY")}");
+        ShowIcon();
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
@@ -58,6 +59,13 @@ public sealed class DesktopHost : IDisposable
         renderer.overlaysCoverScreen = _ui.CoversScreen;
         _audio = new RaylibAudioBackend(log);
         display = new RaylibDisplay(DisplayMode.Default with { width = width, height = height, vsync = vsync });
+    }
+
+    /// The game's icon in the title bar and the task switcher (GLFW copies the pixels).
+    static unsafe void ShowIcon()
+    {
+        var icon = GameIcon.Draw(64);
+        fixed (byte* pixels = icon.pixels) Raylib.SetWindowIcon(IconFiles.AsImage(icon, pixels));
     }
 
     public SceneRenderer renderer { get; }

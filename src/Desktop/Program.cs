@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Desktop.Bench;
 using Cellblock.Desktop.Cli;
+using Cellblock.Desktop.Display;
 using Cellblock.Game;
 using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
@@ -61,6 +62,7 @@ public static class Program
         }
         if (options.benchRender) return WindowBenchmarks.Run(options.benchOnly);
         if (options.makeBundle is var (folder, archive)) return MakeBundle(folder, archive, output, errors);
+        if (options.makeIcons is { } iconFolder) return MakeIcons(iconFolder, output, errors);
 
         Script? script = null;
         if (options.script != null)
@@ -126,6 +128,18 @@ public static class Program
             return ScriptRunner.Failed;
         }
         output.WriteLine($"made {archive} ({new FileInfo(archive).Length} bytes)");
+        return 0;
+    }
+
+    /// Draws the icon files the packaged builds carry (scripts/package.sh).
+    static int MakeIcons(string folder, TextWriter output, TextWriter errors)
+    {
+        if (IconFiles.Write(folder) is { } problem)
+        {
+            Say(errors, "--make-icons: " + problem);
+            return ScriptRunner.Failed;
+        }
+        output.WriteLine($"drew the icon into {folder} ({string.Join(", ", GameIcon.Sizes)} px and {IconFiles.IcoName})");
         return 0;
     }
 

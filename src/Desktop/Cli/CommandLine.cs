@@ -104,6 +104,8 @@ public sealed class CommandLine
             if (r.Following() is { } archive) o.makeBundle = (folder, archive);
             else r.Missing("two values: a folder and the archive to write");
         }),
+        new("--make-icons", "DIR", ["draw the game's icon into DIR (a PNG per size and an .ico), then exit"],
+            static (o, r) => o.makeIcons = r.Text("a folder")),
         new("--version", null, ["print the game's version"], static (o, r) => o.version = r.Flag()),
         new("--help", null, ["print this help"], static (o, r) => o.help = r.Flag()) { alias = "-h" },
     ];
@@ -138,6 +140,8 @@ public sealed class CommandLine
     public (string folder, string output)? makeBundle { get; private set; }
     public bool help { get; private set; }
     public bool version { get; private set; }
+    /// The folder `--make-icons` draws the icon files into, or null.
+    public string? makeIcons { get; private set; }
     /// How the ad networks answer, or null for the environment's or the default behaviour.
     public AdNetworkBehaviour? ads { get; private set; }
     /// 1 for accept, 0 for refuse, null to leave the question to the player.

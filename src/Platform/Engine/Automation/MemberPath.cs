@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cellblock.Platform.Engine.Automation;
@@ -100,6 +101,7 @@ sealed class MemberPath
             _ => ElementType(_list!),
         };
 
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The play surface scripts reach is kept whole in trimmed builds (src/Desktop/PlaySurface.xml, and the members every Component keeps); what a script names outside it is refused or reported as missing.")]
         public static MemberInfo? Find(Type type, string name, BindingFlags flags) =>
             (MemberInfo?)type.GetField(name, flags) ?? type.GetProperties(flags).FirstOrDefault(p => p.Name == name && p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true);
 
@@ -166,6 +168,7 @@ sealed class MemberPath
             }
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The play surface scripts reach is kept whole in trimmed builds (src/Desktop/PlaySurface.xml, and the members every Component keeps); what a script names outside it is refused or reported as missing.")]
         static Type ElementType(IList list)
         {
             var t = list.GetType();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cellblock.Platform.Engine.Automation;
@@ -34,6 +35,7 @@ static class MethodCall
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The play surface scripts reach is kept whole in trimmed builds (src/Desktop/PlaySurface.xml, and the members every Component keeps); what a script names outside it is refused or reported as missing.")]
     static IEnumerable<MethodInfo> Methods(Type type, string name, BindingFlags flags) =>
         type.GetMethods(flags).Where(m => m.Name == name && !m.IsGenericMethodDefinition && !m.IsSpecialName);
 

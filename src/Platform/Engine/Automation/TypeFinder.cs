@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cellblock.Platform.Engine.Automation;
@@ -41,6 +42,7 @@ static class TypeFinder
         return list;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The play surface scripts reach is kept whole in trimmed builds (src/Desktop/PlaySurface.xml, and the members every Component keeps); what a script names outside it is refused or reported as missing.")]
     static IEnumerable<Type> TypesOf(Assembly a)
     {
         if (a.IsDynamic) return [];

@@ -127,7 +127,7 @@ public sealed class ContentBudget(ContentTypes types)
 
     void Mesh(JsonElement j, ContentPlace w, float scale)
     {
-        if (j.ValueKind != JsonValueKind.Object || !_meshes.Add(JsonSerializer.Serialize(j))) return;
+        if (j.ValueKind != JsonValueKind.Object || !_meshes.Add(ContentJson.Compact(j))) return;
         foreach (var size in new[] { "size", "radius", "height" })
             if (j.TryGetProperty(size, out var value)) Numbers(value, w.Field(size), scale);
         var shape = j.TryGetProperty("shape", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
@@ -165,7 +165,7 @@ public sealed class ContentBudget(ContentTypes types)
     {
         if (j.ValueKind != JsonValueKind.Object) return;
         if (j.TryGetProperty("name", out var label) && label.ValueKind == JsonValueKind.String) Text(label.GetString()!, w.Field("name"));
-        if (!j.TryGetProperty("texture", out var texture) || texture.ValueKind != JsonValueKind.Object || !_materials.Add(JsonSerializer.Serialize(j))) return;
+        if (!j.TryGetProperty("texture", out var texture) || texture.ValueKind != JsonValueKind.Object || !_materials.Add(ContentJson.Compact(j))) return;
         long side = texture.TryGetProperty("size", out var size) && size.TryGetInt32(out var given) ? Math.Clamp(given, 1, 1 << 16) : ContentShapes.DefaultTextureSize;
         if (++_textures > MaxTextures) throw w.Field("texture").Error($"the bundle holds more than {MaxTextures} textures");
         _texels += side * side;

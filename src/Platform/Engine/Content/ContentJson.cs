@@ -23,7 +23,16 @@ internal static class ContentJson
         }
     }
 
-    /// The object's fields in file order; a key given twice is refused, since only one could count.
+    /// The value written without its spacing, the same for equal descriptions however they are laid
+    /// out (by the JSON writer itself: nothing is reflected).
+    public static string Compact(JsonElement j)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer)) j.WriteTo(writer);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+        /// The object's fields in file order; a key given twice is refused, since only one could count.
     public static IEnumerable<(string key, JsonElement value)> Fields(JsonElement obj, ContentPlace where)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);

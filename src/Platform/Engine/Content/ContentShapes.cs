@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using Cellblock.Platform.Engine.Rendering;
@@ -98,9 +99,9 @@ internal sealed class ContentShapes(ContentTypes types)
     static Func<Texture> Stripes(int size, int count, Color a, Color b, bool vertical) => () => TextureGenerator.Stripes(size, count, a, b, vertical);
 
     /// Equal descriptions (as written, spacing aside) share one made thing.
-    static Lazy<T> Shared<T>(Dictionary<string, Lazy<T>> cache, JsonElement j, Func<T> make)
+    static Lazy<T> Shared<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Dictionary<string, Lazy<T>> cache, JsonElement j, Func<T> make)
     {
-        var key = JsonSerializer.Serialize(j);
+        var key = ContentJson.Compact(j);
         if (!cache.TryGetValue(key, out var made)) cache[key] = made = new Lazy<T>(make);
         return made;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Cellblock.Platform.Engine.Rendering;
 
@@ -18,7 +19,7 @@ public sealed class ContentTypes
     /// Lets files add components of type T (named by the class name) and set the listed settings:
     /// public fields or settable properties, named in files by their member's name unless given a
     /// key of their own (`ContentName.Key`).
-    public ContentTypes Component<T>(params ContentName[] settings) where T : Component, new()
+    public ContentTypes Component<[DynamicallyAccessedMembers(Settable)] T>(params ContentName[] settings) where T : Component, new()
     {
         var kind = new ContentKind(typeof(T), () => new T(), settings, this);
         if (!_components.TryAdd(kind.name, kind)) throw new InvalidOperationException($"A component type named {kind.name} is registered twice.");
@@ -27,7 +28,7 @@ public sealed class ContentTypes
 
     /// Lets settings of type T (a plain class) be written as an object { field: value, … } of the
     /// listed fields.
-    public ContentTypes Data<T>(params ContentName[] fields) where T : class, new()
+    public ContentTypes Data<[DynamicallyAccessedMembers(Settable)] T>(params ContentName[] fields) where T : class, new()
     {
         _data[typeof(T)] = new ContentKind(typeof(T), () => new T(), fields, this);
         return this;
@@ -39,6 +40,9 @@ public sealed class ContentTypes
         _materials[name] = material;
         return this;
     }
+
+    /// What a registered type keeps in a trimmed build: the members its settings write.
+    internal const DynamicallyAccessedMemberTypes Settable = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
 
     internal ContentKind? ComponentType(string name) => _components.GetValueOrDefault(name);
     internal ContentKind? DataType(Type type) => _data.GetValueOrDefault(type);
@@ -64,7 +68,7 @@ internal sealed class ContentKind
     /// Older keys (the members' own names) of settings that files now name otherwise.
     readonly Dictionary<string, ContentSetting> _oldKeys = new(StringComparer.Ordinal);
 
-    public ContentKind(Type type, Func<object> make, ContentName[] settings, ContentTypes types)
+    public ContentKind([DynamicallyAccessedMembers(ContentTypes.Settable)] Type type, Func<object> make, ContentName[] settings, ContentTypes types)
     {
         this.type = type;
         name = type.Name;
@@ -123,7 +127,7 @@ internal sealed class ContentSetting
     readonly ContentTypes _types;
     ContentValueReader? _reader;
 
-    public ContentSetting(Type owner, string key, string member, ContentTypes types)
+    public ContentSetting([DynamicallyAccessedMembers(ContentTypes.Settable)] Type owner, string key, string member, ContentTypes types)
     {
         const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
         _types = types;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -38,16 +39,16 @@ internal static class ContentValues
         if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
             return (j, w, scope) => scope.Reference(Text(j, w), type, w);
         if (type.IsArray && For(type.GetElementType()!, types) is { } element)
-            return List(element, type.GetElementType()!, (items, t) =>
+            return List(element, items =>
             {
-                var array = System.Array.CreateInstance(t, items.Count);
+                var array = System.Array.CreateInstanceFromArrayType(type, items.Count);
                 for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
                 return array;
             });
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && For(type.GetGenericArguments()[0], types) is { } item)
-            return List(item, type.GetGenericArguments()[0], (items, t) =>
+            return List(item, items =>
             {
-                var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+                var list = NewList(type);
                 foreach (var x in items) list.Add(x);
                 return list;
             });
@@ -61,7 +62,13 @@ internal static class ContentValues
         return _ => value;
     };
 
-    static ContentValueReader List(ContentValueReader element, Type elementType, Func<List<object?>, Type, object> make) => (j, w, scope) =>
+    /// An empty list of a setting's type. That type is a registered type's field or property, a
+    /// List<T>, whose parameterless constructor stays in every build: the game's own field
+    /// initialisers make its lists with it.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T>'s parameterless constructor is kept wherever List<T> is.")]
+    static System.Collections.IList NewList(Type listType) => (System.Collections.IList)Activator.CreateInstance(listType)!;
+
+    static ContentValueReader List(ContentValueReader element, Func<List<object?>, object> make) => (j, w, scope) =>
     {
         if (j.ValueKind != JsonValueKind.Array) throw w.Error($"expected a list [ … ], found {Describe(j)}");
         var items = new List<ContentValue>();
@@ -71,7 +78,7 @@ internal static class ContentValues
         {
             var values = new List<object?>(items.Count);
             foreach (var v in items) values.Add(v(build));
-            return make(values, elementType);
+            return make(values);
         };
     };
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Engine.Routines;
@@ -20,6 +21,10 @@ namespace Cellblock.Platform.Engine;
 /// Parents are shown before their children and hidden after them. A component may hide its own
 /// object from OnCreated; it is then started only once something shows it. Only components that
 /// override a per-frame call are ticked. Exceptions thrown by a call are logged and the frame goes on.
+///
+/// Every component type keeps, in a trimmed build, the methods the lifecycle looks its overrides up
+/// among and the public members automation scripts reach (see ScriptSurface).
+[DynamicallyAccessedMembers(Lifecycle.CallbackMembers | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Component
 {
     public GameObject gameObject { get; private set; } = null!;

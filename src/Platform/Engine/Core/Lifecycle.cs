@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cellblock.Platform.Engine;
@@ -76,17 +77,22 @@ static class Lifecycle
 
     static readonly ConcurrentDictionary<Type, Ticks> TickCache = new();
 
+    /// What a component type keeps for `TicksOf` to see its overrides (Component carries it, so every
+    /// component's GetType() does).
+    public const DynamicallyAccessedMemberTypes CallbackMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     /// Which per-frame calls a component type overrides; the others are never made.
-    public static Ticks TicksOf(Type t) => TickCache.GetOrAdd(t, static type =>
+    public static Ticks TicksOf([DynamicallyAccessedMembers(CallbackMembers)] Type type)
     {
+        if (TickCache.TryGetValue(type, out var known)) return known;
         var ticks = Ticks.None;
         if (Overrides(type, nameof(Component.OnFrame))) ticks |= Ticks.Frame;
         if (Overrides(type, nameof(Component.OnLateFrame))) ticks |= Ticks.Late;
         if (Overrides(type, nameof(Component.OnPhysicsStep))) ticks |= Ticks.Physics;
-        return ticks;
-    });
+        return TickCache[type] = ticks;
+    }
 
-    static bool Overrides(Type type, string method) =>
+    static bool Overrides([DynamicallyAccessedMembers(CallbackMembers)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!
             .DeclaringType != typeof(Component);
 }
