@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     {
         _log = log;
         if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
+        if (DisplayProbe.libraryLines is { } said) log.Info($"The display library said, connecting: {said}");
         NativeHeap.KeepFreedMemory();
         // GLFW's own complaints about a missing display are said once, by the exception below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

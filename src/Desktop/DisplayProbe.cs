@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Cellblock.Platform.Engine.Diagnostics;
 
 namespace Cellblock.Desktop;
 
@@ -10,6 +11,9 @@ static class DisplayProbe
     // resets, and a window connecting during the reset fails (and the window library then crashes).
     static IntPtr s_held;
 
+    /// What the X library wrote to standard error while connecting, in one printable line, or null.
+    public static string? libraryLines { get; private set; }
+
     /// Why the window cannot be opened, or null when it can (or where there is nothing to ask). A
     /// display that answers stays connected until `Release`.
     public static string? Problem()
@@ -20,8 +24,11 @@ static class DisplayProbe
         if (s_held != IntPtr.Zero) return null;
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
+            var display = IntPtr.Zero;
+            // The X library's own complaints (a wrong authority cookie) are said in the game's line.
+            var said = StandardErrorCapture.During(() => display = XOpenDisplay(null)).Trim();
+            libraryLines = said.Length > 0 ? Printable.Line(said.ReplaceLineEndings("; ")) : null;
+            if (display == IntPtr.Zero) return $"the display {name} cannot be opened" + (libraryLines != null ? $" ({libraryLines})" : "");
             var problem = OpenGlProblem(display, name);
             if (problem != null) XCloseDisplay(display);
             else s_held = display;

@@ -41,13 +41,13 @@ public sealed class SurvivalWaves : Component
     public int alive;
     public int kills;
     /// Cash picked up since the run began.
-    public int cashEarned => world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault) - _cashAtStart;
+    public int cashEarned => PlayerCash.For(world).amount - _cashAtStart;
 
     int _cashAtStart;
 
     protected override void OnShown()
     {
-        _cashAtStart = world.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault);
+        _cashAtStart = PlayerCash.For(world).amount;
         StartRoutine(Run());
     }
 

@@ -58,7 +58,8 @@ public sealed partial class AdsManager
         obj.AddComponent<MeshRenderer>(r => r.material = material);
     }
 
-    protected override void OnFrame()
+    /// Paints the loaded native ad in the first frame whose scene holds its billboards and ground.
+    void PaintNativeAd()
     {
         if (!nativeAdLoaded) return;
         var billboards = _billboards;

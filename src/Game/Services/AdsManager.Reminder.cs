@@ -1,10 +1,19 @@
+using Cellblock.Game.Flow;
+using Cellblock.Platform.Engine;
 using Cellblock.Platform.Services.Native;
 
 namespace Cellblock.Game.Services;
 
-/// The reminder notification scheduled on every launch.
+/// The reminder notification scheduled on every launch, and the dialog that says how that went. The
+/// dialog never covers play: it comes up once the consent is answered and nothing else holds the
+/// screen (no panel, prompt or ad up), in the start scene or the menu only; a level starting takes it
+/// down, and an answer that arrives during play waits for the menu. OK, Enter or Escape answer it.
 public sealed partial class AdsManager
 {
+    readonly Queue<(string title, string message)> _reminderAnswers = new();
+    GameObject _reminderDialog;
+    NativeScreen _nativeScreen;
+
     /// Schedules the reminder `delay` seconds from now; a dialog tells how that went.
     public void CreateNotificationWithInterval(int delay)
     {
@@ -18,9 +27,27 @@ public sealed partial class AdsManager
         };
         var request = new NotificationRequest(centre.NextIdentifier(), content, new TimeIntervalTrigger(delay));
         centre.AddNotificationRequest(request, result =>
+            _reminderAnswers.Enqueue(result.succeeded ? ("Succeeded", "Notification was successfully scheduled.") : ("Failed", result.errorMessage)));
+    }
+
+    /// The reminder's dialog is up.
+    public bool reminderShown => _reminderDialog != null && _nativeScreen.dialogs.Contains(_reminderDialog);
+
+    /// Shows the waiting answer when the screen is free for it, and takes the dialog down in play.
+    void ShowReminder()
+    {
+        if (_reminderAnswers.Count == 0 && _reminderDialog == null) return;
+        _nativeScreen ??= NativeServices.Screen(world);
+        var scene = world.scenes.activeScene.name;
+        bool outOfPlay = scene == SceneNames.Start || scene == SceneNames.Menu;
+        if (reminderShown)
         {
-            if (result.succeeded) NativeServices.ShowMessageDialog(world, "Succeeded", "Notification was successfully scheduled.");
-            else NativeServices.ShowMessageDialog(world, "Failed", result.errorMessage);
-        });
+            if (!outOfPlay) _nativeScreen.CloseDialog(_reminderDialog);
+            return;
+        }
+        _reminderDialog = null;
+        if (_reminderAnswers.Count == 0 || !outOfPlay || world.ui.modalShown || world.isHeld) return;
+        var answer = _reminderAnswers.Dequeue();
+        _reminderDialog = NativeServices.ShowMessageDialog(world, answer.title, answer.message);
     }
 }

@@ -119,6 +119,12 @@ public sealed partial class AdsManager : SingletonComponent<AdsManager>
 
     public void ResetDbShowBool() => dontShowDB = false;
 
+    protected override void OnFrame()
+    {
+        PaintNativeAd();
+        ShowReminder();
+    }
+
     /// The first time the service is active: the networks learn the consent answer and start.
     protected override void OnStarted()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cellblock.Tests.Shared;
 
 namespace Cellblock.Desktop.Tests.Cli;
 
@@ -15,32 +16,7 @@ public class HostileStartTests
         expect-pref PlayerHaveCash 1750
         """;
 
-    /// A tmpfs of `kilobytes` mounted on a fresh folder, with `leaveFree` bytes left; null where this
-    /// test cannot mount (not root).
-    static string? SmallDisk(string under, int kilobytes, int leaveFree)
-    {
-        var mountPoint = Directory.CreateDirectory(Path.Combine(under, "disk")).FullName;
-        if (Environment.UserName != "root" || Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", mountPoint) != 0) return null;
-        using (var fill = new FileStream(Path.Combine(mountPoint, "fill"), FileMode.Create))
-        {
-            var block = new byte[4096];
-            try { while (true) fill.Write(block); }
-            catch (IOException) { }
-        }
-        // Give back what the run may use before the disk is full.
-        var fillPath = Path.Combine(mountPoint, "fill");
-        using (var trim = new FileStream(fillPath, FileMode.Open)) trim.SetLength(Math.Max(0, trim.Length - leaveFree));
-        return mountPoint;
-    }
-
-    static int Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    static int Run(string program, params string[] args) => SmallDisk.Command(program, args);
 
     [Theory]
     [InlineData(0)]        // full before the game starts
@@ -48,17 +24,14 @@ public class HostileStartTests
     public void A_full_disk_lets_the_game_start_and_play_keeping_cash_in_memory(int leaveFree)
     {
         using var run = new Executable();
-        var disk = SmallDisk(run.folder, 512, leaveFree);
+        using var disk = SmallDisk.Mount(run.folder, 512);
         if (disk == null) return; // needs root to mount a small disk
-        try
-        {
-            var script = run.File("play.txt", Play);
-            run.Run("--headless", "--script", script, "--data-dir", Path.Combine(disk, "data"));
+        disk.Fill(leaveFree);
+        var script = run.File("play.txt", Play);
+        run.Run("--headless", "--script", script, "--data-dir", Path.Combine(disk.path, "data"));
 
-            Assert.True(run.code == 0, run.errors);
-            Assert.DoesNotContain("unexpected error", run.errors);
-        }
-        finally { Run("umount", "-l", disk); }
+        Assert.True(run.code == 0, run.errors);
+        Assert.DoesNotContain("unexpected error", run.errors);
     }
 
     [Fact]
@@ -112,5 +85,36 @@ public class HostileStartTests
         Assert.Equal(2, run.code);
         var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
         Assert.StartsWith(start, line);
+    }
+
+    /// An X server that wants a cookie the run does not have: the X library's own complaint
+    /// ("Invalid MIT-MAGIC-COOKIE-1 key", printed straight to standard error) comes inside the
+    /// game's one line instead of before it.
+    [Fact]
+    public void A_display_refusing_the_runs_cookie_says_so_in_the_games_one_line()
+    {
+        using var run = new Executable();
+        string good = run.File("good.auth", ""), bad = run.File("bad.auth", "");
+        int number = Random.Shared.Next(30000, 60000);
+        Assert.Equal(0, Run("xauth", "-f", good, "add", $":{number}", ".", Convert.ToHexStringLower(Guid.NewGuid().ToByteArray())));
+        Assert.Equal(0, Run("xauth", "-f", bad, "add", $":{number}", ".", Convert.ToHexStringLower(Guid.NewGuid().ToByteArray())));
+        using var server = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { $":{number}", "-auth", good, "-screen", "0", "640x480x24" }, RedirectStandardError = true })!;
+        try
+        {
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+            run.environment["DISPLAY"] = $":{number}";
+            run.environment["XAUTHORITY"] = bad;
+
+            run.Run("--frames", "5", "--data-dir", run.dataDir);
+
+            Assert.Equal(2, run.code);
+            var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+            Assert.StartsWith($"cellblock: the display :{number} cannot be opened (Invalid MIT-MAGIC-COOKIE-1 key)", line);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
     }
 }

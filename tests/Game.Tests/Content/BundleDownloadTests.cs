@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Services.Bundles;
+using Cellblock.Tests.Shared;
 
 namespace Cellblock.Game.Tests.Content;
 
@@ -148,41 +149,22 @@ public class BundleDownloadTests : IDisposable
     [Fact]
     public void A_read_only_data_folder_keeps_the_bundles_in_memory_for_the_run()
     {
-        // A read-only disk needs root to mount; elsewhere there is nothing to try.
-        if (Environment.UserName != "root") return;
-        var disk = Directory.CreateTempSubdirectory("cellblock-readonly-").FullName;
-        Assert.Equal(0, Command("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", disk));
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(disk, BundleCache.FolderName));
-            Assert.Equal(0, Command("mount", "-o", "remount,ro", disk));
-            BundleDownloads.For(run.game.world).cache = new BundleCache(Path.Combine(disk, BundleCache.FolderName));
-            run.ServeExamples();
+        using var disk = SmallDisk.Mount(run.cacheFolder, 1024);
+        if (disk == null) return; // needs root to mount a small disk
+        Directory.CreateDirectory(Path.Combine(disk.path, BundleCache.FolderName));
+        disk.MakeReadOnly();
+        BundleDownloads.For(run.game.world).cache = new BundleCache(Path.Combine(disk.path, BundleCache.FolderName));
+        run.ServeExamples();
 
-            run.Play();
-            Assert.True(run.finished, string.Join(" | ", run.game.errors));
-            run.Play();
+        run.Play();
+        Assert.True(run.finished, string.Join(" | ", run.game.errors));
+        run.Play();
 
-            Assert.True(run.finished, string.Join(" | ", run.game.errors));
-            Assert.Empty(run.game.errors);
-            Assert.NotNull(run.game.world.Find("Crate stacks"));
-            Assert.Single(run.game.log.lines, l => l.text.Contains("bundles are kept in memory for the rest of this run"));
-            // The second visit took them from memory.
-            Assert.Equal(3, run.server.requests.Count);
-        }
-        finally
-        {
-            Command("umount", "-l", disk);
-            Directory.Delete(disk);
-        }
-    }
-
-    static int Command(string program, params string[] args)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = System.Diagnostics.Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
+        Assert.True(run.finished, string.Join(" | ", run.game.errors));
+        Assert.Empty(run.game.errors);
+        Assert.NotNull(run.game.world.Find("Crate stacks"));
+        Assert.Single(run.game.log.lines, l => l.text.Contains("bundles are kept in memory for the rest of this run"));
+        // The second visit took them from memory.
+        Assert.Equal(3, run.server.requests.Count);
     }
 }

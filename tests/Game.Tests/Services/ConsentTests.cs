@@ -128,11 +128,13 @@ public class ConsentTests : IDisposable
     public void Every_launch_schedules_the_reminder_two_minutes_ahead_with_a_fresh_identifier()
     {
         var store = new MemoryPreferenceStore();
+        store.SetInt(PrefKeys.IsConsentYes, 1);
         var ids = new List<int>();
         for (int launch = 0; launch < 2; launch++)
         {
             using var run = new GameWorld(store);
             run.Load(SceneNames.Start);
+            run.Step();
             var centre = NativeServices.GetNotificationCenter(run.world);
             var reminder = centre.pending.Single();
             ids.Add(reminder.identifier);
@@ -171,6 +173,9 @@ public class ConsentTests : IDisposable
         game.Load(SceneNames.Start);
 
         AdsManager.Instance!.CreateNotificationWithInterval(0);
+        game.Step();
+        // One dialog at a time: the launch's own comes first.
+        game.Click("NativeServices/Dialog/Box/Ok");
         game.Step();
 
         var dialog = NativeServices.Screen(game.world).dialogs.Last();

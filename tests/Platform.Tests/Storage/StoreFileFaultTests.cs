@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Storage;
+using Cellblock.Tests.Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Cellblock.Platform.Tests.Storage;
@@ -149,44 +150,24 @@ public sealed class StoreFileFaultTests : IDisposable
     [Fact]
     public void A_store_on_a_full_disk_is_loaded_and_saving_is_said_once_to_be_off()
     {
-        // A small disk needs root to mount; elsewhere there is nothing to try.
-        if (Environment.UserName != "root") return;
-        var disk = Directory.CreateDirectory(_folder.File("disk")).FullName;
-        Assert.Equal(0, Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk));
-        try
+        using var disk = SmallDisk.Mount(_folder.path, 256);
+        if (disk == null) return; // needs root to mount a small disk
+        var path = Path.Combine(disk.path, DataFolder.StoreFileName);
+        using (var first = SqlitePreferenceStore.Open(path, new Log()))
         {
-            var path = Path.Combine(disk, DataFolder.StoreFileName);
-            using (var first = SqlitePreferenceStore.Open(path, new Log()))
-            {
-                first.SetInt("PlayerHaveCash", 1750);
-                first.SetInt("isConsentYes", 1);
-            }
-            using (var fill = new FileStream(Path.Combine(disk, "fill"), FileMode.Create))
-            {
-                var block = new byte[4096];
-                try { while (true) fill.Write(block); }
-                catch (IOException) { }
-            }
-
-            using var store = SqlitePreferenceStore.Open(path, _log);
-            store.SetInt("PlayerHaveCash", 1800);
-
-            Assert.Equal(1800, store.GetInt("PlayerHaveCash"));
-            Assert.True(store.HasKey("isConsentYes"), string.Join(" | ", _log.lines));
-            Assert.True(store.isReadOnly);
-            Assert.Empty(_log.errors);
-            Assert.Contains("saving is off", Assert.Single(_log.lines).text);
+            first.SetInt("PlayerHaveCash", 1750);
+            first.SetInt("isConsentYes", 1);
         }
-        finally { Command("umount", "-l", disk); }
-    }
+        disk.Fill();
 
-    static int Command(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
+        using var store = SqlitePreferenceStore.Open(path, _log);
+        store.SetInt("PlayerHaveCash", 1800);
+
+        Assert.Equal(1800, store.GetInt("PlayerHaveCash"));
+        Assert.True(store.HasKey("isConsentYes"), string.Join(" | ", _log.lines));
+        Assert.True(store.isReadOnly);
+        Assert.Empty(_log.errors);
+        Assert.Contains("saving is off", Assert.Single(_log.lines).text);
     }
 
     [Theory]

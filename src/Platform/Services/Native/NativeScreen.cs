@@ -5,8 +5,8 @@ using Cellblock.Platform.Engine.UI;
 namespace Cellblock.Platform.Services.Native;
 
 /// Where the native services show themselves in the window: message dialogs (a small box at the top
-/// with an OK button, which holds only its own rectangle, so the game goes on around it) and the
-/// toasts of fired notifications at the top right, each up for a few seconds.
+/// with an OK button, which holds only its own rectangle; while up it has the keys, so Enter or
+/// Escape answer it) and the toasts of fired notifications at the top right, each up for a few seconds.
 public sealed class NativeScreen : Component
 {
     public const float ToastSeconds = 5f;
@@ -28,14 +28,16 @@ public sealed class NativeScreen : Component
         var box = OverlayUi.Box(edge, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, DialogSize, OverlayUi.Paper, 12f);
         OverlayUi.Label(box, "Title", title, 30, TopCentre, new Vector2(0, -10), new Vector2(520, 40), OverlayUi.Ink);
         OverlayUi.Label(box, "Message", message, 22, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(520, 50), OverlayUi.Ink);
-        OverlayUi.Button(box, "Ok", "OK", new Vector2(1f, 0f), new Vector2(-14, 10), new Vector2(110, 40), OverlayUi.Accent, OverlayUi.Paper, () => Close(edge)).isCancel = true;
+        OverlayUi.Button(box, "Ok", "OK", new Vector2(1f, 0f), new Vector2(-14, 10), new Vector2(110, 40), OverlayUi.Accent, OverlayUi.Paper, () => CloseDialog(edge)).isCancel = true;
+        edge.AddComponent<Modal>();
         _dialogs.Add(edge);
         return edge;
     }
 
-    void Close(GameObject dialog)
+    /// Takes a dialog down, as its OK button does.
+    public void CloseDialog(GameObject dialog)
     {
-        _dialogs.Remove(dialog);
+        if (!_dialogs.Remove(dialog)) return;
         Destroy(dialog);
     }
 
