@@ -111,7 +111,12 @@ public sealed class DialogueManager : Component
         if (_current != null) ReadTalks.For(world).MarkRead(_current);
         var gm = GameManager.Instance;
         gm.controlPanel.SetActive(true);
-        if (isActive) dialogueTrigger.ActivateEnemy();
+        if (isActive)
+        {
+            dialogueTrigger.ActivateEnemy();
+            // A fight let loose by a conversation is where a restart picks the level up.
+            if (gm.GetComponent<LevelManager>() is { } level) FightCheckpoint.For(world).Take(level);
+        }
         if (islevelComplete) gm.GameComplete(gm.talkLevelCash);
     }
 
