@@ -114,8 +114,8 @@ public sealed class DialogueManager : Component
         if (isActive)
         {
             dialogueTrigger.ActivateEnemy();
-            // A fight let loose by a conversation is where a restart picks the level up.
-            if (gm.GetComponent<LevelManager>() is { } level) FightCheckpoint.For(world).Take(level);
+            // A fight let loose is where a restart picks the level up.
+            FightCheckpoint.TakeNow(world);
         }
         if (islevelComplete) gm.GameComplete(gm.talkLevelCash);
     }

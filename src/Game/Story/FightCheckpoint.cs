@@ -6,7 +6,8 @@ using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Story;
 
-/// Where a restarted story level picks up: the moment a conversation let its fight loose. It is
+/// Where a restarted story level picks up: the moment a conversation, or a trigger walked into, let
+/// its fight loose. It is
 /// taken then, kept across the scene's reload, and laid over the freshly built level: which of the
 /// level's objects are shown, which are gone (pick-ups taken, the fallen), the doors as they stood,
 /// the player where he stood with his health, weapons, rounds, grenades and keys, the objective,
@@ -66,6 +67,12 @@ public sealed class FightCheckpoint : EngineSystem
         _restarting = false;
         if (!picks) Forget();
         return picks;
+    }
+
+    /// A fight was just let loose: in a story level, records the level as it stands.
+    public static void TakeNow(World world)
+    {
+        if (GameManager.Instance?.GetComponent<LevelManager>() is { } level) For(world).Take(level);
     }
 
     /// Records the level `manager` plays as it stands.
