@@ -43,6 +43,7 @@ public static class GameContent
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show")
+        .List<LevelSurroundings.Place>()
         .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
@@ -63,6 +64,7 @@ public static class GameContent
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")
         .Component<ArenaYard>("centre", "size", "start", "fighters", "sight")
+        .Component<SurvivalSetUp>("firstWave", "growth", "cover", "fromFarEnd")
         .Component<PolicePost>("officers", "car", "arms", "health", "beat")
         .Material("Concrete", () => Surfaces.Concrete)
         .Material("Wall", () => Surfaces.Wall)
