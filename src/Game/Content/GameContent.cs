@@ -45,6 +45,7 @@ public static class GameContent
         .Component<EnvironmentManager>()
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show")
+        .List<LevelSurroundings.Place>()
         .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
