@@ -92,7 +92,7 @@ sealed class LitShader : IDisposable
     {
         public readonly Shader shader;
         readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
-        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings;
+        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings, palettes;
 
         public Variant(bool textured, bool vertexFog = false)
             : this(Inject(VertexSource, Defines(textured, vertexFog)), Inject(FragmentSource, Defines(textured, vertexFog)), textured) { }
@@ -114,6 +114,7 @@ sealed class LitShader : IDisposable
             color = Raylib.GetShaderLocation(shader, "colDiffuse");
             texture = Raylib.GetShaderLocation(shader, "texture0");
             facings = Raylib.GetShaderLocation(shader, "texture1");
+            palettes = Raylib.GetShaderLocation(shader, "texture2");
         }
 
         static string Defines(bool textured, bool vertexFog) => (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "");
@@ -153,8 +154,8 @@ sealed class LitShader : IDisposable
         return v;
     }
 
-    /// The cards' shader: the atlas's colours lit through its facings, fog per vertex, and the
-    /// fade-in as a dither.
+    /// The cards' shader: the atlas's slots in each card's palette, lit through its facings, fog
+    /// per vertex, and the fade-in as a dither.
     public Variant card
     {
         get
