@@ -9,23 +9,23 @@ namespace Cellblock.Desktop.Cli;
 public sealed class WindowFrameHost : IFrameHost
 {
     readonly DesktopHost _window;
-    readonly bool _readDevices;
 
     public WindowFrameHost(DesktopHost window, World world, bool readDevices)
     {
         _window = window;
         this.world = world;
-        _readDevices = readDevices;
+        readsDevices = readDevices;
     }
 
     public World world { get; }
     public string? stopReason { get; private set; }
     public bool canDraw => true;
+    public bool readsDevices { get; set; }
 
     public bool RunFrame()
     {
         if (stopReason != null) return false;
-        if (_window.RunFrame(world, _readDevices)) return true;
+        if (_window.RunFrame(world, readsDevices)) return true;
         stopReason = world.quitRequested ? FixedStepHost.QuitReason : "the window was closed";
         return false;
     }
