@@ -92,12 +92,15 @@ sealed class LitShader : IDisposable
     {
         public readonly Shader shader;
         readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
-        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture;
+        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings;
 
         public Variant(bool textured, bool vertexFog = false)
+            : this(Inject(VertexSource, Defines(textured, vertexFog)), Inject(FragmentSource, Defines(textured, vertexFog)), textured) { }
+
+        /// A shader of other sources with the same frame inputs.
+        public Variant(string vertexSource, string fragmentSource, bool textured)
         {
-            string defines = (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "");
-            shader = Raylib.LoadShaderFromMemory(Inject(VertexSource, defines), Inject(FragmentSource, defines));
+            shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
             _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -110,7 +113,10 @@ sealed class LitShader : IDisposable
             normalMatrix = Raylib.GetShaderLocation(shader, "matNormal");
             color = Raylib.GetShaderLocation(shader, "colDiffuse");
             texture = Raylib.GetShaderLocation(shader, "texture0");
+            facings = Raylib.GetShaderLocation(shader, "texture1");
         }
+
+        static string Defines(bool textured, bool vertexFog) => (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "");
 
         public void SetFrame(in FrameLighting f)
         {
@@ -126,10 +132,10 @@ sealed class LitShader : IDisposable
         static string Inject(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
     }
 
-    // Plain, textured and plain with fog per vertex; all but the plain one compiled on first use:
-    // most scenes start without textures, and compiling costs start-up time. Textured moving things
-    // keep the fog per pixel: it has to tint the texture's colour.
-    readonly Variant?[] _variants = new Variant?[3];
+    // Plain, textured, plain with fog per vertex and the cards'; all but the plain one compiled on
+    // first use: most scenes start without textures, and compiling costs start-up time. Textured
+    // moving things keep the fog per pixel: it has to tint the texture's colour.
+    readonly Variant?[] _variants = new Variant?[4];
     FrameLighting _frame;
 
     public LitShader() => _variants[0] = new Variant(textured: false);
@@ -145,6 +151,19 @@ sealed class LitShader : IDisposable
         v = _variants[index] = new Variant(textured, vertexFog && !textured);
         v.SetFrame(_frame);
         return v;
+    }
+
+    /// The cards' shader: the atlas's colours lit through its facings, fog per vertex, and the
+    /// fade-in as a dither.
+    public Variant card
+    {
+        get
+        {
+            if (_variants[3] is { } v) return v;
+            v = _variants[3] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true);
+            v.SetFrame(_frame);
+            return v;
+        }
     }
 
     public void SetFrame(in FrameLighting lighting)

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Cellblock.Desktop.Rendering;
 
-/// The graphics card's copy of one frame's merged moving meshes: one vertex array whose buffers are
+/// The graphics card's copy of one frame's merged moving meshes (or of its cards): one vertex array whose buffers are
 /// rewritten every frame and grown when a frame needs more, and the indexed draw of one of its
 /// ranges with the bound shader. Attribute locations are raylib's defaults, which its shader loader
 /// binds the lit shader's inputs to.
@@ -20,28 +20,34 @@ sealed unsafe class MergedMeshBuffer : IDisposable
     /// does not make the buffers in the frame that draws it.
     public MergedMeshBuffer(int vertices, int indices) => Allocate(vertices, indices);
 
-    public void Upload(MergedMeshes merged)
+    public void Upload(MergedMeshes merged) => Upload(merged.positions, merged.normals, merged.colors, merged.uv, merged.indices);
+
+    public void Upload(CardBatch cards) => Upload(cards.positions, cards.normals, cards.colors, cards.uv, cards.indices);
+
+    void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<Vector2> uv, ReadOnlySpan<ushort> indexes)
     {
-        int vertices = merged.positions.Length, indices = merged.indices.Length;
+        int vertices = positions.Length, indices = indexes.Length;
         if (vertices == 0) return;
         if (vertices > _vertexCapacity || indices > _indexCapacity) Allocate(Math.Max(vertices, _vertexCapacity * 2), Math.Max(indices, _indexCapacity * 2));
-        fixed (Vector3* p = merged.positions) Rlgl.UpdateVertexBuffer(_positions, p, vertices * sizeof(Vector3), 0);
-        fixed (Vector3* n = merged.normals) Rlgl.UpdateVertexBuffer(_normals, n, vertices * sizeof(Vector3), 0);
-        fixed (uint* c = merged.colors) Rlgl.UpdateVertexBuffer(_colors, c, vertices * sizeof(uint), 0);
-        fixed (Vector2* t = merged.uv) Rlgl.UpdateVertexBuffer(_uv, t, vertices * sizeof(Vector2), 0);
-        fixed (ushort* i = merged.indices) Rlgl.UpdateVertexBufferElements(_indices, i, indices * sizeof(ushort), 0);
+        fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(_positions, p, vertices * sizeof(Vector3), 0);
+        fixed (Vector3* n = normals) Rlgl.UpdateVertexBuffer(_normals, n, vertices * sizeof(Vector3), 0);
+        fixed (uint* c = colors) Rlgl.UpdateVertexBuffer(_colors, c, vertices * sizeof(uint), 0);
+        fixed (Vector2* t = uv) Rlgl.UpdateVertexBuffer(_uv, t, vertices * sizeof(Vector2), 0);
+        fixed (ushort* i = indexes) Rlgl.UpdateVertexBufferElements(_indices, i, indices * sizeof(ushort), 0);
     }
 
     /// Draws one range of what was uploaded last. Its indices count from its first vertex, so the
     /// attributes are pointed there.
-    public void Draw(in MergedMeshes.Draw draw)
+    public void Draw(in MergedMeshes.Draw draw) => Draw(draw.firstVertex, draw.firstIndex, draw.indexCount);
+
+    public void Draw(int firstVertex, int firstIndex, int indexCount)
     {
         Rlgl.EnableVertexArray(_vao);
-        Point(_positions, Position, 3, GlFloat, false, sizeof(Vector3), draw.firstVertex);
-        Point(_uv, TexCoord, 2, GlFloat, false, sizeof(Vector2), draw.firstVertex);
-        Point(_normals, Normal, 3, GlFloat, false, sizeof(Vector3), draw.firstVertex);
-        Point(_colors, Colour, 4, GlUnsignedByte, true, sizeof(uint), draw.firstVertex);
-        Rlgl.DrawVertexArrayElements(draw.firstIndex, draw.indexCount, null);
+        Point(_positions, Position, 3, GlFloat, false, sizeof(Vector3), firstVertex);
+        Point(_uv, TexCoord, 2, GlFloat, false, sizeof(Vector2), firstVertex);
+        Point(_normals, Normal, 3, GlFloat, false, sizeof(Vector3), firstVertex);
+        Point(_colors, Colour, 4, GlUnsignedByte, true, sizeof(uint), firstVertex);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
         Rlgl.DisableVertexArray();
     }
 

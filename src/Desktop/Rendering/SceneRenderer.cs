@@ -33,6 +33,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches _moving = new();
     readonly MergedMeshes _merged = new();
     readonly MergedMeshBuffer _mergedBuffer;
+    readonly CardPainter _cardPainter = new();
+    readonly CardBatch _cards = new();
+    readonly MergedMeshBuffer _cardBuffer = new(4 * 512, 6 * 512);
     Raylib_cs.Material _material;
     bool _blending = true;
     RenderTexture2D _scaled;
@@ -77,6 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_frames % SweepInterval == 0) Sweep(registry);
 
         _texts.Prepare(registry.textMeshes);
+        _cardPainter.PaintSome();
         var camera = registry.mainCamera;
         if (camera == null)
         {
@@ -146,7 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             stats.chunks++;
         }
-        DrawMoving(registry, camera, frustum, eye, view.drawDistance, camera.worldToCameraMatrix * projection);
+        DrawMoving(registry, camera, frustum, eye, view.drawDistance, world.quality.cardDistance, camera.worldToCameraMatrix * projection);
         // Texts, and the interface after the scene, are see-through.
         SetBlending(true);
         _texts.Draw(registry.textMeshes);
@@ -155,8 +159,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// The moving renderers in view, merged in world space: one draw per material (more only past
     /// 65,535 vertices), however many objects there are.
-    void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, in Matrix4x4 viewProjection)
+    void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, float cardDistance, in Matrix4x4 viewProjection)
     {
+        // The cards first: they tell which objects' meshes are left out.
+        var sun = registry.sun;
+        _cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance, sun == null ? Vector3.UnitY : -Vector3.Normalize(sun.direction));
         _moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
         stats.culled += _moving.culled;
         stats.objects += _moving.instanceCount;
@@ -164,6 +171,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_merged.tooLarge > 0) ReportTooLarge();
         _mergedBuffer.Upload(_merged);
         var toClip = viewProjection.ToRaylib();
+        DrawCards(toClip);
         var identity = Matrix4x4.Identity;
         foreach (var draw in _merged.draws)
         {
@@ -194,6 +202,32 @@ public sealed unsafe class SceneRenderer : IDisposable
             stats.drawCalls++;
         }
         Rlgl.DisableShader();
+    }
+
+    /// This frame's cards in one draw, without blending: a card's outline and its fading in are
+    /// cut out pixel by pixel.
+    void DrawCards(in Matrix4x4 toClip)
+    {
+        if (_cards.cardCount == 0) return;
+        _cardBuffer.Upload(_cards);
+        SetBlending(false);
+        var variant = _shader.card;
+        Rlgl.EnableShader(variant.shader.Id);
+        Rlgl.SetUniformMatrix(variant.viewProjection, toClip);
+        int colours = 0, facings = 1;
+        Rlgl.ActiveTextureSlot(colours);
+        Rlgl.EnableTexture(_cardPainter.colours.Id);
+        Rlgl.SetUniform(variant.texture, &colours, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(facings);
+        Rlgl.EnableTexture(_cardPainter.facings.Id);
+        Rlgl.SetUniform(variant.facings, &facings, (int)ShaderUniformDataType.Int, 1);
+        _cardBuffer.Draw(0, 0, _cards.cardCount * 6);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(colours);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        stats.cards += _cards.cardCount;
+        stats.drawCalls++;
     }
 
     void ReportTooLarge()
@@ -324,6 +358,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _chunks.Clear();
         _textures.Clear();
         _mergedBuffer.Dispose();
+        _cardBuffer.Dispose();
+        _cardPainter.Dispose();
         _texts.Dispose();
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         _views.Dispose();

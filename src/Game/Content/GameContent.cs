@@ -63,6 +63,7 @@ public static class GameContent
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")
         .Component<ArenaYard>("centre", "size", "start", "fighters", "sight")
+        .Component<SurvivalSetUp>("firstWave", "growth", "cover", "fromFarEnd")
         .Component<PolicePost>("officers", "car", "arms", "health", "beat")
         .Material("Concrete", () => Surfaces.Concrete)
         .Material("Wall", () => Surfaces.Wall)

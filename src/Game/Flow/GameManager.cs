@@ -23,6 +23,8 @@ public sealed class GameManager : Component
     public GameObject[] puzzles;
     public Text levelCompleteText;
     public GameObject completePanel;
+    /// The story's ending, shown instead of the complete panel after its last level; none outside the story.
+    public GameObject endingPanel;
     public GameObject pausePanel;
     public GameObject failPanel;
     /// A line on the fail panel saying what the run came to (a survival game's waves, kills, cash).
@@ -140,7 +142,7 @@ public sealed class GameManager : Component
     public void GameComplete(int levelcash)
     {
         levelCompleteText.text = levelcash.ToString();
-        PlayerCash.For(world).Add(levelcash);
+        Earn(levelcash);
         StartRoutine(Complete());
         AdsManager.Instance?.GameComplete();
     }
@@ -161,7 +163,7 @@ public sealed class GameManager : Component
                 cashPickText.text = amount.ToString();
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
-                PlayerCash.For(world).Add(amount);
+                Earn(amount);
                 break;
             case GameWords.Item.Key:
                 keyPicked.SetActive(true);
@@ -214,16 +216,20 @@ public sealed class GameManager : Component
     // Timed routines.
 
     /// Unlocks the next level two seconds after a completion, but only when the newest level was
-    /// completed, then shows the complete panel.
+    /// completed and there is a next one, then shows the complete panel, or the story's ending after
+    /// its last level. The unlocked level never points past the last one.
     IEnumerator Complete()
     {
         yield return Wait.Seconds(2f);
         var prefs = world.prefs;
-        if (prefs.GetInt(PrefKeys.CurrentLevel) == prefs.GetInt(PrefKeys.UnlockedLevel))
-            prefs.SetInt(PrefKeys.UnlockedLevel, prefs.GetInt(PrefKeys.UnlockedLevel) + 1);
-        log.Info(prefs.GetInt(PrefKeys.CurrentLevel) + "       " + prefs.GetInt(PrefKeys.UnlockedLevel));
+        int last = GetComponent<LevelManager>() is { levels.Length: > 0 } story ? story.levels.Length - 1 : int.MaxValue;
+        int current = prefs.GetInt(PrefKeys.CurrentLevel);
+        if (current == prefs.GetInt(PrefKeys.UnlockedLevel) && current < last)
+            prefs.SetInt(PrefKeys.UnlockedLevel, current + 1);
+        if (prefs.GetInt(PrefKeys.UnlockedLevel) > last) prefs.SetInt(PrefKeys.UnlockedLevel, last);
+        log.Info(current + "       " + prefs.GetInt(PrefKeys.UnlockedLevel));
         pausePanel.SetActive(false);
-        completePanel.SetActive(true);
+        (current >= last && endingPanel != null ? endingPanel : completePanel).SetActive(true);
     }
 
     /// Sets `obj` active or not after `time` seconds of game time.
@@ -234,6 +240,14 @@ public sealed class GameManager : Component
     }
 
     IEnumerator LoadScene(string scene) => SceneLoading.HeldActivation(world, scene);
+
+    /// Pays the player; in a story level the story's total earned grows with it.
+    void Earn(int amount)
+    {
+        PlayerCash.For(world).Add(amount);
+        if (GetComponent<LevelManager>() != null)
+            world.prefs.SetInt(PrefKeys.StoryCashEarned, (int)Math.Min((long)world.prefs.GetInt(PrefKeys.StoryCashEarned) + amount, int.MaxValue));
+    }
 
     void Leave(string scene)
     {

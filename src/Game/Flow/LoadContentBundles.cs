@@ -88,6 +88,12 @@ public sealed class LoadContentBundles : Component
             var download = entry.download;
             yield return Wait.Until(() => download.isDone);
 
+            if (download.cancelled)
+            {
+                // The player's choice, not a fault.
+                log.Info($"Bundle {entry.url}: the download was cancelled.");
+                yield break;
+            }
             if (download.error != null)
             {
                 Stop($"Bundle {entry.url} could not be downloaded: {download.error}");

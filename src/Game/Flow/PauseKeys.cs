@@ -58,5 +58,6 @@ public sealed class PauseKeys : Component
     PuzzlePanel openPuzzle => gameManager.puzzles.FirstOrDefault(p => p.activeSelf)?.GetComponent<PuzzlePanel>();
 
     bool isPlaying =>
-        !gameManager.completePanel.activeSelf && !gameManager.failPanel.activeSelf && !gameManager.loadingPanel.activeSelf;
+        !gameManager.completePanel.activeSelf && !gameManager.failPanel.activeSelf && !gameManager.loadingPanel.activeSelf &&
+        gameManager.endingPanel is not { activeSelf: true };
 }

@@ -13,6 +13,11 @@ public static class PrefKeys
     /// Highest story level the player may start (int, missing reads as 0).
     public const string UnlockedLevel = "UnlockedLevel";
 
+    /// The story's totals that its ending shows, summed over every level played: enemies of the waves
+    /// taken down and cash earned in the levels (ints, missing read as 0).
+    public const string StoryEnemiesDown = "StoryEnemiesDown";
+    public const string StoryCashEarned = "StoryCashEarned";
+
     /// Gun number the player character starts a gameplay scene with (int, presence-tested).
     public const string CurrentGunNumber = "CurrentGunNumber";
     /// Stored when "CurrentGunNumber" is absent.

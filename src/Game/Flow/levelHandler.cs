@@ -38,6 +38,7 @@ public sealed class levelHandler : Component
     /// One of the wave's enemies died. The wave fires once, when the count reaches exactly zero.
     public void CheckEnemyCount()
     {
+        world.prefs.SetInt(PrefKeys.StoryEnemiesDown, world.prefs.GetInt(PrefKeys.StoryEnemiesDown) + 1);
         totalenemy--;
         if (totalenemy != 0) return;
         if (isNwxtWave) nextWave.SetActive(true);

@@ -117,7 +117,7 @@ public static class GameplayHud
     {
         var (panel, board) = Widgets.Modal(canvas, "FailPanel", "LEVEL FAILED", new Vector2(560, 360), Palette.BoardEdge);
         // What a survival run came to, filled in when it ends; a story level leaves it empty.
-        gm.failSummaryText = Widgets.Label(board, "Summary", "", 26, Widgets.Centre, new Vector2(0, 84), new Vector2(520, 40), Palette.Cash);
+        gm.failSummaryText = Widgets.Label(board, "Summary", "", 26, Widgets.Centre, new Vector2(0, 76), new Vector2(520, 40), Palette.Cash);
         Widgets.Button(board, "Restart", "RESTART", Widgets.Centre, new Vector2(0, 0), ButtonSize, Palette.Go, gm.GameRestart);
         Widgets.Button(board, "Home", "HOME", Widgets.Centre, new Vector2(0, -88), ButtonSize, Palette.Button, gm.GameHome);
         panel.SetActive(false);

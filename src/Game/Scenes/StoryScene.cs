@@ -7,7 +7,8 @@ namespace Cellblock.Game.Scenes;
 
 /// The story scene, which holds every story level: the shared surroundings, the gameplay controller
 /// with its interface and the level set-up, the dialogue player with its speech boxes, the player
-/// character with its camera, and one hidden object per level, which the level set-up shows.
+/// character with its camera, one hidden object per level, which the level set-up shows, and the
+/// story's ending.
 public static class StoryScene
 {
     /// Where the player stands when the stored level has no object.
@@ -26,6 +27,7 @@ public static class StoryScene
         yield return 0.6f;
 
         level.levels = StoryLevels.Build(scene, gm);
+        gm.endingPanel = EndingPanel.Build(gm, level);
         yield return 1f;
 
         // In a frame of its own, the one that finishes the reading.

@@ -134,8 +134,8 @@ public sealed class SettingsMenu : Component
         var input = world.input;
         if (capturing == null && !displayTrial.activeSelf)
         {
-            if (input.GetButtonDown(GamepadButton.LeftBumper)) ShowPage((page + pages.Length - 1) % pages.Length);
-            else if (input.GetButtonDown(GamepadButton.RightBumper)) ShowPage((page + 1) % pages.Length);
+            if (input.GetButtonDown(GamepadButton.LeftBumper)) ShowPage(Cyclic.Index(page - 1, pages.Length));
+            else if (input.GetButtonDown(GamepadButton.RightBumper)) ShowPage(Cyclic.Index(page + 1, pages.Length));
         }
         if (displayTrial.activeSelf)
         {

@@ -1,3 +1,4 @@
+using Cellblock.Platform.Engine.UI;
 using Cellblock.Game.Flow;
 
 namespace Cellblock.Game.Tests.Flow;
@@ -34,6 +35,9 @@ public class CompletionTests : IDisposable
     [InlineData(3, 3, 4)]
     [InlineData(1, 4, 4)]
     [InlineData(0, 0, 1)]
+    // The last level unlocks nothing further, and a stored level past the last is pulled back to it.
+    [InlineData(9, 9, 9)]
+    [InlineData(4, 10, 9)]
     public void Completion_raises_the_unlocked_level_only_when_the_newest_level_was_completed(int current, int unlockedBefore, int unlockedAfter)
     {
         game.prefs.SetInt(PrefKeys.CurrentLevel, current);
@@ -111,5 +115,40 @@ public class CompletionTests : IDisposable
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
         game.Step();
         Assert.True(MenuManager.Instance.levelPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_last_level_ends_with_the_story_s_ending_and_its_totals_then_the_menu()
+    {
+        game.prefs.SetInt(PrefKeys.CurrentLevel, 9);
+        game.prefs.SetInt(PrefKeys.UnlockedLevel, 9);
+        game.prefs.SetInt(PrefKeys.StoryEnemiesDown, 41);
+        game.prefs.SetInt(PrefKeys.StoryCashEarned, 20000);
+
+        game.gm.GameComplete(5000);
+        game.StepSeconds(2.1);
+
+        Assert.False(game.gm.completePanel.activeSelf);
+        Assert.True(game.gm.endingPanel.activeSelf);
+        Assert.Equal("10 / 10", game.Find("HUD/EndingPanel/Edge/Board/Levels/Figure").GetComponent<Text>()!.text);
+        Assert.Equal("41", game.Find("HUD/EndingPanel/Edge/Board/EnemiesDown/Figure").GetComponent<Text>()!.text);
+        Assert.Equal("25000", game.Find("HUD/EndingPanel/Edge/Board/CashEarned/Figure").GetComponent<Text>()!.text);
+
+        game.Click("HUD/EndingPanel/Edge/Board/Menu");
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
+        Assert.Equal(9, unlocked);
+    }
+
+    [Fact]
+    public void Story_totals_count_the_cash_earned_and_every_wave_enemy_down()
+    {
+        game.gm.GameComplete(1250);
+        game.gm.PickUpItem(GameWords.Item.Cash, 50);
+        var wave = game.world.CreateObject("Wave").AddComponent<levelHandler>();
+        wave.CheckEnemyCount();
+        wave.CheckEnemyCount();
+
+        Assert.Equal(1300, game.prefs.GetInt(PrefKeys.StoryCashEarned));
+        Assert.Equal(2, game.prefs.GetInt(PrefKeys.StoryEnemiesDown));
     }
 }

@@ -127,6 +127,32 @@ public class SettingsMenuTests : IDisposable
         Assert.False(menu.settings.displayOnTrial);
     }
 
+    void Press(GamepadButton button)
+    {
+        game.world.input.SetGamepadButton(button, true);
+        game.Step();
+        game.world.input.SetGamepadButton(button, false);
+        game.Step();
+    }
+
+    [Fact]
+    public void The_pads_bumpers_turn_the_pages_round_from_either_end()
+    {
+        int last = menu.pages.Length - 1;
+        Assert.Equal(0, menu.page);
+
+        Press(GamepadButton.LeftBumper);
+        Assert.Equal(last, menu.page);
+        Assert.True(menu.pages[last].activeSelf);
+
+        Press(GamepadButton.RightBumper);
+        Assert.Equal(0, menu.page);
+        Press(GamepadButton.RightBumper);
+        Assert.Equal(1, menu.page);
+        Assert.True(menu.pages[1].activeSelf);
+        Assert.False(menu.pages[0].activeSelf);
+    }
+
     [Fact]
     public void While_the_panel_is_open_the_pause_key_leaves_the_game_paused()
     {

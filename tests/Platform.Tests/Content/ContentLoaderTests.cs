@@ -225,4 +225,13 @@ public class ContentLoaderTests
 
         Assert.Contains(message, error.Message);
     }
+
+    [Fact]
+    public void A_plain_key_that_is_also_an_older_key_of_another_setting_cannot_be_registered()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new ContentTypes()
+            .Component<Sentry>(ContentName.Key("stops", nameof(Sentry.Sped)), ContentName.Key("Sped", nameof(Sentry.stops))));
+
+        Assert.Contains("Sped", error.Message);
+    }
 }

@@ -252,4 +252,20 @@ public class AiTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(WeaponTable.Bat, 1.2f, 60f)]
+    [InlineData(WeaponTable.Pistol, 6f, 40f)]
+    public void A_coming_attack_shows_in_the_weapon_arm_drawn_back_or_raised(int slot, float distance, float raisedBy)
+    {
+        var (arena, _, ai) = Standoff(distance, slot, sight: 10f, equipped: true);
+        var arm = ai.GetComponent<CharacterBody>()!.armRight;
+        float Pitch() => EulerMath.ToEuler(arm.localRotation).X;
+        float resting = Pitch();
+        while (ai.windUpProgress < 0f && ai.attacks == 0) arena.Step();
+        Assert.Equal(0, ai.attacks);
+        while (ai.windUpProgress is >= 0f and < 0.9f) arena.Step();
+
+        Assert.True(EulerMath.DeltaAngle(resting, Pitch()) >= raisedBy, $"the arm went from {resting:0} to {Pitch():0} degrees");
+    }
 }

@@ -41,7 +41,10 @@ public static class MenuPanels
     {
         var pill = Widgets.Box(parent, name, Widgets.TopRight, new Vector2(-36, -34), new Vector2(250, 70), Plate, 35f);
         Widgets.Icon(pill, "Coin", Icons.coin, Widgets.Left, new Vector2(12, 0), new Vector2(52, 52));
-        return Widgets.Label(pill, "Amount", "", 36, Widgets.Right, new Vector2(-24, 0), new Vector2(170, 60), Palette.Cash, TextAnchor.MiddleRight);
+        var amount = Widgets.Label(pill, "Amount", "", 36, Widgets.Right, new Vector2(-24, 0), new Vector2(170, 60), Palette.Cash, TextAnchor.MiddleRight);
+        // A long amount shrinks to stay clear of the coin rather than running under it.
+        (amount.wrap, amount.resizeTextForBestFit, amount.resizeTextMinSize, amount.resizeTextMaxSize) = (false, true, 18, 36);
+        return amount;
     }
 
     /// A hidden modal popup: a shade over everything, a titled board with a message, and a row of

@@ -43,7 +43,7 @@ public sealed class InstanceBatches
             var r = renderers[i];
             var mesh = r.mesh;
             var material = r.material;
-            if (mesh == null || material == null || !layers.Contains(r.gameObject.layer)) continue;
+            if (mesh == null || material == null || !layers.Contains(r.gameObject.layer) || r.standIn is { meshHidden: true }) continue;
             var box = r.bounds;
             float distanceSquared = box.SqrDistance(eye);
             if (distanceSquared > reachSquared || !frustum.Intersects(box)) { culled++; continue; }

@@ -24,6 +24,8 @@ public sealed class MeshRenderer : Component
     internal StaticChunk? chunk;
     internal int chunkSlot = -1;
     internal bool staticPending;
+    /// The card that stands in for this renderer's object when it is far away.
+    internal CardStandIn? standIn;
     Bounds _bounds;
     int _boundsTransformVersion = -1, _boundsMeshVersion = -1;
     Mesh? _boundsMesh;

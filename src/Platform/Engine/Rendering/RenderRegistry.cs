@@ -8,11 +8,14 @@ public sealed class RenderRegistry
     readonly List<Light> _lights = new();
     readonly SlotList<MeshRenderer> _dynamic = new(static r => r.renderSlot, static (r, s) => r.renderSlot = s);
     readonly SlotList<TextMesh> _texts = new(static t => t.renderSlot, static (t, s) => t.renderSlot = s);
+    readonly SlotList<CardStandIn> _cards = new(static c => c.renderSlot, static (c, s) => c.renderSlot = s);
 
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<Light> lights => _lights;
     public IReadOnlyList<MeshRenderer> dynamicRenderers => _dynamic.items;
     public IReadOnlyList<TextMesh> textMeshes => _texts.items;
+    /// The objects that are drawn as cards when far away.
+    public IReadOnlyList<CardStandIn> cardStandIns => _cards.items;
     public StaticBatches staticBatches { get; } = new();
 
     /// The shown camera with the highest depth that draws the scene's own view (not into the
@@ -45,6 +48,8 @@ public sealed class RenderRegistry
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(TextMesh t) => _texts.Add(t);
+    internal void Add(CardStandIn c) => _cards.Add(c);
+    internal void Remove(CardStandIn c) => _cards.Remove(c);
     internal void Remove(TextMesh t) => _texts.Remove(t);
 
     internal void Add(MeshRenderer r)

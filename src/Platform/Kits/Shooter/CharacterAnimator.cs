@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Kits.Shooter;
 
@@ -9,12 +10,14 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// swung through a melee blow or kicked back by a shot, a flinch when hit, and a fall onto the back on death. Shows the
 /// weapon in hand (none while it is not drawn) and the muzzle flash while it is lit. Tells `stepped`
 /// listeners each time a foot comes down, twice per leg cycle, while moving on the ground.
-public sealed class CharacterAnimator : Component
+public sealed class CharacterAnimator : Component, ICardFrames
 {
     /// Slower than this (metres per second) the feet shuffle rather than step.
     public const float SteppingSpeed = 0.5f;
     /// Degrees the weapon arm is drawn back at the end of a shown wind-up.
     const float DrawnBack = 110f;
+    /// The weapon arm's pitch at the top of a blow, at its end, held out aiming, and a gun held low.
+    public const float WoundUp = 150f, Struck = 20f, Aimed = 88f, Held = 35f;
 
     // Set by the scene.
     /// Stride: radians of the leg cycle per metre walked.
@@ -34,6 +37,7 @@ public sealed class CharacterAnimator : Component
     float _deathTime = float.NaN;
     int _shownSlot = int.MinValue;
     bool _shownFlash;
+    CharacterPose _pose;
 
     /// A foot came down; the speed the character walks at, in metres per second.
     public event Action<CharacterAnimator, float>? stepped;
@@ -66,25 +70,18 @@ public sealed class CharacterAnimator : Component
         float target = grounded ? Math.Clamp(speed / 5f, 0f, 1f) : 0.3f;
         _swingAmount += (target - _swingAmount) * Math.Clamp(10f * dt, 0f, 1f);
 
-        float legSwing = MathF.Sin(_phase) * (25f + 25f * _swingAmount) * _swingAmount * 1.6f;
-        float armSwing = -legSwing * 0.7f;
-        Set(b.legLeft, legSwing, 0f, 0f);
-        Set(b.legRight, -legSwing, 0f, 0f);
-
         float breath = MathF.Sin(now * 2.2f) * (1f - _swingAmount);
-        float bob = MathF.Abs(MathF.Cos(_phase)) * 0.05f * _swingAmount;
-        b.hips.localPosition = new Vector3(0f, CharacterBody.HipHeight + bob + breath * 0.006f, 0f);
-        float flinch = FlinchAmount(now);
-        Set(b.torso, -4f * _swingAmount + flinch * 18f + breath * 1.2f, 0f, 0f);
-
-        Set(b.armLeft, armSwing, 0f, -6f);
-        PoseWeaponArm(armSwing);
+        _pose = CharacterPose.Moving(_phase, _swingAmount, breath, FlinchAmount(now));
+        PoseWeaponArm(ref _pose);
         ShowWeapon();
 
         float fall = float.IsNaN(_deathTime) ? 0f : Math.Clamp((now - _deathTime) / fallTime, 0f, 1f);
-        // Falling speeds up like a real fall.
-        Set(b.root, fall * fall * 88f, 0f, 0f);
+        _pose.fall = CharacterPose.Fallen(fall);
+        _pose.ApplyTo(b);
     }
+
+    /// The card frame nearest the pose of the last frame.
+    public int CardFrame() => CharacterCards.Nearest(_pose);
 
     float FlinchAmount(float now)
     {
@@ -93,10 +90,9 @@ public sealed class CharacterAnimator : Component
         return since >= 0f && since < flinchTime ? 1f - since / flinchTime : 0f;
     }
 
-    void PoseWeaponArm(float armSwing)
+    void PoseWeaponArm(ref CharacterPose pose)
     {
-        var arm = _body.armRight;
-        if (_weapons == null) { Set(arm, -armSwing, 0f, 6f); return; }
+        if (_weapons == null) return;
         var w = _weapons.current;
         bool drawn = _motor == null || _motor.weaponEquipped;
         float swing = _weapons.swingProgress;
@@ -106,33 +102,33 @@ public sealed class CharacterAnimator : Component
             // Wind up behind the head (from where a shown wind-up left the arm), then strike down
             // across the front.
             float pitch = swing < w.impactAt
-                ? Lerp(_ai != null ? DrawnBack : 0f, 150f, swing / w.impactAt)
-                : Lerp(150f, 20f, MathF.Min(1f, (swing - w.impactAt) / 0.25f));
-            Set(arm, pitch, 0f, 10f);
+                ? Lerp(_ai != null ? DrawnBack : 0f, WoundUp, swing / w.impactAt)
+                : Lerp(WoundUp, Struck, MathF.Min(1f, (swing - w.impactAt) / 0.25f));
+            pose.armRight = new Vector3(pitch, 0f, 10f);
             return;
         }
         if (!w.isFirearm && coming >= 0f)
         {
             // The blow drawn back over the shoulder, the body turned into it.
-            Set(arm, Lerp(0f, DrawnBack, coming), 0f, 10f + 20f * coming);
-            Set(_body.torso, -6f * coming, -25f * coming, 0f);
+            pose.armRight = new Vector3(Lerp(0f, DrawnBack, coming), 0f, 10f + 20f * coming);
+            pose.torso = new Vector3(-6f * coming, -25f * coming, 0f);
             return;
         }
         if (w.isFirearm && drawn && coming >= 0f)
         {
             // The muzzle comes up from the hip onto the target.
-            Set(arm, Lerp(35f, 88f, coming), 0f, 0f);
-            Set(_body.armLeft, 80f * coming, -30f * coming, 0f);
+            pose.armRight = new Vector3(Lerp(Held, Aimed, coming), 0f, 0f);
+            pose.armLeft = new Vector3(80f * coming, -30f * coming, 0f);
             return;
         }
         if (w.isFirearm && drawn && (_motor == null || _motor.isAiming || _weapons.recoil > 0f))
         {
             // Held out level along the view, kicked up a little by each shot.
-            Set(arm, 88f + _weapons.recoil * 12f, 0f, 0f);
-            Set(_body.armLeft, 80f, -30f, 0f);
+            pose.armRight = new Vector3(Aimed + _weapons.recoil * 12f, 0f, 0f);
+            pose.armLeft = new Vector3(80f, -30f, 0f);
             return;
         }
-        Set(arm, drawn && w.isFirearm ? 35f : -armSwing, 0f, 6f);
+        if (drawn && w.isFirearm) pose.armRight = new Vector3(Held, 0f, 6f);
     }
 
     void ShowWeapon()
@@ -150,8 +146,6 @@ public sealed class CharacterAnimator : Component
             flashes[i]?.SetActive(flash && i == slot);
         }
     }
-
-    static void Set(Transform joint, float x, float y, float z) => joint.localRotation = EulerMath.FromEuler(x, y, z);
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -67,7 +67,7 @@ public static class CharacterFactory
         });
         o.AddComponent<AiSight>();
         o.AddComponent<CharacterAI>();
-        CharacterBody.Build(o, look ?? CharacterLook.Guard);
+        FarBody(o, look ?? CharacterLook.Guard);
         o.AddComponent<Footsteps>();
         return o;
     }
@@ -81,9 +81,16 @@ public static class CharacterFactory
         o.GetComponent<CharacterMotor>()!.weaponEquipped = false;
         o.AddComponent<CharacterWeapons>();
         o.AddComponent<PedestrianAI>();
-        CharacterBody.Build(o, look ?? CharacterLook.Civilian);
+        FarBody(o, look ?? CharacterLook.Civilian);
         o.AddComponent<Footsteps>();
         return o;
+    }
+
+    /// The body of a character seen far away too, where a card of its look stands in for it.
+    static void FarBody(GameObject o, CharacterLook look)
+    {
+        CharacterBody.Build(o, look);
+        o.AddComponent<CardStandIn>(c => c.set = CharacterCards.For(look));
     }
 
     static GameObject Walker<THealth>(string name, int layer, float maxHealth) where THealth : Health, new()

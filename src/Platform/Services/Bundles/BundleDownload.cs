@@ -55,6 +55,9 @@ public sealed class BundleDownload
         _stop.Cancel();
     }
 
+    /// Ended by `Cancel` (not by the deadline).
+    public bool cancelled => _cancelled;
+
     /// Cancelled by `Cancel` or by the deadline.
     internal CancellationToken stopping => _stop.Token;
     internal string whyStopped => _cancelled ? "the download was cancelled" : $"the download took longer than {(deadline.TotalMinutes < 1 ? $"{deadline.TotalSeconds:0.#} s" : $"{deadline.TotalMinutes:0.#} min")}";

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Cellblock.Platform.Engine.Rendering;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Rendering;
+
+/// Paints the card sets into the card atlas with this renderer's own drawing of their real models:
+/// for every frame and view angle of a set, its colours into one texture and its surfaces' facing
+/// (in the painting eye's axes) into another, so that a card is lit as the model would be. A few
+/// cells a frame, so that neither the start nor any frame waits for all of them; a set is drawn as
+/// cards once all its cells are painted.
+sealed unsafe class CardPainter : IDisposable
+{
+    /// Cells painted per frame: a few milliseconds of the software renderer's time.
+    const int CellsPerFrame = 16;
+    /// How far the painting eye stands from the model's middle; the picture is orthographic.
+    const float EyeDistance = 10f;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform mat4 eyeTurn;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragNormal = mat3(eyeTurn) * (mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform int facing;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, 1.0) : vec4(fragColor.rgb * colDiffuse.rgb, 1.0);
+        }
+        """;
+
+    Shader _shader;
+    int _eyeTurn, _facing;
+    Raylib_cs.Material _material;
+    readonly Dictionary<Platform.Engine.Rendering.Mesh, Raylib_cs.Mesh> _uploads = new(ReferenceEqualityComparer.Instance);
+    RenderTexture2D _colours, _facings;
+    int _nextCell;
+    CardSet? _set;
+    int _setCell;
+
+    /// The atlas: colours (with coverage in alpha) and facings; empty before the first set.
+    public Texture2D colours => _colours.Texture;
+    public Texture2D facings => _facings.Texture;
+
+    /// Paints the next few cells of the sets not yet painted. Call between frames' drawing, outside
+    /// any texture or 3D mode.
+    public void PaintSome()
+    {
+        int budget = CellsPerFrame;
+        while (budget > 0 && NextSet() is { } set)
+        {
+            if (_colours.Id == 0) MakeAtlas();
+            for (; budget > 0 && _setCell < set.cellCount; budget--, _setCell++) Paint(set, _nextCell + _setCell, _setCell / CardSet.Angles, _setCell % CardSet.Angles);
+            if (_setCell < set.cellCount) return;
+            set.firstCell = _nextCell;
+            _nextCell += set.cellCount;
+            _set = null;
+        }
+        if (_set == null && _uploads.Count > 0 && NextSet() == null) FreeUploads();
+    }
+
+    /// The set being painted, or the first one not painted that still fits in the atlas.
+    CardSet? NextSet()
+    {
+        if (_set != null) return _set;
+        for (int i = 0; i < CardSet.count; i++)
+            if (CardSet.At(i) is { painted: false } set && _nextCell + set.cellCount <= CardAtlas.Cells)
+            {
+                _setCell = 0;
+                return _set = set;
+            }
+        return null;
+    }
+
+    /// Made with the first set to paint: compiling a shader costs start-up time, and a scene
+    /// without characters needs none of this.
+    void MakeAtlas()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _eyeTurn = Raylib.GetShaderLocation(_shader, "eyeTurn");
+        _facing = Raylib.GetShaderLocation(_shader, "facing");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _colours = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
+        _facings = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
+        foreach (var t in new[] { _colours, _facings })
+        {
+            Raylib.SetTextureFilter(t.Texture, Raylib_cs.TextureFilter.Point);
+            Raylib.BeginTextureMode(t);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+        }
+    }
+
+    void Paint(CardSet set, int cell, int frame, int angle)
+    {
+        set.Pose(frame);
+        var centre = set.CentreOf(frame);
+        var (right, up, back) = CardSet.Axes(angle);
+        var view = Matrix4x4.CreateLookAt(centre + back * EyeDistance, centre, up);
+        float half = set.size * 0.5f;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(-half, half, -half, half, 0.1f, EyeDistance * 2f);
+        // The view without its move: it turns world directions into the eye's axes.
+        var eyeTurn = view with { M41 = 0, M42 = 0, M43 = 0 };
+        int x = cell % CardAtlas.Columns * CardAtlas.CellPixels, y = cell / CardAtlas.Columns * CardAtlas.CellPixels;
+        Raylib.SetShaderValueMatrix(_shader, _eyeTurn, eyeTurn.ToRaylib());
+        for (int facing = 0; facing < 2; facing++)
+        {
+            Raylib.BeginTextureMode(facing == 0 ? _colours : _facings);
+            Rlgl.Viewport(x, y, CardAtlas.CellPixels, CardAtlas.CellPixels);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, CardAtlas.CellPixels, CardAtlas.CellPixels);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.SetShaderValue(_shader, _facing, facing, ShaderUniformDataType.Int);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(projection.ToRaylib());
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(view.ToRaylib());
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableColorBlend();
+            foreach (var r in set.model.GetComponentsInChildren<MeshRenderer>())
+                if (r.mesh is { } mesh && r.material is { } m)
+                {
+                    _material.Maps[0].Color = m.color.ToRaylib();
+                    Raylib.DrawMesh(Upload(mesh), _material, r.transform.localToWorldMatrix.ToRaylib());
+                }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    Raylib_cs.Mesh Upload(Platform.Engine.Rendering.Mesh mesh)
+    {
+        if (!_uploads.TryGetValue(mesh, out var gpu)) _uploads[mesh] = gpu = MeshUpload.Upload(mesh);
+        return gpu;
+    }
+
+    /// The models' meshes are needed only while painting.
+    void FreeUploads()
+    {
+        foreach (var gpu in _uploads.Values) Raylib.UnloadMesh(gpu);
+        _uploads.Clear();
+    }
+
+    public void Dispose()
+    {
+        FreeUploads();
+        if (_colours.Id == 0) return;
+        Raylib.UnloadRenderTexture(_colours);
+        Raylib.UnloadRenderTexture(_facings);
+        // With its shader; raylib's default texture stays.
+        Raylib.UnloadMaterial(_material);
+    }
+}

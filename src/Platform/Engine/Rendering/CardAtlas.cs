@@ -1,0 +1,15 @@
+namespace Cellblock.Platform.Engine.Rendering;
+
+/// The layout of the one texture every card set is painted into: square cells in rows, cell `i` at
+/// column `i % Columns` of row `i / Columns`, counted from the texture's first row.
+public static class CardAtlas
+{
+    public const int CellPixels = 48;
+    public const int Columns = 32, Rows = 24;
+    public const int Cells = Columns * Rows;
+    public const int Width = Columns * CellPixels, Height = Rows * CellPixels;
+
+    /// The cell's corner and size in texture coordinates (0..1), from the texture's first row.
+    public static (float u, float v, float size, float height) Cell(int i) =>
+        ((i % Columns) / (float)Columns, (i / Columns) / (float)Rows, 1f / Columns, 1f / Rows);
+}

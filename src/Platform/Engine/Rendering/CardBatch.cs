@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Cellblock.Platform.Engine.Rendering;
+
+/// One frame's cards: every `CardStandIn` far enough from the eye becomes an upright card turned
+/// to the eye (two triangles), textured with the atlas cell of its frame seen from the painted angle nearest
+/// to the eye's, all appended to one set of vertex arrays for a single draw. Between the card
+/// distance and a band beyond it the card fades in over the object's meshes (the fade rides in the
+/// red of the vertex colour); past the band the meshes are left out (`meshHidden`). Each vertex's
+/// normal carries the direction towards the light in the painted cell's own axes, so that the
+/// backend lights the card's painted normals as the meshes would be lit. The arrays are reused.
+public sealed class CardBatch
+{
+    /// Metres beyond the card distance over which a card fades in over the meshes.
+    public const float FadeBand = 2f;
+
+    Vector3[] _positions = new Vector3[4 * 512];
+    Vector3[] _normals = new Vector3[4 * 512];
+    uint[] _colors = new uint[4 * 512];
+    Vector2[] _uv = new Vector2[4 * 512];
+    ushort[] _indices = new ushort[6 * 512];
+    int _cards;
+
+    public ReadOnlySpan<Vector3> positions => _positions.AsSpan(0, _cards * 4);
+    public ReadOnlySpan<Vector3> normals => _normals.AsSpan(0, _cards * 4);
+    public ReadOnlySpan<uint> colors => _colors.AsSpan(0, _cards * 4);
+    public ReadOnlySpan<Vector2> uv => _uv.AsSpan(0, _cards * 4);
+    public ReadOnlySpan<ushort> indices => _indices.AsSpan(0, _cards * 6);
+    public int cardCount => _cards;
+    /// Of them, those still fading in over their meshes.
+    public int fading { get; private set; }
+
+    /// Builds the cards of `standIns` seen by `camera` (at `eye`, up to `reach`), from `from`
+    /// metres out, lit from `towardLight` (the unit direction towards the light).
+    public void Build(IReadOnlyList<CardStandIn> standIns, Camera camera, in Frustum frustum, Vector3 eye, float reach, float from, Vector3 towardLight)
+    {
+        _cards = 0;
+        fading = 0;
+        // Painted looking down by the set's elevation, a picture stands upright, stretched to where
+        // the painting eye's rays meet an upright plane: seen from higher or lower it then shortens
+        // much as the standing body would.
+        float stretch = 1f / MathF.Cos(CardSet.Elevation * EulerMath.Deg2Rad);
+        for (int i = 0; i < standIns.Count; i++)
+        {
+            var s = standIns[i];
+            var set = s.set;
+            var at = s.transform.position;
+            float distance = Vector3.Distance(at, eye);
+            if (!set.painted || distance < from || !camera.Draws(s.gameObject.layer))
+            {
+                s.meshHidden = false;
+                continue;
+            }
+            float fade = MathF.Min(1f, (distance - from) / FadeBand);
+            s.meshHidden = fade >= 1f;
+            if (distance > reach) continue;
+            var turn = s.transform.rotation;
+            var back = Quaternion.Inverse(turn);
+            int frame = Math.Clamp(s.frame, 0, set.frames - 1);
+            var centre = at + Vector3.Transform(set.CentreOf(frame), turn);
+            float half = set.size * 0.5f;
+            if (!frustum.Intersects(new Physics.Bounds(centre, new Vector3(set.size)))) continue;
+            int angle = CardSet.NearestAngle(Vector3.Transform(eye - at, back));
+            var (cellRight, cellUp, cellBack) = CardSet.Axes(angle);
+            var light = Vector3.Transform(towardLight, back);
+            var lit = new Vector3(Vector3.Dot(light, cellRight), Vector3.Dot(light, cellUp), Vector3.Dot(light, cellBack));
+            if (fade < 1f) fading++;
+            var across = Vector3.Cross(centre - eye, Vector3.UnitY);
+            if (across.LengthSquared() < 1e-6f) continue;
+            across = Vector3.Normalize(across) * half;
+            Append(centre, across, Vector3.UnitY * (half * stretch), set.firstCell + frame * CardSet.Angles + angle, lit, fade);
+        }
+    }
+
+    void Append(Vector3 centre, Vector3 right, Vector3 up, int cell, Vector3 lit, float fade)
+    {
+        int v = _cards * 4;
+        if (v + 4 > _positions.Length && !Grow()) return;
+        var (u0, v0, w, h) = CardAtlas.Cell(cell);
+        _positions[v] = centre - right - up;
+        _positions[v + 1] = centre + right - up;
+        _positions[v + 2] = centre + right + up;
+        _positions[v + 3] = centre - right + up;
+        _uv[v] = new Vector2(u0, v0);
+        _uv[v + 1] = new Vector2(u0 + w, v0);
+        _uv[v + 2] = new Vector2(u0 + w, v0 + h);
+        _uv[v + 3] = new Vector2(u0, v0 + h);
+        uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 1f));
+        for (int k = 0; k < 4; k++)
+        {
+            _normals[v + k] = lit;
+            _colors[v + k] = color;
+        }
+        int i = _cards * 6;
+        // Counter-clockwise seen from the eye.
+        _indices[i] = (ushort)v;
+        _indices[i + 1] = (ushort)(v + 1);
+        _indices[i + 2] = (ushort)(v + 2);
+        _indices[i + 3] = (ushort)v;
+        _indices[i + 4] = (ushort)(v + 2);
+        _indices[i + 5] = (ushort)(v + 3);
+        _cards++;
+    }
+
+    /// Room for twice the cards; false past what 16-bit indices reach (16,383 cards), which are
+    /// left out.
+    bool Grow()
+    {
+        int cards = Math.Min(_positions.Length / 2, ushort.MaxValue / 4);
+        if (cards * 4 <= _positions.Length) return false;
+        Array.Resize(ref _positions, cards * 4);
+        Array.Resize(ref _normals, cards * 4);
+        Array.Resize(ref _colors, cards * 4);
+        Array.Resize(ref _uv, cards * 4);
+        Array.Resize(ref _indices, cards * 6);
+        return true;
+    }
+}

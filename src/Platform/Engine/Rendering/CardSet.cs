@@ -1,0 +1,108 @@
+using System.Numerics;
+using Cellblock.Platform.Engine.Physics;
+
+namespace Cellblock.Platform.Engine.Rendering;
+
+/// How one kind of object looks as a far-away card: a real model of it that the backend poses frame
+/// by frame and paints from a ring of view angles into its card atlas, once, a few cells a frame.
+/// Every set made is listed (`count`, `At`) for the backend to find; objects drawn this way carry a
+/// `CardStandIn` naming their set.
+public sealed class CardSet
+{
+    /// View angles around the model, evenly spaced, the first from straight in front.
+    public const int Angles = 8;
+    /// Degrees the painting eye looks down at the model from.
+    public const float Elevation = 20f;
+
+    static readonly List<CardSet> s_all = new();
+    static readonly object s_lock = new();
+
+    readonly Action<int> _pose;
+    readonly Vector3[] _centres;
+
+    /// `model` is a detached object tree (never shown) that `pose` puts into frame 0..frames-1.
+    /// Each card shows a `size`-metre square around the middle of the posed model.
+    public CardSet(string name, GameObject model, int frames, Action<int> pose, float size)
+    {
+        this.name = name;
+        this.model = model;
+        this.frames = frames;
+        this.size = size;
+        _pose = pose;
+        _centres = new Vector3[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            Pose(f);
+            _centres[f] = MiddleOf(model);
+        }
+        Pose(0);
+        lock (s_lock) s_all.Add(this);
+    }
+
+    public string name { get; }
+    public GameObject model { get; }
+    public int frames { get; }
+    public float size { get; }
+    public int cellCount => frames * Angles;
+
+    /// How many sets have been made, and the `i`th of them in the order made.
+    public static int count
+    {
+        get { lock (s_lock) return s_all.Count; }
+    }
+
+    public static CardSet At(int i)
+    {
+        lock (s_lock) return s_all[i];
+    }
+
+    /// Where in the atlas the backend painted this set's first cell; -1 until all of it is painted.
+    public int firstCell { get; set; } = -1;
+    public bool painted => firstCell >= 0;
+
+    public void Pose(int frame) => _pose(frame);
+
+    /// The middle of the model in frame `frame`, in the model's own space: the point a card of that
+    /// frame is centred on.
+    public Vector3 CentreOf(int frame) => _centres[frame];
+
+    /// The eye's direction from the model (in the model's own space) that angle `angle` is painted
+    /// from: angle 0 from in front (-Z, where the model faces), the others turning round it.
+    public static Vector3 EyeDirection(int angle)
+    {
+        float yaw = angle * MathF.Tau / Angles, pitch = Elevation * EulerMath.Deg2Rad;
+        return new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+    }
+
+    /// The painted angle nearest to an eye in direction `toEye` (the model's own space).
+    public static int NearestAngle(Vector3 toEye)
+    {
+        float yaw = MathF.Atan2(-toEye.X, -toEye.Z);
+        int a = (int)MathF.Round(yaw / (MathF.Tau / Angles));
+        return ((a % Angles) + Angles) % Angles;
+    }
+
+    /// The painting eye's axes for angle `angle`: right, up and back towards the eye.
+    public static (Vector3 right, Vector3 up, Vector3 back) Axes(int angle)
+    {
+        var back = EyeDirection(angle);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        return (right, Vector3.Cross(back, right), back);
+    }
+
+    static Vector3 MiddleOf(GameObject model)
+    {
+        Matrix4x4.Invert(model.transform.localToWorldMatrix, out var toModel);
+        var all = new Bounds();
+        bool any = false;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null) continue;
+            var b = r.mesh.bounds.Transformed(r.transform.localToWorldMatrix * toModel);
+            if (any) all.Encapsulate(b);
+            else all = b;
+            any = true;
+        }
+        return all.center;
+    }
+}

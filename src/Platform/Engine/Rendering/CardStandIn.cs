@@ -1,0 +1,41 @@
+namespace Cellblock.Platform.Engine.Rendering;
+
+/// Stands in for its object's renderers (itself and all below it) once the object is far from the
+/// eye: the object is drawn as one camera-facing card of its `set`, in the frame its `ICardFrames`
+/// component picks for the pose it is in (frame 0 without one). Within the quality level's card
+/// distance, and in a short band beyond it where the card fades in over the meshes, it is drawn as
+/// it is.
+public sealed class CardStandIn : Component
+{
+    // Set by the scene.
+    public CardSet set = null!;
+
+    ICardFrames? _frames;
+    readonly List<MeshRenderer> _parts = new();
+
+    // Run-time state, kept by the render registry and CardBatch.
+    internal int renderSlot = -1;
+    /// Whether the last frame drawn showed the object as its card alone.
+    public bool meshHidden { get; internal set; }
+
+    /// The frame of the object's pose now.
+    public int frame => _frames?.CardFrame() ?? 0;
+
+    protected internal override void OnCreated() => _frames = GetComponent<ICardFrames>();
+
+    protected internal override void OnShown()
+    {
+        _parts.Clear();
+        _parts.AddRange(gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (var r in _parts) r.standIn = this;
+        world.rendering.Add(this);
+    }
+
+    protected internal override void OnHidden()
+    {
+        foreach (var r in _parts)
+            if (r.standIn == this) r.standIn = null;
+        meshHidden = false;
+        liveWorld!.rendering.Remove(this);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Kits.Shooter;
+
+namespace Cellblock.Platform.Tests.Kits;
+
+/// A far character is drawn as a card of his look: the frame his animator picks follows what he
+/// does (standing, running, flinching when hit, falling dead), and the card's middle follows his
+/// body (a dead one lies behind his feet).
+public class CharacterCardsTests
+{
+    readonly KitArena _arena = new();
+
+    CardStandIn Guard(out GameObject guard)
+    {
+        // A knife: nothing that fires, so he only stands and turns while nobody is about.
+        guard = _arena.Enemy(Vector3.Zero, WeaponTable.Knife);
+        _arena.Step(2);
+        return guard.GetComponent<CardStandIn>()!;
+    }
+
+    [Fact]
+    public void A_standing_character_shows_the_standing_frame_a_hit_one_the_flinch_and_a_dead_one_lies_down()
+    {
+        var card = Guard(out var guard);
+        _arena.Seconds(1f);
+        Assert.Equal(CharacterCards.Standing, card.frame);
+
+        guard.GetComponent<Health>()!.TakeDamage(1f, null, guard.transform.position);
+        _arena.Step(1);
+        Assert.Equal(CharacterCards.Hit, card.frame);
+
+        guard.GetComponent<Health>()!.Kill();
+        _arena.Seconds(1.5f);
+        Assert.Equal(CharacterCards.frameCount - 1, card.frame);
+    }
+
+    [Fact]
+    public void Running_goes_through_the_run_frames()
+    {
+        var seen = new HashSet<int>();
+        for (float phase = 0; phase < MathF.Tau; phase += 0.1f)
+            seen.Add(CharacterCards.Nearest(CharacterPose.Moving(phase, 1f, 0f, 0f)));
+
+        Assert.Equal(Enumerable.Range(CharacterCards.FirstRun, 4), seen.Order());
+        Assert.Equal(CharacterCards.FirstWalk + 1, CharacterCards.Nearest(CharacterPose.Moving(MathF.PI / 2, 0.4f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void A_dead_bodys_card_is_centred_low_behind_his_feet()
+    {
+        var set = CharacterCards.For(CharacterLook.Guard);
+        var standing = set.CentreOf(CharacterCards.Standing);
+        var dead = set.CentreOf(CharacterCards.frameCount - 1);
+
+        Assert.InRange(standing.Y, 0.8f, 1.2f);
+        Assert.InRange(MathF.Abs(standing.Z), 0f, 0.2f);
+        Assert.True(dead.Y < 0.4f, $"lying at {dead}");
+        // He falls onto his back, away from where he faced (-Z).
+        Assert.True(dead.Z > 0.6f, $"lying at {dead}");
+    }
+
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(7)]
+    public void The_angle_picked_for_an_eye_is_the_one_painted_from_there(int angle)
+    {
+        Assert.Equal(angle, CardSet.NearestAngle(CardSet.EyeDirection(angle)));
+        // Anywhere within half a step either side.
+        var turned = Vector3.Transform(CardSet.EyeDirection(angle), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f * MathF.PI / CardSet.Angles));
+        Assert.Equal(angle, CardSet.NearestAngle(turned));
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Kits.Shooter;
+using Cellblock.Platform.Tests.Kits;
+
+namespace Cellblock.Platform.Tests.Rendering;
+
+/// Which characters are drawn as cards and how: near ones as they are, a band beyond the card
+/// distance fading in over the meshes, further ones as cards alone, each card upright and turned
+/// to the eye with the cell of the painted angle the eye is nearest.
+public class CardBatchTests
+{
+    const float From = 20f;
+
+    readonly KitArena _arena = new();
+    readonly Camera _camera;
+    readonly CardBatch _cards = new();
+
+    public CardBatchTests()
+    {
+        var eye = _arena.world.CreateObject("Eye");
+        eye.transform.position = new Vector3(0, 1.5f, 0);
+        _camera = eye.AddComponent<Camera>(c => c.farClipPlane = 200f);
+        // As if the backend had painted the sets from the atlas's start.
+        for (int i = 0; i < CardSet.count; i++) CardSet.At(i).firstCell = 0;
+    }
+
+    GameObject Guard(float distance, float yaw = 0f)
+    {
+        // Straight ahead of the eye, which looks down -Z.
+        var guard = _arena.Enemy(new Vector3(0, 0, -distance), WeaponTable.Knife, yaw);
+        CharacterCards.For(CharacterLook.Guard).firstCell = 0;
+        _arena.Step(1);
+        return guard;
+    }
+
+    void Build()
+    {
+        var frustum = Frustum.FromViewProjection(_camera.viewProjectionMatrix);
+        _cards.Build(_arena.world.rendering.cardStandIns, _camera, frustum, _camera.transform.position, 200f, From, Vector3.UnitY);
+    }
+
+    public static TheoryData<float, int, bool> Distances => new()
+    {
+        { 10f, 0, false },
+        { From + CardBatch.FadeBand / 2, 1, false },
+        { From + CardBatch.FadeBand + 1, 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Distances))]
+    public void Beyond_the_card_distance_a_card_fades_in_then_stands_in_for_the_meshes(float distance, int cards, bool meshHidden)
+    {
+        var guard = Guard(distance);
+        Build();
+
+        Assert.Equal(cards, _cards.cardCount);
+        Assert.Equal(meshHidden, guard.GetComponent<CardStandIn>()!.meshHidden);
+        Assert.Equal(cards == 1 && !meshHidden ? 1 : 0, _cards.fading);
+        var batches = new InstanceBatches();
+        var frustum = Frustum.FromViewProjection(_camera.viewProjectionMatrix);
+        batches.Collect(_arena.world.rendering.dynamicRenderers, _camera.cullingMask, frustum, _camera.transform.position, 200f);
+        Assert.Equal(meshHidden, batches.instanceCount == 0);
+    }
+
+    [Theory]
+    [InlineData(0f, 4)]
+    [InlineData(180f, 0)]
+    [InlineData(90f, 2)]
+    /// He faces -Z at no turn: the eye behind him sees his back.
+    public void A_card_is_upright_turned_to_the_eye_and_shows_the_angle_the_eye_sees_him_from(float yaw, int angle)
+    {
+        Guard(From + 10f, yaw);
+        Build();
+
+        Assert.Equal(1, _cards.cardCount);
+        var p = _cards.positions;
+        // Upright: the left and right edges are vertical; across, square to the line of sight.
+        Assert.Equal(p[0].X, p[3].X, 1e-4f);
+        Assert.Equal(p[0].Z, p[3].Z, 1e-4f);
+        var across = p[1] - p[0];
+        var centre = (p[0] + p[2]) / 2;
+        Assert.Equal(0f, Vector3.Dot(across, centre - _camera.transform.position), 1e-3f);
+        Assert.True(across.X > 0);
+        var (u, v, _, _) = CardAtlas.Cell(CharacterCards.Standing * CardSet.Angles + angle);
+        Assert.Equal(new Vector2(u, v), _cards.uv[0]);
+    }
+
+    [Fact]
+    public void A_nearer_character_leaves_the_card_and_shows_his_meshes_again()
+    {
+        var guard = Guard(From + 10f);
+        Build();
+        Assert.True(guard.GetComponent<CardStandIn>()!.meshHidden);
+
+        guard.transform.position = new Vector3(0, 0, -5f);
+        Build();
+
+        Assert.False(guard.GetComponent<CardStandIn>()!.meshHidden);
+        Assert.Equal(0, _cards.cardCount);
+    }
+}
