@@ -58,6 +58,8 @@ public sealed class DialogueTrigger : Component
                 Retire();
             }
             if (isClose) Retire();
+            // A fight let loose is where a restart picks the level up, the trigger done with.
+            if (isActivateEnemy && !isLevelComplete) FightCheckpoint.TakeNow(world);
         }
     }
 

@@ -16,6 +16,7 @@ public class GameScriptTests
     [InlineData("settings_navigation.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("story_level_0_puzzles.txt")]
+    [InlineData("story_level_0_restart.txt")]
     [InlineData("level_0_reach.txt")]
     [InlineData("story_level_1_play.txt")]
     [InlineData("story_level_2_play.txt")]
