@@ -43,6 +43,7 @@ public static class GameContent
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show")
+        .List<LevelSurroundings.Place>()
         .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")
