@@ -41,6 +41,8 @@ public static class GameContent
             "isLevelComplete", "isClose", "isShowOnStart", "speaker")
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
+        .Component<OpenDoor>("smooth", Key("doorOpenAngle", nameof(OpenDoor.DoorOpenAngle)), "open")
+        .Component<EnvironmentManager>()
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show")
         .List<LevelSurroundings.Place>()
