@@ -2,9 +2,13 @@
 # Makes the game's packaged builds: self-contained (no .NET needed where they run), trimmed, for
 # 64-bit Linux and Windows, named with the game's version:
 #
-#   dist/cellblock-VERSION-linux-x64.tar.gz   cellblock, libraylib.so, the game's libraries, install.sh,
-#                                             icons/, README.md (for players), LICENSE
-#   dist/cellblock-VERSION-win-x64.zip        cellblock.exe (carrying the icon), raylib.dll, the same
+#   dist/cellblock-VERSION-linux-x64.tar.gz   cellblock (compiled to native code ahead of time: it shows
+#                                             its first frame in about half the time of ReadyToRun),
+#                                             libraylib.so, libe_sqlite3.so, install.sh, icons/,
+#                                             README.md (for players), LICENSE
+#   dist/cellblock-VERSION-win-x64.zip        cellblock.exe (carrying the icon; ReadyToRun, as native
+#                                             code for Windows cannot be made on Linux), raylib.dll,
+#                                             the game's libraries, README.md, LICENSE
 #
 # Usage: scripts/package.sh [OUTPUT_FOLDER]   (default: dist/ in the repository)
 # Check the archives with scripts/check-package.sh.
@@ -27,11 +31,12 @@ for rid in linux-x64 win-x64; do
     name=cellblock-$version-$rid
     stage=$work/$name
     echo "== $name"
-    extra=()
-    [ "$rid" = win-x64 ] && extra=("-p:ApplicationIcon=$work/icons/cellblock.ico")
-    dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishTrimmed=true "${extra[@]}" \
-        -v quiet -nologo -o "$stage"
-    rm -f "$stage"/*.pdb
+    case $rid in
+        linux-x64) how=(-p:PublishAot=true) ;;
+        win-x64) how=(-p:PublishTrimmed=true "-p:ApplicationIcon=$work/icons/cellblock.ico") ;;
+    esac
+    dotnet publish "$project" -c Release -r "$rid" --self-contained "${how[@]}" -v quiet -nologo -o "$stage"
+    rm -f "$stage"/*.pdb "$stage"/*.dbg
     cp "$root/packaging/README.md" "$root/LICENSE" "$stage/"
     case $rid in
         linux-x64)

@@ -168,6 +168,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _audio.Dispose();
+        _input.Dispose();
         _ui.Dispose();
         renderer.Dispose();
         _fonts.Dispose();

@@ -50,6 +50,25 @@ public sealed class GameWorld : IDisposable
         for (int i = 0; i < frames; i++) world.Step(Frame);
     }
 
+    /// A key down for one frame and up the next, as a player taps it.
+    public void Press(Key key)
+    {
+        world.input.SetKey(key, true);
+        Step();
+        world.input.SetKey(key, false);
+        Step();
+    }
+
+    /// A pad button tapped the same way, on a connected pad.
+    public void Press(GamepadButton button)
+    {
+        world.input.gamepadConnected = true;
+        world.input.SetGamepadButton(button, true);
+        Step();
+        world.input.SetGamepadButton(button, false);
+        Step();
+    }
+
     /// Steps frames until `realSeconds` of real time have passed.
     public void StepSeconds(double realSeconds) => Step((int)Math.Round(realSeconds / Frame));
 

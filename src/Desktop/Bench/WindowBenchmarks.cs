@@ -218,7 +218,7 @@ static class WindowBenchmarks
         var exe = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
         // Started as `dotnet cellblock.dll`, the child needs the assembly too.
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(WindowBenchmarks).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cellblock.dll"));
         foreach (var a in new[] { "--frames", "1", "--report-startup" }) psi.ArgumentList.Add(a);
         return psi;
     }

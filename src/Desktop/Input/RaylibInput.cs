@@ -7,8 +7,10 @@ using GamepadButton = Cellblock.Platform.Engine.Input.GamepadButton;
 namespace Cellblock.Desktop.Input;
 
 /// Copies raylib's keyboard, mouse and first gamepad into the world's input before each frame,
-/// captures or frees the cursor and rumbles the pad as the game asks.
-public sealed class RaylibInput
+/// captures or frees the cursor and rumbles the pad as the game asks. On X the keys and mouse
+/// buttons come from the X server's own queue of presses and releases instead, every one in order,
+/// so a tap shorter than a frame is not lost; raylib's once-a-frame reading serves elsewhere.
+public sealed class RaylibInput : IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys = BuildKeys();
 
@@ -41,6 +43,7 @@ public sealed class RaylibInput
     ];
 
     readonly StringBuilder _typed = new();
+    readonly X11Presses? _presses = X11Presses.Open();
     bool _captured;
 
     /// Every engine key with its raylib key; all of the enumeration is mapped.
@@ -49,10 +52,14 @@ public sealed class RaylibInput
     public void Write(InputSystem input)
     {
         input.windowFocused = Raylib.IsWindowFocused();
-        foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
-        input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (_presses != null) WritePresses(input, _presses);
+        else
+        {
+            foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
+            input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        }
 
         if (input.cursorCaptured != _captured)
         {
@@ -85,6 +92,25 @@ public sealed class RaylibInput
             input.SetGamepadAxis(axis, v);
         }
     }
+
+    /// The server reports the whole desktop's presses: only those made into the game's window count (a
+    /// key while it has the keyboard, a button over it or while mouse look holds the cursor); every
+    /// release counts, so nothing stays down.
+    void WritePresses(InputSystem input, X11Presses presses)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        bool pointerHere = focused && (_captured || Raylib.IsCursorOnScreen());
+        foreach (var p in presses.Take())
+        {
+            if (p.kind == X11Presses.Kind.Key)
+            {
+                if (!p.down || focused) input.SetKey(p.key, p.down);
+            }
+            else if (!p.down || pointerHere) input.SetPointerButton(p.button, p.down);
+        }
+    }
+
+    public void Dispose() => _presses?.Dispose();
 
     static (Key, KeyboardKey)[] BuildKeys()
     {

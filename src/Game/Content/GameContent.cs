@@ -42,8 +42,11 @@ public static class GameContent
             "isLevelComplete", "isClose", "isShowOnStart", "speaker")
         .Data<Dialogue>("dialogueData")
         .Data<Dialogue.DialogueData>("isPlayer", "name", "sentences")
+        .Component<OpenDoor>("smooth", Key("doorOpenAngle", nameof(OpenDoor.DoorOpenAngle)), "open")
+        .Component<EnvironmentManager>()
         .Component<Objective>("text")
         .Component<LevelSurroundings>("show", "night")
+        .List<LevelSurroundings.Place>()
         .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),
             Key("isNextWave", nameof(levelHandler.isNwxtWave)), "nextWave", "isEnableNextObj", "objToEnable")

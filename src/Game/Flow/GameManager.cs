@@ -90,9 +90,18 @@ public sealed class GameManager : Component
         world.audio.paused = false;
     }
 
-    public void GameHome() => Leave(SceneNames.Menu);
+    public void GameHome()
+    {
+        FightCheckpoint.For(world).Forget();
+        Leave(SceneNames.Menu);
+    }
 
-    public void GameRestart() => Leave(world.scenes.activeScene.name);
+    /// A story level lost in a fight that a conversation let loose starts again where that fight began.
+    public void GameRestart()
+    {
+        if (GetComponent<LevelManager>() != null) FightCheckpoint.For(world).Restarting();
+        Leave(world.scenes.activeScene.name);
+    }
 
     /// The next level is picked in the menu, which opens on its level panel.
     public void GameNextLevel()
@@ -141,6 +150,7 @@ public sealed class GameManager : Component
 
     public void GameComplete(int levelcash)
     {
+        FightCheckpoint.For(world).Forget();
         levelCompleteText.text = levelcash.ToString();
         Earn(levelcash);
         StartRoutine(Complete());

@@ -1,14 +1,18 @@
+using System.Collections;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Scenes.Story;
+using Cellblock.Game.Story;
 using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Routines;
 using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Flow;
 
 /// The story scene's level set-up, on the gameplay controller's object: when the scene is created it
 /// switches on the environment of the stored level (as its object's `LevelSurroundings` lists it),
-/// shows that level's object and puts the player at its start (the level object's first child).
+/// shows that level's object and puts the player at its start (the level object's first child). A
+/// restart of a level lost in a fight picks it up where that fight began.
 public sealed class LevelManager : Component
 {
     // Set by the scene.
@@ -43,6 +47,19 @@ public sealed class LevelManager : Component
         Player.transform.position = start.position;
         Player.transform.rotation = start.rotation;
         levels[index].SetActive(true);
+    }
+
+    /// A restart picks the level up at its fight, once the player character has started with his
+    /// stored gun.
+    protected override void OnStarted()
+    {
+        if (FightCheckpoint.For(world).PicksUp(index)) StartRoutine(PickUpAtTheFight());
+    }
+
+    IEnumerator PickUpAtTheFight()
+    {
+        yield return Wait.Frame;
+        FightCheckpoint.For(world).Restore(this);
     }
 
     /// Bakes ahead, while the scene is read behind the loading panel, the walkable area that the

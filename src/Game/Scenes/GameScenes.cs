@@ -16,6 +16,9 @@ public static class GameScenes
         new(SceneNames.SurvivalBlock, 4, new Vector2(30, 50), new Vector3(0, 0, 12)),
     ];
 
+    /// The bonus yard's build index, by which the menu's extras load it.
+    public const int BonusYardIndex = 6;
+
     public static void Register(World world)
     {
         var scenes = world.scenes;
@@ -25,7 +28,7 @@ public static class GameScenes
         foreach (var arena in SurvivalArenas)
             scenes.Register(arena.sceneName, arena.buildIndex, s => SurvivalScene.Build(s, arena));
         scenes.Register(Arena.ArenaScene.Name, 5, Arena.ArenaScene.Build);
-        scenes.Register(SceneNames.BonusYard, 6, Bonus.BonusYardScene.Build);
+        scenes.Register(SceneNames.BonusYard, BonusYardIndex, Bonus.BonusYardScene.Build);
         GameAudio.For(world);
         BundleDownloads.For(world).userAgent = $"{GameInfo.Title}/{GameInfo.Version}";
     }

@@ -19,6 +19,7 @@ public static class MenuScene
         MenuBackdrop.Build(scene, canvas);
         // Built first, so the panels below can hand it to their controllers; it is moved on top last.
         var loading = LoadingPanel.Build(canvas);
+        menu.loadingPanel = loading;
 
         menu.menuPanel = MainPanel.Build(canvas, menu);
         menu.levelPanel = LevelPanel.Build(canvas, menu);
@@ -33,6 +34,5 @@ public static class MenuScene
         menu.rewardedNotAvailabe = OtherPanels.RewardedNotAvailable(canvas);
         OutboundPrompts.Build(scene, canvas, menu, prompts);
         loading.transform.SetAsLastSibling();
-        menu.loadingPanel = loading;
     }
 }

@@ -111,7 +111,12 @@ public sealed class DialogueManager : Component
         if (_current != null) ReadTalks.For(world).MarkRead(_current);
         var gm = GameManager.Instance;
         gm.controlPanel.SetActive(true);
-        if (isActive) dialogueTrigger.ActivateEnemy();
+        if (isActive)
+        {
+            dialogueTrigger.ActivateEnemy();
+            // A fight let loose is where a restart picks the level up.
+            FightCheckpoint.TakeNow(world);
+        }
         if (islevelComplete) gm.GameComplete(gm.talkLevelCash);
     }
 

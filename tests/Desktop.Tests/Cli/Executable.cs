@@ -41,6 +41,16 @@ sealed class Executable : IDisposable
         lock (VirtualDisplay.Turn) return Start([xvfbRun!, .. VirtualDisplay.XvfbArguments(folder)], args);
     }
 
+    /// Runs with the window as RunInWindow does, with the shell script `beside` in charge on the same
+    /// virtual display: it gets the game's command line as its arguments, starts it and does to its
+    /// window what the test needs (xdotool), then waits for it.
+    public Executable RunInWindowBeside(string beside, params string[] args)
+    {
+        var xvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(System.IO.File.Exists);
+        Assert.True(xvfbRun != null, "xvfb-run is missing: run scripts/setup.sh");
+        lock (VirtualDisplay.Turn) return Start([xvfbRun!, .. VirtualDisplay.XvfbArguments(folder), "/bin/sh", beside], args);
+    }
+
     Executable Start(string[] prefix, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";

@@ -129,9 +129,36 @@ public class ContentBundleTests : IDisposable
             "object 'Crate stacks/P3', field 'MeshRenderer.mesh': the bundle's meshes come to more than 250000 vertices" },
         { "a million-character text", Setups($$"""{ "name": "Sign", "components": [ { "type": "Objective", "text": "{{new string('x', 1_000_000)}}" } ] }"""),
             "object 'Crate stacks/Sign', field 'Objective.text': a text of 1000000 characters is longer than the 1000" },
+        { "a scene name of 5000 characters", BonusYardRun.Zip(("bundle.json", $$"""{ "format": 1, "name": "Evil", "templates": ["setups.json"], "scenes": { "{{new string('n', 5000)}}": "setups.json" } }"""), ("setups.json", GoodSetups)),
+            "bundle.json: field 'scenes': a text of 5000 characters is longer than the 1000" },
         { "16,000 boxes", Setups(Enumerable.Range(0, 16_000).Select(i => $$"""{ "name": "B{{i}}", "components": [ { "type": "BoxCollider" } ] }""").ToArray()),
             "object 'Crate stacks/B1999': the bundle holds more than 2000 objects" },
     };
+
+    /// Bundles at the edge of the budget, placed whole: descriptions shared by many objects count
+    /// once, and a limit itself is allowed.
+    public static TheoryData<string, byte[]> AtTheLimits => new()
+    {
+        { "1999 crates sharing one 1024 px texture and one mesh", Setups(Enumerable.Range(0, 1999).Select(i =>
+            $$"""{ "name": "C{{i}}", "position": [{{i % 50}}, 0, {{i / 50}}], "components": [ { "type": "MeshRenderer", "mesh": { "shape": "box", "size": [1, 1, 1] }, "material": { "texture": { "pattern": "noise", "size": 1024, "dark": "#000000", "light": "#ffffff" } } } ] }""").ToArray()) },
+        { "three planes of 256 x 256", Setups(Enumerable.Range(0, 3).Select(i =>
+            $$"""{ "name": "P{{i}}", "components": [ { "type": "MeshRenderer", "mesh": { "shape": "plane", "size": [{{i + 1}}, 1], "segments": [256, 256] }, "material": "Concrete" } ] }""").ToArray()) },
+        { "at the world's edge, scaled 100 times", Setups("""{ "name": "Edge", "position": [10000, 0, -10000], "scale": [100, 1, 1], "components": [ { "type": "BoxCollider", "size": [100, 1, 1] } ] }""") },
+        { "a text of 1000 characters", Setups($$"""{ "name": "Sign", "components": [ { "type": "Objective", "text": "{{new string('x', 1000)}}" } ] }""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtTheLimits))]
+    public void A_bundle_within_its_budget_is_placed(string what, byte[] bundle)
+    {
+        run.ServeExamples();
+        run.server.Put("bonus-cover.zip", bundle);
+
+        run.Play();
+
+        Assert.True(run.finished, what + ": " + string.Join(" | ", run.game.errors));
+        Assert.NotNull(run.game.world.Find("Crate stacks"));
+    }
 
     /// A bundle whose one template "Crate stacks" holds these objects.
     static byte[] Setups(params string[] children) => BonusYardRun.Zip(("bundle.json", Manifest),

@@ -185,17 +185,17 @@ public class KeypadTests : PuzzleFixture
     {
         Build("0471", 4);
 
-        Press(Key.Alpha9);
-        Press(Key.Backspace);
-        foreach (var k in new[] { Key.Alpha0, Key.Alpha4, Key.Alpha7, Key.Alpha1 }) Press(k);
+        game.Press(Key.Alpha9);
+        game.Press(Key.Backspace);
+        foreach (var k in new[] { Key.Alpha0, Key.Alpha4, Key.Alpha7, Key.Alpha1 }) game.Press(k);
         Assert.Equal("0471", display.text);
-        Press(Key.Escape);
+        game.Press(Key.Escape);
 
         Assert.False(keypad.gameObject.activeSelf);
         Assert.False(gm.pausePanel.activeSelf);
         Assert.True(gm.controlPanel.activeSelf);
         Open(keypad);
-        Press(Key.Enter);
+        game.Press(Key.Enter);
         game.StepSeconds(1.0);
         Assert.True(solved);
     }

@@ -18,15 +18,15 @@ public class PanelKeysTests : PuzzleFixture
         var guess = Open(NumberGuessPanel.Build(gm, 5000, [0, 0, 0, 0], false));
         Assert.Null(game.world.ui.navigation.focused);
 
-        Press(Key.Down);
+        game.Press(Key.Down);
         var first = focused;
         Assert.True(first.transform.IsChildOf(guess.transform));
         Assert.False(first is Button { isCancel: true });
-        Press(Key.Right);
+        game.Press(Key.Right);
         Assert.NotSame(first, focused);
         Assert.True(focused.hasVisibleFocus);
         var pressed = focused.name;
-        Press(Key.Space);
+        game.Press(Key.Space);
 
         var wheel = focused.GetComponentInParent<NumberHandle>()!;
         Assert.Equal(pressed == "Up" ? 1 : 9, wheel.startNumber);
@@ -37,10 +37,10 @@ public class PanelKeysTests : PuzzleFixture
     {
         Open(KeypadPanel.Build(gm, "1", 1, ""));
 
-        Press(Key.Down);
-        Press(Key.Down);
-        Press(Key.Right);
-        Press(Key.Up);
+        game.Press(Key.Down);
+        game.Press(Key.Down);
+        game.Press(Key.Right);
+        game.Press(Key.Up);
 
         // 1 first, then 4, then 5 and back up to 2.
         Assert.Equal("Key2", focused.name);
@@ -52,17 +52,17 @@ public class PanelKeysTests : PuzzleFixture
         var circuit = Open(CircuitPanel.Build(gm));
         var input = game.world.input;
 
-        PressPad(GamepadButton.DPadDown);
+        game.Press(GamepadButton.DPadDown);
         Assert.Equal("Switch1", focused.name);
         input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
         game.Step(5);
         input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
         game.Step();
         Assert.Equal("Switch2", focused.name);
-        PressPad(GamepadButton.South);
+        game.Press(GamepadButton.South);
         Assert.True(circuit.buldObj[1].activeSelf);
 
-        PressPad(GamepadButton.East);
+        game.Press(GamepadButton.East);
 
         Assert.False(circuit.gameObject.activeSelf);
         Assert.True(gm.controlPanel.activeSelf);
@@ -74,15 +74,15 @@ public class PanelKeysTests : PuzzleFixture
     {
         var shapes = Open(CountingPanels.Shapes(gm));
 
-        Press(Key.Alpha5);
+        game.Press(Key.Alpha5);
         Assert.Equal("5", shapes.square.text);
 
         Click(shapes, "Circles");
         Assert.True(shapes.circle.isFocused);
         game.world.input.Type("5");
-        Press(Key.Alpha5);
+        game.Press(Key.Alpha5);
         Assert.Equal("5", shapes.circle.text);
-        Press(Key.Enter);
+        game.Press(Key.Enter);
         Assert.False(solved);
         Assert.Same(shapes.circle, shapes.GetComponentInChildren<EntryPad>()!.current);
     }
@@ -115,13 +115,13 @@ public class PanelKeysTests : PuzzleFixture
         Assert.True(gm.pausePanel.activeSelf);
         Assert.True(gm.pausePanel.transform.GetSiblingIndex() > keypad.transform.GetSiblingIndex());
 
-        Press(Key.Alpha1);
+        game.Press(Key.Alpha1);
         Assert.Equal("", keypad.kpController.codeText.text);
 
-        Press(Key.Escape);
+        game.Press(Key.Escape);
         Assert.False(gm.pausePanel.activeSelf);
         Assert.True(keypad.gameObject.activeSelf);
-        Press(Key.Alpha1);
+        game.Press(Key.Alpha1);
         Assert.Equal("1", keypad.kpController.codeText.text);
     }
 
@@ -131,7 +131,7 @@ public class PanelKeysTests : PuzzleFixture
         var keypad = Open(KeypadPanel.Build(gm, "1", 1, ""));
 
         gm.GameFailed();
-        Press(Key.Alpha1);
+        game.Press(Key.Alpha1);
 
         Assert.True(gm.failPanel.transform.GetSiblingIndex() > keypad.transform.GetSiblingIndex());
         Assert.Equal("", keypad.kpController.codeText.text);

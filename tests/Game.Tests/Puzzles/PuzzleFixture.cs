@@ -4,7 +4,6 @@ using Cellblock.Game.Puzzles;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine.Animation;
 using Cellblock.Platform.Engine.Audio;
-using Cellblock.Platform.Engine.Input;
 
 namespace Cellblock.Game.Tests.Puzzles;
 
@@ -52,21 +51,4 @@ public abstract class PuzzleFixture : IDisposable
         game.Click((puzzle.transform.Find("Edge/Board/" + path) ?? throw new InvalidOperationException($"No '{path}' on {puzzle.name}.")).gameObject);
 
     protected void Close(PuzzlePanel puzzle) => Click(puzzle, "Close");
-
-    protected void Press(Key key)
-    {
-        game.world.input.SetKey(key, true);
-        game.Step();
-        game.world.input.SetKey(key, false);
-        game.Step();
-    }
-
-    protected void PressPad(GamepadButton button)
-    {
-        game.world.input.gamepadConnected = true;
-        game.world.input.SetGamepadButton(button, true);
-        game.Step();
-        game.world.input.SetGamepadButton(button, false);
-        game.Step();
-    }
 }

@@ -30,9 +30,11 @@ public class HudTests : IDisposable
         Assert.False(game.world.Find("HUD/Objective/Box")?.activeInHierarchy ?? false);
     }
 
-    /// An enemy standing still three metres in front of the player, and the player's weapons.
+    /// An enemy standing still three metres in front of the player, and the player's weapons, once
+    /// the door of the cell he starts in has swung out of the way.
     (Health enemy, CharacterWeapons weapons, Vector3 from, Vector3 toward) Target()
     {
+        game.StepSeconds(2);
         var player = AiRegistry.For(game.world).player!;
         var o = CharacterFactory.Enemy(WeaponTable.Unarmed);
         o.GetComponent<CharacterMotor>()!.weaponEquipped = false;

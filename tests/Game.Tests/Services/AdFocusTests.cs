@@ -15,14 +15,6 @@ public class AdFocusTests : IDisposable
 
     Selectable? focused => game.world.ui.navigation.focused;
 
-    void Press(Key key)
-    {
-        game.world.input.SetKey(key, true);
-        game.Step();
-        game.world.input.SetKey(key, false);
-        game.Step();
-    }
-
     /// The menu with the banner up and the reminder answered.
     void Menu()
     {
@@ -41,7 +33,7 @@ public class AdFocusTests : IDisposable
         var seen = new HashSet<Selectable>();
         for (int i = 0; i < 60; i++)
         {
-            Press(Key.Tab);
+            game.Press(Key.Tab);
             seen.Add(focused!);
         }
 
@@ -59,12 +51,12 @@ public class AdFocusTests : IDisposable
         // The failed moment's ad comes first; the player skips it as soon as it lets him.
         Assert.True(game.world.isHeld);
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
-        Press(Key.Escape);
+        game.Press(Key.Escape);
         Assert.False(game.world.isHeld);
 
-        Press(Key.Tab);
+        game.Press(Key.Tab);
         Assert.True(focused!.transform.IsChildOf(game.gm.failPanel.transform), focused.name);
-        Press(Key.Enter);
+        game.Press(Key.Enter);
 
         // The restart has begun: the held load logs its start.
         game.Step(2);
@@ -78,13 +70,13 @@ public class AdFocusTests : IDisposable
         Menu();
         AdsManager.Instance!.LoadingGame();
         game.Step();
-        Press(Key.Enter);
-        Press(Key.Tab);
+        game.Press(Key.Enter);
+        game.Press(Key.Tab);
         Assert.NotNull(AdNetworks.Display(game.world).showing);
         Assert.Null(focused);
 
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
-        Press(Key.Enter);
+        game.Press(Key.Enter);
 
         Assert.Null(AdNetworks.Display(game.world).showing);
         Assert.False(game.log.Contains("HandleInterstitialLeftApplication event received"));

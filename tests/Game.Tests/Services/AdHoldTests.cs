@@ -33,14 +33,6 @@ public class AdHoldTests : IDisposable
     static List<Vector3> Positions(SurvivalWaves waves) =>
         waves.gameObject.GetComponentsInChildren<Health>().Select(h => h.transform.position).ToList();
 
-    void Press(Key key)
-    {
-        game.world.input.SetKey(key, true);
-        game.Step();
-        game.world.input.SetKey(key, false);
-        game.Step();
-    }
-
     [Fact]
     public void While_an_interstitial_is_up_the_fight_stands_still_and_hears_no_key()
     {
@@ -78,7 +70,7 @@ public class AdHoldTests : IDisposable
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
 
         // Escape closes it; it neither pauses the game nor lets the mouse look go.
-        Press(Key.Escape);
+        game.Press(Key.Escape);
 
         Assert.Null(AdNetworks.Display(game.world).showing);
         Assert.False(game.world.isHeld);
@@ -118,7 +110,7 @@ public class AdHoldTests : IDisposable
         AdsManager.Instance!.LoadingGame();
         game.StepSeconds(1);
 
-        Press(Key.Escape);
+        game.Press(Key.Escape);
 
         Assert.NotNull(AdNetworks.Display(game.world).showing);
         Assert.False(game.gm.pausePanel.activeSelf);

@@ -17,14 +17,6 @@ public class ReminderDialogTests : IDisposable
 
     IReadOnlyList<Cellblock.Platform.Engine.GameObject> dialogs => NativeServices.Screen(game.world).dialogs;
 
-    void Press(Key key)
-    {
-        game.world.input.SetKey(key, true);
-        game.Step();
-        game.world.input.SetKey(key, false);
-        game.Step();
-    }
-
     void Later()
     {
         game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
@@ -56,7 +48,7 @@ public class ReminderDialogTests : IDisposable
         Later();
         Assert.Single(dialogs);
 
-        Press(key);
+        game.Press(key);
 
         Assert.Empty(dialogs);
         Assert.Equal(SceneNames.Start, game.sceneName);
@@ -77,7 +69,7 @@ public class ReminderDialogTests : IDisposable
     public void An_answer_that_arrives_during_play_waits_for_the_menu()
     {
         Later();
-        Press(Key.Enter);
+        game.Press(Key.Enter);
         game.Load(SceneNames.Story);
 
         AdsManager.Instance!.CreateNotificationWithInterval(0);
@@ -94,7 +86,7 @@ public class ReminderDialogTests : IDisposable
     public void It_waits_while_a_prompt_is_up_in_the_menu()
     {
         Later();
-        Press(Key.Enter);
+        game.Press(Key.Enter);
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
         // The menu's buttons come in first.
         game.StepSeconds(2);

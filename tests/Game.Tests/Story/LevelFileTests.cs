@@ -46,6 +46,17 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Every_kind_of_pick_up_lies_in_some_level()
+    {
+        using var game = new GameWorld().Load(SceneNames.Story);
+        var levels = game.world.FindFirst<LevelManager>()!.levels;
+
+        var offered = levels.SelectMany(l => l.GetComponentsInChildren<Cellblock.Game.Story.PickItem>(includeInactive: true)).Select(p => p.type).Distinct();
+
+        Assert.Equal(Enum.GetValues<Cellblock.Game.Story.PickItem.ItemType>().Order(), offered.Order());
+    }
+
+    [Fact]
     public void The_cash_of_a_level_ending_wave_grows_with_the_level()
     {
         using var game = new GameWorld().Load(SceneNames.Story);

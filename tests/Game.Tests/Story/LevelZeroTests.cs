@@ -95,4 +95,22 @@ public class LevelZeroTests : StoryFixture
 
         Assert.Contains(keypad.GetComponentsInChildren<Text>(includeInactive: true), t => t.text == "CELL 4\nDOOR CODE\n0471");
     }
+
+    [Fact]
+    public void The_cell_door_left_open_swings_wide_away_from_the_player_and_the_cell_logs_him_leaving()
+    {
+        var door = level.levels[0].transform.Find("CellDoor")!;
+        Assert.NotNull(door.gameObject.GetComponent<Cellblock.Game.Story.OpenDoor>());
+        Assert.True(game.log.Contains("TriggerEnter"));
+        Assert.False(game.log.Contains("TriggerExit"));
+
+        game.StepSeconds(3);
+        PutPlayerAt(new Vector3(0, 0, 22));
+
+        Assert.Equal(90f, door.localEulerAngles.Y, 1f);
+        // Swung toward the corridor (-Z), the leaf's far edge lies south of its hinge.
+        var leaf = door.Find("Leaf")!;
+        Assert.True(leaf.position.Z < door.position.Z - 0.9f);
+        Assert.True(game.log.Contains("TriggerExit"));
+    }
 }

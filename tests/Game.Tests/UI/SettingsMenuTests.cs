@@ -34,14 +34,6 @@ public class SettingsMenuTests : IDisposable
 
     InputBinding Jump => menu.settings.bindings.Get(ControlAction.Jump, ControlDevice.Keyboard);
 
-    void Press(Key key)
-    {
-        game.world.input.SetKey(key, true);
-        game.Step();
-        game.world.input.SetKey(key, false);
-        game.Step();
-    }
-
     [Fact]
     public void A_binding_button_takes_the_next_key_and_names_the_control_it_moved()
     {
@@ -49,7 +41,7 @@ public class SettingsMenuTests : IDisposable
         game.Click("JumpKey");
         Assert.Equal("PRESS A KEY", Caption("JumpKey"));
 
-        Press(Key.E);
+        game.Press(Key.E);
 
         Assert.Equal(InputBinding.Of(Key.E), Jump);
         Assert.Equal("E", Caption("JumpKey"));
@@ -65,7 +57,7 @@ public class SettingsMenuTests : IDisposable
         game.Click("TabKEYS");
         game.Click("JumpKey");
 
-        Press(Key.Escape);
+        game.Press(Key.Escape);
 
         Assert.Null(menu.capturing);
         Assert.Equal(InputBinding.Of(Key.Space), Jump);
@@ -127,27 +119,19 @@ public class SettingsMenuTests : IDisposable
         Assert.False(menu.settings.displayOnTrial);
     }
 
-    void Press(GamepadButton button)
-    {
-        game.world.input.SetGamepadButton(button, true);
-        game.Step();
-        game.world.input.SetGamepadButton(button, false);
-        game.Step();
-    }
-
     [Fact]
     public void The_pads_bumpers_turn_the_pages_round_from_either_end()
     {
         int last = menu.pages.Length - 1;
         Assert.Equal(0, menu.page);
 
-        Press(GamepadButton.LeftBumper);
+        game.Press(GamepadButton.LeftBumper);
         Assert.Equal(last, menu.page);
         Assert.True(menu.pages[last].activeSelf);
 
-        Press(GamepadButton.RightBumper);
+        game.Press(GamepadButton.RightBumper);
         Assert.Equal(0, menu.page);
-        Press(GamepadButton.RightBumper);
+        game.Press(GamepadButton.RightBumper);
         Assert.Equal(1, menu.page);
         Assert.True(menu.pages[1].activeSelf);
         Assert.False(menu.pages[0].activeSelf);
@@ -156,7 +140,7 @@ public class SettingsMenuTests : IDisposable
     [Fact]
     public void While_the_panel_is_open_the_pause_key_leaves_the_game_paused()
     {
-        Press(Key.Escape);
+        game.Press(Key.Escape);
 
         Assert.True(game.gm.pausePanel.activeSelf);
         Assert.Equal(0.01f, game.clock.timeScale);

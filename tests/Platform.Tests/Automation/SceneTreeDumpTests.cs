@@ -35,4 +35,19 @@ public class SceneTreeDumpTests
 
             """.ReplaceLineEndings("\n"), SceneTreeDump.Write(world));
     }
+
+    [Fact]
+    public void A_name_from_outside_is_written_in_its_printable_form()
+    {
+        var world = new World();
+        world.scenes.Register("Yard", 0, s => s.CreateObject("Crate\u001b[2J\nScene Fake " + new string('x', 500)));
+        world.scenes.LoadScene("Yard");
+        world.Step(1 / 60.0);
+
+        var lines = SceneTreeDump.Write(world).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(["Scene Yard", "Scene Persistent"], lines.Where(l => l.StartsWith("Scene ")));
+        Assert.StartsWith("  Crate\\u001b[2J\\nScene Fake xxx", lines[1]);
+        Assert.Contains("(521 characters in all)", lines[1]);
+    }
 }

@@ -38,6 +38,8 @@ public class ScriptParserTests
     [InlineData("aim-at Wave1/Guard", ScriptVerb.AimAt, new[] { "Wave1/Guard" })]
     [InlineData("shoot Wave1/Guard 20", ScriptVerb.Shoot, new[] { "Wave1/Guard", "20" })]
     [InlineData("shoot Wave1/Guard Wave1/Guard2", ScriptVerb.Shoot, new[] { "Wave1/Guard", "Wave1/Guard2" })]
+    [InlineData("aim-mode human", ScriptVerb.AimMode, new[] { "human" })]
+    [InlineData("aim-mode perfect", ScriptVerb.AimMode, new[] { "perfect" })]
     public void Good_lines_read_as_their_command_and_arguments(string line, ScriptVerb verb, string[] args)
     {
         var error = ScriptParser.ParseLine(1, line, out var command);
@@ -94,6 +96,8 @@ public class ScriptParserTests
     [InlineData("walk-to 3,0,12", "walk-to: '3,0,12' is not a point X,Z on the ground (two numbers and a comma, no spaces: 3,-12.5)")]
     [InlineData("walk-to", "walk-to takes 1 to 2 arguments, got 0 (usage: walk-to X,Z [TIMEOUT])")]
     [InlineData("shoot", "shoot takes 1 argument, got 0 (usage: shoot PATH... [TIMEOUT])")]
+    [InlineData("aim-mode sloppy", "aim-mode: 'sloppy' is not an aim mode (perfect or human)")]
+    [InlineData("aim-mode", "aim-mode takes 1 argument, got 0 (usage: aim-mode perfect|human)")]
     [InlineData("aim-at Guard 1 2", "aim-at takes 1 to 2 arguments, got 3 (usage: aim-at PATH [TIMEOUT]; quote a text that holds spaces)")]
     public void Bad_lines_say_what_is_wrong(string line, string message)
     {

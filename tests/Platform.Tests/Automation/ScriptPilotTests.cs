@@ -152,4 +152,71 @@ public class ScriptPilotTests
         Assert.Equal(ScriptRunner.Failed, run.code);
         Assert.Contains("aim-at: 'Guard' (at 0.0,-8.0) is not under the crosshair after 1 s; the player stands at 0.0,0.0 and his view is on 'Wall'", run.errors);
     }
+
+    /// A player with the pistol and his camera, and one guard off to his right who stands and takes it.
+    static (KitArena arena, PlayerInput player, GameObject guard) OneGuardToTheRight(float health = 100f)
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        arena.world.Add(CharacterFactory.FollowCamera(player).gameObject);
+        var guard = arena.Enemy(new Vector3(10, 0, -3), WeaponTable.Unarmed, yaw: -90f);
+        guard.name = "Guard";
+        guard.GetComponent<CharacterMotor>()!.weaponEquipped = false;
+        guard.GetComponent<Health>()!.maxHealth = guard.GetComponent<Health>()!.health = health;
+        arena.Step();
+        player.SelectWeapon(WeaponTable.Pistol);
+        return (arena, player, guard);
+    }
+
+    [Fact]
+    public void Aiming_as_a_person_takes_a_moment_and_turns_the_view_at_a_limited_rate()
+    {
+        double Seconds(string script)
+        {
+            var (arena, _, _) = OneGuardToTheRight();
+            double start = arena.world.clock.unscaledTimeAsDouble;
+            Assert.Equal(ScriptRunner.Passed, ScriptRun.Of(arena.world, script).code);
+            return arena.world.clock.unscaledTimeAsDouble - start;
+        }
+
+        double perfect = Seconds("aim-at Guard");
+        double human = Seconds("aim-mode human\naim-at Guard");
+
+        // About 73 degrees to turn: a moment to react, then no faster than 150 degrees a second.
+        Assert.InRange(human, AimStyle.Human.reaction + 73f / AimStyle.Human.turnRate, 3.0);
+        Assert.True(perfect < human - AimStyle.Human.reaction, $"the perfect aim took {perfect:0.00} s, the human {human:0.00} s");
+    }
+
+    [Fact]
+    public void Shooting_as_a_person_misses_now_and_then_where_the_perfect_aim_lands_every_shot()
+    {
+        (int shots, int hits) Fight(string script)
+        {
+            var (arena, player, guard) = OneGuardToTheRight(health: 400f);
+            Assert.Equal(ScriptRunner.Passed, ScriptRun.Of(arena.world, script).code);
+            Assert.True(guard.GetComponent<Health>()!.isDead);
+            return (player.weapons.shotsFired, player.weapons.hitsLanded);
+        }
+
+        var perfect = Fight("shoot Guard 30");
+        var human = Fight("aim-mode human\nshoot Guard 30");
+
+        Assert.Equal(perfect.shots, perfect.hits);
+        Assert.True(human.hits < human.shots, $"the human aim landed {human.hits} of {human.shots}");
+        Assert.True(human.shots > perfect.shots);
+    }
+
+    [Fact]
+    public void The_human_aim_repeats_under_the_same_seed_and_goes_back_to_perfect_on_request()
+    {
+        (int, int) Fight(string script)
+        {
+            var (arena, player, _) = OneGuardToTheRight(health: 400f);
+            Assert.Equal(ScriptRunner.Passed, ScriptRun.Of(arena.world, script).code);
+            return (player.weapons.shotsFired, player.weapons.hitsLanded);
+        }
+
+        Assert.Equal(Fight("aim-mode human\nshoot Guard 30"), Fight("aim-mode human\nshoot Guard 30"));
+        Assert.Equal(Fight("shoot Guard 30"), Fight("aim-mode human\naim-mode perfect\nshoot Guard 30"));
+    }
 }

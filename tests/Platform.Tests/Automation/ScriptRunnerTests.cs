@@ -106,14 +106,37 @@ public class ScriptRunnerTests
         Assert.Equal((500, 0), (probe.cash, _world.clock.frameCount));
     }
 
-    [Fact]
-    public void A_screenshot_in_a_run_that_draws_nothing_is_refused_before_anything_runs()
+    [Theory]
+    [InlineData("screenshot shots/a.png", "screenshot: this run has no window to take a screenshot of (it is --headless)")]
+    [InlineData("devices 2", "devices: this run has no window whose keyboard and mouse could be read (it is --headless)")]
+    public void A_screenshot_or_devices_in_a_run_without_a_window_is_refused_before_anything_runs(string line, string error)
     {
-        var run = ScriptRun.Of(_world, "frames 5\nscreenshot shots/a.png\n");
+        var run = ScriptRun.Of(_world, "frames 5\n" + line + "\n");
 
         Assert.Equal(2, run.code);
-        Assert.Equal("test.txt:2: screenshot: this run has no window to take a screenshot of (it is --headless)\n", run.errors);
+        Assert.Equal("test.txt:2: " + error + "\n", run.errors);
         Assert.Equal(0, _world.clock.frameCount);
+    }
+
+    [Fact]
+    public void Wait_real_runs_real_time_while_game_time_stands_still()
+    {
+        _world.Hold(this);
+        var run = ScriptRun.Of(_world, "wait-real 1\n");
+
+        Assert.Equal(0, run.code);
+        Assert.Equal(60, _world.clock.frameCount);
+        Assert.Equal(0, _world.clock.timeAsDouble);
+    }
+
+    [Fact]
+    public void A_wait_held_behind_a_full_screen_ad_for_half_a_minute_fails_saying_so()
+    {
+        _world.Hold(this);
+        var run = ScriptRun.Of(_world, "wait 1\n");
+
+        Assert.Equal(1, run.code);
+        Assert.Contains("game time has stood still behind a full-screen ad for 30 s", run.errors);
     }
 
     [Theory]

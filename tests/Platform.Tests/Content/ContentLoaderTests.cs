@@ -234,4 +234,35 @@ public class ContentLoaderTests
 
         Assert.Contains("Sped", error.Message);
     }
+
+    // Lists are made with their element type known (no reflection): registered components and data
+    // classes, the engine's own kinds, and what `List<T>()` adds.
+    public sealed class Patrol : Component
+    {
+        public List<Mood> moods = new();
+        public List<int> turns = new();
+    }
+
+    const string PatrolFile = """{ "format": 1, "objects": [ { "name": "Post", "components": [ { "type": "Patrol", "moods": ["Angry", "Calm"], "turns": [3, 1] } ] } ] }""";
+
+    [Fact]
+    public void A_list_of_an_enum_is_read_once_its_list_is_registered()
+    {
+        var types = new ContentTypes().Component<Patrol>("moods", "turns").List<Mood>();
+
+        var patrol = ContentLoader.Read("patrol.json", PatrolFile, types).BuildObjects()[0].GetComponent<Patrol>()!;
+
+        Assert.Equal([Mood.Angry, Mood.Calm], patrol.moods);
+        Assert.Equal([3, 1], patrol.turns);
+    }
+
+    [Fact]
+    public void A_list_of_an_enum_not_registered_names_the_setting_to_register()
+    {
+        var types = new ContentTypes().Component<Patrol>("moods", "turns");
+
+        var error = Assert.Throws<InvalidOperationException>(() => ContentLoader.Read("patrol.json", PatrolFile, types));
+
+        Assert.Contains("Content cannot describe values of type List`1 (Patrol.moods)", error.Message);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Arena;
 using Cellblock.Game.Services;
 using Cellblock.Game.Shop;
 using Cellblock.Game.UI;
@@ -16,6 +17,8 @@ public static class OutboundPrompts
 {
     /// Free cash offered for one video.
     public const int FreeCashReward = 750;
+    /// Seconds between pressing a yard's button and its load, for the click to be heard.
+    const float YardDelay = 0.3f;
 
     static readonly string[] ExitLines =
     [
@@ -44,7 +47,7 @@ public static class OutboundPrompts
         menu.exitPanel.AddComponent<popupExit>(p => { p.descritions = ExitLines; p.showRandomDescriptions = true; p.descriptionText = message; });
         menu.privacyPanel = buttons.popupPrivcyPolicy;
         menu.morePanel = buttons.popupMoreGame;
-        buttons.popupExtras = Extras(canvas);
+        buttons.popupExtras = Extras(canvas, menu.loadingPanel.GetComponent<Loading>());
         RatePrompt(scene);
         PromotionTile(menu.menuPanel);
     }
@@ -85,10 +88,12 @@ public static class OutboundPrompts
         return view;
     }
 
-    /// The animated prompt of extras.
-    static GameObject Extras(GameObject canvas)
+    /// The animated prompt of extras: the rewarded video and the prompts that lead out of the game,
+    /// and the two yards outside the story, each loaded behind the menu's loading panel (the
+    /// training yard by its name, the bonus yard by its build index).
+    static GameObject Extras(GameObject canvas, Loading loading)
     {
-        var (popup, _) = Widgets.Modal(canvas, "ExtrasPrompt", "EXTRAS", new Vector2(620, 420), Palette.Heading);
+        var (popup, _) = Widgets.Modal(canvas, "ExtrasPrompt", "EXTRAS", new Vector2(620, 560), Palette.Heading);
         var box = popup.transform.Find("Edge")!.gameObject;
         var board = box.transform.Find("Board")!.gameObject;
         var prompt = popup.AddComponent<DefultPopup>(d => { d.backFade = popup.GetComponent<Image>(); d.popupPanel = box; });
@@ -97,6 +102,8 @@ public static class OutboundPrompts
         column.Add("MoreGames", "MORE GAMES", prompt.OnMoreGamesYes);
         column.Add("Privacy", "PRIVACY POLICY", prompt.OnPrivacyYes);
         column.Add("Rate", "RATE CELLBLOCK", prompt.OnRateUsYes);
+        column.Add("TrainingYard", "TRAINING YARD", () => loading.LoadLevel(ArenaScene.Name, YardDelay), color: Palette.Button);
+        column.Add("BonusYard", "BONUS YARD", () => loading.LoadLevel(GameScenes.BonusYardIndex, YardDelay), color: Palette.Button);
         Widgets.Button(board, "Close", "X", Widgets.TopRight, new Vector2(-14, -14), new Vector2(56, 56), Palette.Button, prompt.ClosePanel).isCancel = true;
         popup.SetActive(false);
         return popup;

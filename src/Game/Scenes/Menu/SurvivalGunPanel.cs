@@ -9,8 +9,9 @@ using Cellblock.Platform.Engine.UI;
 namespace Cellblock.Game.Scenes.Menu;
 
 /// The survival panel: the turning gun and its price for one game, the arena to fight in, the play
-/// button (paid, with a confirmation until the player asks not to be asked) and the skip button that
-/// plays with bare hands, and the way back to the main panel.
+/// button (paid, with a confirmation until the player asks not to be asked), the skip button that
+/// plays with bare hands, the free game with the owned story gun the player carries, and the way
+/// back to the main panel.
 public static class SurvivalGunPanel
 {
     static readonly Vector3 StageAt = new(20, -50, 0);
@@ -39,6 +40,7 @@ public static class SurvivalGunPanel
         actions.Add("Play", "PLAY", () => guns.PlaywithGunPopup(arena.sceneName));
         actions.Add("Skip", "SKIP", () => guns.SkipGun(arena.sceneName), color: Palette.ButtonQuiet);
         ArenaPicker(panel, arena);
+        OwnGun(panel, arena);
         var cash = MenuPanels.Cash(panel);
         panel.AddComponent<CashLabel>(l => l.labels = [cash]);
         MenuPanels.Back(panel, () => menu.SelectPanel(GameWords.Panel.Menu));
@@ -64,6 +66,22 @@ public static class SurvivalGunPanel
     {
         confirm.SetActive(false);
         guns.PlayWithGun(arena.sceneName);
+    }
+
+    /// Under the gun's card, the free game with the story gun the player owns, when he has one stored.
+    static void OwnGun(GameObject panel, ArenaChoice arena)
+    {
+        var button = Widgets.Button(panel, "OwnGun", "", Widgets.BottomRight, new Vector2(-60, 30), new Vector2(400, 64), Palette.Go, null, 24);
+        var offer = panel.AddComponent<OwnGunOffer>(o =>
+        {
+            o.gunNumbers = ShopGuns.Story.Select(g => g.gun.gunNumber).ToArray();
+            o.gunNames = ShopGuns.Story.Select(g => g.gun.name).ToArray();
+            o.ownedFromStart = ShopGuns.Story.Select(g => g.ownedFromStart).ToArray();
+            o.arena = arena;
+            o.button = button.gameObject;
+            o.caption = button.GetComponentInChildren<Text>(true);
+        });
+        button.onClick += offer.Play;
     }
 
     /// "ARENA ← THE YARD →" under the title.

@@ -16,6 +16,10 @@ public interface IFrameHost
     /// True when frames are drawn, so that a screenshot can be taken.
     bool canDraw { get; }
 
+    /// The window's own keyboard, mouse and gamepad are read into the world each frame, as in a run
+    /// without a script; only a window has any to read.
+    bool readsDevices { get => false; set { } }
+
     /// Writes the last drawn frame to a PNG file; a ScriptError says when it could not. Only called
     /// when `canDraw`.
     void Screenshot(string path);

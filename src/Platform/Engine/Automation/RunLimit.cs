@@ -26,6 +26,7 @@ public sealed class RunLimit : IFrameHost
     public World world => _inner.world;
     public string? stopReason => _reason ?? _inner.stopReason;
     public bool canDraw => _inner.canDraw;
+    public bool readsDevices { get => _inner.readsDevices; set => _inner.readsDevices = value; }
     /// Frames run through this host so far.
     public int frames => _frames;
 

@@ -24,6 +24,7 @@ public static class ScriptParser
     {
         ["wait"] = new(ScriptVerb.Wait, "wait SECONDS", [Arg.Seconds]),
         ["wait-real"] = new(ScriptVerb.WaitReal, "wait-real SECONDS", [Arg.Seconds]),
+        ["devices"] = new(ScriptVerb.Devices, "devices SECONDS", [Arg.Seconds]),
         ["frames"] = new(ScriptVerb.Frames, "frames N", [Arg.Count]),
         ["until-scene"] = new(ScriptVerb.UntilScene, "until-scene NAME TIMEOUT", [Arg.Text, Arg.Seconds]),
         ["click"] = new(ScriptVerb.Click, "click PATH", [Arg.Text]),

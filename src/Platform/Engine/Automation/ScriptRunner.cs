@@ -52,8 +52,10 @@ public sealed class ScriptRunner
     {
         var problems = script.errors.ToList();
         if (!_host.canDraw)
-            foreach (var c in script.commands.Where(c => c.verb == ScriptVerb.Screenshot))
-                problems.Add(script.Where(c.line, "screenshot: this run has no window to take a screenshot of (it is --headless)"));
+            foreach (var c in script.commands.Where(c => c.verb is ScriptVerb.Screenshot or ScriptVerb.Devices))
+                problems.Add(script.Where(c.line, c.verb == ScriptVerb.Screenshot
+                    ? "screenshot: this run has no window to take a screenshot of (it is --headless)"
+                    : "devices: this run has no window whose keyboard and mouse could be read (it is --headless)"));
         return problems;
     }
 
@@ -84,6 +86,7 @@ public sealed class ScriptRunner
         {
             case ScriptVerb.Wait: Wait(c.Number(0)); break;
             case ScriptVerb.WaitReal: RunFor(c.Number(0), static () => { }); break;
+            case ScriptVerb.Devices: WithDevices(c.Number(0)); break;
             case ScriptVerb.Frames: for (int i = 0; i < c.Count(0); i++) Frame(); break;
             case ScriptVerb.UntilScene: UntilScene(a[0], c.Number(1)); break;
             case ScriptVerb.Click: Click(a[0]); break;
@@ -158,6 +161,15 @@ public sealed class ScriptRunner
                 throw new ScriptError($"game time has stood still behind a full-screen ad for {Seconds(HeldWaitLimit)} s of real time (close it, or use wait-real)");
             Frame();
         }
+    }
+
+    /// Runs frames for `seconds` of real time with the window's own devices read, as a player's run
+    /// does, so that what is done to the window from outside (a person, a tool) reaches the game.
+    void WithDevices(double seconds)
+    {
+        _host.readsDevices = true;
+        try { RunFor(seconds, static () => { }); }
+        finally { _host.readsDevices = false; }
     }
 
     /// Runs frames until `seconds` of real time have passed (at least one), `beforeFrame` before each.

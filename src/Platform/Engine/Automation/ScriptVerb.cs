@@ -5,6 +5,7 @@ public enum ScriptVerb
 {
     Wait,
     WaitReal,
+    Devices,
     Frames,
     UntilScene,
     Click,

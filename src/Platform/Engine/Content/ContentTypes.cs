@@ -12,6 +12,24 @@ public sealed class ContentTypes
     readonly Dictionary<string, ContentKind> _components = new(StringComparer.Ordinal);
     readonly Dictionary<Type, ContentKind> _data = new();
     readonly Dictionary<string, Func<Material>> _materials = new(StringComparer.Ordinal);
+    /// How to make an empty list of each element type settings may hold, made here with the type
+    /// known rather than by reflection (which a trimmed or ahead-of-time build cannot always do):
+    /// the engine's own value kinds, and each registered component and data class.
+    readonly Dictionary<Type, Func<System.Collections.IList>> _lists = new()
+    {
+        [typeof(List<bool>)] = static () => new List<bool>(),
+        [typeof(List<int>)] = static () => new List<int>(),
+        [typeof(List<float>)] = static () => new List<float>(),
+        [typeof(List<double>)] = static () => new List<double>(),
+        [typeof(List<string>)] = static () => new List<string>(),
+        [typeof(List<System.Numerics.Vector2>)] = static () => new List<System.Numerics.Vector2>(),
+        [typeof(List<System.Numerics.Vector3>)] = static () => new List<System.Numerics.Vector3>(),
+        [typeof(List<Color>)] = static () => new List<Color>(),
+        [typeof(List<Mesh>)] = static () => new List<Mesh>(),
+        [typeof(List<Material>)] = static () => new List<Material>(),
+        [typeof(List<GameObject>)] = static () => new List<GameObject>(),
+        [typeof(List<Transform>)] = static () => new List<Transform>(),
+    };
 
     public IEnumerable<string> componentNames => _components.Keys.Order(StringComparer.Ordinal);
     public IEnumerable<string> materialNames => _materials.Keys.Order(StringComparer.Ordinal);
@@ -23,6 +41,7 @@ public sealed class ContentTypes
     {
         var kind = new ContentKind(typeof(T), () => new T(), settings, this);
         if (!_components.TryAdd(kind.name, kind)) throw new InvalidOperationException($"A component type named {kind.name} is registered twice.");
+        _lists[typeof(List<T>)] = static () => new List<T>();
         return this;
     }
 
@@ -31,6 +50,15 @@ public sealed class ContentTypes
     public ContentTypes Data<[DynamicallyAccessedMembers(Settable)] T>(params ContentName[] fields) where T : class, new()
     {
         _data[typeof(T)] = new ContentKind(typeof(T), () => new T(), fields, this);
+        _lists[typeof(List<T>)] = static () => new List<T>();
+        return this;
+    }
+
+    /// Lets settings be lists of T where T is none of the kinds that need no such line (the engine's
+    /// own values, registered components and data classes): an enum, say.
+    public ContentTypes List<T>()
+    {
+        _lists[typeof(List<T>)] = static () => new List<T>();
         return this;
     }
 
@@ -46,6 +74,7 @@ public sealed class ContentTypes
 
     internal ContentKind? ComponentType(string name) => _components.GetValueOrDefault(name);
     internal ContentKind? DataType(Type type) => _data.GetValueOrDefault(type);
+    internal Func<System.Collections.IList>? ListMaker(Type listType) => _lists.GetValueOrDefault(listType);
     internal Func<Material>? NamedMaterial(string name) => _materials.GetValueOrDefault(name);
 }
 

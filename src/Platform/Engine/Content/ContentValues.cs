@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -45,10 +44,10 @@ internal static class ContentValues
                 for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
                 return array;
             });
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && For(type.GetGenericArguments()[0], types) is { } item)
+        if (types.ListMaker(type) is { } newList && For(type.GetGenericArguments()[0], types) is { } item)
             return List(item, items =>
             {
-                var list = NewList(type);
+                var list = newList();
                 foreach (var x in items) list.Add(x);
                 return list;
             });
@@ -61,12 +60,6 @@ internal static class ContentValues
         var value = read(j, w);
         return _ => value;
     };
-
-    /// An empty list of a setting's type. That type is a registered type's field or property, a
-    /// List<T>, whose parameterless constructor stays in every build: the game's own field
-    /// initialisers make its lists with it.
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T>'s parameterless constructor is kept wherever List<T> is.")]
-    static System.Collections.IList NewList(Type listType) => (System.Collections.IList)Activator.CreateInstance(listType)!;
 
     static ContentValueReader List(ContentValueReader element, Func<List<object?>, object> make) => (j, w, scope) =>
     {

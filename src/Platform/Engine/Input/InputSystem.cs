@@ -4,8 +4,11 @@ using System.Text;
 namespace Cellblock.Platform.Engine.Input;
 
 /// The pointer (mouse now, shaped like a touch), keys and one gamepad. A backend or an automation
-/// script writes the current state between frames with the Set… calls; at the start of each frame the
-/// presses and releases since the last frame are worked out, and the game reads them all frame long.
+/// script writes the state between frames with the Set… calls, every change in the order it happened
+/// (a backend that reads the window's own event queue writes each press and release); at the start of
+/// each frame the presses and releases since the last frame are worked out, and the game reads them all
+/// frame long. A button changes at most once a frame: one pressed and let go between two frames reads
+/// down for a frame and up the next, so a tap shorter than a frame still acts once.
 ///
 /// While the world is held (`held`: a full-screen cover is up) the game reads nothing: no key, button,
 /// stick, movement or typing; only the interface, which works the cover, reads them as they are. What
@@ -73,9 +76,36 @@ public sealed class InputSystem : EngineSystem
     (float strength, float seconds) _vibration;
 
     // Written by the backend / automation.
-    public void SetKey(Key key, bool down) => _next.keys[(int)key] = down;
-    public void SetPointerButton(PointerButton b, bool down) => _next.pointer[(int)b] = down;
-    public void SetGamepadButton(GamepadButton b, bool down) => _next.pad[(int)b] = down;
+    public void SetKey(Key key, bool down) => Change(_next.keys, (int)key, down);
+    public void SetPointerButton(PointerButton b, bool down) => Change(_next.pointer, (int)b, down);
+    public void SetGamepadButton(GamepadButton b, bool down) => Change(_next.pad, (int)b, down);
+
+    // The button changes written since the last frame, in order; those a frame could not take yet (a
+    // second change of one button) wait for the next.
+    readonly List<(bool[] written, int index, bool down)> _changes = new(), _later = new();
+
+    void Change(bool[] written, int index, bool down)
+    {
+        if (written[index] == down) return;
+        written[index] = down;
+        _changes.Add((written, index, down));
+    }
+
+    /// Applies the written changes to `_now`, each button at most once.
+    void TakeChanges()
+    {
+        _later.Clear();
+        foreach (var c in _changes)
+        {
+            var now = c.written == _next.keys ? _now.keys : c.written == _next.pointer ? _now.pointer : _now.pad;
+            var before = c.written == _next.keys ? _before.keys : c.written == _next.pointer ? _before.pointer : _before.pad;
+            // A button that already changed this frame, or has a change waiting, keeps the rest for later.
+            if (now[c.index] != before[c.index] || _later.Exists(l => l.written == c.written && l.index == c.index)) _later.Add(c);
+            else now[c.index] = c.down;
+        }
+        _changes.Clear();
+        _changes.AddRange(_later);
+    }
     public void SetGamepadAxis(GamepadAxis a, float value) => _next.axes[(int)a] = value;
     public void AddScroll(Vector2 delta) => _wheelNext += delta;
     public void Type(string text) => _typedNext.Append(text);
@@ -111,7 +141,9 @@ public sealed class InputSystem : EngineSystem
     public override void BeginFrame()
     {
         _now.CopyTo(_before);
-        _next.CopyTo(_now);
+        TakeChanges();
+        Array.Copy(_next.axes, _now.axes, _now.axes.Length);
+        _now.pointerPosition = _next.pointerPosition;
         _pointerDelta = _deltaNext;
         _deltaNext = Vector2.Zero;
         _scrollDelta = _wheelNext;

@@ -117,6 +117,18 @@ public sealed class CharacterWeapons : Component
     /// Steps through the slots, forwards or backwards, wrapping around.
     public void CycleWeapon(int step) => SelectWeapon(Cyclic.Index(currentSlot + step, slots.Length));
 
+    /// The rounds of `slot`: in its magazine and in reserve.
+    public (int magazine, int reserve) RoundsOf(int slot) =>
+        (uint)slot < (uint)_magazine.Length ? (_magazine[slot], _reserve[slot]) : (0, 0);
+
+    /// Puts the rounds of `slot` back as they were (a level picked up again where it was left).
+    public void SetRounds(int slot, int magazine, int reserve)
+    {
+        if ((uint)slot >= (uint)_magazine.Length) return;
+        _magazine[slot] = Math.Max(0, magazine);
+        _reserve[slot] = Math.Max(0, reserve);
+    }
+
     /// Adds rounds to a firearm's reserve.
     public void GiveAmmo(int slot, int rounds)
     {

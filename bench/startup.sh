@@ -1,0 +1,49 @@
+#!/usr/bin/env bash
+# The packaged game's start-up against a bare raylib window (bench/BareWindow), in the same rounds:
+# each round starts one, then the other (five rounds by default, after one unmeasured round that
+# fills the file and shader caches), and times from starting the process to its "first-frame" line
+# (the game's --report-startup, shown once its first frame, the title card, is on screen). Prints both
+# medians and their ratio; exits 1 when the game takes more than 1.2 times the bare window.
+#
+# Usage: bench/startup.sh GAME_FOLDER [ROUNDS]   (GAME_FOLDER: an unpacked build, or dist's staging
+#        folder obj/package/cellblock-VERSION-linux-x64). Without a display it runs itself under xvfb-run.
+set -euo pipefail
+
+here=$(cd "$(dirname "$0")" && pwd)
+game=$(cd "$1" && pwd)/cellblock
+rounds=${2:-5}
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"; fi
+
+bare=$here/BareWindow/bin/startup/bare-window
+# The bare window is published the way the game is packaged (self-contained, ahead of time), so
+# that the two differ only in what the game does before its first frame.
+dotnet publish "$here/BareWindow/BareWindow.csproj" -c Release -r linux-x64 --self-contained \
+    -p:PublishAot=true -v quiet -nologo -o "$here/BareWindow/bin/startup" >/dev/null
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+
+# Milliseconds from starting the command to its first-frame line.
+start_ms() {
+    local t0 t1 line
+    t0=$(date +%s%N)
+    line=$("$@" | grep -m1 '^first-frame' || true)
+    t1=$(date +%s%N)
+    [ -n "$line" ] || { echo "no first-frame line from $1" >&2; exit 2; }
+    echo $(((t1 - t0) / 1000000))
+}
+median() { tr ' ' '\n' | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+
+games=() bares=()
+for round in $(seq 0 "$rounds"); do
+    g=$(CELLBLOCK_LAUNCHER=log start_ms "$game" --frames 1 --report-startup --data-dir "$data")
+    b=$(start_ms "$bare")
+    [ "$round" = 0 ] && continue
+    games+=("$g") bares+=("$b")
+done
+gm=$(echo "${games[*]}" | median)
+bm=$(echo "${bares[*]}" | median)
+ratio=$(awk -v g="$gm" -v b="$bm" 'BEGIN {printf "%.2f", g / b}')
+echo "game first frame:  ${games[*]} ms (median $gm)"
+echo "bare window:       ${bares[*]} ms (median $bm)"
+echo "ratio $ratio (budget 1.2)"
+awk -v r="$ratio" 'BEGIN {exit !(r <= 1.2)}'

@@ -1,0 +1,46 @@
+namespace Cellblock.Desktop.Tests.Cli;
+
+/// A key and a mouse button pressed and let go between two frames of the window, by xdotool on the
+/// virtual display: each acts once, where reading whether a button is down once a frame never saw them.
+public class ShortTapTests
+{
+    [Fact]
+    public void A_click_and_a_key_tap_shorter_than_a_frame_each_act_once()
+    {
+        Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is missing: run scripts/setup.sh");
+        using var run = new Executable();
+        var ready = Path.Combine(run.folder, "ready.png");
+        var script = run.File("taps.txt", $"""
+            set-pref CurrentGunNumber int 2
+            load Arena
+            frames 30
+            expect CharacterWeapons.shotsFired 0
+            screenshot {ready}
+            devices 5
+            expect CharacterWeapons.shotsFired 1
+            expect GameManager.pausePanel.activeSelf True
+            """);
+        // The first click takes the mouse for looking about and fires nothing, the second fires one
+        // shot; the Escape tap pauses (a second one would resume). No delay inside a tap.
+        var beside = run.File("beside.sh", $"""
+            "$@" &
+            game=$!
+            i=0
+            while [ ! -f '{ready}' ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done
+            w=$(xdotool search --name Cellblock | head -1)
+            xdotool windowfocus --sync "$w"
+            xdotool mousemove --window "$w" 500 400
+            sleep 0.3
+            xdotool mousedown 1 mouseup 1
+            sleep 0.5
+            xdotool mousedown 1 mouseup 1
+            sleep 0.5
+            xdotool keydown --delay 0 Escape keyup --delay 0 Escape
+            wait $game
+            """);
+
+        run.RunInWindowBeside(beside, "--script", script, "--data-dir", run.dataDir);
+
+        Assert.True(run.code == 0, run.errors);
+    }
+}
