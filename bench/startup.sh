@@ -22,11 +22,16 @@ dotnet publish "$here/BareWindow/BareWindow.csproj" -c Release -r linux-x64 --se
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
+# As root, both run at a real-time priority, so that the rest of the machine's work (tests, other
+# builds) blurs the figures less; the X server does not.
+rt=()
+if [ "$(id -u)" = 0 ] && command -v chrt >/dev/null; then rt=(chrt -f 10); fi
+
 # Milliseconds from starting the command to its first-frame line.
 start_ms() {
     local t0 t1 line
     t0=$(date +%s%N)
-    line=$("$@" | grep -m1 '^first-frame' || true)
+    line=$("${rt[@]}" "$@" | grep -m1 '^first-frame' || true)
     t1=$(date +%s%N)
     [ -n "$line" ] || { echo "no first-frame line from $1" >&2; exit 2; }
     echo $(((t1 - t0) / 1000000))
@@ -35,7 +40,7 @@ median() { tr ' ' '\n' | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'
 
 games=() bares=()
 for round in $(seq 0 "$rounds"); do
-    g=$(CELLBLOCK_LAUNCHER=log start_ms "$game" --frames 1 --report-startup --data-dir "$data")
+    g=$(CELLBLOCK_LAUNCHER=log start_ms "$game" --frames 1 --report-startup --consent refuse --data-dir "$data")
     b=$(start_ms "$bare")
     [ "$round" = 0 ] && continue
     games+=("$g") bares+=("$b")

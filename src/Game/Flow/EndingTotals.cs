@@ -18,8 +18,9 @@ public sealed class EndingTotals : Component
     {
         var prefs = world.prefs;
         int count = story.levels.Length;
-        // Every level is cleared once the last one is; the stored unlocked level stops at the last.
-        levels.text = Number(count) + " / " + Number(count);
+        // The levels open up one by one, each as the one before is cleared, up to the last.
+        int cleared = Math.Min(prefs.GetInt(PrefKeys.UnlockedLevel), count - 1) + 1;
+        levels.text = Number(cleared) + " / " + Number(count);
         enemiesDown.text = Number(prefs.GetInt(PrefKeys.StoryEnemiesDown));
         cashEarned.text = Number(prefs.GetInt(PrefKeys.StoryCashEarned));
     }

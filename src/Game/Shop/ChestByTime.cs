@@ -115,8 +115,13 @@ public sealed class ChestByTime : Component
         if (!unlockedObject.activeSelf) return;
         if (_targetUtc < NowUtc())
         {
-            PlayerCash.For(world).Add(rewardCash);
-            Lock();
+            // Paid and locked again together, or a disk that fills between the two would pay again
+            // on every later start.
+            using (world.prefs.Together())
+            {
+                PlayerCash.For(world).Add(rewardCash);
+                Lock();
+            }
         }
         lockedObject.SetActive(true);
         unlockedObject.SetActive(false);

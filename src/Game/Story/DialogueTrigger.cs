@@ -31,6 +31,7 @@ public sealed class DialogueTrigger : Component
     // Run-time state: where the player stands, for an offered conversation.
     bool _inVolume;
     bool _inReach;
+    GameObject _player;
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -76,8 +77,8 @@ public sealed class DialogueTrigger : Component
     {
         if (!isShowDialouge || speaker == null) return;
         var gm = GameManager.Instance;
-        var player = gm.GetComponent<LevelManager>()?.Player;
-        bool reach = player != null && speaker.activeInHierarchy && Reach.Talk.Holds(player, speaker.transform.position);
+        _player ??= gm.GetComponent<LevelManager>()?.Player;
+        bool reach = _player != null && speaker.activeInHierarchy && Reach.Talk.Holds(_player, speaker.transform.position);
         // Nothing is offered while a conversation or a puzzle has the screen.
         if (reach && !gm.chatBtn.activeSelf && gm.controlPanel.activeSelf) Offer();
         else if (!reach && _inReach && !_inVolume) gm.chatBtn.SetActive(false);

@@ -129,6 +129,8 @@ public class ContentBundleTests : IDisposable
             "object 'Crate stacks/P3', field 'MeshRenderer.mesh': the bundle's meshes come to more than 250000 vertices" },
         { "a million-character text", Setups($$"""{ "name": "Sign", "components": [ { "type": "Objective", "text": "{{new string('x', 1_000_000)}}" } ] }"""),
             "object 'Crate stacks/Sign', field 'Objective.text': a text of 1000000 characters is longer than the 1000" },
+        { "a scene name of 5000 characters", BonusYardRun.Zip(("bundle.json", $$"""{ "format": 1, "name": "Evil", "templates": ["setups.json"], "scenes": { "{{new string('n', 5000)}}": "setups.json" } }"""), ("setups.json", GoodSetups)),
+            "bundle.json: field 'scenes': a text of 5000 characters is longer than the 1000" },
         { "16,000 boxes", Setups(Enumerable.Range(0, 16_000).Select(i => $$"""{ "name": "B{{i}}", "components": [ { "type": "BoxCollider" } ] }""").ToArray()),
             "object 'Crate stacks/B1999': the bundle holds more than 2000 objects" },
     };

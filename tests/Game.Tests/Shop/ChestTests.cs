@@ -1,6 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Storage;
 using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Services.Clock;
@@ -255,5 +256,42 @@ public class ChestTests : IDisposable
         Assert.Single(game.log.lines, l => l.text.Contains("out of range"));
         Assert.Equal(PrefKeys.PlayerHaveCashDefault + paid, prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault));
         Assert.True(chest.lockedObject.activeSelf);
+    }
+
+    /// The disk refuses the lock's write after the payment's went through (a trigger in the file
+    /// stands in for a full disk): neither is saved, so a later start cannot pay twice.
+    [Fact]
+    public void A_collect_the_disk_refuses_halfway_saves_neither_the_payment_nor_the_lock()
+    {
+        var dir = Directory.CreateTempSubdirectory("cellblock-chest-");
+        var path = Path.Combine(dir.FullName, "prefs.db");
+        using (var store = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            store.SetString(PrefKeys.UnlockChestTime, Example);
+            using (var sql = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                sql.Open();
+                using var command = sql.CreateCommand();
+                command.CommandText = "CREATE TRIGGER full_disk BEFORE UPDATE ON prefs WHEN NEW.key = 'UnlockChestTime' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+                command.ExecuteNonQuery();
+            }
+            using var run = new GameWorld(store);
+            DeviceClock.For(run.world).source = device;
+            run.Load(SceneNames.Menu);
+            run.StepSeconds(1);
+            var opened = run.world.FindFirst<ChestByTime>()!;
+            Assert.True(opened.unlockedObject.activeSelf);
+
+            opened.GetReward();
+
+            Assert.Equal(PrefKeys.PlayerHaveCashDefault + 500, store.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault));
+        }
+
+        using (var reopened = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            Assert.False(reopened.HasKey(PrefKeys.PlayerHaveCash));
+            Assert.Equal(Example, reopened.GetString(PrefKeys.UnlockChestTime));
+        }
+        dir.Delete(recursive: true);
     }
 }

@@ -27,7 +27,14 @@ public static class BundleReader
             if (!texts.TryGetValue(ManifestName, out var manifestText)) throw where.Error($"the bundle has no {ManifestName}");
             var manifest = BundleManifest.Read(manifestText, new ContentPlace($"{bundleName}/{ManifestName}"));
             var budget = new ContentBudget(types);
-            budget.Text(manifest.name, new ContentPlace($"{bundleName}/{ManifestName}", field: "name"));
+            var manifestPlace = new ContentPlace($"{bundleName}/{ManifestName}");
+            budget.Text(manifest.name, manifestPlace.Field("name"));
+            foreach (var path in manifest.templates) budget.Text(path, manifestPlace.Field("templates"));
+            foreach (var (sceneName, path) in manifest.scenes)
+            {
+                budget.Text(sceneName, manifestPlace.Field("scenes"));
+                budget.Text(path, manifestPlace.Field("scenes"));
+            }
 
             ContentFile Load(string path)
             {
