@@ -214,6 +214,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_cards.cardCount == 0) return;
         _cardBuffer.Upload(_cards);
+        _cardPainter.Upload(_cards.palettes);
         SetBlending(false);
         var variant = _shader.card;
         Rlgl.EnableShader(variant.shader.Id);
@@ -225,7 +226,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(facings);
         Rlgl.EnableTexture(_cardPainter.facings.Id);
         Rlgl.SetUniform(variant.facings, &facings, (int)ShaderUniformDataType.Int, 1);
+        int palettes = 2;
+        Rlgl.ActiveTextureSlot(palettes);
+        Rlgl.EnableTexture(_cardPainter.palettes.Id);
+        Rlgl.SetUniform(variant.palettes, &palettes, (int)ShaderUniformDataType.Int, 1);
         _cardBuffer.Draw(0, 0, _cards.cardCount * 6);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(facings);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(colours);
         Rlgl.DisableTexture();
