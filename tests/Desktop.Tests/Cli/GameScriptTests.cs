@@ -45,6 +45,7 @@ public class GameScriptTests
     [InlineData("leaving_from_zones.txt")]
     [InlineData("fail_panel_keys.txt")]
     [InlineData("reminder_first_launch.txt")]
+    [InlineData("weapon_keys_crosshair.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();
