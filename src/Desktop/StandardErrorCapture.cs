@@ -19,7 +19,14 @@ static class StandardErrorCapture
             action();
             return "";
         }
-        var file = Path.GetTempFileName();
+        string file;
+        try { file = Path.GetTempFileName(); }
+        catch (IOException)
+        {
+            // Nowhere to catch it (a full or read-only temporary folder): the library speaks for itself.
+            action();
+            return "";
+        }
         int saved = -1, target = -1;
         try
         {
@@ -42,7 +49,8 @@ static class StandardErrorCapture
         {
             if (target >= 0) close(target);
             if (saved >= 0) close(saved);
-            File.Delete(file);
+            try { File.Delete(file); }
+            catch (IOException) { }
         }
     }
 

@@ -8,8 +8,34 @@ namespace Cellblock.Desktop.Rendering;
 /// correctly). The textured variant also samples the material's texture. The vertex-fog variant, for
 /// the small triangles of moving things, works the fog out per vertex: one value to interpolate
 /// instead of a position saves the software rasterizer a good part of each triangle's set-up.
+/// While lamps are lit, each variant has a twin that adds their light: per pixel where the fog is
+/// (large floors and walls, which a lamp lights in a pool), per vertex on moving things. A frame
+/// without lamps draws with the plain ones and pays nothing for it.
 sealed class LitShader : IDisposable
 {
+    /// The lamps' light on a surface at `world` facing `normal`: each fades to nothing at its range.
+    const string LampSource = """
+        #ifdef LAMPS
+        uniform int lampCount;
+        uniform vec4 lampPlace[4];
+        uniform vec3 lampColor[4];
+        vec3 lampLight(vec3 world, vec3 normal)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 toLamp = lampPlace[i].xyz - world;
+                float d2 = max(dot(toLamp, toLamp), 0.0001);
+                float fade = max(1.0 - d2 * lampPlace[i].w, 0.0);
+                float facing = max(dot(normal, toLamp) * inversesqrt(d2), 0.0);
+                sum += lampColor[i] * (fade * fade * facing);
+            }
+            return sum;
+        }
+        #endif
+
+        """;
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -34,7 +60,12 @@ sealed class LitShader : IDisposable
         uniform vec3 fogRange;
         #else
         out vec3 fragWorld;
+        #ifdef LAMPS
+        out vec3 fragBase;
+        out vec3 fragNormal;
         #endif
+        #endif
+        LAMP_LIGHT
         void main()
         {
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
@@ -42,7 +73,14 @@ sealed class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             float facing = max(dot(normal, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing;
+        #if defined(LAMPS) && defined(VERTEX_FOG)
+            light += lampLight(world.xyz, normal);
+        #endif
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
+        #if defined(LAMPS) && !defined(VERTEX_FOG)
+            fragBase = vertexColor.rgb * colDiffuse.rgb;
+            fragNormal = normal;
+        #endif
         #ifdef VERTEX_FOG
             float distance = length(world.xyz - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
@@ -61,6 +99,10 @@ sealed class LitShader : IDisposable
         in vec4 fragColor;
         #ifndef VERTEX_FOG
         in vec3 fragWorld;
+        #ifdef LAMPS
+        in vec3 fragBase;
+        in vec3 fragNormal;
+        #endif
         #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
@@ -70,9 +112,13 @@ sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogRange;
         out vec4 finalColor;
+        LAMP_LIGHT
         void main()
         {
             vec4 color = fragColor;
+        #if defined(LAMPS) && !defined(VERTEX_FOG)
+            color.rgb += fragBase * lampLight(fragWorld, normalize(fragNormal));
+        #endif
         #ifdef TEXTURED
             color *= texture(texture0, fragTexCoord);
         #endif
@@ -91,11 +137,11 @@ sealed class LitShader : IDisposable
     public sealed class Variant
     {
         public readonly Shader shader;
-        readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
-        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings;
+        readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange, _lampCount, _lampPlace, _lampColor;
+        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings, palettes;
 
-        public Variant(bool textured, bool vertexFog = false)
-            : this(Inject(VertexSource, Defines(textured, vertexFog)), Inject(FragmentSource, Defines(textured, vertexFog)), textured) { }
+        public Variant(bool textured, bool vertexFog = false, bool lamps = false)
+            : this(Inject(VertexSource, Defines(textured, vertexFog, lamps)), Inject(FragmentSource, Defines(textured, vertexFog, lamps)), textured) { }
 
         /// A shader of other sources with the same frame inputs.
         public Variant(string vertexSource, string fragmentSource, bool textured)
@@ -114,9 +160,16 @@ sealed class LitShader : IDisposable
             color = Raylib.GetShaderLocation(shader, "colDiffuse");
             texture = Raylib.GetShaderLocation(shader, "texture0");
             facings = Raylib.GetShaderLocation(shader, "texture1");
+            palettes = Raylib.GetShaderLocation(shader, "texture2");
+            _lampCount = Raylib.GetShaderLocation(shader, "lampCount");
+            _lampPlace = Raylib.GetShaderLocation(shader, "lampPlace");
+            _lampColor = Raylib.GetShaderLocation(shader, "lampColor");
         }
 
-        static string Defines(bool textured, bool vertexFog) => (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "");
+        static string Defines(bool textured, bool vertexFog, bool lamps) =>
+            (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "") + (lamps ? "#define LAMPS\n" : "");
+
+        public bool lit => _lampCount >= 0;
 
         public void SetFrame(in FrameLighting f)
         {
@@ -128,39 +181,56 @@ sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, _fogRange, f.fogRange, ShaderUniformDataType.Vec3);
         }
 
+        public void SetLamps(Vector4[] places, Vector3[] colors, int count)
+        {
+            if (!lit) return;
+            Raylib.SetShaderValue(shader, _lampCount, count, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV(shader, _lampPlace, places, ShaderUniformDataType.Vec4, places.Length);
+            Raylib.SetShaderValueV(shader, _lampColor, colors, ShaderUniformDataType.Vec3, colors.Length);
+        }
+
         /// The version line must stay first.
-        static string Inject(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
+        static string Inject(string source, string defines) =>
+            source.Replace("#version 330\n", "#version 330\n" + defines).Replace("LAMP_LIGHT\n", LampSource);
     }
 
-    // Plain, textured, plain with fog per vertex and the cards'; all but the plain one compiled on
-    // first use: most scenes start without textures, and compiling costs start-up time. Textured
-    // moving things keep the fog per pixel: it has to tint the texture's colour.
-    readonly Variant?[] _variants = new Variant?[4];
+    // Plain, textured, plain with fog per vertex and the cards', then the first three with lamps;
+    // all but the plain one compiled on first use: most scenes start without textures or lamps, and
+    // compiling costs start-up time. Textured moving things keep the fog per pixel: it has to tint
+    // the texture's colour.
+    const int Card = 3, WithLamps = 4;
+    readonly Variant?[] _variants = new Variant?[7];
     FrameLighting _frame;
+    readonly Vector4[] _lampPlaces = new Vector4[Platform.Engine.Rendering.NearestLamps.Max];
+    readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
+    int _lampCount;
 
     public LitShader() => _variants[0] = new Variant(textured: false);
 
-    public Shader plain => _variants[0]!.shader;
+    public Shader plain => Get(textured: false).shader;
     public Shader textured => Get(textured: true).shader;
 
-    /// The textured variant whether or not `vertexFog` is asked for.
+    /// The textured variant whether or not `vertexFog` is asked for; the one with lamps while any
+    /// are lit.
     public Variant Get(bool textured, bool vertexFog = false)
     {
-        int index = textured ? 1 : vertexFog ? 2 : 0;
+        bool lamps = _lampCount > 0;
+        int index = (textured ? 1 : vertexFog ? 2 : 0) + (lamps ? WithLamps : 0);
         if (_variants[index] is { } v) return v;
-        v = _variants[index] = new Variant(textured, vertexFog && !textured);
+        v = _variants[index] = new Variant(textured, vertexFog && !textured, lamps);
         v.SetFrame(_frame);
+        v.SetLamps(_lampPlaces, _lampColors, _lampCount);
         return v;
     }
 
-    /// The cards' shader: the atlas's colours lit through its facings, fog per vertex, and the
-    /// fade-in as a dither.
+    /// The cards' shader: the atlas's slots in each card's palette, lit through its facings, fog
+    /// per vertex, and the fade-in as a dither.
     public Variant card
     {
         get
         {
-            if (_variants[3] is { } v) return v;
-            v = _variants[3] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true);
+            if (_variants[Card] is { } v) return v;
+            v = _variants[Card] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true);
             v.SetFrame(_frame);
             return v;
         }
@@ -170,6 +240,26 @@ sealed class LitShader : IDisposable
     {
         _frame = lighting;
         foreach (var v in _variants) v?.SetFrame(lighting);
+    }
+
+    /// This frame's lamps (at most `NearestLamps.Max`).
+    public void SetLamps(ReadOnlySpan<Platform.Engine.Rendering.PointLight?> lamps)
+    {
+        _lampCount = lamps.Length;
+        for (int i = 0; i < _lampPlaces.Length; i++)
+        {
+            if (i < lamps.Length && lamps[i] is { } lamp)
+            {
+                _lampPlaces[i] = new Vector4(lamp.transform.position, 1f / (lamp.range * lamp.range));
+                _lampColors[i] = new Vector3(lamp.color.r, lamp.color.g, lamp.color.b) * lamp.intensity;
+            }
+            else
+            {
+                _lampPlaces[i] = Vector4.Zero;
+                _lampColors[i] = Vector3.Zero;
+            }
+        }
+        for (int i = WithLamps; i < _variants.Length; i++) _variants[i]?.SetLamps(_lampPlaces, _lampColors, _lampCount);
     }
 
     public void SetUvScale(Vector2 scale)

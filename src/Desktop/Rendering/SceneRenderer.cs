@@ -40,6 +40,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool _blending = true;
     RenderTexture2D _scaled;
     readonly ViewTargets _views = new();
+    readonly Platform.Engine.Rendering.PointLight?[] _lamps = new Platform.Engine.Rendering.PointLight?[NearestLamps.Max];
     int _frames;
 
     /// Text meshes are drawn in the interface's font.
@@ -130,7 +131,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = world.rendering;
         var view = RenderView.For(camera, world.renderSettings, world.quality);
         var eye = camera.transform.position;
+        if (world.renderSettings.sky && !camera.drawsIntoInterface) DrawSky(world.renderSettings, camera, camera.worldToCameraMatrix * projection);
         _shader.SetFrame(Lighting(world, view, eye));
+        int lamps = NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps);
+        _shader.SetLamps(_lamps.AsSpan(0, lamps));
 
         Begin3D(camera, projection);
         var frustum = Frustum.FromViewProjection(camera.worldToCameraMatrix * projection);
@@ -210,6 +214,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_cards.cardCount == 0) return;
         _cardBuffer.Upload(_cards);
+        _cardPainter.Upload(_cards.palettes);
         SetBlending(false);
         var variant = _shader.card;
         Rlgl.EnableShader(variant.shader.Id);
@@ -221,7 +226,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(facings);
         Rlgl.EnableTexture(_cardPainter.facings.Id);
         Rlgl.SetUniform(variant.facings, &facings, (int)ShaderUniformDataType.Int, 1);
+        int palettes = 2;
+        Rlgl.ActiveTextureSlot(palettes);
+        Rlgl.EnableTexture(_cardPainter.palettes.Id);
+        Rlgl.SetUniform(variant.palettes, &palettes, (int)ShaderUniformDataType.Int, 1);
         _cardBuffer.Draw(0, 0, _cards.cardCount * 6);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(facings);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(colours);
         Rlgl.DisableTexture();
@@ -234,6 +245,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var batch in _moving.batches)
             if (batch.mesh.vertexCount > MergedMeshes.MaxVerticesPerDraw) TooLarge(batch.mesh);
+    }
+
+    /// The sky above the horizon, its colour overhead fading into the fog's where the ground meets
+    /// it; what stands in front is drawn over it.
+    static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
+    {
+        var ahead = camera.transform.forward with { Y = 0 };
+        if (ahead.LengthSquared() < 1e-6f) return;
+        var far = Vector4.Transform(new Vector4(camera.transform.position + Vector3.Normalize(ahead) * 1000f, 1f), viewProjection);
+        if (far.W <= 0f) return;
+        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        int horizon = (int)MathF.Ceiling((1f - far.Y / far.W) * 0.5f * height);
+        if (horizon <= 0) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), settings.skyColor.ToRaylib(), settings.fogColor.ToRaylib());
     }
 
     static FrameLighting Lighting(World world, RenderView view, Vector3 eye)

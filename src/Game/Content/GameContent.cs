@@ -27,6 +27,7 @@ public static class GameContent
         .Component<SphereCollider>("radius", "center", "isTrigger")
         .Component<CapsuleCollider>("radius", "height", "center", "isTrigger")
         .Component<Light>("color", "intensity")
+        .Component<PointLight>("color", "intensity", "range")
         .Component<Canvas>("sortingOrder")
         .Component<RectTransform>("anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta")
         .Component<Image>("color", "fillAmount", "fillMethod", "cornerRadius", "raycastTarget")
@@ -44,7 +45,7 @@ public static class GameContent
         .Component<OpenDoor>("smooth", Key("doorOpenAngle", nameof(OpenDoor.DoorOpenAngle)), "open")
         .Component<EnvironmentManager>()
         .Component<Objective>("text")
-        .Component<LevelSurroundings>("show")
+        .Component<LevelSurroundings>("show", "night")
         .List<LevelSurroundings.Place>()
         .Component<LevelRewards>("talk", "trigger", "puzzle")
         .Component<levelHandler>(Key("levelCash", nameof(levelHandler.LevelCash)), Key("policeEnemy", nameof(levelHandler.PoliceEnemy)),

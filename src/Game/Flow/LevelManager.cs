@@ -1,6 +1,8 @@
 using System.Collections;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
+using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Routines;
 using Cellblock.Platform.Engine.Scenes;
@@ -77,12 +79,31 @@ public sealed class LevelManager : Component
         foreach (var o in switchedOn) o.SetActive(false);
     }
 
-    /// Switches on the surroundings of the stored level. Nothing is switched off: every other object
-    /// keeps the state the scene gave it.
+    /// Switches on the surroundings of the stored level, by day or by night as it says. Nothing is
+    /// switched off: every other object keeps the state the scene gave it.
     public void HandleSun()
     {
-        foreach (var obj in EnvironmentOf(world.prefs.GetInt(PrefKeys.CurrentLevel)))
-            obj?.SetActive(true);
+        int level = world.prefs.GetInt(PrefKeys.CurrentLevel);
+        bool night = (uint)level < (uint)levels.Length && levels[level].GetComponent<LevelSurroundings>() is { night: true };
+        if (night) NightFalls();
+        foreach (var obj in EnvironmentOf(level))
+        {
+            if (obj == null) continue;
+            foreach (var look in obj.GetComponentsInChildren<EnvironmentLook>(includeInactive: true)) look.night = night;
+            obj.SetActive(true);
+        }
+    }
+
+    /// The open ground's night until the level's surroundings put their own in force, and the
+    /// moon where the sun was.
+    void NightFalls()
+    {
+        EnvironmentLook.Apply(world, EnvironmentLooks.OpenGround.night);
+        if (sunLight?.GetComponent<Light>() is { } sun)
+        {
+            sun.color = EnvironmentLooks.MoonColor;
+            sun.intensity = EnvironmentLooks.MoonIntensity;
+        }
     }
 
     /// What the stored level switches on, in this order; nothing for a level the scene has no

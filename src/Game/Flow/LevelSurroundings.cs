@@ -11,4 +11,7 @@ public sealed class LevelSurroundings : Component
 
     // Set by the level file.
     public List<Place> show = new();
+    /// The level is played at night: the sky dark, the moon for the sun, and what light there is
+    /// from the level's own lamps.
+    public bool night;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine.Scenes;
 
 namespace Cellblock.Game.Scenes;
@@ -9,19 +10,13 @@ namespace Cellblock.Game.Scenes;
 /// Pieces every gameplay scene stands on: light and haze and a walled floor.
 public static class Ground
 {
-    static readonly Color Haze = new(0.5f, 0.55f, 0.62f);
     public const float WallHeight = 5f;
     public const float WallThickness = 0.6f;
 
-    /// Daylight from the sun with a grey haze in the distance; gives back the sun.
+    /// Daylight from the sun over open ground, a dusty haze in the distance; gives back the sun.
     public static GameObject Daylight(Scene scene)
     {
-        var settings = scene.world.renderSettings;
-        settings.ambientLight = new Color(0.34f, 0.36f, 0.42f);
-        settings.fog = true;
-        settings.fogColor = Haze;
-        settings.fogStartDistance = 30f;
-        settings.fogEndDistance = 90f;
+        EnvironmentLook.Apply(scene.world, EnvironmentLooks.OpenGround.day);
 
         var sun = scene.CreateObject("Sun");
         sun.transform.rotation = EulerMath.LookRotation(new Vector3(-0.4f, -1f, -0.5f), Vector3.UnitY);

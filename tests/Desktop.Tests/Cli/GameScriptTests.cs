@@ -45,6 +45,8 @@ public class GameScriptTests
     [InlineData("leaving_from_zones.txt")]
     [InlineData("fail_panel_keys.txt")]
     [InlineData("reminder_first_launch.txt")]
+    [InlineData("menu_exit.txt")]
+    [InlineData("ads_switched_on.txt")]
     [InlineData("weapon_keys_crosshair.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {

@@ -173,8 +173,9 @@ public class MenuTests : IDisposable
     {
         game.Load(SceneNames.Menu);
 
+        // The exit question comes up over the main panel, as the menu's prompts do.
         game.Click("Canvas/MenuPanel/Bar/Exit");
-        Assert.Equal(["ExitPanel"], ShownPanels);
+        Assert.Equal(["ExitPanel", "MenuPanel"], ShownPanels.Order());
         game.Click("Canvas/ExitPanel/Edge/Board/Buttons/Stay");
         Assert.Equal(["MenuPanel"], ShownPanels);
         Assert.False(game.world.quitRequested);

@@ -209,4 +209,19 @@ public class PromptTests : IDisposable
         Assert.Equal(3, picked.Count);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.example." + "abc"[tile.index], game.launcher.started.Single().arguments.Single());
     }
+
+    [Fact]
+    public void The_menus_EXIT_shows_the_exit_question_with_the_exit_placements_ad()
+    {
+        Service();
+        game.StepSeconds(2);
+        if (game.world.Find("NativeServices/Dialog/Box/Ok") is { } ok) game.Click(ok);
+
+        game.Click("Canvas/MenuPanel/Bar/Exit");
+
+        Assert.True(MenuManager.Instance!.exitPanel.activeInHierarchy);
+        // The exit placement tries the cache network first, the loading placement the display network.
+        Assert.NotNull(AdNetworks.Cache(game.world).showing);
+        Assert.Null(AdNetworks.Display(game.world).showing);
+    }
 }

@@ -32,6 +32,6 @@ public static class ArenaDressing
         var pipes = dressing.CreateChild("Pipes");
         PropMesh.AroundWalls(pipes, Pipes, face, PipeHeight, PipeLength);
         detail.objects = [pipes];
-        root.AddComponent(EnvironmentLook.Indoors(15f, 55f));
+        root.AddComponent(EnvironmentLook.Of(EnvironmentLooks.BlockArena));
     }
 }

@@ -48,11 +48,8 @@ public static class MainPanel
         var privacy = bar.Add("Privacy", "PRIVACY", prompts.OnClickPrivcyPolicy);
         bar.Add("Social", "FOLLOW US", prompts.OnclickFacebook);
         var rate = bar.Add("Rate", "RATE US", prompts.OnClickRateus);
-        bar.Add("Exit", "EXIT", () =>
-        {
-            menu.SelectPanel(GameWords.Panel.Exit);
-            menu.ExitGamePopup();
-        }).isCancel = true;
+        // The exit question comes with the exit placement's ad.
+        bar.Add("Exit", "EXIT", prompts.OnClickExit).isCancel = true;
         MenuEntrance.Build(panel, backdrop, top, menu.cashText.transform.parent.gameObject, privacy.gameObject, more.gameObject, rate.gameObject);
         return panel;
     }

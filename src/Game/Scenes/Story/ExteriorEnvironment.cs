@@ -7,8 +7,7 @@ using Cellblock.Platform.Engine.Scenes;
 namespace Cellblock.Game.Scenes.Story;
 
 /// The grounds outside the block: a yard 120 by 120 units inside the outer wall, fenced and wired
-/// along its top, with a manned watchtower at each corner, floodlight masts and the main gate, under a
-/// grey daylight haze.
+/// along its top, with a manned watchtower at each corner, floodlight masts and the main gate, under the yard's sky.
 public static class ExteriorEnvironment
 {
     const float HalfSize = 60f;
@@ -36,13 +35,7 @@ public static class ExteriorEnvironment
         var dressing = YardDressing.Build(yard, new Vector2(HalfSize), WallHeight, WallThickness, yard.AddComponent<FineDetail>());
         YardDressing.Towers(dressing, TowerInset, TowerHeight);
         YardDressing.Court(dressing, CourtSpot);
-        yard.AddComponent<EnvironmentLook>(look =>
-        {
-            look.ambientLight = new Color(0.36f, 0.37f, 0.42f);
-            look.fogColor = new Color(0.55f, 0.6f, 0.66f);
-            look.fogStartDistance = 30f;
-            look.fogEndDistance = 90f;
-        });
+        yard.AddComponent(EnvironmentLook.Of(EnvironmentLooks.Yard));
         return yard;
     }
 }

@@ -46,7 +46,7 @@ public static class InteriorEnvironment
         var lamps = hall.CreateChild("Lamps");
         lamps.transform.rotation = EulerMath.LookRotation(new Vector3(0.2f, -1f, -0.35f), Vector3.UnitY);
         lamps.AddComponent<Light>(l => { l.color = new Color(1f, 0.9f, 0.72f); l.intensity = 0.85f; });
-        hall.AddComponent(EnvironmentLook.Indoors(18f, 65f));
+        hall.AddComponent(EnvironmentLook.Of(EnvironmentLooks.CellBlock));
         HallDressing.Build(hall, HalfSize, hall.AddComponent<FineDetail>());
         return hall;
     }

@@ -6,12 +6,15 @@ public sealed class RenderRegistry
 {
     readonly List<Camera> _cameras = new();
     readonly List<Light> _lights = new();
+    readonly List<PointLight> _lamps = new();
     readonly SlotList<MeshRenderer> _dynamic = new(static r => r.renderSlot, static (r, s) => r.renderSlot = s);
     readonly SlotList<TextMesh> _texts = new(static t => t.renderSlot, static (t, s) => t.renderSlot = s);
     readonly SlotList<CardStandIn> _cards = new(static c => c.renderSlot, static (c, s) => c.renderSlot = s);
 
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<Light> lights => _lights;
+    /// The shown lamps, torches and other lights that shine from a point.
+    public IReadOnlyList<PointLight> lamps => _lamps;
     public IReadOnlyList<MeshRenderer> dynamicRenderers => _dynamic.items;
     public IReadOnlyList<TextMesh> textMeshes => _texts.items;
     /// The objects that are drawn as cards when far away.
@@ -47,6 +50,8 @@ public sealed class RenderRegistry
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(PointLight l) => _lamps.Add(l);
+    internal void Remove(PointLight l) => _lamps.Remove(l);
     internal void Add(TextMesh t) => _texts.Add(t);
     internal void Add(CardStandIn c) => _cards.Add(c);
     internal void Remove(CardStandIn c) => _cards.Remove(c);

@@ -101,6 +101,8 @@ public sealed class CharacterAI : Component
 
     protected internal override void OnShown()
     {
+        // Hidden mid-fight and shown again, it is still going for the target.
+        if (state is AiState.Chase or AiState.Attack) AiRegistry.For(world).SetEngaged(this, true);
         target ??= AiRegistry.For(world).player;
         if (startDistance > 0f && target != null && !target.isDead && state != AiState.Dead) StandClear(target.transform.position, startDistance);
     }

@@ -7,8 +7,28 @@ namespace Cellblock.Platform.Services.Ads;
 /// and the full-screen ad they have on screen.
 public abstract class AdNetwork : Component
 {
-    // Settable from tests and scripts (`set DisplayNetwork.fill never`).
-    public AdFill fill = AdFill.Fill;
+    /// How loads are answered from now on; settable from tests and scripts (`set DisplayNetwork.fill
+    /// never`). Loads already answered or on their way keep their answer; those a network with nothing
+    /// to give left waiting are asked again as soon as it has, as a real network keeps trying.
+    public AdFill fill
+    {
+        get => _fill;
+        set
+        {
+            if (_fill == value) return;
+            _fill = value;
+            var again = _unanswered.Values.ToArray();
+            _unanswered.Clear();
+            foreach (var load in again) load();
+        }
+    }
+
+    AdFill _fill = AdFill.Fill;
+    readonly Dictionary<string, Action> _unanswered = new(StringComparer.Ordinal);
+
+    /// Keeps a load that the network cannot answer in its mode `never`, to ask again on a change; a
+    /// later load of the same thing (`what`) takes the place of an earlier one.
+    protected void Unanswered(string what, Action load) => _unanswered[what] = load;
     /// Seconds of real time a load takes.
     public float latency = AdNetworkBehaviour.DefaultLatency;
 

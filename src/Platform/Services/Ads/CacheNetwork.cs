@@ -35,7 +35,17 @@ public sealed class CacheNetwork : AdNetwork
     public void CacheInterstitial(string location)
     {
         cacheRequests.Add(location);
-        if (fill == AdFill.Never || _cached.Contains(location) || !_loading.Add(location)) return;
+        Load(location);
+    }
+
+    void Load(string location)
+    {
+        if (fill == AdFill.Never)
+        {
+            Unanswered(location, () => Load(location));
+            return;
+        }
+        if (_cached.Contains(location) || !_loading.Add(location)) return;
         AfterLatency(() =>
         {
             _loading.Remove(location);

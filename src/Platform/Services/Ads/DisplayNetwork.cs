@@ -33,22 +33,24 @@ public sealed class DisplayNetwork : AdNetwork
 
     internal void Load(DisplayAd ad, AdRequest request)
     {
-        requests.Add((ad is BannerView ? "banner" : "interstitial", request));
-        Answer(ad.Loaded, ad.FailedToLoad);
+        var kind = ad is BannerView ? "banner" : "interstitial";
+        requests.Add((kind, request));
+        Answer(kind, ad.Loaded, ad.FailedToLoad);
     }
 
     internal void LoadNative(NativeAdLoader loader, AdRequest request)
     {
         requests.Add(("native", request));
-        Answer(() => loader.Loaded(MakeNativeAd()), loader.Failed);
+        Answer("native", () => loader.Loaded(MakeNativeAd()), loader.Failed);
     }
 
-    void Answer(Action loaded, Action<string> failed)
+    void Answer(string kind, Action loaded, Action<string> failed)
     {
         switch (fill)
         {
             case AdFill.Fill: AfterLatency(loaded); break;
             case AdFill.Fail: AfterLatency(() => failed(NoFillMessage)); break;
+            default: Unanswered(kind, () => Answer(kind, loaded, failed)); break;
         }
     }
 

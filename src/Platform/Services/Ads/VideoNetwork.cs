@@ -66,7 +66,12 @@ public sealed class VideoNetwork : AdNetwork
 
     void Cache(string placementId)
     {
-        if (fill == AdFill.Never || !_loading.Add(placementId)) return;
+        if (fill == AdFill.Never)
+        {
+            Unanswered(placementId, () => Cache(placementId));
+            return;
+        }
+        if (!_loading.Add(placementId)) return;
         AfterLatency(() =>
         {
             _loading.Remove(placementId);
