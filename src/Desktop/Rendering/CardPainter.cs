@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Rendering;
 
 /// Paints the card sets into the card atlas with this renderer's own drawing of their real models:
-/// for every frame and view angle of a set, its colours into one texture and its surfaces' facing
+/// for every frame and view angle of a set, its colours (slot numbers) into one texture and its surfaces' facing
 /// (in the painting eye's axes) into another, so that a card is lit as the model would be. A few
 /// cells a frame, so that neither the start nor any frame waits for all of them; a set is drawn as
 /// cards once all its cells are painted.
@@ -52,13 +52,33 @@ sealed unsafe class CardPainter : IDisposable
     Raylib_cs.Material _material;
     readonly Dictionary<Platform.Engine.Rendering.Mesh, Raylib_cs.Mesh> _uploads = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D _colours, _facings;
+    Texture2D _palettes;
+    readonly byte[] _paletteBytes = new byte[CardAtlas.PaletteSlots * CardAtlas.Palettes * 4];
+    int _palettesUploaded;
     int _nextCell;
     CardSet? _set;
     int _setCell;
 
-    /// The atlas: colours (with coverage in alpha) and facings; empty before the first set.
+    /// The atlas: slot numbers (with coverage in alpha) and facings, and the palettes' colours by
+    /// row; empty before the first set.
     public Texture2D colours => _colours.Texture;
     public Texture2D facings => _facings.Texture;
+    public Texture2D palettes => _palettes;
+
+    /// Uploads the palettes added since the last call, one row each.
+    public unsafe void Upload(IReadOnlyList<Platform.Engine.Color[]> rows)
+    {
+        if (rows.Count == _palettesUploaded || _palettes.Id == 0) return;
+        for (int r = _palettesUploaded; r < rows.Count; r++)
+            for (int k = 0; k < CardAtlas.PaletteSlots && k < rows[r].Length; k++)
+            {
+                var c = rows[r][k].ToRaylib();
+                int at = (r * CardAtlas.PaletteSlots + k) * 4;
+                (_paletteBytes[at], _paletteBytes[at + 1], _paletteBytes[at + 2], _paletteBytes[at + 3]) = (c.R, c.G, c.B, c.A);
+            }
+        fixed (byte* p = _paletteBytes) Raylib.UpdateTexture(_palettes, p);
+        _palettesUploaded = rows.Count;
+    }
 
     /// Paints the next few cells of the sets not yet painted. Call between frames' drawing, outside
     /// any texture or 3D mode.
@@ -99,6 +119,15 @@ sealed unsafe class CardPainter : IDisposable
         _facing = Raylib.GetShaderLocation(_shader, "facing");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        fixed (byte* p = _paletteBytes)
+        {
+            _palettes = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = p, Width = CardAtlas.PaletteSlots, Height = CardAtlas.Palettes, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+        Raylib.SetTextureFilter(_palettes, Raylib_cs.TextureFilter.Point);
         _colours = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
         _facings = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
         foreach (var t in new[] { _colours, _facings })
@@ -176,6 +205,7 @@ sealed unsafe class CardPainter : IDisposable
         if (_colours.Id == 0) return;
         Raylib.UnloadRenderTexture(_colours);
         Raylib.UnloadRenderTexture(_facings);
+        Raylib.UnloadTexture(_palettes);
         // With its shader; raylib's default texture stays.
         Raylib.UnloadMaterial(_material);
     }
