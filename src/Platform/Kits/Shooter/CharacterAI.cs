@@ -243,6 +243,7 @@ public sealed class CharacterAI : Component
             float side = MathF.Abs(apart) > 1e-3f ? MathF.Sign(apart) : earlier ? -1f : 1f;
             turn += side * gap * 0.5f;
         }
+        // A place in a wall (a corridor's side) is fine: the walker goes as near to it as it can.
         float bearing = mine + Math.Clamp(turn, -MathF.PI / 2f, MathF.PI / 2f);
         return at + new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)) * (attackRange * 0.9f);
     }
