@@ -54,8 +54,10 @@ public static class CrowdScene
 
         var eye = scene.CreateObject("Crowd Camera");
         eye.transform.position = new Vector3(0, 14f, 17f);
-        eye.transform.LookAt(new Vector3(0, 0, -3f));
+        var middle = new Vector3(0, 0, -3f);
+        eye.transform.LookAt(middle);
         // Above the player's follow camera.
         eye.AddComponent<Camera>(c => { c.depth = 10; c.farClipPlane = 200; c.clearColor = new Color(0.5f, 0.55f, 0.62f); });
+        eye.AddComponent<CrowdEye>(e => e.target = middle);
     }
 }

@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Rendering;
 
 /// Paints the card sets into the card atlas with this renderer's own drawing of their real models:
-/// for every frame and view angle of a set, its colours into one texture and its surfaces' facing
+/// for every frame and view angle of a set, its colours (slot numbers) into one texture and its surfaces' facing
 /// (in the painting eye's axes) into another, so that a card is lit as the model would be. A few
 /// cells a frame, so that neither the start nor any frame waits for all of them; a set is drawn as
 /// cards once all its cells are painted. A material's texture (the characters' faces and clothes)
-/// is painted in with its colours.
+/// is painted in too, as the shade it lays over the colours (in green).
 sealed unsafe class CardPainter : IDisposable
 {
     /// Cells painted per frame: a few milliseconds of the software renderer's time.
@@ -49,8 +49,9 @@ sealed unsafe class CardPainter : IDisposable
         out vec4 finalColor;
         void main()
         {
+            vec3 detail = texture(texture0, fragTexCoord).rgb;
             finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, 1.0)
-                : vec4(fragColor.rgb * colDiffuse.rgb * texture(texture0, fragTexCoord).rgb, 1.0);
+                : vec4(fragColor.r * colDiffuse.r, dot(detail, vec3(0.3, 0.59, 0.11)), 0.0, 1.0);
         }
         """;
 
@@ -61,6 +62,9 @@ sealed unsafe class CardPainter : IDisposable
     Texture2D _white;
     readonly Dictionary<Platform.Engine.Rendering.Mesh, Raylib_cs.Mesh> _uploads = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D _colours, _facings;
+    Texture2D _palettes;
+    readonly byte[] _paletteBytes = new byte[CardAtlas.PaletteSlots * CardAtlas.Palettes * 4];
+    int _palettesUploaded;
     int _nextCell;
     CardSet? _set;
     int _setCell;
@@ -68,9 +72,26 @@ sealed unsafe class CardPainter : IDisposable
     /// `textures` gives the upload of a material's texture.
     public CardPainter(Func<Platform.Engine.Rendering.Texture, Texture2D> textures) => _textures = textures;
 
-    /// The atlas: colours (with coverage in alpha) and facings; empty before the first set.
+    /// The atlas: slot numbers (with coverage in alpha) and facings, and the palettes' colours by
+    /// row; empty before the first set.
     public Texture2D colours => _colours.Texture;
     public Texture2D facings => _facings.Texture;
+    public Texture2D palettes => _palettes;
+
+    /// Uploads the palettes added since the last call, one row each.
+    public unsafe void Upload(IReadOnlyList<Platform.Engine.Color[]> rows)
+    {
+        if (rows.Count == _palettesUploaded || _palettes.Id == 0) return;
+        for (int r = _palettesUploaded; r < rows.Count; r++)
+            for (int k = 0; k < CardAtlas.PaletteSlots && k < rows[r].Length; k++)
+            {
+                var c = rows[r][k].ToRaylib();
+                int at = (r * CardAtlas.PaletteSlots + k) * 4;
+                (_paletteBytes[at], _paletteBytes[at + 1], _paletteBytes[at + 2], _paletteBytes[at + 3]) = (c.R, c.G, c.B, c.A);
+            }
+        fixed (byte* p = _paletteBytes) Raylib.UpdateTexture(_palettes, p);
+        _palettesUploaded = rows.Count;
+    }
 
     /// Paints the next few cells of the sets not yet painted. Call between frames' drawing, outside
     /// any texture or 3D mode.
@@ -112,6 +133,15 @@ sealed unsafe class CardPainter : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _material.Shader = _shader;
+        fixed (byte* p = _paletteBytes)
+        {
+            _palettes = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = p, Width = CardAtlas.PaletteSlots, Height = CardAtlas.Palettes, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+        Raylib.SetTextureFilter(_palettes, Raylib_cs.TextureFilter.Point);
         _colours = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
         _facings = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
         foreach (var t in new[] { _colours, _facings })
@@ -190,6 +220,7 @@ sealed unsafe class CardPainter : IDisposable
         if (_colours.Id == 0) return;
         Raylib.UnloadRenderTexture(_colours);
         Raylib.UnloadRenderTexture(_facings);
+        Raylib.UnloadTexture(_palettes);
         // With its shader; raylib's default texture stays, and the textures are the renderer's.
         _material.Maps[0].Texture = _white;
         Raylib.UnloadMaterial(_material);

@@ -151,7 +151,7 @@ sealed class LitShader : IDisposable
     {
         public readonly Shader shader;
         readonly int _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange, _lampCount, _lampPlace, _lampColor;
-        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings;
+        public readonly int uvScale, viewProjection, model, normalMatrix, color, texture, facings, palettes;
 
         public Variant(bool textured, bool vertexFog = false, bool lamps = false)
             : this(Inject(VertexSource, Defines(textured, vertexFog, lamps)), Inject(FragmentSource, Defines(textured, vertexFog, lamps)), textured) { }
@@ -173,6 +173,7 @@ sealed class LitShader : IDisposable
             color = Raylib.GetShaderLocation(shader, "colDiffuse");
             texture = Raylib.GetShaderLocation(shader, "texture0");
             facings = Raylib.GetShaderLocation(shader, "texture1");
+            palettes = Raylib.GetShaderLocation(shader, "texture2");
             _lampCount = Raylib.GetShaderLocation(shader, "lampCount");
             _lampPlace = Raylib.GetShaderLocation(shader, "lampPlace");
             _lampColor = Raylib.GetShaderLocation(shader, "lampColor");
@@ -233,8 +234,8 @@ sealed class LitShader : IDisposable
         return v;
     }
 
-    /// The cards' shader: the atlas's colours lit through its facings, fog per vertex, and the
-    /// fade-in as a dither.
+    /// The cards' shader: the atlas's slots in each card's palette, lit through its facings, fog
+    /// per vertex, and the fade-in as a dither.
     public Variant card
     {
         get

@@ -92,7 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float scale = world.quality.resolutionScale;
             if (scale < 1f) DrawScaled(world, camera, scale);
-            else DrawScene(world, camera, camera.aspect);
+            else DrawInPlayArea(world, camera);
         }
         for (int i = 0; i < overlays.Count; i++) overlays[i](world);
         _views.ForgetDestroyed();
@@ -108,10 +108,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         return target.Texture;
     }
 
-    /// The scene into a smaller target, stretched over the window.
+    /// The scene in the game's area of the window: all of it, unless strips at its edges are held by
+    /// something else (the ad banner), which the view then leaves alone.
+    void DrawInPlayArea(World world, Camera camera)
+    {
+        var screen = world.screen;
+        bool strips = screen.reservedBottom > 0 || screen.reservedTop > 0;
+        float pixels = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        if (strips) Rlgl.Viewport(0, (int)(screen.reservedBottom * pixels), Raylib.GetRenderWidth(), (int)(screen.playHeight * pixels));
+        DrawScene(world, camera, camera.aspect);
+        if (strips) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// The scene into a smaller target, stretched over the game's area of the window.
     void DrawScaled(World world, Camera camera, float scale)
     {
-        int w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale)), h = Math.Max(1, (int)(Raylib.GetScreenHeight() * scale));
+        var screen = world.screen;
+        int w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale)), h = Math.Max(1, (int)(screen.playHeight * scale));
         if (_scaled.Texture.Width != w || _scaled.Texture.Height != h)
         {
             if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
@@ -122,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawScene(world, camera, w / (float)h);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
-            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+            new Rectangle(0, screen.reservedTop, Raylib.GetScreenWidth(), screen.playHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
     void DrawScene(World world, Camera camera, float aspect)
@@ -215,6 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_cards.cardCount == 0) return;
         _cardBuffer.Upload(_cards);
+        _cardPainter.Upload(_cards.palettes);
         SetBlending(false);
         var variant = _shader.card;
         Rlgl.EnableShader(variant.shader.Id);
@@ -226,7 +240,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(facings);
         Rlgl.EnableTexture(_cardPainter.facings.Id);
         Rlgl.SetUniform(variant.facings, &facings, (int)ShaderUniformDataType.Int, 1);
+        int palettes = 2;
+        Rlgl.ActiveTextureSlot(palettes);
+        Rlgl.EnableTexture(_cardPainter.palettes.Id);
+        Rlgl.SetUniform(variant.palettes, &palettes, (int)ShaderUniformDataType.Int, 1);
         _cardBuffer.Draw(0, 0, _cards.cardCount * 6);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(facings);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(colours);
         Rlgl.DisableTexture();

@@ -6,11 +6,11 @@ namespace Cellblock.Desktop.Tests.Cli;
 /// The story grows harder level by level: the scripted player, aiming as a person does (a moment
 /// to react, a limited turn, a rough hold on the body), comes out of each level's fights with less
 /// health than out of the one before, and still with a fair share left. One run is one draw of
-/// the fights' chances, so each level is played under several seeds and judged by its typical
-/// run: the mean of them all but the luckiest and the unluckiest.
+/// the fights' chances, so each level is played under sixteen seeds and judged by its typical
+/// run: the mean of them all but the two luckiest and the two unluckiest.
 public class StoryDifficultyTests
 {
-    const int Levels = 10, Seeds = 8;
+    const int Levels = 10, Seeds = 16, Trimmed = 2;
 
     static readonly string s_scripts = typeof(StoryDifficultyTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "GameScripts").Value!;
@@ -26,8 +26,8 @@ public class StoryDifficultyTests
         return float.Parse(last, CultureInfo.InvariantCulture);
     }
 
-    /// The mean without the highest and the lowest.
-    static float Typical(float[] runs) => runs.Order().Skip(1).SkipLast(1).Average();
+    /// The mean without the highest and the lowest few.
+    static float Typical(float[] runs) => runs.Order().Skip(Trimmed).SkipLast(Trimmed).Average();
 
     [Fact]
     public void Each_level_leaves_less_health_than_the_one_before_and_at_least_a_quarter()

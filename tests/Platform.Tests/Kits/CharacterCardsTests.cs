@@ -50,7 +50,7 @@ public class CharacterCardsTests
     [Fact]
     public void A_dead_bodys_card_is_centred_low_behind_his_feet()
     {
-        var set = CharacterCards.For(CharacterLook.Guard);
+        var set = CharacterCards.set;
         var standing = set.CentreOf(CharacterCards.Standing);
         var dead = set.CentreOf(CharacterCards.frameCount - 1);
 

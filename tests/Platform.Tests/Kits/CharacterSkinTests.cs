@@ -80,6 +80,15 @@ public class CharacterSkinTests
     }
 
     [Fact]
+    public void The_weapons_held_in_the_characters_material_show_none_of_the_detail()
+    {
+        var meshes = Enumerable.Range(0, WeaponTable.SlotCount).Select(WeaponMeshes.MeshOf).OfType<Mesh>()
+            .SelectMany(m => new[] { m, m.lowDetail }).OfType<Mesh>().Append(WeaponMeshes.grenade).ToList();
+        Assert.True(meshes.Count >= 15);
+        Assert.All(meshes, m => Assert.All(m.uv, t => Assert.Equal(Cell.Plain, CellAt(t))));
+    }
+
+    [Fact]
     public void Dressing_refuses_a_mesh_that_is_not_a_box()
     {
         Assert.Throws<ArgumentException>(() => Dress(MeshPrimitives.Sphere(1f, 6, 4), Cell.Skin, Cell.Face));

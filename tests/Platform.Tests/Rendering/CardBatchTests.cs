@@ -30,7 +30,7 @@ public class CardBatchTests
     {
         // Straight ahead of the eye, which looks down -Z.
         var guard = _arena.Enemy(new Vector3(0, 0, -distance), WeaponTable.Knife, yaw);
-        CharacterCards.For(CharacterLook.Guard).firstCell = 0;
+        CharacterCards.set.firstCell = 0;
         _arena.Step(1);
         return guard;
     }
@@ -99,5 +99,22 @@ public class CardBatchTests
 
         Assert.False(guard.GetComponent<CardStandIn>()!.meshHidden);
         Assert.Equal(0, _cards.cardCount);
+    }
+
+    [Fact]
+    public void Characters_of_two_looks_share_the_cells_and_differ_by_their_palette_row()
+    {
+        var guard = Guard(From + 10f);
+        var civilian = _arena.world.Add(CharacterFactory.Pedestrian(look: CharacterLook.Civilian));
+        civilian.transform.position = new Vector3(2, 0, -From - 10f);
+        _arena.Step(1);
+        Build();
+
+        Assert.Equal(2, _cards.cardCount);
+        Assert.Same(guard.GetComponent<CardStandIn>()!.set, civilian.GetComponent<CardStandIn>()!.set);
+        int Row(int card) => (int)(_cards.colors[card * 4] >> 8 & 0xFF);
+        Assert.NotEqual(Row(0), Row(1));
+        Assert.Contains(CharacterCards.PaletteOf(CharacterLook.Civilian), _cards.palettes);
+        Assert.Equal(CharacterLook.Civilian.shirt, _cards.palettes[Row(1)][2]);
     }
 }

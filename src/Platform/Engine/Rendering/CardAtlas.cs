@@ -1,11 +1,16 @@
 namespace Cellblock.Platform.Engine.Rendering;
 
 /// The layout of the one texture every card set is painted into: square cells in rows, cell `i` at
-/// column `i % Columns` of row `i / Columns`, counted from the texture's first row.
+/// column `i % Columns` of row `i / Columns`, counted from the texture's first row. Room for one
+/// set of eighteen frames: the characters' (every look shares it through its palette).
 public static class CardAtlas
 {
     public const int CellPixels = 48;
-    public const int Columns = 32, Rows = 24;
+    public const int Columns = 16, Rows = 9;
+    /// Colours a set's palette can hold; slot 0 is left empty.
+    public const int PaletteSlots = 8;
+    /// Palettes the backend keeps; a card with a palette past them is not drawn as a card.
+    public const int Palettes = 256;
     public const int Cells = Columns * Rows;
     public const int Width = Columns * CellPixels, Height = Rows * CellPixels;
 

@@ -6,7 +6,7 @@ namespace Cellblock.Platform.Engine.Rendering;
 /// to the eye (two triangles), textured with the atlas cell of its frame seen from the painted angle nearest
 /// to the eye's, all appended to one set of vertex arrays for a single draw. Between the card
 /// distance and a band beyond it the card fades in over the object's meshes (the fade rides in the
-/// red of the vertex colour); past the band the meshes are left out (`meshHidden`). Each vertex's
+/// red of the vertex colour, the row of its palette in the green); past the band the meshes are left out (`meshHidden`). Each vertex's
 /// normal carries the direction towards the light in the painted cell's own axes, so that the
 /// backend lights the card's painted normals as the meshes would be lit. The arrays are reused.
 public sealed class CardBatch
@@ -20,6 +20,10 @@ public sealed class CardBatch
     Vector2[] _uv = new Vector2[4 * 512];
     ushort[] _indices = new ushort[6 * 512];
     int _cards;
+    // Each palette met gets the next row of the backend's palette texture, for as long as the batch
+    // lives; room for all of them from the start.
+    readonly Dictionary<Color[], int> _paletteRows = new(CardAtlas.Palettes, ReferenceEqualityComparer.Instance);
+    readonly List<Color[]> _palettes = new(CardAtlas.Palettes);
 
     public ReadOnlySpan<Vector3> positions => _positions.AsSpan(0, _cards * 4);
     public ReadOnlySpan<Vector3> normals => _normals.AsSpan(0, _cards * 4);
@@ -29,6 +33,8 @@ public sealed class CardBatch
     public int cardCount => _cards;
     /// Of them, those still fading in over their meshes.
     public int fading { get; private set; }
+    /// The palettes met so far, by row; the green of a card's vertex colour is its row.
+    public IReadOnlyList<Color[]> palettes => _palettes;
 
     /// Builds the cards of `standIns` seen by `camera` (at `eye`, up to `reach`), from `from`
     /// metres out, lit from `towardLight` (the unit direction towards the light).
@@ -46,7 +52,7 @@ public sealed class CardBatch
             var set = s.set;
             var at = s.transform.position;
             float distance = Vector3.Distance(at, eye);
-            if (!set.painted || distance < from || !camera.Draws(s.gameObject.layer))
+            if (!set.painted || distance < from || !camera.Draws(s.gameObject.layer) || PaletteRow(s.palette) is not { } row)
             {
                 s.meshHidden = false;
                 continue;
@@ -68,11 +74,21 @@ public sealed class CardBatch
             var across = Vector3.Cross(centre - eye, Vector3.UnitY);
             if (across.LengthSquared() < 1e-6f) continue;
             across = Vector3.Normalize(across) * half;
-            Append(centre, across, Vector3.UnitY * (half * stretch), set.firstCell + frame * CardSet.Angles + angle, lit, fade);
+            Append(centre, across, Vector3.UnitY * (half * stretch), set.firstCell + frame * CardSet.Angles + angle, lit, fade, row);
         }
     }
 
-    void Append(Vector3 centre, Vector3 right, Vector3 up, int cell, Vector3 lit, float fade)
+    /// The palette's row; null once the rows are all taken.
+    int? PaletteRow(Color[] palette)
+    {
+        if (_paletteRows.TryGetValue(palette, out int row)) return row;
+        if (_palettes.Count == CardAtlas.Palettes) return null;
+        _paletteRows.Add(palette, _palettes.Count);
+        _palettes.Add(palette);
+        return _palettes.Count - 1;
+    }
+
+    void Append(Vector3 centre, Vector3 right, Vector3 up, int cell, Vector3 lit, float fade, int row)
     {
         int v = _cards * 4;
         if (v + 4 > _positions.Length && !Grow()) return;
@@ -85,7 +101,7 @@ public sealed class CardBatch
         _uv[v + 1] = new Vector2(u0 + w, v0);
         _uv[v + 2] = new Vector2(u0 + w, v0 + h);
         _uv[v + 3] = new Vector2(u0, v0 + h);
-        uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 1f));
+        uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 1f)) | (uint)row << 8;
         for (int k = 0; k < 4; k++)
         {
             _normals[v + k] = lit;

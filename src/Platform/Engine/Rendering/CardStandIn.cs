@@ -1,7 +1,7 @@
 namespace Cellblock.Platform.Engine.Rendering;
 
 /// Stands in for its object's renderers (itself and all below it) once the object is far from the
-/// eye: the object is drawn as one camera-facing card of its `set`, in the frame its `ICardFrames`
+/// eye: the object is drawn as one upright card of its `set` in its `palette`, in the frame its `ICardFrames`
 /// component picks for the pose it is in (frame 0 without one). Within the quality level's card
 /// distance, and in a short band beyond it where the card fades in over the meshes, it is drawn as
 /// it is.
@@ -9,6 +9,9 @@ public sealed class CardStandIn : Component
 {
     // Set by the scene.
     public CardSet set = null!;
+    /// The colours of the set's painted slots for this object (slot 0 unused): a set is painted
+    /// once, in slot numbers, and every look of it shares the cells.
+    public Color[] palette = [];
 
     ICardFrames? _frames;
     readonly List<MeshRenderer> _parts = new();

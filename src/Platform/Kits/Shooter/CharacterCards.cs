@@ -4,8 +4,8 @@ using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Kits.Shooter;
 
-/// The card sets of the generated characters, one per look: a real body of that look posed in the
-/// frames of standing, walking, running, a flinch when hit, a blow's wind-up and strike, aiming and
+/// The card set of the generated characters, shared by every look through a palette: a real body
+/// posed in the frames of standing, walking, running, a flinch when hit, a blow's wind-up and strike, aiming and
 /// the fall of a death. The animator of a far character picks the frame nearest its pose.
 public static class CharacterCards
 {
@@ -15,7 +15,12 @@ public static class CharacterCards
     /// Where each kind of frame starts, in the order made.
     public const int Standing = 0, FirstWalk = 1, FirstRun = 5, Hit = 9, WoundUp = 10, Struck = 11, Aiming = 12, Holding = 13, FirstFall = 14;
 
-    static readonly ConcurrentDictionary<CharacterLook, CardSet> s_byLook = new();
+    /// The body painted in slot numbers rather than colours (red k/255 for slot k), so that one set
+    /// serves every look through its palette.
+    static readonly CharacterLook Slots = new(Slot(1), Slot(2), Slot(3), Slot(4), Slot(5));
+
+    static readonly Lazy<CardSet> s_set = new(() => Make(Slots));
+    static readonly ConcurrentDictionary<CharacterLook, Color[]> s_palettes = new();
 
     /// Standing, four steps of a walk, four of a run, hit, wound up, struck, aiming, a gun held
     /// low, and four stages of falling dead.
@@ -23,7 +28,12 @@ public static class CharacterCards
 
     public static int frameCount => Frames.Length;
 
-    public static CardSet For(CharacterLook look) => s_byLook.GetOrAdd(look, static l => Make(l));
+    /// The one set of every look.
+    public static CardSet set => s_set.Value;
+
+    /// The colours of `look` in the set's slots.
+    public static Color[] PaletteOf(CharacterLook look) =>
+        s_palettes.GetOrAdd(look, static l => [Color.clear, l.skin, l.shirt, l.trousers, l.shoes, l.hair]);
 
     /// The frame most like `pose`.
     public static int Nearest(in CharacterPose pose)
@@ -42,8 +52,10 @@ public static class CharacterCards
     {
         var model = new GameObject("Card model");
         var body = CharacterBody.Build(model, look);
-        return new CardSet($"character {look.shirt}", model, Frames.Length, f => Frames[f].ApplyTo(body), Size);
+        return new CardSet("characters", model, Frames.Length, f => Frames[f].ApplyTo(body), Size);
     }
+
+    static Color Slot(int k) => new(k / 255f, 0f, 0f);
 
     static CharacterPose[] MakeFrames()
     {

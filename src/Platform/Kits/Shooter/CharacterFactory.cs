@@ -90,7 +90,7 @@ public static class CharacterFactory
     static void FarBody(GameObject o, CharacterLook look)
     {
         CharacterBody.Build(o, look);
-        o.AddComponent<CardStandIn>(c => c.set = CharacterCards.For(look));
+        o.AddComponent<CardStandIn>(c => { c.set = CharacterCards.set; c.palette = CharacterCards.PaletteOf(look); });
     }
 
     static GameObject Walker<THealth>(string name, int layer, float maxHealth) where THealth : Health, new()
