@@ -33,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches _moving = new();
     readonly MergedMeshes _merged = new();
     readonly MergedMeshBuffer _mergedBuffer;
-    readonly CardPainter _cardPainter = new();
+    readonly CardPainter _cardPainter;
     readonly CardBatch _cards = new();
     readonly MergedMeshBuffer _cardBuffer = new(4 * 512, 6 * 512);
     Raylib_cs.Material _material;
@@ -48,6 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
+        _cardPainter = new CardPainter(_textures.Get);
         _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
