@@ -33,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches _moving = new();
     readonly MergedMeshes _merged = new();
     readonly MergedMeshBuffer _mergedBuffer;
-    readonly CardPainter _cardPainter = new();
+    readonly CardPainter _cardPainter;
     readonly CardBatch _cards = new();
     readonly MergedMeshBuffer _cardBuffer = new(4 * 512, 6 * 512);
     Raylib_cs.Material _material;
@@ -48,6 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
+        _cardPainter = new CardPainter(_textures.Get);
         _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
@@ -91,7 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float scale = world.quality.resolutionScale;
             if (scale < 1f) DrawScaled(world, camera, scale);
-            else DrawScene(world, camera, camera.aspect);
+            else DrawInPlayArea(world, camera);
         }
         for (int i = 0; i < overlays.Count; i++) overlays[i](world);
         _views.ForgetDestroyed();
@@ -102,15 +103,28 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Texture2D DrawView(World world, ViewImage view, int width, int height)
     {
         if (!_views.Begin(view, width, height, out var target)) return target.Texture;
-        DrawScene(world, view.camera!, width / (float)height);
+        DrawScene(world, view.camera!, width / (float)height, width, height);
         Raylib.EndTextureMode();
         return target.Texture;
     }
 
-    /// The scene into a smaller target, stretched over the window.
+    /// The scene in the game's area of the window: all of it, unless strips at its edges are held by
+    /// something else (the ad banner), which the view then leaves alone.
+    void DrawInPlayArea(World world, Camera camera)
+    {
+        var screen = world.screen;
+        bool strips = screen.reservedBottom > 0 || screen.reservedTop > 0;
+        float pixels = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        if (strips) Rlgl.Viewport(0, (int)(screen.reservedBottom * pixels), Raylib.GetRenderWidth(), (int)(screen.playHeight * pixels));
+        DrawScene(world, camera, camera.aspect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (strips) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// The scene into a smaller target, stretched over the game's area of the window.
     void DrawScaled(World world, Camera camera, float scale)
     {
-        int w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale)), h = Math.Max(1, (int)(Raylib.GetScreenHeight() * scale));
+        var screen = world.screen;
+        int w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale)), h = Math.Max(1, (int)(screen.playHeight * scale));
         if (_scaled.Texture.Width != w || _scaled.Texture.Height != h)
         {
             if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
@@ -118,20 +132,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_scaled);
-        DrawScene(world, camera, w / (float)h);
+        DrawScene(world, camera, w / (float)h, w, h);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
-            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+            new Rectangle(0, screen.reservedTop, Raylib.GetScreenWidth(), screen.playHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    void DrawScene(World world, Camera camera, float aspect)
+    /// Into a target of `width` × `height` pixels.
+    void DrawScene(World world, Camera camera, float aspect, int width, int height)
     {
         Raylib.ClearBackground(camera.clearColor.ToRaylib());
         var projection = camera.ProjectionFor(aspect);
         var registry = world.rendering;
         var view = RenderView.For(camera, world.renderSettings, world.quality);
         var eye = camera.transform.position;
-        if (world.renderSettings.sky && !camera.drawsIntoInterface) DrawSky(world.renderSettings, camera, camera.worldToCameraMatrix * projection);
+        if (world.renderSettings.sky && !camera.drawsIntoInterface) DrawSky(world.renderSettings, camera, camera.worldToCameraMatrix * projection, width, height);
         _shader.SetFrame(Lighting(world, view, eye));
         int lamps = NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps);
         _shader.SetLamps(_lamps.AsSpan(0, lamps));
@@ -249,13 +264,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// The sky above the horizon, its colour overhead fading into the fog's where the ground meets
     /// it; what stands in front is drawn over it.
-    static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
+    static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProjection, int width, int height)
     {
         var ahead = camera.transform.forward with { Y = 0 };
         if (ahead.LengthSquared() < 1e-6f) return;
         var far = Vector4.Transform(new Vector4(camera.transform.position + Vector3.Normalize(ahead) * 1000f, 1f), viewProjection);
         if (far.W <= 0f) return;
-        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
         int horizon = (int)MathF.Ceiling((1f - far.Y / far.W) * 0.5f * height);
         if (horizon <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), settings.skyColor.ToRaylib(), settings.fogColor.ToRaylib());

@@ -18,7 +18,7 @@ static class OverlayUi
     {
         var obj = new GameObject(name);
         obj.AddComponent<RectTransform>();
-        obj.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        obj.AddComponent<Canvas>(c => { c.sortingOrder = sortingOrder; c.overScreenEdges = true; });
         world.Add(obj);
         obj.SurviveSceneChanges();
         return obj;

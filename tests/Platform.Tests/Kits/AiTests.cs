@@ -268,4 +268,20 @@ public class AiTests
 
         Assert.True(EulerMath.DeltaAngle(resting, Pitch()) >= raisedBy, $"the arm went from {resting:0} to {Pitch():0} degrees");
     }
+
+    [Fact]
+    public void In_a_corridor_too_narrow_to_surround_him_melee_fighters_still_reach_the_player()
+    {
+        var arena = new KitArena();
+        arena.Box("WallWest", new Vector3(-1.4f, 1.5f, -4), new Vector3(0.4f, 3, 20));
+        arena.Box("WallEast", new Vector3(1.4f, 1.5f, -4), new Vector3(0.4f, 3, 20));
+        arena.Bake();
+        var player = arena.Player(Vector3.Zero);
+        HealthOf(player).maxHealth = HealthOf(player).health = 100000f;
+        var fighters = new[] { -6f, -7.5f }.Select(z => arena.Enemy(new Vector3(0, 0, z), WeaponTable.Knife, yaw: 180f).GetComponent<CharacterAI>()!).ToList();
+
+        arena.Seconds(8f);
+
+        Assert.All(fighters, f => Assert.True(f.attacks > 0, $"'{f.name}' at {f.transform.position} never struck"));
+    }
 }

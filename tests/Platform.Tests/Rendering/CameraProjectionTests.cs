@@ -27,6 +27,24 @@ public class CameraProjectionTests
         Assert.Equal(10, p.Z, 3);
     }
 
+    [Theory]
+    [InlineData(40, 0)]
+    [InlineData(0, 40)]
+    public void With_strips_reserved_at_the_edges_the_view_keeps_to_the_space_between(int bottom, int top)
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
+        camera.world.screen.reservedBottom = bottom;
+        camera.world.screen.reservedTop = top;
+
+        var middle = camera.WorldToScreenPoint(new Vector3(0, 0, -10));
+        var ray = camera.ScreenPointToRay(new Vector2(middle.X, middle.Y));
+
+        Assert.Equal(680, camera.pixelHeight);
+        Assert.Equal(1280f / 680f, camera.aspect, 5);
+        Assert.Equal(top + 340, middle.Y, 3);
+        Assert.Equal(-Vector3.UnitZ.Z, ray.direction.Z / ray.direction.Length(), 4);
+    }
+
     [Fact]
     public void Up_and_right_in_the_world_are_up_and_right_on_screen()
     {

@@ -18,6 +18,25 @@ public class UiHitTestTests
     }
 
     [Fact]
+    public void A_strip_reserved_at_the_bottom_is_left_to_the_canvases_that_draw_over_the_edges()
+    {
+        var ui = new UiScene();
+        ui.world.screen.reservedBottom = 60;
+        var cover = ui.Box("Cover", size: Vector2.Zero);
+        RectTransform.Of(cover).Stretch();
+        cover.AddComponent<Image>();
+        var edges = ui.AddCanvas("Edges", 10);
+        edges.overScreenEdges = true;
+        ui.Step();
+
+        var game = RectTransform.Of(ui.canvas.gameObject).GetScreenRect();
+        Assert.Equal((0f, 60f, 1280f, 660f), (game.x, game.y, game.width, game.height));
+        Assert.Equal((0f, 720f), (RectTransform.Of(edges.gameObject).GetScreenRect().yMin, RectTransform.Of(edges.gameObject).GetScreenRect().yMax));
+        Assert.Null(ui.world.ui.Raycast(new Vector2(640, 30)));
+        Assert.Same(cover, ui.world.ui.Raycast(new Vector2(640, 90)));
+    }
+
+    [Fact]
     public void A_child_lies_on_top_of_its_parent()
     {
         var ui = new UiScene();

@@ -21,8 +21,6 @@ sealed class ScriptPilot
     const float WalkingPitch = -10f;
     /// Within this distance the stick is pushed less, so the player does not overshoot.
     const float SlowDistance = 0.8f;
-    /// Metres nearer another target must come before a person aiming turns from the one he fights.
-    const float SwitchMargin = 1.5f;
 
     readonly World _world;
     readonly Action _frame;
@@ -151,9 +149,9 @@ sealed class ScriptPilot
                 var present = standing.Where(t => t.obj.activeInHierarchy).ToList();
                 var (path, nearest) = present.Count > 0 ? present.MinBy(t => Vector3.DistanceSquared(t.obj.transform.position, p.feet)) : standing[0];
                 // A person stays on the one he is fighting until another comes clearly nearer.
-                if (_style.reaction > 0f && followed != null && nearest != followed && present.FirstOrDefault(t => t.obj == followed) is { obj: not null } kept
-                    && Vector3.Distance(kept.obj.transform.position, p.feet) < Vector3.Distance(nearest.transform.position, p.feet) + SwitchMargin)
-                    (path, nearest) = kept;
+                int kept = present.FindIndex(t => t.obj == followed);
+                if (kept >= 0 && Vector3.Distance(present[kept].obj.transform.position, p.feet) < Vector3.Distance(nearest.transform.position, p.feet) + _style.switchMargin)
+                    (path, nearest) = present[kept];
                 if (now - start >= timeout - 1e-6) throw new ScriptError(NotOnTarget(p, nearest, path, start, "is still standing"));
                 if (present.Count > 0 && nearest != followed)
                 {

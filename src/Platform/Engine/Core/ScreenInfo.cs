@@ -9,4 +9,12 @@ public sealed class ScreenInfo
     public bool fullScreen;
     /// False lets the display sleep while the game waits; the game keeps it awake.
     public bool neverSleep = true;
+
+    /// Pixels along the bottom and the top edge held by something that is not the game (the ad
+    /// banner's strip): the game's view and its interface keep out of them, so the strip never hides
+    /// the HUD, the controls, a panel's buttons or the middle of the view.
+    public int reservedBottom, reservedTop;
+
+    /// Height of the game's own area between the reserved strips, at least one pixel.
+    public int playHeight => Math.Max(1, height - reservedBottom - reservedTop);
 }

@@ -24,8 +24,11 @@ public sealed class Camera : Component
     /// own view.
     public bool drawsIntoInterface;
 
+    /// The view fills the game's area of the window: all of its width, and its height between the
+    /// strips reserved at the edges (the ad banner's), `pixelTop` pixels down from the top.
     public int pixelWidth => Math.Max(1, world.screen.width);
-    public int pixelHeight => Math.Max(1, world.screen.height);
+    public int pixelHeight => world.screen.playHeight;
+    public int pixelTop => world.screen.reservedTop;
     public float aspect => pixelWidth / (float)pixelHeight;
 
     /// World to view space: the camera at the origin looking down -Z, +Y up.
@@ -54,7 +57,7 @@ public sealed class Camera : Component
     {
         var clip = Vector4.Transform(new Vector4(point, 1f), viewProjectionMatrix);
         float w = MathF.Abs(clip.W) < 1e-7f ? 1e-7f : clip.W;
-        return new Vector3((clip.X / w + 1f) * 0.5f * pixelWidth, (1f - clip.Y / w) * 0.5f * pixelHeight, clip.W);
+        return new Vector3((clip.X / w + 1f) * 0.5f * pixelWidth, pixelTop + (1f - clip.Y / w) * 0.5f * pixelHeight, clip.W);
     }
 
     /// The ray from the near plane through a window pixel.
@@ -62,7 +65,7 @@ public sealed class Camera : Component
     {
         Matrix4x4.Invert(viewProjectionMatrix, out var inverse);
         float x = screenPoint.X / pixelWidth * 2f - 1f;
-        float y = 1f - screenPoint.Y / pixelHeight * 2f;
+        float y = 1f - (screenPoint.Y - pixelTop) / pixelHeight * 2f;
         var near = Unproject(new Vector4(x, y, -1f, 1f), inverse);
         var far = Unproject(new Vector4(x, y, 1f, 1f), inverse);
         return new Ray(near, far - near);

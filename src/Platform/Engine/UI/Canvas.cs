@@ -26,13 +26,16 @@ public sealed class Canvas : Component
     public float matchWidthOrHeight = 0.5f;
     public float constantScaleFactor = 1f;
     public int sortingOrder;
+    /// Laid out over the whole window, the strips reserved at its edges included (the ad banner's
+    /// own canvas); every other canvas keeps to the game's area between them.
+    public bool overScreenEdges;
 
     static int s_nextSequence;
     /// Breaks ties between canvases of equal sorting order: the one created later is on top.
     internal int sequence;
 
     /// Screen pixels per canvas unit.
-    public float scaleFactor => ScaleFor(world.screen.width, world.screen.height);
+    public float scaleFactor => ScaleFor(world.screen.width, overScreenEdges ? world.screen.height : world.screen.playHeight);
 
     public float ScaleFor(int screenWidth, int screenHeight)
     {

@@ -18,12 +18,21 @@ readonly struct UiFrame
     }
 
     /// The frame of a root canvas: the window in canvas units, centred on the canvas's pivot.
+    /// The frame of a root canvas: the game's area of the window (between the reserved strips), or
+    /// the whole window for a canvas that draws over the edges (the ads, the native dialogs).
     public static UiFrame OfCanvas(Canvas canvas, int screenWidth, int screenHeight)
     {
-        float s = canvas.ScaleFor(screenWidth, screenHeight);
-        var size = new Vector2(screenWidth, screenHeight) / s;
+        var screen = canvas.liveWorld?.screen;
+        int bottom = 0, height = screenHeight;
+        if (!canvas.overScreenEdges && screen != null && screenHeight == screen.height)
+        {
+            bottom = Math.Min(screen.reservedBottom, screenHeight - 1);
+            height = screen.playHeight;
+        }
+        float s = canvas.ScaleFor(screenWidth, height);
+        var size = new Vector2(screenWidth, height) / s;
         var rect = new UiRect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
-        var m = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(screenWidth * 0.5f, screenHeight * 0.5f);
+        var m = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(screenWidth * 0.5f, bottom + height * 0.5f);
         return new UiFrame(canvas, rect, m);
     }
 

@@ -101,6 +101,8 @@ public sealed class CharacterAI : Component
 
     protected internal override void OnShown()
     {
+        // Hidden mid-fight and shown again, it is still going for the target.
+        if (state is AiState.Chase or AiState.Attack) AiRegistry.For(world).SetEngaged(this, true);
         target ??= AiRegistry.For(world).player;
         if (startDistance > 0f && target != null && !target.isDead && state != AiState.Dead) StandClear(target.transform.position, startDistance);
     }
@@ -241,6 +243,7 @@ public sealed class CharacterAI : Component
             float side = MathF.Abs(apart) > 1e-3f ? MathF.Sign(apart) : earlier ? -1f : 1f;
             turn += side * gap * 0.5f;
         }
+        // A place in a wall (a corridor's side) is fine: the walker goes as near to it as it can.
         float bearing = mine + Math.Clamp(turn, -MathF.PI / 2f, MathF.PI / 2f);
         return at + new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)) * (attackRange * 0.9f);
     }

@@ -50,6 +50,23 @@ public sealed class AdScreen : Component
             _drawnBanner = banner;
             _banner?.SetActive(ad == null);
         }
+        Reserve(banner);
+    }
+
+    /// The banner's strip along its edge is the banner's alone: the game's view and interface keep
+    /// out of it (kept while a full-screen ad hides the banner, so nothing moves under the ad).
+    void Reserve(BannerView? banner)
+    {
+        var screen = world.screen;
+        int strip = banner == null ? 0 : (int)MathF.Ceiling(BannerHeight * GetComponent<Canvas>()!.scaleFactor);
+        bool top = banner?.position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
+        screen.reservedBottom = top ? 0 : strip;
+        screen.reservedTop = top ? strip : 0;
+    }
+
+    protected internal override void OnHidden()
+    {
+        if (liveWorld is { } w) w.screen.reservedBottom = w.screen.reservedTop = 0;
     }
 
     GameObject BuildFullScreen(FullScreenAd ad)
@@ -114,7 +131,8 @@ public sealed class AdScreen : Component
             AdPosition.TopRight => (new Vector2(1f, 1f), 640f),
             AdPosition.BottomLeft => (new Vector2(0f, 0f), 640f),
             AdPosition.BottomRight => (new Vector2(1f, 0f), 640f),
-            AdPosition.Center => (Middle, 640f),
+            // Never over the middle of the view: a centred banner sits at the middle of the bottom edge.
+            AdPosition.Center => (new Vector2(0.5f, 0f), 640f),
             _ => (new Vector2(0.5f, 0f), 0f),
         };
         // A smart banner spans the width; only its middle takes the pointer, so the game's own
