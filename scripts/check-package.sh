@@ -4,7 +4,7 @@
 # with a private mount), headless, through the game's own play scripts.
 #
 #   Linux:   --version, every play script of tests/Game.Tests/Scripts (each on its own data folder,
-#            the pairs that read what the one before stored on one folder), and install.sh into a
+#            the ones that read what another stored after it on its folder), and install.sh into a
 #            scratch home: the launcher starts the game, the menu entry and icons are there, and
 #            --uninstall removes them again.
 #   Windows: under Wine (apt install wine; skipped when it is missing): --version, a short play
@@ -23,17 +23,19 @@ trap 'command -v wineserver >/dev/null && WINEPREFIX=$scratch/wine wineserver -k
 # The folder of the installed .NET, hidden from the runs below.
 sdk=$(command -v dotnet >/dev/null && dirname "$(readlink -f "$(command -v dotnet)")" || true)
 
-# The play scripts, one run each; names on one line share a data folder, in that order.
-groups=(
-    "story_level_0.txt stored_after_level_0.txt"
-    "settings_change.txt settings_applied.txt"
-    settings_navigation.txt story_level_0_play.txt story_level_0_puzzles.txt
-    story_level_1_play.txt story_level_2_play.txt story_level_3_play.txt story_level_4_play.txt
-    story_level_5_play.txt story_level_6_play.txt story_level_7_play.txt story_level_8_play.txt
-    story_level_9_play.txt survival_until_death.txt gun_shop_buy.txt prisoners_and_street.txt
-    police_on_the_street.txt menu_keys.txt timed_chest.txt roster.txt layout_editor.txt
-    sound_and_hud.txt look_and_quality.txt positional_sound.txt street_wheels_and_engines.txt
-)
+# Every play script runs on a data folder of its own, but these, which read what the script before
+# them stored, run after it on its folder; and the bonus yard's cancel needs a bundle server that never
+# answers (its own test provides one).
+declare -A follows=([stored_after_level_0.txt]=story_level_0.txt [settings_applied.txt]=settings_change.txt)
+skip=(bonus_yard_cancel.txt)
+groups=()
+for path in "$scripts"/*.txt; do
+    script=$(basename "$path")
+    [[ " ${skip[*]} " == *" $script "* || -n "${follows[$script]:-}" ]] && continue
+    group=$script
+    for later in "${!follows[@]}"; do [ "${follows[$later]}" = "$script" ] && group="$group $later"; done
+    groups+=("$group")
+done
 
 fail() { echo "FAILED: $*" >&2; exit 1; }
 
@@ -67,16 +69,22 @@ check_linux() {
     done
     if bare "$sdk/dotnet" --info >/dev/null 2>&1; then echo "(the SDK could not be hidden: not root, or no unshare)"; fi
     [ "$(bare "$game/cellblock" --version)" = "cellblock $version" ] || fail "--version"
-    local n=0
+    local n=0 failed=()
     for group in "${groups[@]}"; do
         local data=$scratch/data-$((n++))
         for script in $group; do
-            bare "$game/cellblock" --headless --script "$scripts/$script" --data-dir "$data" \
-                >"$scratch/out.txt" 2>"$scratch/err.txt" || { cat "$scratch/err.txt" >&2; fail "$script on Linux"; }
-            if grep -q "error:" "$scratch/err.txt"; then cat "$scratch/err.txt" >&2; fail "$script logged an error"; fi
-            echo "ok  $script"
+            if ! bare "$game/cellblock" --headless --script "$scripts/$script" --data-dir "$data" >"$scratch/out.txt" 2>"$scratch/err.txt"; then
+                echo "FAILED: $script: $(tail -1 "$scratch/err.txt")"
+                failed+=("$script")
+            elif grep -q "error:" "$scratch/err.txt"; then
+                echo "FAILED: $script logged an error: $(grep -m1 "error:" "$scratch/err.txt")"
+                failed+=("$script")
+            else
+                echo "ok  $script"
+            fi
         done
     done
+    [ ${#failed[@]} = 0 ] || fail "${#failed[@]} play scripts on Linux: ${failed[*]}"
     # install.sh, into a scratch home.
     bare sh "$game/install.sh" >"$scratch/out.txt" 2>&1 || { cat "$scratch/out.txt" >&2; fail "install.sh"; }
     local home=$scratch/home share=$scratch/home/.local/share

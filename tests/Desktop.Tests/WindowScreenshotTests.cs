@@ -55,4 +55,38 @@ public class WindowScreenshotTests
         }
         finally { File.Delete(file); }
     }
+
+    /// The sky over the yard, seen where nothing stands in front of it: the middle of the frame's top.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(7, true)]
+    public void A_yard_level_draws_its_sky_blue_by_day_and_near_black_before_dawn(int level, bool night)
+    {
+        var folder = Directory.CreateTempSubdirectory("cellblock-sky-").FullName;
+        var file = Path.Combine(folder, "sky.png");
+        var script = Path.Combine(folder, "sky.txt");
+        File.WriteAllLines(script,
+        [
+            "ads all=never",
+            "set-pref UnlockedLevel int 7",
+            "click AdsConsent/Edge/Board/Accept",
+            "until-scene Menu 20",
+            "click Canvas/MenuPanel/Play/Story",
+            $"click Canvas/LevelPanel/Level{level}",
+            "click Canvas/WeaponPanel/Stats/Owned/Start",
+            "until-scene Prison_story_mode 30",
+            "frames 10",
+            $"screenshot {file}",
+        ]);
+        try
+        {
+            var (exitCode, output) = RunUnderXvfb("--script", script);
+            Assert.True(exitCode == 0, output);
+            int sky = ScreenshotPixels.Load(file)[10 * 1280 + 640];
+            int r = sky >> 16 & 0xFF, g = sky >> 8 & 0xFF, b = sky & 0xFF;
+            if (night) Assert.True(r < 20 && g < 20 && b < 40 && b >= r, $"night sky {sky:X6}");
+            else Assert.True(b > 150 && b > r + 60, $"day sky {sky:X6}");
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
 }

@@ -8,7 +8,8 @@ namespace Cellblock.Desktop.Rendering;
 /// for every frame and view angle of a set, its colours (slot numbers) into one texture and its surfaces' facing
 /// (in the painting eye's axes) into another, so that a card is lit as the model would be. A few
 /// cells a frame, so that neither the start nor any frame waits for all of them; a set is drawn as
-/// cards once all its cells are painted.
+/// cards once all its cells are painted. A material's texture (the characters' faces and clothes)
+/// is painted in too, as the shade it lays over the colours (in green).
 sealed unsafe class CardPainter : IDisposable
 {
     /// Cells painted per frame: a few milliseconds of the software renderer's time.
@@ -21,14 +22,17 @@ sealed unsafe class CardPainter : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform mat4 eyeTurn;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
             fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
             fragNormal = mat3(eyeTurn) * (mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -38,18 +42,24 @@ sealed unsafe class CardPainter : IDisposable
         #version 330
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
         uniform int facing;
         out vec4 finalColor;
         void main()
         {
-            finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, 1.0) : vec4(fragColor.rgb * colDiffuse.rgb, 1.0);
+            vec3 detail = texture(texture0, fragTexCoord).rgb;
+            finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, 1.0)
+                : vec4(fragColor.r * colDiffuse.r, dot(detail, vec3(0.3, 0.59, 0.11)), 0.0, 1.0);
         }
         """;
 
+    readonly Func<Platform.Engine.Rendering.Texture, Texture2D> _textures;
     Shader _shader;
     int _eyeTurn, _facing;
     Raylib_cs.Material _material;
+    Texture2D _white;
     readonly Dictionary<Platform.Engine.Rendering.Mesh, Raylib_cs.Mesh> _uploads = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D _colours, _facings;
     Texture2D _palettes;
@@ -58,6 +68,9 @@ sealed unsafe class CardPainter : IDisposable
     int _nextCell;
     CardSet? _set;
     int _setCell;
+
+    /// `textures` gives the upload of a material's texture.
+    public CardPainter(Func<Platform.Engine.Rendering.Texture, Texture2D> textures) => _textures = textures;
 
     /// The atlas: slot numbers (with coverage in alpha) and facings, and the palettes' colours by
     /// row; empty before the first set.
@@ -118,6 +131,7 @@ sealed unsafe class CardPainter : IDisposable
         _eyeTurn = Raylib.GetShaderLocation(_shader, "eyeTurn");
         _facing = Raylib.GetShaderLocation(_shader, "facing");
         _material = Raylib.LoadMaterialDefault();
+        _white = _material.Maps[0].Texture;
         _material.Shader = _shader;
         fixed (byte* p = _paletteBytes)
         {
@@ -172,6 +186,7 @@ sealed unsafe class CardPainter : IDisposable
                 if (r.mesh is { } mesh && r.material is { } m)
                 {
                     _material.Maps[0].Color = m.color.ToRaylib();
+                    _material.Maps[0].Texture = m.mainTexture is { } texture ? _textures(texture) : _white;
                     Raylib.DrawMesh(Upload(mesh), _material, r.transform.localToWorldMatrix.ToRaylib());
                 }
             Rlgl.DrawRenderBatchActive();
@@ -206,7 +221,8 @@ sealed unsafe class CardPainter : IDisposable
         Raylib.UnloadRenderTexture(_colours);
         Raylib.UnloadRenderTexture(_facings);
         Raylib.UnloadTexture(_palettes);
-        // With its shader; raylib's default texture stays.
+        // With its shader; raylib's default texture stays, and the textures are the renderer's.
+        _material.Maps[0].Texture = _white;
         Raylib.UnloadMaterial(_material);
     }
 }

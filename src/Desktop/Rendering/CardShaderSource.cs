@@ -1,6 +1,7 @@
 namespace Cellblock.Desktop.Rendering;
 
-/// The cards' shader. The atlas holds slot numbers (in red) and the painted surfaces' facings; a
+/// The cards' shader. The atlas holds slot numbers (in red), the shade of the detail painted over
+/// them (green) and the painted surfaces' facings; a
 /// card's colour gives the row of its palette (green), which turns slots into colours, and how far
 /// it has faded in (red), shown as a dither of its pixels so that no blending is needed. Its normal
 /// carries the direction towards the light in its painted cell's axes.
@@ -54,7 +55,7 @@ static class CardShaderSource
             vec4 color = texelFetch(texture2, ivec2(int(painted.r * 255.0 + 0.5), paletteRow), 0);
             vec3 facing = normalize(texture(texture1, fragTexCoord).xyz * 2.0 - 1.0);
             vec3 light = ambientColor + lightColor * max(dot(facing, towardLight), 0.0);
-            finalColor = vec4(mix(color.rgb * light, fogColor, fog), 1.0);
+            finalColor = vec4(mix(color.rgb * painted.g * light, fogColor, fog), 1.0);
         }
         """;
 }

@@ -5,9 +5,10 @@ namespace Cellblock.Desktop.Rendering;
 
 /// The scene's shader: one directional light and ambient light worked out per vertex, vertex colours
 /// times the material colour, and linear distance fog per pixel (so that large floor triangles fog
-/// correctly). The textured variant also samples the material's texture. The vertex-fog variant, for
-/// the small triangles of moving things, works the fog out per vertex: one value to interpolate
-/// instead of a position saves the software rasterizer a good part of each triangle's set-up.
+/// correctly). The textured variant also samples the material's texture. The vertex-fog variants, for
+/// the small triangles of moving things, work the fog out per vertex: one value to interpolate
+/// instead of a position saves the software rasterizer a good part of each triangle's set-up (a
+/// textured one passes the fog's amount on, to tint the texture's colour after sampling).
 /// While lamps are lit, each variant has a twin that adds their light: per pixel where the fog is
 /// (large floors and walls, which a lamp lights in a pool), per vertex on moving things. A frame
 /// without lamps draws with the plain ones and pays nothing for it.
@@ -58,6 +59,9 @@ sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
+        #ifdef TEXTURED
+        out float fragFog;
+        #endif
         #else
         out vec3 fragWorld;
         #ifdef LAMPS
@@ -84,7 +88,11 @@ sealed class LitShader : IDisposable
         #ifdef VERTEX_FOG
             float distance = length(world.xyz - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
+        #ifdef TEXTURED
+            fragFog = fog;
+        #else
             fragColor.rgb = mix(fragColor.rgb, fogColor, fog);
+        #endif
         #else
             fragWorld = world.xyz;
         #endif
@@ -97,6 +105,9 @@ sealed class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        #if defined(VERTEX_FOG) && defined(TEXTURED)
+        in float fragFog;
+        #endif
         #ifndef VERTEX_FOG
         in vec3 fragWorld;
         #ifdef LAMPS
@@ -122,7 +133,9 @@ sealed class LitShader : IDisposable
         #ifdef TEXTURED
             color *= texture(texture0, fragTexCoord);
         #endif
-        #ifdef VERTEX_FOG
+        #if defined(VERTEX_FOG) && defined(TEXTURED)
+            finalColor = vec4(mix(color.rgb, fogColor, fragFog), color.a);
+        #elif defined(VERTEX_FOG)
             finalColor = color;
         #else
             float distance = length(fragWorld - viewPosition);
@@ -194,12 +207,11 @@ sealed class LitShader : IDisposable
             source.Replace("#version 330\n", "#version 330\n" + defines).Replace("LAMP_LIGHT\n", LampSource);
     }
 
-    // Plain, textured, plain with fog per vertex and the cards', then the first three with lamps;
-    // all but the plain one compiled on first use: most scenes start without textures or lamps, and
-    // compiling costs start-up time. Textured moving things keep the fog per pixel: it has to tint
-    // the texture's colour.
-    const int Card = 3, WithLamps = 4;
-    readonly Variant?[] _variants = new Variant?[7];
+    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards'; all
+    // but the plain one compiled on first use: most scenes start without textures or lamps, and
+    // compiling costs start-up time.
+    const int WithLamps = 4, Card = 8;
+    readonly Variant?[] _variants = new Variant?[9];
     FrameLighting _frame;
     readonly Vector4[] _lampPlaces = new Vector4[Platform.Engine.Rendering.NearestLamps.Max];
     readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
@@ -210,14 +222,13 @@ sealed class LitShader : IDisposable
     public Shader plain => Get(textured: false).shader;
     public Shader textured => Get(textured: true).shader;
 
-    /// The textured variant whether or not `vertexFog` is asked for; the one with lamps while any
-    /// are lit.
+    /// The one with lamps while any are lit.
     public Variant Get(bool textured, bool vertexFog = false)
     {
         bool lamps = _lampCount > 0;
-        int index = (textured ? 1 : vertexFog ? 2 : 0) + (lamps ? WithLamps : 0);
+        int index = (textured ? 1 : 0) + (vertexFog ? 2 : 0) + (lamps ? WithLamps : 0);
         if (_variants[index] is { } v) return v;
-        v = _variants[index] = new Variant(textured, vertexFog && !textured, lamps);
+        v = _variants[index] = new Variant(textured, vertexFog, lamps);
         v.SetFrame(_frame);
         v.SetLamps(_lampPlaces, _lampColors, _lampCount);
         return v;
@@ -259,7 +270,7 @@ sealed class LitShader : IDisposable
                 _lampColors[i] = Vector3.Zero;
             }
         }
-        for (int i = WithLamps; i < _variants.Length; i++) _variants[i]?.SetLamps(_lampPlaces, _lampColors, _lampCount);
+        for (int i = WithLamps; i < Card; i++) _variants[i]?.SetLamps(_lampPlaces, _lampColors, _lampCount);
     }
 
     public void SetUvScale(Vector2 scale)

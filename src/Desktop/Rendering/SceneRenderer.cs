@@ -33,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatches _moving = new();
     readonly MergedMeshes _merged = new();
     readonly MergedMeshBuffer _mergedBuffer;
-    readonly CardPainter _cardPainter = new();
+    readonly CardPainter _cardPainter;
     readonly CardBatch _cards = new();
     readonly MergedMeshBuffer _cardBuffer = new(4 * 512, 6 * 512);
     Raylib_cs.Material _material;
@@ -48,6 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _texts = new TextMeshPainter(fonts);
+        _cardPainter = new CardPainter(_textures.Get);
         _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
@@ -102,7 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Texture2D DrawView(World world, ViewImage view, int width, int height)
     {
         if (!_views.Begin(view, width, height, out var target)) return target.Texture;
-        DrawScene(world, view.camera!, width / (float)height);
+        DrawScene(world, view.camera!, width / (float)height, width, height);
         Raylib.EndTextureMode();
         return target.Texture;
     }
@@ -115,7 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool strips = screen.reservedBottom > 0 || screen.reservedTop > 0;
         float pixels = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
         if (strips) Rlgl.Viewport(0, (int)(screen.reservedBottom * pixels), Raylib.GetRenderWidth(), (int)(screen.playHeight * pixels));
-        DrawScene(world, camera, camera.aspect);
+        DrawScene(world, camera, camera.aspect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (strips) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -131,20 +132,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_scaled);
-        DrawScene(world, camera, w / (float)h);
+        DrawScene(world, camera, w / (float)h, w, h);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
             new Rectangle(0, screen.reservedTop, Raylib.GetScreenWidth(), screen.playHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    void DrawScene(World world, Camera camera, float aspect)
+    /// Into a target of `width` × `height` pixels.
+    void DrawScene(World world, Camera camera, float aspect, int width, int height)
     {
         Raylib.ClearBackground(camera.clearColor.ToRaylib());
         var projection = camera.ProjectionFor(aspect);
         var registry = world.rendering;
         var view = RenderView.For(camera, world.renderSettings, world.quality);
         var eye = camera.transform.position;
-        if (world.renderSettings.sky && !camera.drawsIntoInterface) DrawSky(world.renderSettings, camera, camera.worldToCameraMatrix * projection);
+        if (world.renderSettings.sky && !camera.drawsIntoInterface) DrawSky(world.renderSettings, camera, camera.worldToCameraMatrix * projection, width, height);
         _shader.SetFrame(Lighting(world, view, eye));
         int lamps = NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps);
         _shader.SetLamps(_lamps.AsSpan(0, lamps));
@@ -262,13 +264,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// The sky above the horizon, its colour overhead fading into the fog's where the ground meets
     /// it; what stands in front is drawn over it.
-    static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProjection)
+    static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProjection, int width, int height)
     {
         var ahead = camera.transform.forward with { Y = 0 };
         if (ahead.LengthSquared() < 1e-6f) return;
         var far = Vector4.Transform(new Vector4(camera.transform.position + Vector3.Normalize(ahead) * 1000f, 1f), viewProjection);
         if (far.W <= 0f) return;
-        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
         int horizon = (int)MathF.Ceiling((1f - far.Y / far.W) * 0.5f * height);
         if (horizon <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), settings.skyColor.ToRaylib(), settings.fogColor.ToRaylib());

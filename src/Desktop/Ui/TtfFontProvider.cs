@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Cellblock.Desktop.Ui;
 
-/// DejaVu Sans from the system's fonts (fonts-dejavu-core) at a few sizes, so both small and large
+/// DejaVu Sans from the system's fonts (fonts-dejavu-core; Segoe UI on Windows) at a few sizes, so both small and large
 /// labels stay sharp; raylib's built-in font when the file is missing. The glyphs of every size are
 /// rasterised on another core from the moment the provider is made (that needs no window), while the
 /// window opens; a size's first use then only uploads its atlas, which needs the open window. So the
@@ -14,6 +14,8 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        // Windows has no DejaVu; its own interface font is the nearest.
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeui.ttf"),
     ];
 
     /// Rasterised sizes; a label uses the smallest one at least as large, scaled down.

@@ -22,8 +22,9 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
     public GameObject privacyPanel;
     public GameObject morePanel;
     public GameObject loadingPanel;
-    /// Shown by the ad service once a rewarded video has paid.
+    /// Shown by the ad service once a rewarded video has paid, saying how much (`cashReswardedText`).
     public GameObject cashReswarded;
+    public Text cashReswardedText;
     /// Shown by the ad service when no rewarded video is ready.
     public GameObject rewardedNotAvailabe;
 
@@ -33,6 +34,18 @@ public sealed class MenuManager : SingletonComponent<MenuManager>
 
     /// Cash paid by the rewarded-video button.
     public const int RewardedCash = 1000;
+
+    /// What the paid popup says for `amount`.
+    public static string RewardMessage(int amount) => $"+{amount} cash for watching the video.";
+
+    /// Says how much a watched video paid (the menu's own video or the free-cash offer's), over
+    /// whatever else is up.
+    public void ShowCashRewarded(int amount)
+    {
+        cashReswardedText.text = RewardMessage(amount);
+        cashReswarded.transform.SetAsLastSibling();
+        cashReswarded.SetActive(true);
+    }
 
     /// The menu controller, found on first use and kept while its scene lasts; none outside the menu.
     public static new MenuManager Instance => Keep(ref instance);

@@ -26,6 +26,7 @@ public static class GameplayHud
         gm.controlPanel = Widgets.Fill(canvas, "ControlPanel");
 
         gm.crossHair = Crosshair(canvas);
+        canvas.AddComponent<CrosshairFollow>(f => f.crosshair = gm.crossHair);
         HitMarker.Build(canvas);
         PlayerStatus.Build(canvas);
         gm.objectiveLine = ObjectiveLine.Build(canvas);

@@ -30,7 +30,7 @@ public static class MenuScene
         menu.ratePanel = OtherPanels.Simple(canvas, menu, "RatePanel", "RATE THE GAME");
         menu.exitPanel = OtherPanels.Exit(canvas, menu);
 
-        menu.cashReswarded = OtherPanels.CashRewarded(canvas);
+        (menu.cashReswarded, menu.cashReswardedText) = OtherPanels.CashRewarded(canvas);
         menu.rewardedNotAvailabe = OtherPanels.RewardedNotAvailable(canvas);
         OutboundPrompts.Build(scene, canvas, menu, prompts);
         loading.transform.SetAsLastSibling();

@@ -105,7 +105,7 @@ public sealed partial class AdsManager
                 if (_rewardType == GameWords.Reward.Cash)
                 {
                     PlayerCash.For(world).Add(_reward);
-                    if (MenuManager.Instance is { } menu) menu.cashReswarded.SetActive(true);
+                    if (MenuManager.Instance is { } menu) menu.ShowCashRewarded(_reward);
                     log.Info("Set Reward here and uncomment this : Reward = " + _reward);
                 }
                 log.Info("The ad was successfully shown.");

@@ -80,20 +80,22 @@ public sealed class CharacterPopUp : Component
         }
     }
 
-    /// Counts each text up from 0 by a random 1 to 9 a frame for 50 frames, never past its target;
-    /// the texts of a group fill one after another.
+    /// Counts every text of the group up together from 0 by a random 1 to 9 a frame, never past its
+    /// target, for 50 frames; the last frame shows each target itself, so the roster never ends on a
+    /// figure the character does not have, and no stat waits for the others before it shows.
     IEnumerator KillScore(Text[] texts, int[] targets)
     {
-        for (int i = 0; i < texts.Length; i++)
+        var counts = new int[texts.Length];
+        for (int step = 0; step < CountFrames; step++)
         {
-            int count = 0;
-            for (int step = 0; step < 50; step++)
+            for (int i = 0; i < texts.Length; i++)
             {
-                count += world.random.Range(1, 10);
-                if (count > targets[i]) count = targets[i];
-                texts[i].text = count + "%";
-                yield return Wait.Frame;
+                counts[i] = step == CountFrames - 1 ? targets[i] : Math.Min(counts[i] + world.random.Range(1, 10), targets[i]);
+                texts[i].text = counts[i] + "%";
             }
+            yield return Wait.Frame;
         }
     }
+
+    const int CountFrames = 50;
 }

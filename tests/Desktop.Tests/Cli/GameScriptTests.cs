@@ -48,6 +48,7 @@ public class GameScriptTests
     [InlineData("menu_exit.txt")]
     [InlineData("ads_switched_on.txt")]
     [InlineData("banner_strip.txt")]
+    [InlineData("weapon_keys_crosshair.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes;
 using Cellblock.Game.UI;
+using Cellblock.Platform.Engine.Input;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Tests.Scenes;
@@ -28,6 +29,24 @@ public class HudTests : IDisposable
         gm.SetObjective("");
         game.Step();
         Assert.False(game.world.Find("HUD/Objective/Box")?.activeInHierarchy ?? false);
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha2, true)]   // pistol
+    [InlineData(Key.Alpha6, true)]   // rifle
+    [InlineData(Key.Alpha1, false)]  // fists
+    [InlineData(Key.Alpha8, false)]  // bat
+    public void The_crosshair_follows_the_weapon_the_keys_take_in_hand(Key key, bool shown)
+    {
+        game.StepSeconds(1);
+        var weapons = AiRegistry.For(game.world).player!.GetComponent<CharacterWeapons>()!;
+        // From a weapon of the other kind, so the key has something to change.
+        game.Press(shown ? Key.Alpha7 : Key.Alpha2);
+        Assert.Equal(!shown, game.gm.crossHair.activeSelf);
+
+        game.Press(key);
+        Assert.Equal(key - Key.Alpha1, weapons.currentSlot);
+        Assert.Equal(shown, game.gm.crossHair.activeSelf);
     }
 
     /// An enemy standing still three metres in front of the player, and the player's weapons, once

@@ -50,7 +50,7 @@ public class RosterTests : IDisposable
     }
 
     [Fact]
-    public void Counting_never_passes_a_target_and_stops_there_or_below_after_50_frames()
+    public void The_stats_count_up_together_never_past_their_targets_and_end_on_them_after_50_frames()
     {
         Show(0, 100, 37);
         var seen = new List<string>[] { new(), new(), new() };
@@ -70,8 +70,12 @@ public class RosterTests : IDisposable
         }
         // A target of 0 shows 0% from its first frame on.
         Assert.All(seen[0].Where(t => t.Length > 0), t => Assert.Equal("0%", t));
-        // The texts of a group fill one after another, 50 frames each.
-        Assert.Equal(50, seen[0].Count(t => t.Length > 0) - seen[1].Count(t => t.Length > 0));
+        // The texts of a group fill side by side: every one shows from the same frame on and has its
+        // target 50 frames later.
+        Assert.Equal(seen[0].FindIndex(t => t.Length > 0), seen[2].FindIndex(t => t.Length > 0));
+        int first = seen[1].FindIndex(t => t.Length > 0);
+        Assert.Equal("100%", seen[1][first + 49]);
+        Assert.Equal("37%", seen[2][first + 49]);
     }
 
     [Fact]

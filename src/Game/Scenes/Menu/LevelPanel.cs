@@ -35,7 +35,8 @@ public static class LevelPanel
         var button = Widgets.Button(panel, "Level" + levelNo, "", Widgets.Centre, position, ButtonSize, Palette.Button, null, 56);
         var obj = button.gameObject;
         var label = obj.GetComponentInChildren<Text>(true)!;
-        var padlock = Widgets.Icon(obj, "Lock", Icons.padlock, Widgets.BottomRight, new Vector2(-10, 10), new Vector2(60, 60)).gameObject;
+        // In the corner, clear of the number.
+        var padlock = Widgets.Icon(obj, "Lock", Icons.padlock, Widgets.TopRight, new Vector2(-8, -8), new Vector2(36, 36)).gameObject;
         obj.AddComponent<LevelSelection>(l =>
         {
             l.levelNo = levelNo;

@@ -10,7 +10,7 @@ namespace Cellblock.Game.Scenes.Menu;
 public static class MenuEntrance
 {
     static readonly Lazy<Sprite> s_vignette = new(Vignette);
-    static readonly Color PlateColor = new(0.06f, 0.065f, 0.075f, 0.86f);
+    static readonly Color PlateColor = new(0.06f, 0.065f, 0.075f, 0f);
     static readonly Vector2 PortraitSize = new(130, 130);
     /// The pair stands right of the middle, clear of the play buttons.
     const float PairX = 60f;
@@ -59,8 +59,11 @@ public static class MenuEntrance
     {
         var portrait = Widgets.Icon(panel, name, picture, Widgets.Bottom, new Vector2(x, 148), PortraitSize);
         portrait.raycastTarget = false;
-        var plate = Widgets.Box(panel, name + "Plate", Widgets.Bottom, new Vector2(x, 104), PlateSize, PlateColor, 12f);
-        Widgets.Label(plate, "Caption", caption, 22, Widgets.Centre, Vector2.Zero, PlateSize, Palette.Heading);
+        // A name under the portrait, not a button: a caption on no face of its own, and nothing takes
+        // the pointer.
+        var plate = Widgets.Box(panel, name + "Plate", Widgets.Bottom, new Vector2(x, 104), PlateSize, PlateColor);
+        plate.GetComponent<Image>()!.raycastTarget = false;
+        Widgets.Label(plate, "Caption", caption, 20, Widgets.Centre, Vector2.Zero, PlateSize, Palette.Body);
         return (portrait, plate);
     }
 }

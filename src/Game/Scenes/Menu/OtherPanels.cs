@@ -1,6 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Scenes.Menu;
 
@@ -25,9 +26,13 @@ public static class OtherPanels
         return panel;
     }
 
-    /// The popup shown once a rewarded video has paid.
-    public static GameObject CashRewarded(GameObject canvas) =>
-        Notice(canvas, "CashRewarded", "CASH ADDED", $"+{MenuManager.RewardedCash} cash for watching the video.", Palette.Go);
+    /// The popup shown once a rewarded video has paid, with its message (the amount is the paid one).
+    public static (GameObject popup, Text message) CashRewarded(GameObject canvas)
+    {
+        var (popup, message, buttons) = MenuPanels.Popup(canvas, "CashRewarded", "CASH ADDED", MenuManager.RewardMessage(MenuManager.RewardedCash), Palette.Go);
+        buttons.Close(popup);
+        return (popup, message);
+    }
 
     /// The popup shown when no rewarded video is ready.
     public static GameObject RewardedNotAvailable(GameObject canvas) =>

@@ -71,7 +71,8 @@ public static class OutboundPrompts
         confirm.Add("Watch", "WATCH", offer.btnViewAdd, color: Palette.Go);
         confirm.Add("Close", "LATER", offer.btnClosePopup, color: Palette.ButtonQuiet).isCancel = true;
         offer.popupGetReward = View(board, "Reward", "Watch the video to the end to collect", out var reward);
-        offer.cash = Widgets.Label(offer.popupGetReward, "Cash", "", 64, Widgets.Centre, new Vector2(0, 10), new Vector2(400, 80), Palette.Cash);
+        // Below the message's line, between it and the buttons.
+        offer.cash = Widgets.Label(offer.popupGetReward, "Cash", "", 64, Widgets.Centre, new Vector2(0, -40), new Vector2(400, 80), Palette.Cash);
         reward.Add("Close", "OK", offer.btnClosePopup, color: Palette.ButtonQuiet).isCancel = true;
         offer.popupRewardNotAvailble = View(board, "NotAvailable", "There is no video to watch right now. Try again later.", out var none);
         none.Add("Close", "OK", offer.btnClosePopup, color: Palette.ButtonQuiet).isCancel = true;

@@ -7,7 +7,7 @@ using Cellblock.Platform.Engine.UI;
 namespace Cellblock.Game.Scenes.Menu;
 
 /// The character roster popup: a card per character with its portrait, name, health and power, and
-/// its button (in use, or the price it will cost), brought in by CharacterPopUp each time it is
+/// whether it is the one in use or still locked, brought in by CharacterPopUp each time it is
 /// shown. Built hidden.
 public static class RosterPanel
 {
@@ -66,10 +66,10 @@ public static class RosterPanel
         var portrait = Widgets.Icon(card, "Portrait", Icons.Portrait("Portrait" + n, c.backdrop, c.shirt, c.skin, c.hair), Widgets.Top, new Vector2(0, -66), new Vector2(190, 190));
         var (healthRow, health) = StatRow(card, "Health", "HEALTH", -272, Palette.Go);
         var (powerRow, power) = StatRow(card, "Power", "POWER", -322, Palette.Button);
-        var buy = Widgets.Button(card, "Buy", c.active ? "IN USE" : $"{c.price} $", Widgets.Bottom, new Vector2(0, 20), new Vector2(240, 58),
-            c.active ? Palette.Go : Palette.Cash, null, 26);
-        // What buying a character does is not decided yet: the button shows the price and stays shut.
-        buy.interactable = false;
+        // Characters cannot be bought or switched yet: the card says whether the character is the one
+        // played, as a plain caption that does not look like a button.
+        var buy = Widgets.Label(card, "Buy", c.active ? "IN USE" : "LOCKED", 26, Widgets.Bottom, new Vector2(0, 20), new Vector2(240, 58),
+            c.active ? Palette.Go : Palette.Body);
         return (card, portrait, healthRow, health, powerRow, power, buy.gameObject);
     }
 

@@ -17,10 +17,12 @@ public sealed class Material
     public Color color;
     public Texture? mainTexture;
     public Vector2 mainTextureScale = Vector2.One;
+    /// The texture has no see-through pixels (detail painted over a surface), so it needs no blending.
+    public bool opaqueTexture;
 
     /// Whether drawing it must blend with what is behind: a colour with alpha below one, or a
-    /// texture (whose pixels may be see-through).
-    public bool seeThrough => color.a < 1f || mainTexture != null;
+    /// texture whose pixels may be see-through.
+    public bool seeThrough => color.a < 1f || mainTexture != null && !opaqueTexture;
 
     public override string ToString() => name;
 }

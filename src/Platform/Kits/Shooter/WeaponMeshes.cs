@@ -26,9 +26,9 @@ public static class WeaponMeshes
         (BodyMeshes.Box(0.16f, 0.03f, 0.03f, Color.white), Vector3.Zero),
         (BodyMeshes.Box(0.03f, 0.03f, 0.16f, Color.white), Vector3.Zero)));
 
-    static readonly Lazy<Mesh> s_grenade = new(() => BodyMeshes.Combine("Grenade",
+    static readonly Lazy<Mesh> s_grenade = new(() => CharacterSkin.Plainly(BodyMeshes.Combine("Grenade",
         (MeshPrimitives.Sphere(0.07f, 8, 6, new Color(0.25f, 0.32f, 0.2f)), Vector3.Zero),
-        (BodyMeshes.Box(0.03f, 0.05f, 0.03f, Steel), new Vector3(0, 0.08f, 0))));
+        (BodyMeshes.Box(0.03f, 0.05f, 0.03f, Steel), new Vector3(0, 0.08f, 0)))));
 
     /// A thrown grenade, centred on its origin.
     public static Mesh grenade => s_grenade.Value;
@@ -138,19 +138,20 @@ public static class WeaponMeshes
         ];
     }
 
+    /// Drawn in the characters' material, on its plain cell.
     static Mesh Boxes(string name, GunPart[] parts) =>
-        BodyMeshes.Combine(name, parts.Select(p => (BodyMeshes.Box(p.size.X, p.size.Y, p.size.Z, p.color), p.centre)).ToArray());
+        CharacterSkin.Plainly(BodyMeshes.Combine(name, parts.Select(p => (BodyMeshes.Box(p.size.X, p.size.Y, p.size.Z, p.color), p.centre)).ToArray()));
 
     /// Round, and as many triangles as a whole body: far away, where it is two pixels wide, two
     /// boxes stand in for it.
     static Mesh Bat()
     {
-        var bat = BodyMeshes.Combine("Baseball bat",
+        var bat = CharacterSkin.Plainly(BodyMeshes.Combine("Baseball bat",
             (MeshPrimitives.Cylinder(0.022f, 0.3f, 8, BatWood), new(0, -0.08f, 0)),
-            (MeshPrimitives.Cylinder(0.04f, 0.55f, 8, BatWood), new(0, -0.5f, 0)));
-        bat.lowDetail = BodyMeshes.Combine("Baseball bat far",
+            (MeshPrimitives.Cylinder(0.04f, 0.55f, 8, BatWood), new(0, -0.5f, 0))));
+        bat.lowDetail = CharacterSkin.Plainly(BodyMeshes.Combine("Baseball bat far",
             (BodyMeshes.Box(0.04f, 0.3f, 0.04f, BatWood), new(0, -0.08f, 0)),
-            (BodyMeshes.Box(0.075f, 0.55f, 0.075f, BatWood), new(0, -0.5f, 0)));
+            (BodyMeshes.Box(0.075f, 0.55f, 0.075f, BatWood), new(0, -0.5f, 0))));
         bat.lowDetailDistance = BodyMeshes.LowDetailDistance;
         return bat;
     }
