@@ -55,7 +55,16 @@ public sealed class PauseKeys : Component
         else if ((toggle || lostFocus) && isPlaying) gameManager.GamePaused();
     }
 
-    PuzzlePanel openPuzzle => gameManager.puzzles.FirstOrDefault(p => p.activeSelf)?.GetComponent<PuzzlePanel>();
+    /// Asked every frame by the focus, so it walks the list without allocating.
+    PuzzlePanel openPuzzle
+    {
+        get
+        {
+            foreach (var p in gameManager.puzzles)
+                if (p.activeSelf) return p.GetComponent<PuzzlePanel>();
+            return null;
+        }
+    }
 
     bool isPlaying =>
         !gameManager.completePanel.activeSelf && !gameManager.failPanel.activeSelf && !gameManager.loadingPanel.activeSelf &&

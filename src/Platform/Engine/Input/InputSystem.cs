@@ -91,6 +91,13 @@ public sealed class InputSystem : EngineSystem
         _changes.Add((written, index, down));
     }
 
+    bool Waiting(bool[] written, int index)
+    {
+        foreach (var l in _later)
+            if (l.written == written && l.index == index) return true;
+        return false;
+    }
+
     /// Applies the written changes to `_now`, each button at most once.
     void TakeChanges()
     {
@@ -100,7 +107,7 @@ public sealed class InputSystem : EngineSystem
             var now = c.written == _next.keys ? _now.keys : c.written == _next.pointer ? _now.pointer : _now.pad;
             var before = c.written == _next.keys ? _before.keys : c.written == _next.pointer ? _before.pointer : _before.pad;
             // A button that already changed this frame, or has a change waiting, keeps the rest for later.
-            if (now[c.index] != before[c.index] || _later.Exists(l => l.written == c.written && l.index == c.index)) _later.Add(c);
+            if (now[c.index] != before[c.index] || Waiting(c.written, c.index)) _later.Add(c);
             else now[c.index] = c.down;
         }
         _changes.Clear();
