@@ -105,7 +105,8 @@ static class BenchScenes
         var world = new World(seed: 1);
         GameScenes.Register(world);
         GameSession.StartFirstScene(world, Cellblock.Game.Flow.SceneNames.Menu);
-        Cellblock.Game.Flow.MenuManager.Instance!.SelectPanel(panel);
+        // This world's menu: the singleton may still name the menu of a world measured before.
+        world.FindFirst<Cellblock.Game.Flow.MenuManager>()!.SelectPanel(panel);
         return world;
     }
 

@@ -118,7 +118,7 @@ static class WindowBenchmarks
         GameScenes.Register(world);
         world.prefs.SetInt(PrefKeys.CurrentLevel, level);
         GameSession.StartFirstScene(world, SceneNames.Menu);
-        MenuManager.Instance!.SelectPanel(GameWords.Panel.Weapon);
+        world.FindFirst<MenuManager>()!.SelectPanel(GameWords.Panel.Weapon);
         var frames = new List<double>();
         long last = Stopwatch.GetTimestamp(), pressed = 0;
         int n = 0, shown = -1;

@@ -61,6 +61,21 @@ public class CharacterCardsTests
         Assert.True(dead.Z > 0.6f, $"lying at {dead}");
     }
 
+    /// A card is drawn no larger than its picture: tall and narrow standing, long and low lying dead
+    /// seen from the side.
+    [Fact]
+    public void A_card_covers_only_what_its_picture_shows()
+    {
+        var set = CharacterCards.set;
+        var (min, max) = set.ExtentOf(CharacterCards.Standing, 0);
+        var (deadMin, deadMax) = set.ExtentOf(CharacterCards.frameCount - 1, 2);
+
+        Assert.InRange(max.X - min.X, 0.6f, 1.1f);
+        Assert.InRange(max.Y - min.Y, 1.7f, CharacterCards.Size);
+        Assert.True(deadMax.X - deadMin.X > 1.6f, $"lying {deadMin}..{deadMax}");
+        Assert.True(deadMax.Y - deadMin.Y < 1f, $"lying {deadMin}..{deadMax}");
+    }
+
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(7)]
     public void The_angle_picked_for_an_eye_is_the_one_painted_from_there(int angle)

@@ -83,8 +83,13 @@ public class CardBatchTests
         var centre = (p[0] + p[2]) / 2;
         Assert.Equal(0f, Vector3.Dot(across, centre - _camera.transform.position), 1e-3f);
         Assert.True(across.X > 0);
-        var (u, v, _, _) = CardAtlas.Cell(CharacterCards.Standing * CardSet.Angles + angle);
-        Assert.Equal(new Vector2(u, v), _cards.uv[0]);
+        // Its picture comes from that angle's cell, the corner nearest the cell's.
+        var (u, v, w, h) = CardAtlas.Cell(CharacterCards.Standing * CardSet.Angles + angle);
+        foreach (var corner in _cards.uv)
+        {
+            Assert.InRange(corner.X, u, u + w);
+            Assert.InRange(corner.Y, v, v + h);
+        }
     }
 
     [Fact]

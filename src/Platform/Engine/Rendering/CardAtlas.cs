@@ -5,7 +5,7 @@ namespace Cellblock.Platform.Engine.Rendering;
 /// set of eighteen frames: the characters' (every look shares it through its palette).
 public static class CardAtlas
 {
-    public const int CellPixels = 48;
+    public const int CellPixels = 64;
     public const int Columns = 16, Rows = 9;
     /// Colours a set's palette can hold; slot 0 is left empty.
     public const int PaletteSlots = 8;

@@ -73,8 +73,9 @@ public sealed class CardBatch
             if (fade < 1f) fading++;
             var across = Vector3.Cross(centre - eye, Vector3.UnitY);
             if (across.LengthSquared() < 1e-6f) continue;
-            across = Vector3.Normalize(across) * half;
-            Append(centre, across, Vector3.UnitY * (half * stretch), set.firstCell + frame * CardSet.Angles + angle, lit, fade, row);
+            across = Vector3.Normalize(across);
+            var (min, max) = set.ExtentOf(frame, angle);
+            Append(centre, across, Vector3.UnitY * stretch, min, max, half, set.firstCell + frame * CardSet.Angles + angle, lit, fade, row);
         }
     }
 
@@ -88,19 +89,22 @@ public sealed class CardBatch
         return _palettes.Count - 1;
     }
 
-    void Append(Vector3 centre, Vector3 right, Vector3 up, int cell, Vector3 lit, float fade, int row)
+    /// A card over the part `min`..`max` (metres from the middle, within ±`half`) of its cell's square,
+    /// `right` and `up` a metre of the picture's across and up in the world.
+    void Append(Vector3 centre, Vector3 right, Vector3 up, Vector2 min, Vector2 max, float half, int cell, Vector3 lit, float fade, int row)
     {
         int v = _cards * 4;
         if (v + 4 > _positions.Length && !Grow()) return;
         var (u0, v0, w, h) = CardAtlas.Cell(cell);
-        _positions[v] = centre - right - up;
-        _positions[v + 1] = centre + right - up;
-        _positions[v + 2] = centre + right + up;
-        _positions[v + 3] = centre - right + up;
-        _uv[v] = new Vector2(u0, v0);
-        _uv[v + 1] = new Vector2(u0 + w, v0);
-        _uv[v + 2] = new Vector2(u0 + w, v0 + h);
-        _uv[v + 3] = new Vector2(u0, v0 + h);
+        _positions[v] = centre + right * min.X + up * min.Y;
+        _positions[v + 1] = centre + right * max.X + up * min.Y;
+        _positions[v + 2] = centre + right * max.X + up * max.Y;
+        _positions[v + 3] = centre + right * min.X + up * max.Y;
+        Vector2 Uv(float x, float y) => new(u0 + (x + half) / (2 * half) * w, v0 + (y + half) / (2 * half) * h);
+        _uv[v] = Uv(min.X, min.Y);
+        _uv[v + 1] = Uv(max.X, min.Y);
+        _uv[v + 2] = Uv(max.X, max.Y);
+        _uv[v + 3] = Uv(min.X, max.Y);
         uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 1f)) | (uint)row << 8;
         for (int k = 0; k < 4; k++)
         {

@@ -19,6 +19,7 @@ public sealed class CardSet
 
     readonly Action<int> _pose;
     readonly Vector3[] _centres;
+    readonly (Vector2 min, Vector2 max)[] _extents;
 
     /// `model` is a detached object tree (never shown) that `pose` puts into frame 0..frames-1.
     /// Each card shows a `size`-metre square around the middle of the posed model.
@@ -30,10 +31,12 @@ public sealed class CardSet
         this.size = size;
         _pose = pose;
         _centres = new Vector3[frames];
+        _extents = new (Vector2, Vector2)[frames * Angles];
         for (int f = 0; f < frames; f++)
         {
             Pose(f);
             _centres[f] = MiddleOf(model);
+            for (int a = 0; a < Angles; a++) _extents[f * Angles + a] = ExtentOf(model, _centres[f], a, size * 0.5f);
         }
         Pose(0);
         lock (s_lock) s_all.Add(this);
@@ -66,6 +69,11 @@ public sealed class CardSet
     /// frame is centred on.
     public Vector3 CentreOf(int frame) => _centres[frame];
 
+    /// What of the card's square the picture of frame `frame` from angle `angle` covers, in metres
+    /// from its middle along the painting eye's right and up (within ±size/2): a card is drawn no
+    /// larger, so that the rasterizer is not handed the empty pixels around a standing body.
+    public (Vector2 min, Vector2 max) ExtentOf(int frame, int angle) => _extents[frame * Angles + angle];
+
     /// The eye's direction from the model (in the model's own space) that angle `angle` is painted
     /// from: angle 0 from in front (-Z, where the model faces), the others turning round it.
     public static Vector3 EyeDirection(int angle)
@@ -88,6 +96,32 @@ public sealed class CardSet
         var back = EyeDirection(angle);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
         return (right, Vector3.Cross(back, right), back);
+    }
+
+    /// The parts' boxes seen along angle `angle`'s axes, a little wider for the pixels their edges
+    /// touch, kept within the square.
+    static (Vector2 min, Vector2 max) ExtentOf(GameObject model, Vector3 centre, int angle, float half)
+    {
+        Matrix4x4.Invert(model.transform.localToWorldMatrix, out var toModel);
+        var (right, up, _) = Axes(angle);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null) continue;
+            var place = r.transform.localToWorldMatrix * toModel;
+            var b = r.mesh.bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = Vector3.Transform(new Vector3(
+                    (corner & 1) == 0 ? b.min.X : b.max.X, (corner & 2) == 0 ? b.min.Y : b.max.Y, (corner & 4) == 0 ? b.min.Z : b.max.Z), place) - centre;
+                var at = new Vector2(Vector3.Dot(p, right), Vector3.Dot(p, up));
+                min = Vector2.Min(min, at);
+                max = Vector2.Max(max, at);
+            }
+        }
+        var margin = new Vector2(0.05f);
+        return (Vector2.Clamp(min - margin, new Vector2(-half), new Vector2(half)), Vector2.Clamp(max + margin, new Vector2(-half), new Vector2(half)));
     }
 
     static Vector3 MiddleOf(GameObject model)

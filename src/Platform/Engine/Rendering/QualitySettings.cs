@@ -24,10 +24,10 @@ public sealed class QualitySettings
     public bool fog => _level > 0;
     /// Scale of the fog's start and end distances.
     public float drawDistanceScale => _level == 2 ? 1.25f : 1f;
-    /// Distance from the eye past which characters are drawn as cards: at 24 m a card's pixels are
-    /// little coarser than the screen's (a card's 48 pixels show 2.2 m, which take some 57 pixels of
-    /// a 720-pixel view there); nearer at the low level, further at the high one.
-    public float cardDistance => _level switch { 0 => 16f, 1 => 24f, _ => 30f };
+    /// Distance from the eye past which characters are drawn as cards: at 20 m a card's pixels are
+    /// as fine as the screen's (a card's 64 pixels show 2.2 m, which take some 68 pixels of a
+    /// 720-pixel view there); nearer at the low level, further at the high one.
+    public float cardDistance => _level switch { 0 => 14f, 1 => 20f, _ => 26f };
     /// Fraction of the window's resolution the 3D scene is drawn at.
     public float resolutionScale => _level == 0 ? 0.75f : 1f;
 }
