@@ -103,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         _lastFrame = now;
         SyncWindow(world);
         if (readDevices) _input.Write(world.input);
+        else _input.Skip();
         world.Step(dt);
         if (Raylib.IsWindowMinimized() && framesPresented > 0)
         {
