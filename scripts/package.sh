@@ -14,6 +14,11 @@
 # Check the archives with scripts/check-package.sh.
 set -euo pipefail
 
+# The native build links with the system's C compiler and zlib; the Windows archive is a zip.
+for tool in zip gcc; do
+    command -v "$tool" >/dev/null || { echo "package.sh: $tool is missing (apt-get install zip gcc zlib1g-dev)" >&2; exit 1; }
+done
+
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${1:-$root/dist}
 mkdir -p "$out"

@@ -15,8 +15,8 @@ namespace Cellblock.Desktop;
 /// The game's window: opens it, runs a world's frames in real time (input in, step, draw, present),
 /// keeps `world.screen` current, switches between the framed window and borderless full screen on
 /// F11, and takes screenshots. While minimised it steps the world ten times a second and draws
-/// nothing. The audio device is opened after the first frame is on screen, so that the window shows
-/// up without waiting for it. Its `display` is what the settings change.
+/// nothing. The audio device is opened and the icon set after the first frame is on screen, so that
+/// the window shows up without waiting for them. Its `display` is what the settings change.
 public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
@@ -50,7 +50,6 @@ public sealed class DesktopHost : IDisposable
         // Anything drawn without a window would crash in the graphics driver.
         if (!Raylib.IsWindowReady())
             throw new NoDisplayException($"the window cannot be opened on the display {Environment.GetEnvironmentVariable("DISPLAY")}");
-        ShowIcon();
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
@@ -103,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         _lastFrame = now;
         SyncWindow(world);
         if (readDevices) _input.Write(world.input);
+        else _input.Skip();
         world.Step(dt);
         if (Raylib.IsWindowMinimized() && framesPresented > 0)
         {
@@ -116,9 +116,11 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// What the first frame need not wait for: the audio device, and the icon (drawn by the game).
     void FirstFrameShown(World world)
     {
         firstFramePresented?.Invoke();
+        ShowIcon();
         _audio.Open();
         world.audio.backend = _audio;
     }

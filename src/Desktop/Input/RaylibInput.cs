@@ -110,6 +110,10 @@ public sealed class RaylibInput : IDisposable
         }
     }
 
+    /// Drops what the devices did since the last frame (a script drives the input instead), so the
+    /// server's queue of presses does not pile up.
+    public void Skip() => _presses?.Take();
+
     public void Dispose() => _presses?.Dispose();
 
     static (Key, KeyboardKey)[] BuildKeys()

@@ -119,4 +119,32 @@ public class FightRestartTests : StoryFixture
         gm.GameHome();
         Assert.False(FightCheckpoint.For(game.world).Holds(0));
     }
+
+    [Fact]
+    public void A_fight_a_trigger_lets_loose_without_a_talk_restarts_there_too_with_the_trigger_spent()
+    {
+        using var other = new GameWorld();
+        other.prefs.SetInt(PrefKeys.CurrentLevel, 3);
+        other.Load(SceneNames.Story);
+        var lm = other.world.FindFirst<LevelManager>()!;
+        var level3 = lm.levels[3].transform;
+        level3.Find("Patrol")!.gameObject.SetActive(true);
+        lm.Player.transform.position = new Vector3(-4, 0, 28);
+        other.Step(2);
+        Assert.True(level3.Find("Wave1")!.gameObject.activeSelf);
+        Assert.True(FightCheckpoint.For(other.world).Holds(3));
+
+        var before = other.gm;
+        other.gm.GameRestart();
+        Assert.True(other.StepUntil(() => other.gm != before && other.sceneName == SceneNames.Story));
+        other.Step(3);
+
+        var restarted = other.world.FindFirst<LevelManager>()!;
+        level3 = restarted.levels[3].transform;
+        Assert.Equal(28f, restarted.Player.transform.position.Z, 1);
+        Assert.True(level3.Find("Wave1")!.gameObject.activeSelf);
+        Assert.False(level3.Find("Patrol")!.gameObject.activeSelf);
+        Assert.Same(level3.Find("Wave1")!.gameObject.GetComponent<levelHandler>(), levelHandler.Instance);
+        Assert.Empty(other.errors);
+    }
 }
