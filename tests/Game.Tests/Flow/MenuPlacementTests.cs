@@ -1,5 +1,4 @@
 using Cellblock.Game.Flow;
-using Cellblock.Game.Scenes;
 using Cellblock.Game.Scenes.Arena;
 using Cellblock.Platform.Engine.UI;
 

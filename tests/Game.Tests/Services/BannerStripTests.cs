@@ -1,5 +1,4 @@
 using Cellblock.Game.Flow;
-using Cellblock.Game.UI;
 using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Touch;
