@@ -64,19 +64,23 @@ public class AdFocusTests : IDisposable
         Assert.False(game.log.Contains("HandleAdOpened event received"));
     }
 
-    [Fact]
-    public void On_a_full_screen_ad_the_close_button_alone_takes_the_keys_once_it_may_close()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_full_screen_ad_the_close_button_alone_takes_the_keys_or_the_pad_once_it_may_close(bool pad)
     {
         Menu();
         AdsManager.Instance!.LoadingGame();
         game.Step();
-        game.Press(Key.Enter);
-        game.Press(Key.Tab);
+        if (pad) game.world.input.gamepadConnected = true;
+        void Submit() { if (pad) game.Press(GamepadButton.South); else game.Press(Key.Enter); }
+        Submit();
+        if (pad) game.Press(GamepadButton.DPadDown); else game.Press(Key.Tab);
         Assert.NotNull(AdNetworks.Display(game.world).showing);
         Assert.Null(focused);
 
         game.StepSeconds(FullScreenAd.InterstitialCountdown);
-        game.Press(Key.Enter);
+        Submit();
 
         Assert.Null(AdNetworks.Display(game.world).showing);
         Assert.False(game.log.Contains("HandleInterstitialLeftApplication event received"));
