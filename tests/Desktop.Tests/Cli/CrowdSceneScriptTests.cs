@@ -3,12 +3,17 @@ namespace Cellblock.Desktop.Tests.Cli;
 /// The arena crowd the renderer's benchmark draws, played in the window by a script.
 public class CrowdSceneScriptTests
 {
-    [Fact]
-    public void The_player_fires_into_the_crowd_and_every_fighter_is_drawn_in_its_clothes()
+    /// From the benchmark's own view (most near fighters drawn as they are), and with the camera
+    /// walked out to 50 m, where every fighter is a card of his look.
+    [Theory]
+    [InlineData(0f, 1000)]
+    [InlineData(50f, 300)]
+    public void The_player_fires_into_the_crowd_and_every_fighter_is_drawn_in_its_clothes(float distance, int least)
     {
         using var run = new Executable();
-        var script = run.File("crowd.txt", """
+        var script = run.File("crowd.txt", $"""
             until-scene Crowd 5
+            {(distance > 0 ? $"set CrowdEye.distance {distance}" : "")}
             frames 20
             click FireButton
             frames 2
@@ -30,7 +35,7 @@ public class CrowdSceneScriptTests
             if (r - b > 110 && r - g > 50) orange++;
             if (b - r > 80 && b - g > 50) blue++;
         }
-        Assert.True(orange > 1000, $"{orange} orange pixels");
-        Assert.True(blue > 1000, $"{blue} blue pixels");
+        Assert.True(orange > least, $"{orange} orange pixels");
+        Assert.True(blue > least, $"{blue} blue pixels");
     }
 }
