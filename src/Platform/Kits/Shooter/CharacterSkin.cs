@@ -61,7 +61,7 @@ public static class CharacterSkin
 
     static Texture Paint()
     {
-        var t = new Texture(Size, Size, "Character detail");
+        var t = new Texture(Size, Size, "Character detail") { filter = TextureFilter.Point };
         foreach (var cell in Enum.GetValues<Cell>())
         {
             int x0 = (int)cell % Columns * CellPixels, y0 = (int)cell / Columns * CellPixels;
