@@ -31,6 +31,7 @@ public sealed class FightCheckpoint : EngineSystem
         public Quaternion rotation;
         public float health;
         public int slot;
+        public int[] carried = [];
         public (int magazine, int reserve)[] rounds = [];
         public int grenades;
         public bool crosshair;
@@ -91,6 +92,7 @@ public sealed class FightCheckpoint : EngineSystem
             rotation = player.transform.rotation,
             health = player.GetComponent<Health>().health,
             slot = weapons.currentSlot,
+            carried = weapons.carriedSlots,
             rounds = Enumerable.Range(0, weapons.slots.Length).Select(weapons.RoundsOf).ToArray(),
             grenades = player.GetComponent<PlayerInput>().grenades,
             crosshair = gm.crossHair.activeSelf,
@@ -120,6 +122,7 @@ public sealed class FightCheckpoint : EngineSystem
         player.transform.rotation = s.rotation;
         player.GetComponent<Health>().health = s.health;
         var weapons = player.GetComponent<CharacterWeapons>();
+        foreach (int slot in s.carried) weapons.SelectWeapon(slot);
         weapons.SelectWeapon(s.slot);
         for (int i = 0; i < s.rounds.Length; i++) weapons.SetRounds(i, s.rounds[i].magazine, s.rounds[i].reserve);
         player.GetComponent<PlayerInput>().grenades = s.grenades;

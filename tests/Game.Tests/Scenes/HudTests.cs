@@ -33,13 +33,15 @@ public class HudTests : IDisposable
 
     [Theory]
     [InlineData(Key.Alpha2, true)]   // pistol
-    [InlineData(Key.Alpha6, true)]   // rifle
     [InlineData(Key.Alpha1, false)]  // fists
     [InlineData(Key.Alpha8, false)]  // bat
     public void The_crosshair_follows_the_weapon_the_keys_take_in_hand(Key key, bool shown)
     {
         game.StepSeconds(1);
         var weapons = AiRegistry.For(game.world).player!.GetComponent<CharacterWeapons>()!;
+        // The pistol and the bat picked up, the knife in hand as the level started.
+        weapons.SelectWeapon(WeaponTable.Pistol);
+        weapons.SelectWeapon(WeaponTable.Bat);
         // From a weapon of the other kind, so the key has something to change.
         game.Press(shown ? Key.Alpha7 : Key.Alpha2);
         Assert.Equal(!shown, game.gm.crossHair.activeSelf);

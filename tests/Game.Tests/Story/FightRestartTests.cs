@@ -48,7 +48,11 @@ public class FightRestartTests : StoryFixture
     [Fact]
     public void Restarting_a_lost_fight_puts_the_player_back_where_the_talk_let_it_loose_with_what_he_had()
     {
+        // The bat from the locked cell taken on the way, the pistol in hand when the fight starts.
+        weapons.SelectWeapon(WeaponTable.Bat);
         PlayToHalesFight();
+        var carried = weapons.carriedSlots;
+        Assert.Equal([WeaponTable.Unarmed, WeaponTable.Pistol, WeaponTable.Knife, WeaponTable.Bat], carried);
         int cash = game.prefs.GetInt(PrefKeys.PlayerHaveCash);
         var rounds = weapons.RoundsOf(WeaponTable.Pistol);
         var stood = player.transform.position;
@@ -63,6 +67,7 @@ public class FightRestartTests : StoryFixture
         Assert.Equal(stood.Z, player.transform.position.Z, 2);
         Assert.Equal(health.maxHealth, health.health);
         Assert.Equal(WeaponTable.Pistol, weapons.currentSlot);
+        Assert.Equal(carried, weapons.carriedSlots);
         Assert.Equal(rounds, weapons.RoundsOf(WeaponTable.Pistol));
         Assert.True(gm.crossHair.activeSelf);
         Assert.True(gm.controlPanel.activeSelf);

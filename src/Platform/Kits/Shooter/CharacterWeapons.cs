@@ -48,6 +48,7 @@ public sealed class CharacterWeapons : Component
 
     int[] _magazine = [];
     int[] _reserve = [];
+    bool[] _carried = [];
     float _nextAttack;
     float _reloadEnds = float.NegativeInfinity;
     float _flashEnds = float.NegativeInfinity;
@@ -96,26 +97,56 @@ public sealed class CharacterWeapons : Component
         _audio = GetComponent<AudioSource>();
         _magazine = new int[slots.Length];
         _reserve = new int[slots.Length];
+        _carried = new bool[slots.Length];
         for (int i = 0; i < slots.Length; i++)
         {
             _magazine[i] = slots[i].magazine;
             _reserve[i] = slots[i].reserve;
         }
         currentSlot = Math.Clamp(startSlot, 0, slots.Length - 1);
+        _carried[WeaponTable.Unarmed] = true;
+        _carried[currentSlot] = true;
     }
 
-    /// Takes the weapon of `slot` in hand; an out-of-range slot is ignored. Stops a reload or swing.
+    /// Takes the weapon of `slot` in hand, and from then on the character carries it (the gun he
+    /// starts with, one he picks up); an out-of-range slot is ignored. Stops a reload or swing.
     public void SelectWeapon(int slot)
     {
         if ((uint)slot >= (uint)slots.Length) return;
         currentSlot = slot;
+        _carried[slot] = true;
         _reloadEnds = float.NegativeInfinity;
         _swingPending = false;
         _swingStart = float.NegativeInfinity;
     }
 
-    /// Steps through the slots, forwards or backwards, wrapping around.
-    public void CycleWeapon(int step) => SelectWeapon(Cyclic.Index(currentSlot + step, slots.Length));
+    /// Whether the character has the weapon of `slot` on him: his fists, and every weapon taken in hand.
+    public bool Carries(int slot) => (uint)slot < (uint)_carried.Length && _carried[slot];
+
+    /// The slots of the weapons he carries, in order.
+    public int[] carriedSlots => Enumerable.Range(0, _carried.Length).Where(i => _carried[i]).ToArray();
+
+    /// Takes a weapon he carries in hand, as a number key does; one he does not carry is refused.
+    public bool SwitchWeapon(int slot)
+    {
+        if (!Carries(slot)) return false;
+        if (slot != currentSlot) SelectWeapon(slot);
+        return true;
+    }
+
+    /// Steps to the next weapon he carries, forwards or backwards, wrapping around.
+    public void CycleWeapon(int step)
+    {
+        for (int i = 1; i < slots.Length; i++)
+        {
+            int slot = Cyclic.Index(currentSlot + step * i, slots.Length);
+            if (Carries(slot))
+            {
+                SelectWeapon(slot);
+                return;
+            }
+        }
+    }
 
     /// The rounds of `slot`: in its magazine and in reserve.
     public (int magazine, int reserve) RoundsOf(int slot) =>

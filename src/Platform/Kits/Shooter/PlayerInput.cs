@@ -115,7 +115,7 @@ public class PlayerInput : Component, IWeaponSelector, IScriptPlayer
 
     void SwitchWeapons(PlayerActions a)
     {
-        if (a.selectSlot >= 0) _weapons.SelectWeapon(a.selectSlot);
+        if (a.selectSlot >= 0) _weapons.SwitchWeapon(a.selectSlot);
         if (a.Pressed(PlayerAction.NextWeapon)) _weapons.CycleWeapon(1);
         if (a.Pressed(PlayerAction.PreviousWeapon)) _weapons.CycleWeapon(-1);
         if (a.Pressed(PlayerAction.Reload)) _weapons.Reload();
