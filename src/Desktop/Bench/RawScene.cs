@@ -59,24 +59,12 @@ sealed unsafe class RawScene : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_clear);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_view.ToRaylib());
-        Rlgl.EnableDepthTest();
+        View3D.Begin(_view, _projection);
         // Every triangle kept faces the eye; a mirrored part's are wound the other way round.
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_mesh, _material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        View3D.End();
         Raylib.EndDrawing();
     }
 

@@ -173,14 +173,7 @@ sealed unsafe class CardPainter : IDisposable
             Rlgl.Scissor(x, y, CardAtlas.CellPixels, CardAtlas.CellPixels);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Raylib.SetShaderValue(_shader, _facing, facing, ShaderUniformDataType.Int);
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(projection.ToRaylib());
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(view.ToRaylib());
-            Rlgl.EnableDepthTest();
+            View3D.Begin(view, projection);
             Rlgl.DisableColorBlend();
             foreach (var r in set.model.GetComponentsInChildren<MeshRenderer>())
                 if (r.mesh is { } mesh && r.material is { } m)
@@ -189,13 +182,8 @@ sealed unsafe class CardPainter : IDisposable
                     _material.Maps[0].Texture = m.mainTexture is { } texture ? _textures(texture) : _white;
                     Raylib.DrawMesh(Upload(mesh), _material, r.transform.localToWorldMatrix.ToRaylib());
                 }
-            Rlgl.DrawRenderBatchActive();
+            View3D.End();
             Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthTest();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
             Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
         }

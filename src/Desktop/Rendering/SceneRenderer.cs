@@ -82,7 +82,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_frames % SweepInterval == 0) Sweep(registry);
 
         _texts.Prepare(registry.textMeshes);
-        _cardPainter.PaintSome();
+        // From the second frame, so that the first comes up as fast as before: the cards are painted
+        // and the shader's variants compiled a little each frame, not in the first frame of a level
+        // that needs them.
+        if (_frames > 1)
+        {
+            _cardPainter.PaintSome();
+            _shader.WarmOne();
+        }
         var camera = registry.mainCamera;
         if (camera == null)
         {
@@ -151,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         int lamps = NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps);
         _shader.SetLamps(_lamps.AsSpan(0, lamps));
 
-        Begin3D(camera, projection);
+        View3D.Begin(camera.worldToCameraMatrix, projection);
         var frustum = Frustum.FromViewProjection(camera.worldToCameraMatrix * projection);
         float reach = view.drawDistance * view.drawDistance;
         var chunks = registry.staticBatches.chunks;
@@ -173,7 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Texts, and the interface after the scene, are see-through.
         SetBlending(true);
         _texts.Draw(registry.textMeshes);
-        End3D();
+        View3D.End();
     }
 
     /// The moving renderers in view, merged in world space: one draw per material (more only past
@@ -320,30 +327,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.DrawMesh(mesh, _material, transform);
         stats.drawCalls++;
-    }
-
-    /// Like raylib's 3D mode, with the engine camera's own projection (its near and far clip).
-    static void Begin3D(Camera camera, Matrix4x4 projection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(camera.worldToCameraMatrix.ToRaylib());
-        Rlgl.EnableDepthTest();
-    }
-
-    static void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 
     void TooLarge(Platform.Engine.Rendering.Mesh mesh)
