@@ -8,6 +8,7 @@ using Cellblock.Game;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Display;
+using Cellblock.Platform.Kits.Shooter;
 using Raylib_cs;
 
 namespace Cellblock.Desktop;
@@ -53,6 +54,9 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
+        // Made with the window, the characters' card set is painted in its first frames (the start
+        // and the menu), not in the first frames of a level.
+        _ = CharacterCards.set;
         _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         // The interface, over the scene.
         renderer.overlays.Add(_ui.Draw);

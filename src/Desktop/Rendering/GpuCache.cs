@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Cellblock.Desktop.Rendering;
 
 /// Uploaded copies of engine objects (meshes, textures, interface sprites), made on first use, made
@@ -8,11 +11,12 @@ public sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TVa
     Action<TKey, TValue>? refresh = null, int capacity = 256)
     where TKey : class
 {
-    sealed class Entry(TValue value, int version)
+    // Kept in the table itself: a first upload mid-game (a sprite first shown) must not allocate.
+    struct Entry(TValue value, int version, int lastUsed)
     {
         public readonly TValue value = value;
         public int version = version;
-        public int lastUsed;
+        public int lastUsed = lastUsed;
     }
 
     // Sized up front, like the sweep list: a first upload mid-game must not grow the table.
@@ -26,7 +30,8 @@ public sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TVa
     public TValue Get(TKey key)
     {
         int version = versionOf(key);
-        if (_entries.TryGetValue(key, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (!Unsafe.IsNullRef(ref e))
         {
             e.lastUsed = frame;
             if (e.version == version) return e.value;
@@ -39,7 +44,7 @@ public sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TVa
             unload(e.value);
         }
         var value = upload(key);
-        _entries[key] = new Entry(value, version) { lastUsed = frame };
+        _entries[key] = new Entry(value, version, frame);
         return value;
     }
 
@@ -51,7 +56,8 @@ public sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload, Action<TVa
     /// Counts the upload of `key`, if there is one, as in use now.
     public void Touch(TKey key)
     {
-        if (_entries.TryGetValue(key, out var e)) e.lastUsed = frame;
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (!Unsafe.IsNullRef(ref e)) e.lastUsed = frame;
     }
 
     /// Frees every entry neither handed out nor touched in the last `idleFrames` frames.

@@ -248,6 +248,27 @@ sealed class LitShader : IDisposable
         }
     }
 
+    /// Compiles the first variant not compiled yet; false once all are. Called one a frame while
+    /// the game starts, it keeps a compile (a good part of a frame for the software renderer) out of
+    /// the first frame that needs the variant, such as a level's first.
+    public bool WarmOne()
+    {
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            if (_variants[i] != null) continue;
+            if (i == Card) _ = card;
+            else
+            {
+                int kind = i % WithLamps;
+                var v = _variants[i] = new Variant(textured: (kind & 1) != 0, vertexFog: (kind & 2) != 0, lamps: i >= WithLamps);
+                v.SetFrame(_frame);
+                v.SetLamps(_lampPlaces, _lampColors, _lampCount);
+            }
+            return true;
+        }
+        return false;
+    }
+
     public void SetFrame(in FrameLighting lighting)
     {
         _frame = lighting;

@@ -85,7 +85,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_frames % SweepInterval == 0) Sweep(registry);
 
         _texts.Prepare(registry.textMeshes);
-        _cardPainter.PaintSome();
+        // From the second frame, so that the first comes up as fast as before: the cards are painted
+        // and the shader's variants compiled a little each frame, not in the first frame of a level
+        // that needs them.
+        if (_frames > 1)
+        {
+            _cardPainter.PaintSome();
+            _shader.WarmOne();
+        }
         var camera = registry.mainCamera;
         if (camera == null)
         {

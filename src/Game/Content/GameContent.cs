@@ -63,7 +63,7 @@ public static class GameContent
         .Component<PickUp>("item")
         .Component<Person>("look")
         .Component<WaveEnemies>("enemies", "sight")
-        .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health")
+        .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health", "torch")
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")
         .Component<ArenaYard>("centre", "size", "start", "fighters", "sight")

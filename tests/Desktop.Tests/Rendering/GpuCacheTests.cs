@@ -61,4 +61,23 @@ public class GpuCacheTests
 
         Assert.Equal(["upload", "upload", "upload", "unload 3"], _calls);
     }
+
+    /// A sprite first shown in the middle of a scene is uploaded in the frame that draws it: the
+    /// table takes it without allocating.
+    [Fact]
+    public void A_first_upload_allocates_nothing_in_the_table()
+    {
+        var cache = new GpuCache<Thing, int>(_ => 7, _ => { }, t => t.version);
+        Thing first = new(), second = new();
+        cache.Get(first);
+        cache.Touch(first);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cache.Get(second);
+        cache.Touch(second);
+        cache.frame = 3;
+        cache.Get(second);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Game.Story;
@@ -76,6 +77,22 @@ public class TimeOfDayTests
         floodlights.SetActive(false);
         Assert.Equal(before - floodlights.GetComponentsInChildren<PointLight>(includeInactive: true).Count, game.world.rendering.lamps.Count);
         Assert.True(game.world.rendering.lamps.Count >= 2, "the emergency lamps stay lit");
+    }
+
+    [Fact]
+    public void The_guards_coming_in_the_blackout_carry_torches_that_light_the_yard_round_them()
+    {
+        using var game = Level(7);
+        var wave = game.world.Find("Level7")!.transform.Find("Wave1")!.gameObject;
+        int before = game.world.rendering.lamps.Count;
+        wave.SetActive(true);
+        game.Step(1);
+        var torches = wave.GetComponentsInChildren<PointLight>();
+        Assert.Equal(2, torches.Count);
+        Assert.Equal(before + 2, game.world.rendering.lamps.Count);
+        // In the hand: at the height of a man's hip, beside him.
+        var hips = Enumerable.Range(0, wave.transform.childCount).Select(i => wave.transform.GetChild(i).position + new Vector3(0, 0.9f, 0));
+        Assert.All(torches, t => Assert.InRange(hips.Min(h => Vector3.Distance(h, t.transform.position)), 0f, 0.8f));
     }
 
     [Fact]

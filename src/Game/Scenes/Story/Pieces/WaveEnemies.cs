@@ -9,8 +9,8 @@ namespace Cellblock.Game.Scenes.Story;
 /// under the wave and listed in its handler, so that the wave counts them when it is shown.
 public sealed class WaveEnemies : Component, ILevelPiece
 {
-    /// One enemy: where it stands (local to the wave) and faces, what it holds, how it looks and how
-    /// much it takes.
+    /// One enemy: where it stands (local to the wave) and faces, what it holds, how it looks, how
+    /// much it takes and whether he carries a torch (in a night level).
     public sealed class Enemy
     {
         public string name = "Guard";
@@ -19,7 +19,11 @@ public sealed class WaveEnemies : Component, ILevelPiece
         public Arms arms = Arms.Fists;
         public Looks look = Looks.Guard;
         public float health = 100f;
+        public bool torch;
     }
+
+    /// A hand torch's glow, warm white and short.
+    static readonly Color TorchLight = new(1f, 0.93f, 0.78f);
 
     // Set by the level file.
     public List<Enemy> enemies = new();
@@ -35,7 +39,16 @@ public sealed class WaveEnemies : Component, ILevelPiece
         {
             var enemy = Waves.Place(gameObject, new Waves.Enemy(e.name, e.at, e.yaw, e.arms.Slot(), e.look.Colours(), e.health));
             enemy.GetComponent<AiSight>().sightDistance = sight;
+            if (e.torch) CarryTorch(enemy);
             handler.PoliceEnemy.Add(enemy);
         }
+    }
+
+    /// A light in the enemy's left hand, swinging with his arm as he comes.
+    static void CarryTorch(GameObject enemy)
+    {
+        var torch = enemy.GetComponent<CharacterBody>().armLeft.gameObject.CreateChild("Torch");
+        torch.transform.localPosition = new Vector3(0, -0.68f, -0.1f);
+        torch.AddComponent<Platform.Engine.Rendering.PointLight>(l => { l.color = TorchLight; l.intensity = 1f; l.range = 9f; });
     }
 }
