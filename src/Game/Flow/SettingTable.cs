@@ -1,3 +1,5 @@
+using Cellblock.Platform.Kits.Shooter;
+
 namespace Cellblock.Game.Flow;
 
 /// One remembered setting: its stored key, whether it is kept as an int (else a float), its default,
@@ -26,7 +28,7 @@ public static class SettingTable
         new(SettingId.EffectsVolume, PrefKeys.EffectsVolume, false, 1f, 0f, 1f, 100),
         new(SettingId.MouseSensitivity, PrefKeys.MouseSensitivity, false, 0.15f, 0.02f, 0.6f, 100),
         new(SettingId.InvertY, PrefKeys.InvertY, true, 0, 0, 1),
-        new(SettingId.FieldOfView, PrefKeys.FieldOfView, false, 60f, 45f, 100f),
+        new(SettingId.FieldOfView, PrefKeys.FieldOfView, false, ThirdPersonCamera.DefaultFieldOfView, 45f, 100f),
         // Larger would push the pause panel and the on-screen buttons off a 16:9 window.
         new(SettingId.InterfaceScale, PrefKeys.InterfaceScale, false, 1f, 0.75f, 1.25f, 20),
         new(SettingId.GamepadDeadZone, PrefKeys.GamepadDeadZone, false, 0.15f, 0.05f, 0.5f, 100),

@@ -29,6 +29,8 @@ public sealed class DoorManager : Component
     public bool isOpen;
     /// The player as he last came up to the door.
     Transform _player;
+    /// The player stands in the door's zone.
+    bool _playerNear;
 
     /// Whether the player's key lets him through this locked door.
     bool unlocked => key.Length > 0 && GameManager.Instance.carriedKeys.Contains(key);
@@ -37,20 +39,35 @@ public sealed class DoorManager : Component
     {
         if (!other.gameObject.CompareTag("Player")) return;
         _player = other.transform;
-        if (isOpen || (isLocked && !unlocked)) return;
-        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Puzzle, puzzleId);
-        else GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Open, 0);
+        _playerNear = true;
+        Offer();
     }
 
+    /// Leaving a door withdraws its button only; where the zones of two doors meet (a closet beside
+    /// the guards' room), the door he still stands at is offered again.
     protected override void OnTriggerLeft(Collider other)
     {
         if (!other.gameObject.CompareTag("Player")) return;
+        _playerNear = false;
         if (!isLocked && !isUnlockwithPuzzle && isAutoClose)
         {
             isOpen = false;
             Swing(open: false);
         }
-        GameManager.Instance.doorBtn.SetActive(false);
+        var gm = GameManager.Instance;
+        if (gm.doorManager != this) return;
+        gm.doorBtn.SetActive(false);
+        world.FindAll<DoorManager>().FirstOrDefault(d => d != this && d._playerNear && d.offerable)?.Offer();
+    }
+
+    bool offerable => !isOpen && (!isLocked || unlocked);
+
+    /// Offers the door button for this door (for its puzzle, or to open it), unless it may not be opened.
+    void Offer()
+    {
+        if (!offerable) return;
+        if (isUnlockwithPuzzle) GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Puzzle, puzzleId);
+        else GameManager.Instance.DoorTrigger(this, GameWords.DoorKind.Open, 0);
     }
 
     /// Plays the door's "Open" or "Close" state, with the sound of the door moving. The leaf opens

@@ -49,6 +49,7 @@ public class GameScriptTests
     [InlineData("ads_switched_on.txt")]
     [InlineData("banner_strip.txt")]
     [InlineData("weapon_keys_crosshair.txt")]
+    [InlineData("door_zones_meet.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -110,7 +110,8 @@ public class PlayerSettingsTests : IDisposable
     {
         _store.SetInt(PrefKeys.QualityLevel, 0);
         _store.SetInt(PrefKeys.BGSound, 0);
-        _store.SetFloat(PrefKeys.FieldOfView, 72f);
+        // A narrower view than the default: the player's choice, not the default, reaches the camera.
+        _store.SetFloat(PrefKeys.FieldOfView, 60f);
 
         var game = Run();
         SettingsOf(game);
@@ -120,7 +121,19 @@ public class PlayerSettingsTests : IDisposable
         Assert.Equal(0f, game.world.audio.masterVolume);
         var camera = game.world.FindFirst<ThirdPersonCamera>()!.GetComponent<Camera>()!;
         Assert.Equal(70f, camera.farClipPlane);
-        Assert.Equal(72f, camera.fieldOfView);
+        Assert.Equal(60f, camera.fieldOfView);
+    }
+
+    [Fact]
+    public void Without_a_stored_choice_the_player_camera_takes_a_wide_desktop_view()
+    {
+        var game = Run();
+        SettingsOf(game);
+        game.Load(SceneNames.Story);
+
+        var camera = game.world.FindFirst<ThirdPersonCamera>()!.GetComponent<Camera>()!;
+        Assert.InRange(camera.fieldOfView, 70f, 75f);
+        Assert.Equal(SettingTable.Of(SettingId.FieldOfView).defaultValue, camera.fieldOfView);
     }
 
     public static TheoryData<string, Action<IPreferenceStore>, string> BadValues => new()

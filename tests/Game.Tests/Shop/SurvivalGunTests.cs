@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
+using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Shop;
 
@@ -50,6 +51,8 @@ public class SurvivalGunTests : IDisposable
     public void Skipping_takes_no_cash_and_stores_gun_1()
     {
         var guns = Open();
+        // The button says what it plays with.
+        Assert.Equal("FISTS", game.Find("Canvas/WeaponPanelSurvival/Stats/Actions/Skip").GetComponentInChildren<Text>()!.text);
 
         game.Click("Canvas/WeaponPanelSurvival/Stats/Actions/Skip");
 

@@ -38,6 +38,27 @@ public class DoorManagerTests : StoryFixture
         Assert.True(door.isOpen);
     }
 
+    /// Two doors side by side whose zones meet, as a closet's does beside the guards' room: walking
+    /// from one to the other, whichever zone he leaves last, the button is for the door he stands at.
+    [Theory]
+    [InlineData(2.6f, -0.6f)]
+    [InlineData(-0.6f, 2.6f)]
+    public void Where_two_door_zones_meet_the_door_he_stands_at_keeps_its_button(float fromX, float toX)
+    {
+        var left = Doors.Door(Place("Doorways", Vector3.Zero), "Left", Vector3.Zero, 0);
+        var right = Doors.Door(Place("Doorways2", Vector3.Zero), "Right", new Vector3(2.2f, 0, 0), 0);
+        var (from, to) = fromX > toX ? (right, left) : (left, right);
+
+        PutPlayerAt(FreeFloor + new Vector3(fromX, 0, 1.2f));
+        Assert.Same(from, gm.doorManager);
+        PutPlayerAt(FreeFloor + new Vector3(1.1f, 0, 1.2f));
+        Assert.True(gm.doorBtn.activeSelf);
+        PutPlayerAt(FreeFloor + new Vector3(toX, 0, 1.2f));
+
+        Assert.True(gm.doorBtn.activeSelf);
+        Assert.Same(to, gm.doorManager);
+    }
+
     [Fact]
     public void An_auto_closing_door_closes_when_the_player_leaves_and_is_offered_again()
     {

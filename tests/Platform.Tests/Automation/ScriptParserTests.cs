@@ -20,6 +20,7 @@ public class ScriptParserTests
     [InlineData("call GameManager.Pause", ScriptVerb.Call, new[] { "GameManager.Pause" })]
     [InlineData("print MenuManager.levelPanel.activeSelf", ScriptVerb.Print, new[] { "MenuManager.levelPanel.activeSelf" })]
     [InlineData("expect GameManager.puzzles.0.activeSelf True", ScriptVerb.Expect, new[] { "GameManager.puzzles.0.activeSelf", "True" })]
+    [InlineData("expect-nearest PedestrianAI.state Flee", ScriptVerb.ExpectNearest, new[] { "PedestrianAI.state", "Flee" })]
     [InlineData("set GameManager.doorType puzzle", ScriptVerb.Set, new[] { "GameManager.doorType", "puzzle" })]
     [InlineData("set-pref PlayerHaveCash int 20000", ScriptVerb.SetPref, new[] { "PlayerHaveCash", "int", "20000" })]
     [InlineData("set-pref Volume float 0.25", ScriptVerb.SetPref, new[] { "Volume", "float", "0.25" })]

@@ -219,4 +219,23 @@ public class ScriptPilotTests
         Assert.Equal(Fight("aim-mode human\nshoot Guard 30"), Fight("aim-mode human\nshoot Guard 30"));
         Assert.Equal(Fight("shoot Guard 30"), Fight("aim-mode human\naim-mode perfect\nshoot Guard 30"));
     }
+
+    [Fact]
+    public void Expect_nearest_reads_from_the_one_nearest_the_player_wherever_it_lies_in_the_tree()
+    {
+        var arena = new KitArena();
+        var player = arena.Player(Vector3.Zero);
+        // Tree order: far first, then the nearest, then one between.
+        foreach (var (x, sight) in new[] { (12f, 30f), (2f, 20f), (6f, 10f) })
+            arena.Enemy(new Vector3(x, 0, 0), WeaponTable.Pistol).GetComponent<AiSight>()!.sightDistance = sight;
+        arena.Step();
+
+        Assert.Equal(ScriptRunner.Passed, ScriptRun.Of(arena.world, "expect-nearest AiSight.sightDistance 20\nexpect AiSight.sightDistance 30").code);
+        var wrong = ScriptRun.Of(arena.world, "expect-nearest AiSight.sightDistance 30");
+        Assert.Equal(ScriptRunner.Failed, wrong.code);
+        Assert.Contains("AiSight.sightDistance nearest the player is '20', expected '30'", wrong.errors);
+
+        player.transform.position = new Vector3(7f, 0, 0);
+        Assert.Equal(ScriptRunner.Passed, ScriptRun.Of(arena.world, "expect-nearest AiSight.sightDistance 10").code);
+    }
 }

@@ -76,6 +76,9 @@ public class CharacterSkinTests
     {
         Assert.Same(texture, BodyMeshes.Material.mainTexture);
         Assert.False(BodyMeshes.Material.seeThrough);
+        // Far away, where the parts show only the plain cell, they are drawn without the texture.
+        Assert.Null(BodyMeshes.Material.lowDetail!.mainTexture);
+        Assert.Equal(BodyMeshes.Material.color, BodyMeshes.Material.lowDetail.color);
         Assert.True(new Material(Color.white) { mainTexture = texture }.seeThrough, "a texture that may be see-through blends");
     }
 

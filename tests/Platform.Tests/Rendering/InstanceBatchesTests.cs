@@ -153,4 +153,20 @@ public class InstanceBatchesTests
         Assert.True(fewest == 0, $"{fewest} bytes allocated");
         Assert.Equal(300, _batches.instanceCount);
     }
+
+    [Fact]
+    public void A_mesh_drawn_in_its_low_detail_takes_its_materials_low_detail_twin()
+    {
+        var far = new Material(Color.white, "Skin far");
+        var skin = new Material(Color.white, "Skin") { lowDetail = far };
+        var detailed = MeshPrimitives.Box(Vector3.One);
+        detailed.lowDetail = _ball;
+        detailed.lowDetailDistance = 10f;
+        Renderer(new Vector3(0, 0, -5), detailed, skin);
+        Renderer(new Vector3(0, 0, -30), detailed, skin);
+        Renderer(new Vector3(0, 0, -40), _box, skin);
+        Collect();
+        var pairs = _batches.batches.ToArray().Select(b => (b.mesh, b.material)).ToList();
+        Assert.Equal([(detailed, skin), (_ball, far), (_box, skin)], pairs);
+    }
 }

@@ -9,9 +9,9 @@ using Cellblock.Platform.Engine.UI;
 namespace Cellblock.Game.Scenes.Menu;
 
 /// The survival panel: the turning gun and its price for one game, the arena to fight in, the play
-/// button (paid, with a confirmation until the player asks not to be asked), the skip button that
-/// plays with bare hands, the free game with the owned story gun the player carries, and the way
-/// back to the main panel.
+/// button (paid, with a confirmation until the player asks not to be asked), the FISTS button that
+/// skips the gun and plays with bare hands, the free game with the owned story gun the player
+/// carries, and the way back to the main panel.
 public static class SurvivalGunPanel
 {
     static readonly Vector3 StageAt = new(20, -50, 0);
@@ -38,7 +38,7 @@ public static class SurvivalGunPanel
         var price = GunPanelParts.Price(parts.stats, "ONE GAME");
         var actions = ButtonStrip.Row(parts.stats, "Actions", Widgets.Bottom, new Vector2(0, 28), ActionSize, 16, Palette.Go, 30);
         actions.Add("Play", "PLAY", () => guns.PlaywithGunPopup(arena.sceneName));
-        actions.Add("Skip", "SKIP", () => guns.SkipGun(arena.sceneName), color: Palette.ButtonQuiet);
+        actions.Add("Skip", "FISTS", () => guns.SkipGun(arena.sceneName), color: Palette.ButtonQuiet);
         ArenaPicker(panel, arena);
         OwnGun(panel, arena);
         var cash = MenuPanels.Cash(panel);
@@ -54,7 +54,7 @@ public static class SurvivalGunPanel
             Pay(confirm, guns, arena);
         });
         confirmButtons.Close(confirm, "CANCEL");
-        var (lowCash, _, lowCashButtons) = MenuPanels.Popup(panel, "LowCashPopup", "NOT ENOUGH CASH", "Play a story level or two, or skip and fight with your fists.", Palette.BoardEdge);
+        var (lowCash, _, lowCashButtons) = MenuPanels.Popup(panel, "LowCashPopup", "NOT ENOUGH CASH", "Play a story level or two, or fight with your FISTS.", Palette.BoardEdge);
         lowCashButtons.Close(lowCash);
 
         guns.menuGUI = GunPanelParts.Controls<GunSelectionSurvival.MenuGUI>(parts, price, confirm, lowCash, loadingPanel);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Reflection;
 
 namespace Cellblock.Platform.Engine.Automation;
@@ -39,6 +40,9 @@ sealed class MemberPath
 
     public object? Read(World world) => LastSlot(world).Get();
 
+    /// Reads the value with the path starting at the active component of its type nearest `near`.
+    public object? ReadNearest(World world, Vector3 near) => LastSlot(world, near).Get();
+
     /// Converts the literal to the type of the last segment and stores it there.
     public void Write(World world, string literal)
     {
@@ -48,11 +52,11 @@ sealed class MemberPath
         slot.Set(LiteralConverter.Convert(literal, slot.type, text));
     }
 
-    Slot LastSlot(World world)
+    Slot LastSlot(World world, Vector3? near = null)
     {
         var type = MemberRoot.Resolve(_segments, out int next);
         var name = _segments[next];
-        var (owner, ownerType) = MemberRoot.Owner(world, type, name, (t, flags) => Slot.Find(t, name, flags) != null);
+        var (owner, ownerType) = MemberRoot.Owner(world, type, name, (t, flags) => Slot.Find(t, name, flags) != null, near);
         var flags = owner == null ? MemberRoot.Static : MemberRoot.Instance;
         var slot = new Slot(owner, Slot.Find(ownerType, name, flags)!, Prefix(next + 1));
         for (int i = next + 1; i < _segments.Length; i++)

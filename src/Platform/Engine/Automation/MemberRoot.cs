@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 
 namespace Cellblock.Platform.Engine.Automation;
@@ -32,11 +33,14 @@ static class MemberRoot
     }
 
     /// The object (null for static) and the type whose member `name` is meant. `has` tells whether a
-    /// type has a public member of that name with the given binding.
-    public static (object? owner, Type type) Owner(World world, Type type, string name, Func<Type, BindingFlags, bool> has)
+    /// type has a public member of that name with the given binding. Given `near`, the component is
+    /// the active one standing nearest that point rather than the first.
+    public static (object? owner, Type type) Owner(World world, Type type, string name, Func<Type, BindingFlags, bool> has, Vector3? near = null)
     {
         bool isComponent = typeof(Component).IsAssignableFrom(type);
-        var component = isComponent ? ComponentSearch.FirstActive(world, type) : null;
+        var component = !isComponent ? null
+            : near is { } point ? ComponentSearch.NearestActive(world, type, point)
+            : ComponentSearch.FirstActive(world, type);
         if (component != null && has(component.GetType(), Instance)) return (component, component.GetType());
         if (has(type, Static)) return (null, type);
         if (isComponent && has(type, Instance)) throw new ScriptError($"no active {type.Name} in the loaded scenes");

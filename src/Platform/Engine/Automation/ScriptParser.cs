@@ -37,6 +37,7 @@ public static class ScriptParser
         ["call"] = new(ScriptVerb.Call, "call Type.Method ARGS...", [Arg.Member, Arg.Rest]),
         ["print"] = new(ScriptVerb.Print, "print Type.member.path", [Arg.Member]),
         ["expect"] = new(ScriptVerb.Expect, "expect Type.member.path VALUE", [Arg.Member, Arg.Text]),
+        ["expect-nearest"] = new(ScriptVerb.ExpectNearest, "expect-nearest Type.member.path VALUE", [Arg.Member, Arg.Text]),
         ["set"] = new(ScriptVerb.Set, "set Type.member VALUE", [Arg.Member, Arg.Text]),
         ["set-pref"] = new(ScriptVerb.SetPref, "set-pref KEY int|float|text VALUE", [Arg.Text, Arg.PrefKind, Arg.Text]),
         ["pref"] = new(ScriptVerb.Pref, "pref KEY", [Arg.Text]),

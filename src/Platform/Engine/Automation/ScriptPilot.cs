@@ -51,6 +51,9 @@ sealed class ScriptPilot
     InputSystem input => _world.input;
     double now => _world.clock.unscaledTimeAsDouble;
 
+    /// Where the player's feet are.
+    public Vector3 feet => Player().feet;
+
     IScriptPlayer Player() =>
         ComponentSearch.FirstActive(_world, typeof(IScriptPlayer)) as IScriptPlayer
         ?? throw new ScriptError("there is no player character in the loaded scenes");

@@ -99,6 +99,7 @@ public sealed class ScriptRunner
             case ScriptVerb.Call: MethodCall.Invoke(world, a[0], a.Skip(1).ToList()); break;
             case ScriptVerb.Print: _output.WriteLine(ValueText.Format(MemberPath.Parse(a[0]).Read(world))); break;
             case ScriptVerb.Expect: Expect(a[0], ValueText.Format(MemberPath.Parse(a[0]).Read(world)), a[1]); break;
+            case ScriptVerb.ExpectNearest: Expect($"{a[0]} nearest the player", ValueText.Format(MemberPath.Parse(a[0]).ReadNearest(world, pilot.feet)), a[1]); break;
             case ScriptVerb.Set: MemberPath.Parse(a[0]).Write(world, a[1]); break;
             case ScriptVerb.SetPref: SetPref(a[0], a[1], a[2]); break;
             case ScriptVerb.Pref: _output.WriteLine($"{a[0]}={PreferenceText.Read(world.prefs, a[0]) ?? "(not set)"}"); break;

@@ -18,6 +18,7 @@ public enum ScriptVerb
     Call,
     Print,
     Expect,
+    ExpectNearest,
     Set,
     SetPref,
     Pref,

@@ -87,7 +87,7 @@ public sealed class CardSet
     {
         float yaw = MathF.Atan2(-toEye.X, -toEye.Z);
         int a = (int)MathF.Round(yaw / (MathF.Tau / Angles));
-        return ((a % Angles) + Angles) % Angles;
+        return Cyclic.Index(a, Angles);
     }
 
     /// The painting eye's axes for angle `angle`: right, up and back towards the eye.

@@ -47,7 +47,9 @@ public sealed class InstanceBatches
             var box = r.bounds;
             float distanceSquared = box.SqrDistance(eye);
             if (distanceSquared > reachSquared || !frustum.Intersects(box)) { culled++; continue; }
-            mesh = mesh.DetailAt(distanceSquared);
+            var detail = mesh.DetailAt(distanceSquared);
+            if (detail != mesh && material.lowDetail is { } far) material = far;
+            mesh = detail;
             if (!_batchOf.TryGetValue((mesh, material), out int batch))
             {
                 batch = _batchCount++;

@@ -19,6 +19,9 @@ public sealed class Material
     public Vector2 mainTextureScale = Vector2.One;
     /// The texture has no see-through pixels (detail painted over a surface), so it needs no blending.
     public bool opaqueTexture;
+    /// Drawn instead where a mesh is far enough away to be drawn in its low detail: detail too small
+    /// to see costs a software renderer a texture read every pixel all the same.
+    public Material? lowDetail;
 
     /// Whether drawing it must blend with what is behind: a colour with alpha below one, or a
     /// texture whose pixels may be see-through.

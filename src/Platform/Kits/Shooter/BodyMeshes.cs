@@ -15,7 +15,13 @@ public sealed class BodyMeshes
     static readonly ConcurrentDictionary<CharacterLook, BodyMeshes> s_byLook = new();
 
     /// White: the vertex colours give every part its colour, the skin texture its detail.
-    public static readonly Material Material = new(Color.white, "Character") { mainTexture = CharacterSkin.texture, opaqueTexture = true };
+    public static readonly Material Material = new(Color.white, "Character")
+    {
+        mainTexture = CharacterSkin.texture,
+        opaqueTexture = true,
+        // The far boxes lie on the texture's plain cell: white, as without it.
+        lowDetail = new Material(Color.white, "Character far"),
+    };
 
     public static BodyMeshes For(CharacterLook look) => s_byLook.GetOrAdd(look, static l => new BodyMeshes(l));
 

@@ -47,7 +47,7 @@ public static class CharacterFactory
     public static ThirdPersonCamera FollowCamera(PlayerInput player)
     {
         var o = new GameObject("Main Camera");
-        o.AddComponent<Camera>(c => c.fieldOfView = 60f);
+        o.AddComponent<Camera>(c => c.fieldOfView = ThirdPersonCamera.DefaultFieldOfView);
         var rig = o.AddComponent<ThirdPersonCamera>(r => r.target = player.transform);
         player.cameraRig = rig;
         return rig;

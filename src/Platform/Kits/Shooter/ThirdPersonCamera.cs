@@ -10,6 +10,10 @@ namespace Cellblock.Platform.Kits.Shooter;
 /// shoulders, it fades the target's body out rather than showing its inside.
 public sealed class ThirdPersonCamera : Component
 {
+    /// Vertical view angle in degrees of a follow camera the player has not set: wide enough on a
+    /// desktop monitor to see who stands beside him at fight distance.
+    public const float DefaultFieldOfView = 72f;
+
     // Set by the scene.
     public Transform? target;
     /// Height above the target's feet that the camera orbits around.
