@@ -52,7 +52,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
         // One upload made and freed now: the first free of an upload (a texture idle for a minute)
         // would otherwise pay, in the frame of its sweep, for what the runtime makes on first use.
-        var probe = new Platform.Engine.Rendering.Texture(1, 1, "First free");
+        var probe = new Platform.Engine.Rendering.Texture(1, 1, "First free") { filter = Platform.Engine.Rendering.TextureFilter.Point };
         _textures.Get(probe);
         _textures.Remove(probe);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
