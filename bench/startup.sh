@@ -27,13 +27,15 @@ trap 'rm -rf "$data"' EXIT
 rt=()
 if [ "$(id -u)" = 0 ] && command -v chrt >/dev/null; then rt=(chrt -f 10); fi
 
-# Milliseconds from starting the command to its first-frame line.
+# Milliseconds from starting the command to its first-frame line. The clock is read as the line
+# arrives, not when the command ends: what a program does after its first frame (the game goes on to
+# close its session and window) is not start-up. The rest of its output is read to the end, so that
+# each start has the machine to itself.
 start_ms() {
-    local t0 t1 line
+    local t0 t1
     t0=$(date +%s%N)
-    line=$("${rt[@]}" "$@" | grep -m1 '^first-frame' || true)
-    t1=$(date +%s%N)
-    [ -n "$line" ] || { echo "no first-frame line from $1" >&2; exit 2; }
+    t1=$("${rt[@]}" "$@" | { grep -m1 -q '^first-frame' && date +%s%N; cat >/dev/null; } || true)
+    [ -n "$t1" ] || { echo "no first-frame line from $1" >&2; exit 2; }
     echo $(((t1 - t0) / 1000000))
 }
 median() { tr ' ' '\n' | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }

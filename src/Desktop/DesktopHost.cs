@@ -16,8 +16,9 @@ namespace Cellblock.Desktop;
 /// The game's window: opens it, runs a world's frames in real time (input in, step, draw, present),
 /// keeps `world.screen` current, switches between the framed window and borderless full screen on
 /// F11, and takes screenshots. While minimised it steps the world ten times a second and draws
-/// nothing. The audio device is opened and the icon set after the first frame is on screen, so that
-/// the window shows up without waiting for them. Its `display` is what the settings change.
+/// nothing. The audio device is opened, the icon set, the scene's shader compiled and the fonts'
+/// whole atlases uploaded after the first frame is on screen, so that the window shows up without
+/// waiting for them. Its `display` is what the settings change.
 public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
@@ -31,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     readonly Log _log;
     readonly RaylibInput _input = new();
     readonly RaylibAudioBackend _audio;
-    readonly TtfFontProvider _fonts = new();
+    readonly TtfFontProvider _fonts = new(firstFrame: true);
     readonly UiPainter _ui;
     World? _lastWorld;
     long _lastFrame;
@@ -46,7 +47,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, GameInfo.WindowTitle);
-        DisplayProbe.Release();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Anything drawn without a window would crash in the graphics driver.
         if (!Raylib.IsWindowReady())
@@ -120,10 +120,14 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    /// What the first frame need not wait for: the audio device, and the icon (drawn by the game).
+    /// What the first frame need not wait for: the fonts' whole atlases, the display probe's
+    /// connection let go, the scene's shader, the icon (drawn by the game) and the audio device.
     void FirstFrameShown(World world)
     {
         firstFramePresented?.Invoke();
+        _fonts.FirstFrameShown();
+        DisplayProbe.Release();
+        renderer.Prepare();
         ShowIcon();
         _audio.Open();
         world.audio.backend = _audio;
@@ -173,6 +177,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        DisplayProbe.Release();
         _audio.Dispose();
         _input.Dispose();
         _ui.Dispose();

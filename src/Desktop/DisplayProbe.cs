@@ -50,11 +50,38 @@ static class DisplayProbe
 
     static string? OpenGlProblem(IntPtr display, string name)
     {
-        if (!glXQueryExtension(display, out _, out _)) return $"the display {name} offers no OpenGL";
-        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+        if (!XQueryExtension(display, "GLX", out _, out _, out _)) return $"the display {name} offers no OpenGL";
+        var extensions = ServerExtensions(display) ?? ClientExtensions(display);
+        if (extensions == null) return $"the display {name} offers no OpenGL";
         // The renderer asks for an OpenGL 3.3 core context, which can only be made through this.
         return extensions.Contains("GLX_ARB_create_context", StringComparison.Ordinal) ? null : $"the display {name} offers no OpenGL 3.3";
     }
+
+    /// The server's GLX extensions, asked over the X connection itself: one round trip, with no
+    /// graphics driver loaded. The OpenGL library would load the driver and set it up for this
+    /// connection, only for the window to do it all again on its own. Null without the XCB libraries.
+    static string? ServerExtensions(IntPtr display)
+    {
+        try
+        {
+            var connection = XGetXCBConnection(display);
+            var cookie = xcb_glx_query_server_string(connection, (uint)XDefaultScreen(display), GlxExtensions);
+            var reply = xcb_glx_query_server_string_reply(connection, cookie, out var error);
+            if (error != IntPtr.Zero) Free(error);
+            if (reply == IntPtr.Zero) return null;
+            try { return Marshal.PtrToStringUTF8(xcb_glx_query_server_string_string(reply), xcb_glx_query_server_string_string_length(reply)); }
+            finally { Free(reply); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// The extensions as the OpenGL library reports them, which sets the driver up; null when the
+    /// display has no GLX after all.
+    static string? ClientExtensions(IntPtr display) =>
+        glXQueryExtension(display, out _, out _) ? Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "" : null;
+
+    /// The name glXQueryServerString asks for.
+    const uint GlxExtensions = 3;
 
     [DllImport("libX11.so.6")]
     static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
@@ -64,6 +91,28 @@ static class DisplayProbe
 
     [DllImport("libX11.so.6")]
     static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    [return: MarshalAs(UnmanagedType.I1)]
+    static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int eventBase, out int errorBase);
+
+    [DllImport("libX11-xcb.so.1")]
+    static extern IntPtr XGetXCBConnection(IntPtr display);
+
+    [DllImport("libxcb-glx.so.0")]
+    static extern uint xcb_glx_query_server_string(IntPtr connection, uint screen, uint name);
+
+    [DllImport("libxcb-glx.so.0")]
+    static extern IntPtr xcb_glx_query_server_string_reply(IntPtr connection, uint cookie, out IntPtr error);
+
+    [DllImport("libxcb-glx.so.0")]
+    static extern IntPtr xcb_glx_query_server_string_string(IntPtr reply);
+
+    [DllImport("libxcb-glx.so.0")]
+    static extern int xcb_glx_query_server_string_string_length(IntPtr reply);
+
+    [DllImport("libc", EntryPoint = "free")]
+    static extern void Free(IntPtr memory);
 
     [DllImport("libGL.so.1")]
     [return: MarshalAs(UnmanagedType.I1)]

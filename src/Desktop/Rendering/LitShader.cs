@@ -207,9 +207,9 @@ sealed class LitShader : IDisposable
             source.Replace("#version 330\n", "#version 330\n" + defines).Replace("LAMP_LIGHT\n", LampSource);
     }
 
-    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards'; all
-    // but the plain one compiled on first use: most scenes start without textures or lamps, and
-    // compiling costs start-up time.
+    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards'; each
+    // compiled on first use (the plain one by `Prepare`, once the title card, which needs none, is on
+    // screen): most scenes start without textures or lamps, and compiling costs start-up time.
     const int WithLamps = 4, Card = 8;
     readonly Variant?[] _variants = new Variant?[9];
     FrameLighting _frame;
@@ -217,7 +217,8 @@ sealed class LitShader : IDisposable
     readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
     int _lampCount;
 
-    public LitShader() => _variants[0] = new Variant(textured: false);
+    /// Compiles the plain variant, which every scene draws with, ahead of its first use.
+    public void Prepare() => Get(textured: false);
 
     public Shader plain => Get(textured: false).shader;
     public Shader textured => Get(textured: true).shader;

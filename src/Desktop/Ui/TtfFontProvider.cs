@@ -6,7 +6,11 @@ namespace Cellblock.Desktop.Ui;
 /// labels stay sharp; raylib's built-in font when the file is missing. The glyphs of every size are
 /// rasterised on another core from the moment the provider is made (that needs no window), while the
 /// window opens; a size's first use then only uploads its atlas, which needs the open window. So the
-/// title card's first frame does not wait for the rasteriser.
+/// title card's first frame does not wait for the rasteriser. Made for a window's first frame
+/// (`firstFrame`), it does not make that frame wait for the atlases either: until `FirstFrameShown`, a
+/// text is drawn from a small atlas of the glyphs drawn so far at its size (the title card's few
+/// letters) instead of the whole atlas (2048 × 2048 pixels at the largest size), which is uploaded
+/// when the size is next drawn.
 public sealed class TtfFontProvider : IUiFontProvider, IDisposable
 {
     static readonly string[] Candidates =
@@ -27,14 +31,22 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
     readonly Font?[] _fonts = new Font?[Sizes.Length];
     readonly int[] _codepoints;
     /// Every size's glyphs and atlas, made off the main thread; null without a font file.
-    readonly Task<Raster?[]>? _rasters;
+    readonly Task<FontRaster?[]>? _rasters;
     readonly bool[] _uploaded = new bool[Sizes.Length];
+    /// Index of each codepoint in `_codepoints`.
+    readonly Dictionary<int, int> _glyphIndex;
+    /// The first frame's small atlases by size; null once it is shown (or when not made for one).
+    Font?[]? _firstFrame;
+    /// Small atlases a larger one replaced in the first frame: its drawing may still use them.
+    readonly List<Font> _replaced = [];
 
-    public TtfFontProvider(string? path = null)
+    public TtfFontProvider(string? path = null, bool firstFrame = false)
     {
         _path = path ?? Candidates.FirstOrDefault(File.Exists);
+        if (firstFrame) _firstFrame = new Font?[Sizes.Length];
         // Latin-1 plus the few symbols the game's labels use.
         _codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192]).ToArray();
+        _glyphIndex = _codepoints.Select((c, i) => (c, i)).ToDictionary(p => p.c, p => p.i);
         if (_path != null)
         {
             var fontFile = _path;
@@ -42,8 +54,8 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
             _rasters = Task.Run(() =>
             {
                 var file = File.ReadAllBytes(fontFile);
-                var rasters = new Raster?[Sizes.Length];
-                for (int i = Sizes.Length - 1; i >= 0; i--) rasters[i] = Raster.Make(file, Sizes[i], _codepoints);
+                var rasters = new FontRaster?[Sizes.Length];
+                for (int i = Sizes.Length - 1; i >= 0; i--) rasters[i] = FontRaster.Make(file, Sizes[i], _codepoints, GlyphPadding);
                 return rasters;
             });
         }
@@ -55,8 +67,7 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
     public Font GetFont(float pixelSize)
     {
         if (_rasters == null) return Raylib.GetFontDefault();
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        int i = SizeIndex(pixelSize);
         if (_fonts[i] is { } loaded) return loaded;
         var raster = Rasters()?[i];
         _uploaded[i] = true;
@@ -65,11 +76,72 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         return font;
     }
 
+    public unsafe Font GetFont(float pixelSize, string text)
+    {
+        if (_rasters == null || _firstFrame == null) return GetFont(pixelSize);
+        int i = SizeIndex(pixelSize);
+        if (_fonts[i] != null || Rasters()?[i] is not { } raster) return GetFont(pixelSize);
+        var held = _firstFrame[i];
+        if (held is { } small && Holds(small, text)) return small;
+        // The glyphs drawn before at this size, this text's, and the stand-in for missing ones.
+        var wanted = new SortedSet<int> { _glyphIndex['?'] };
+        if (held is { } before)
+        {
+            for (int g = 0; g < before.GlyphCount; g++) wanted.Add(_glyphIndex[before.Glyphs[g].Value]);
+            _replaced.Add(before);
+        }
+        foreach (var c in text)
+            if (_glyphIndex.TryGetValue(c, out var g)) wanted.Add(g);
+        var font = raster.UploadSome([.. wanted]);
+        _firstFrame[i] = font;
+        return font;
+    }
+
+    /// The whole size's glyphs, without waiting for its atlas to be uploaded.
+    public Font GetMeasures(float pixelSize)
+    {
+        if (_rasters == null) return Raylib.GetFontDefault();
+        int i = SizeIndex(pixelSize);
+        if (_fonts[i] is { } loaded) return loaded;
+        return Rasters()?[i] is { } raster ? raster.Measures(_codepoints.Length) : Raylib.GetFontDefault();
+    }
+
+    /// Called once the first frame is on screen: from now on texts are drawn from whole atlases.
+    public void FirstFrameShown()
+    {
+        if (_firstFrame == null) return;
+        foreach (var font in _firstFrame)
+            if (font is { } f) FontRaster.FreeSome(f);
+        foreach (var f in _replaced) FontRaster.FreeSome(f);
+        _replaced.Clear();
+        _firstFrame = null;
+    }
+
+    static int SizeIndex(float pixelSize)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        return i;
+    }
+
+    /// Whether every character of `text` that the font file has is in a small atlas.
+    unsafe bool Holds(Font small, string text)
+    {
+        foreach (var c in text)
+        {
+            if (!_glyphIndex.ContainsKey(c)) continue;
+            bool found = false;
+            for (int g = 0; g < small.GlyphCount && !found; g++) found = small.Glyphs[g].Value == c;
+            if (!found) return false;
+        }
+        return true;
+    }
+
     // The built-in font is drawn with a tenth of its size between letters; TrueType needs none.
     public float Spacing(float pixelSize) => _path == null ? pixelSize / 10f : 0f;
 
     /// The rasterised sizes, or null when the font file could not be read.
-    Raster?[]? Rasters()
+    FontRaster?[]? Rasters()
     {
         try { return _rasters!.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
@@ -77,6 +149,7 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
 
     public void Dispose()
     {
+        FirstFrameShown();
         for (int i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
@@ -86,44 +159,5 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         if (_rasters != null && Rasters() is { } rasters)
             for (int i = 0; i < rasters.Length; i++)
                 if (!_uploaded[i]) rasters[i]?.Free(_codepoints.Length);
-    }
-
-    /// One size's glyphs and their atlas picture, made without the graphics card.
-    sealed unsafe class Raster
-    {
-        GlyphInfo* _glyphs;
-        Rectangle* _recs;
-        Image _atlas;
-        int _size;
-
-        /// Null when the file holds no usable font.
-        public static Raster? Make(byte[] file, int size, int[] codepoints)
-        {
-            fixed (byte* data = file)
-            fixed (int* points = codepoints)
-            {
-                var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
-                if (glyphs == null) return null;
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-                return new Raster { _glyphs = glyphs, _recs = recs, _atlas = atlas, _size = size };
-            }
-        }
-
-        /// The font, its atlas now a texture (on the window's thread); the glyphs pass to it.
-        public Font Upload(int glyphCount)
-        {
-            var texture = Raylib.LoadTextureFromImage(_atlas);
-            Raylib.UnloadImage(_atlas);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return new Font { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
-        }
-
-        public void Free(int glyphCount)
-        {
-            Raylib.UnloadImage(_atlas);
-            Raylib.UnloadFontData(_glyphs, glyphCount);
-            Raylib.MemFree(_recs);
-        }
     }
 }

@@ -6,7 +6,7 @@ namespace Cellblock.Desktop.Ui;
 public sealed class UiFontMetrics(IUiFontProvider fonts) : Cellblock.Platform.Engine.UI.IFontMetrics
 {
     public float MeasureWidth(string text, float fontSize) =>
-        text.Length == 0 ? 0f : Raylib.MeasureTextEx(fonts.GetFont(fontSize), text, fontSize, fonts.Spacing(fontSize)).X;
+        text.Length == 0 ? 0f : Raylib.MeasureTextEx(fonts.GetMeasures(fontSize), text, fontSize, fonts.Spacing(fontSize)).X;
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 }

@@ -62,9 +62,21 @@ public sealed class UiPainter : IDisposable
     {
         Build(world);
         var commands = _list.commands;
+        if (commands.Count == 0) return false;
+        if (FillsWindow(commands[0], world.screen.width, world.screen.height)) return true;
         // Without a way to draw views the bottom view is left out, and the screen must be cleared.
-        return drawView != null && commands.Count > 0 && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
+        return drawView != null && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
     }
+
+    /// Whether `c` is an opaque plain rectangle over the whole `width` × `height` window (the title
+    /// card's background). It is painted as a clear of the window to its colour: the same pixels,
+    /// with no blending pass over every one of them, and no shader for the graphics driver to
+    /// prepare before the first frame.
+    static bool FillsWindow(in UiDrawCommand c, int width, int height) =>
+        c.kind == UiDrawKind.Quad && c.sprite == null && c.color.a >= 1f && c.cornerRadius < 0.5f &&
+        !c.outlined && !c.focused && MathF.Abs(c.rotation) < 0.01f &&
+        c.center.X - c.size.X * 0.5f <= 0f && c.center.Y - c.size.Y * 0.5f <= 0f &&
+        c.center.X + c.size.X * 0.5f >= width && c.center.Y + c.size.Y * 0.5f >= height;
 
     public void Draw(Engine.World world)
     {
@@ -81,7 +93,18 @@ public sealed class UiPainter : IDisposable
         fromPicture = cached;
         painted = commands.Count - cached;
         for (int i = 0; i < commands.Count; i++)
-            if (cached == 0 || !_layers.Cached(i)) Paint(world, commands[i]);
+        {
+            if (cached > 0 && _layers.Cached(i)) continue;
+            if (i == 0 && FillsWindow(commands[0], world.screen.width, world.screen.height)) ClearTo(commands[0].color);
+            else Paint(world, commands[i]);
+        }
+    }
+
+    /// Clears the window to `color`, after whatever was drawn under it (the scene) has been drawn.
+    static void ClearTo(Engine.Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(color.ToRaylib());
     }
 
     // Raylib-cs binds this one without its arguments.
@@ -256,7 +279,7 @@ public sealed class UiPainter : IDisposable
 
     void DrawText(in UiDrawCommand c)
     {
-        var font = _fonts.GetFont(c.fontSize);
+        var font = _fonts.GetFont(c.fontSize, c.text!);
         // The line box is taller than the glyphs; centre them in it.
         var origin = new Vector2(c.size.X * 0.5f, c.fontSize * 0.5f);
         Raylib.DrawTextPro(font, c.text!, c.center, origin, c.rotation, c.fontSize, _fonts.Spacing(c.fontSize), c.color.ToRaylib());

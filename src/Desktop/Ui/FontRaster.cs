@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Cellblock.Desktop.Ui;
+
+/// One size of a font: its glyphs rasterised and their atlas picture, made without the graphics card
+/// (on any thread); turned into fonts to draw with on the window's thread.
+public sealed unsafe class FontRaster
+{
+    GlyphInfo* _glyphs;
+    Rectangle* _recs;
+    Image _atlas;
+    int _size;
+    int _padding;
+
+    /// Null when the file holds no usable font.
+    public static FontRaster? Make(byte[] file, int size, int[] codepoints, int padding)
+    {
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            return new FontRaster { _glyphs = glyphs, _recs = recs, _atlas = atlas, _size = size, _padding = padding };
+        }
+    }
+
+    /// The whole atlas (until `Upload` or `Free`).
+    public Image atlas => _atlas;
+
+    /// The font, its atlas now a texture (on the window's thread); the glyphs pass to it.
+    public Font Upload(int glyphCount)
+    {
+        var texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.UnloadImage(_atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+    }
+
+    /// The glyphs and their places in the atlas, without the atlas: enough to measure text.
+    public Font Measures(int glyphCount) =>
+        new() { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Recs = _recs, Glyphs = _glyphs };
+
+    /// A font of a few of the glyphs (by index) with an atlas picture of their own, as small as they
+    /// fit in, not uploaded: the same glyph pictures as the whole atlas's. Its glyph pictures stay this
+    /// raster's; `atlas` is the caller's to unload, the rest goes with `FreeSome`. Packed here in rows:
+    /// the atlas maker guesses its picture's size from the glyph count and, for a few large glyphs,
+    /// guesses too small and leaves the glyphs that did not fit without places.
+    public Font Some(int[] indices, out Image atlas)
+    {
+        var glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)indices.Length, (nuint)sizeof(GlyphInfo));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(indices.Length * sizeof(Rectangle)));
+        int rowHeight = 0, area = 0, widest = 0;
+        for (int k = 0; k < indices.Length; k++)
+        {
+            var g = glyphs[k] = _glyphs[indices[k]];
+            rowHeight = Math.Max(rowHeight, g.Image.Height + _padding);
+            widest = Math.Max(widest, g.Image.Width + 2 * _padding);
+        }
+        for (int k = 0; k < indices.Length; k++) area += (glyphs[k].Image.Width + _padding) * rowHeight;
+        int width = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Sqrt(area)));
+        int x = _padding, y = _padding;
+        for (int k = 0; k < indices.Length; k++)
+        {
+            var image = glyphs[k].Image;
+            if (x + image.Width + _padding > width)
+            {
+                x = _padding;
+                y += rowHeight;
+            }
+            recs[k] = new Rectangle(x, y, image.Width, image.Height);
+            x += image.Width + _padding;
+        }
+        int height = y + rowHeight;
+        // White, with each glyph's coverage as alpha, as the whole atlas is.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (int i = 0; i < width * height; i++) pixels[2 * i] = 255;
+        for (int k = 0; k < indices.Length; k++)
+        {
+            var image = glyphs[k].Image;
+            var coverage = (byte*)image.Data;
+            int left = (int)recs[k].X, top = (int)recs[k].Y;
+            for (int row = 0; row < image.Height; row++)
+            for (int col = 0; col < image.Width; col++)
+                pixels[((top + row) * width + left + col) * 2 + 1] = coverage[row * image.Width + col];
+        }
+        atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Font { BaseSize = _size, GlyphCount = indices.Length, GlyphPadding = _padding, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// `Some`, its atlas uploaded (on the window's thread).
+    public Font UploadSome(int[] indices)
+    {
+        var font = Some(indices, out var atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// Frees a font `Some` made (and its texture, if uploaded).
+    public static void FreeSome(Font font)
+    {
+        if (font.Texture.Id != 0) Raylib.UnloadTexture(font.Texture);
+        Raylib.MemFree(font.Recs);
+        NativeMemory.Free(font.Glyphs);
+    }
+
+    /// Frees what was never uploaded.
+    public void Free(int glyphCount)
+    {
+        Raylib.UnloadImage(_atlas);
+        Raylib.UnloadFontData(_glyphs, glyphCount);
+        Raylib.MemFree(_recs);
+    }
+}
