@@ -50,6 +50,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _texts = new TextMeshPainter(fonts);
         _cardPainter = new CardPainter(_textures.Get);
         _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
+        // One upload made and freed now: the first free of an upload (a texture idle for a minute)
+        // would otherwise pay, in the frame of its sweep, for what the runtime makes on first use.
+        var probe = new Platform.Engine.Rendering.Texture(1, 1, "First free") { filter = Platform.Engine.Rendering.TextureFilter.Point };
+        _textures.Get(probe);
+        _textures.Remove(probe);
         _chunks = new GpuCache<StaticChunk, ChunkMesh[]>(UploadChunk, UnloadChunk, static c => c.version);
         // One raylib material whose shader, colour and texture are set before each draw; the
         // engine's materials are only parameters.

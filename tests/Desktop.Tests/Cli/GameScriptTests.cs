@@ -50,6 +50,7 @@ public class GameScriptTests
     [InlineData("banner_strip.txt")]
     [InlineData("weapon_keys_crosshair.txt")]
     [InlineData("door_zones_meet.txt")]
+    [InlineData("menu_click_beside_buttons.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -99,6 +99,8 @@ public class PlayerActionsTests
     [Fact]
     public void The_first_click_in_the_game_view_captures_the_mouse_and_later_clicks_fire()
     {
+        _world.Add(CharacterFactory.Player());
+        Step();
         _world.input.SetPointerButton(PointerButton.Left, true);
         Step();
         Assert.True(_world.input.cursorCaptured);
@@ -116,6 +118,17 @@ public class PlayerActionsTests
         Step();
         Assert.False(_world.input.cursorCaptured);
         Assert.False(_actions.Held(PlayerAction.Fire));
+    }
+
+    [Fact]
+    public void A_click_where_there_is_no_player_character_leaves_the_pointer_free()
+    {
+        // A menu: nothing to look with, so a click beside its buttons must not take the pointer away.
+        _world.input.SetPointerButton(PointerButton.Left, true);
+        Step();
+        _world.input.SetPointerButton(PointerButton.Left, false);
+        Step();
+        Assert.False(_world.input.cursorCaptured);
     }
 
     [Fact]

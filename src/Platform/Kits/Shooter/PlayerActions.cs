@@ -131,9 +131,12 @@ public sealed class PlayerActions : EngineSystem
     void ReadKeyboardAndMouse(InputSystem input, ref Vector2 moveSum, ref Vector2 lookSum)
     {
         if (input.GetKeyDown(Key.Escape) || !input.windowFocused) input.cursorCaptured = false;
-        // Only a click on the view itself, while the player is in control and no panel wants the pointer.
+        // Only a click on the view itself, while the player is in control and no panel wants the pointer;
+        // and only where there is a player character to look with (not on a menu's empty floor, where
+        // a captured pointer would leave every button deaf to the mouse).
         if (!input.cursorCaptured && captureCursorOnClick && acceptInput && input.windowFocused && input.GetPointerDown(PointerButton.Left)
-            && world.GetSystem<UiEventSystem>() is not ({ isPointerOverUi: true } or { modalShown: true }))
+            && world.GetSystem<UiEventSystem>() is not ({ isPointerOverUi: true } or { modalShown: true })
+            && world.GetSystem<AiRegistry>() is { player: not null })
             input.cursorCaptured = true;
         // The frame that captures the cursor neither looks nor fires: the click only took the cursor,
         // and a shot needs a press made while captured.
