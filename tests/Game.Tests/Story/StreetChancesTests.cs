@@ -1,8 +1,5 @@
 using System.Numerics;
-using Cellblock.Game.Scenes.Story;
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Engine.Physics;
-using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Tests.Story;
 
@@ -17,20 +14,10 @@ public class StreetChancesTests
     public void A_busy_street_seen_through_any_view_draws_none_of_the_fights_chances(float fieldOfView)
     {
         const int seed = 4;
-        var world = new World(seed: seed);
-        var floor = world.CreateObject("Floor");
-        floor.layer = Layers.Ground;
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(90, 1, 40));
-        var player = world.CreateObject("Player");
-        player.transform.position = new Vector3(0, 0, 6f);
-        player.transform.eulerAngles = new Vector3(0, -90f, 0);
-        var eye = player.CreateChild("Eye");
-        eye.transform.localPosition = new Vector3(0, 1.6f, 0);
-        eye.AddComponent<Camera>(c => c.fieldOfView = fieldOfView);
-        var level = world.CreateObject("Level");
-        var cars = StreetTraffic.Build(level, Vector3.Zero, 34f, player.transform, new StreetTraffic.Numbers(8, 16));
-        world.navigation.Bake(new Bounds(new Vector3(0, 1, 0), new Vector3(90, 4, 40)));
+        var yard = new StreetYard(seed, fieldOfView);
+        var (world, cars) = (yard.world, yard.cars);
+        yard.player.transform.position = new Vector3(0, 0, 6f);
+        yard.player.transform.eulerAngles = new Vector3(0, -90f, 0);
 
         for (int f = 0; f < 30 * 60; f++) world.Step(1 / 60.0);
 
