@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cellblock.Game.Story;
-using Cellblock.Platform.Engine;
 
 namespace Cellblock.Game.Tests.Story;
 
