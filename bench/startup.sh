@@ -12,7 +12,13 @@ set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 game=$(cd "$1" && pwd)/cellblock
 rounds=${2:-5}
-if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"; fi
+
+# As root, both run at a real-time priority, so that the rest of the machine's work (tests, other
+# builds) blurs the figures less; and so does the virtual X server this starts: every request of a
+# window waits for the server, which on a busy machine otherwise waits its turn for a core.
+rt=()
+if [ "$(id -u)" = 0 ] && command -v chrt >/dev/null; then rt=(chrt -f 10); fi
+if [ -z "${DISPLAY:-}" ]; then exec "${rt[@]}" xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"; fi
 
 bare=$here/BareWindow/bin/startup/bare-window
 # The bare window is published the way the game is packaged (self-contained, ahead of time), so
@@ -21,11 +27,6 @@ dotnet publish "$here/BareWindow/BareWindow.csproj" -c Release -r linux-x64 --se
     -p:PublishAot=true -v quiet -nologo -o "$here/BareWindow/bin/startup" >/dev/null
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-
-# As root, both run at a real-time priority, so that the rest of the machine's work (tests, other
-# builds) blurs the figures less; the X server does not.
-rt=()
-if [ "$(id -u)" = 0 ] && command -v chrt >/dev/null; then rt=(chrt -f 10); fi
 
 # Milliseconds from starting the command to its first-frame line. The clock is read as the line
 # arrives, not when the command ends: what a program does after its first frame (the game goes on to

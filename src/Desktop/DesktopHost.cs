@@ -16,9 +16,8 @@ namespace Cellblock.Desktop;
 /// The game's window: opens it, runs a world's frames in real time (input in, step, draw, present),
 /// keeps `world.screen` current, switches between the framed window and borderless full screen on
 /// F11, and takes screenshots. While minimised it steps the world ten times a second and draws
-/// nothing. The audio device is opened, the icon set, the scene's shader compiled and the fonts'
-/// whole atlases uploaded after the first frame is on screen, so that the window shows up without
-/// waiting for them. Its `display` is what the settings change.
+/// nothing. The audio device is opened, the icon set and the fonts' whole atlases uploaded after the
+/// first frame is on screen, so that the window shows up without waiting for them. Its `display` is what the settings change.
 public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
@@ -54,9 +53,10 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
-        // Made with the window, the characters' card set is painted in its first frames (the start
-        // and the menu), not in the first frames of a level.
-        _ = CharacterCards.set;
+        // Made while the window opens (on another core, as it needs no window), the characters' card
+        // set is painted in its first frames (the start and the menu), not in the first frames of a
+        // level; the painter waits for it if it is not made by then.
+        _ = Task.Run(() => CharacterCards.set);
         _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         // The interface, over the scene.
         renderer.overlays.Add(_ui.Draw);
@@ -121,13 +121,12 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// What the first frame need not wait for: the fonts' whole atlases, the display probe's
-    /// connection let go, the scene's shader, the icon (drawn by the game) and the audio device.
+    /// connection let go, the icon (drawn by the game) and the audio device.
     void FirstFrameShown(World world)
     {
         firstFramePresented?.Invoke();
         _fonts.FirstFrameShown();
         DisplayProbe.Release();
-        renderer.Prepare();
         ShowIcon();
         _audio.Open();
         world.audio.backend = _audio;

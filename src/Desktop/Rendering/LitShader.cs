@@ -208,17 +208,14 @@ sealed class LitShader : IDisposable
     }
 
     // Plain, textured, each with fog per vertex, then those four with lamps, then the cards'; each
-    // compiled on first use (the plain one by `Prepare`, once the title card, which needs none, is on
-    // screen): most scenes start without textures or lamps, and compiling costs start-up time.
+    // compiled on first use or by `WarmOne`, after the first frame (the title card needs none):
+    // compiling costs start-up time.
     const int WithLamps = 4, Card = 8;
     readonly Variant?[] _variants = new Variant?[9];
     FrameLighting _frame;
     readonly Vector4[] _lampPlaces = new Vector4[Platform.Engine.Rendering.NearestLamps.Max];
     readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
     int _lampCount;
-
-    /// Compiles the plain variant, which every scene draws with, ahead of its first use.
-    public void Prepare() => Get(textured: false);
 
     public Shader plain => Get(textured: false).shader;
     public Shader textured => Get(textured: true).shader;

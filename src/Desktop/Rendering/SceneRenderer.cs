@@ -61,9 +61,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MaterialMaps, (nuint)sizeof(MaterialMap)) };
     }
 
-    /// Makes ready, ahead of the first scene that draws, what the start's interface did not need.
-    public void Prepare() => _shader.Prepare();
-
     /// 2D layers painted over the finished scene in window pixels, in order, before the frame is
     /// presented. The host adds the interface painter here.
     public List<Action<World>> overlays { get; } = new();

@@ -8,7 +8,8 @@ namespace Cellblock.Game.Story;
 /// Keeps a street busy: every frame, after everything else has moved, it places one pedestrian on the
 /// walkable ground within `range` of itself while the traffic controller allows more, and at most
 /// every `InstantiateTime` seconds it starts vehicles on the road nodes 50 to 90 units away that the
-/// camera cannot see, each in a lane of its road. It only ever raises the controller's counts.
+/// camera cannot see, each in a lane of its road. It only ever raises the controller's counts. Its
+/// chances are the scenery's (`ambientRandom`), since what the camera sees decides when it draws.
 public sealed class CreateAI : Component
 {
     const float NodeSearchRadius = 300f;
@@ -55,7 +56,7 @@ public sealed class CreateAI : Component
         if (kit.currentPedestrians >= kit.maxPedestrians || kit.pedestrians.Count == 0) return;
         if (!RandomPoint(transform.position, range, out var point)) return;
         kit.currentPedestrians++;
-        var template = kit.pedestrians[world.random.Range(0, kit.pedestrians.Count)];
+        var template = kit.pedestrians[world.ambientRandom.Range(0, kit.pedestrians.Count)];
         AiHumanCreated = Place(template, point, Quaternion.Identity, padestrinParent);
     }
 
@@ -93,7 +94,7 @@ public sealed class CreateAI : Component
         bool free = true;
         for (int i = 0; i < _near.Count; i++)
             if (_near[i].tag == VehicleFactory.Tag) { free = false; break; }
-        AIVehicle = kit.vehicles[world.random.Range(0, kit.vehicles.Count)];
+        AIVehicle = kit.vehicles[world.ambientRandom.Range(0, kit.vehicles.Count)];
         if (AIVehicle == null || !free) return;
         if (kit.currentVehicles >= kit.maxVehicles) return;
         if (!world.physics.Raycast(at, -Vector3.UnitY, out var ground)) return;
@@ -107,7 +108,7 @@ public sealed class CreateAI : Component
         float offset;
         if (node.isTwoWay)
         {
-            randomWay = world.random.Range(1, 3);
+            randomWay = world.ambientRandom.Range(1, 3);
             if (randomWay == 1)
             {
                 ai.laneSide = LaneSide.Left;
@@ -133,7 +134,7 @@ public sealed class CreateAI : Component
             ai.currentNode = node;
             ai.nextNode = node.nextNode;
             float w = node.widthDistance;
-            offset = world.random.Range(-w, w) * 0.5f;
+            offset = world.ambientRandom.Range(-w, w) * 0.5f;
         }
         vehicle.transform.position += vehicle.transform.right * offset;
     }
@@ -141,7 +142,7 @@ public sealed class CreateAI : Component
     /// A random point of the walkable ground near a random point within `range` of `center`.
     public bool RandomPoint(Vector3 center, float range, out Vector3 result)
     {
-        var around = center + world.random.insideUnitSphere * range;
+        var around = center + world.ambientRandom.insideUnitSphere * range;
         if (world.navigation.SamplePosition(around, out var hit, 1f, PedestrianAreas))
         {
             result = hit.position;

@@ -87,6 +87,33 @@ public class HostileStartTests
         Assert.StartsWith(start, line);
     }
 
+    /// An X server without OpenGL: the window library would crash opening a window there, so the
+    /// display is asked first and the run says so in one line.
+    [Fact]
+    public void A_display_without_opengl_says_so_in_one_line_and_exits_2()
+    {
+        using var run = new Executable();
+        int number = Random.Shared.Next(30000, 60000);
+        using var server = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { $":{number}", "-extension", "GLX", "-screen", "0", "640x480x24" }, RedirectStandardError = true })!;
+        try
+        {
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+            run.environment["DISPLAY"] = $":{number}";
+
+            run.Run("--frames", "5", "--data-dir", run.dataDir);
+
+            Assert.Equal(2, run.code);
+            var line = Assert.Single(run.errors.TrimEnd('\n').Split('\n'));
+            Assert.StartsWith($"cellblock: the display :{number} offers no OpenGL;", line);
+            Assert.False(File.Exists(Path.Combine(run.dataDir, "prefs.db")));
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
     /// An X server that wants a cookie the run does not have: the X library's own complaint
     /// ("Invalid MIT-MAGIC-COOKIE-1 key", printed straight to standard error) comes inside the
     /// game's one line instead of before it.

@@ -1,9 +1,5 @@
 using System.Numerics;
-using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
-using Cellblock.Platform.Engine;
-using Cellblock.Platform.Engine.Physics;
-using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Tests.Story;
 
@@ -14,18 +10,8 @@ public class StreetLongRunTests
     [Fact]
     public void Over_twenty_minutes_of_coming_and_going_the_street_stays_at_its_numbers()
     {
-        var world = new World(seed: 9);
-        var floor = world.CreateObject("Floor");
-        floor.layer = Layers.Ground;
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(90, 1, 40));
-        var player = world.CreateObject("Player");
-        var eye = player.CreateChild("Eye");
-        eye.transform.localPosition = new Vector3(0, 1.6f, 0);
-        eye.AddComponent<Camera>();
-        var level = world.CreateObject("Level");
-        var cars = StreetTraffic.Build(level, Vector3.Zero, 34f, player.transform, new StreetTraffic.Numbers(8, 16));
-        world.navigation.Bake(new Bounds(new Vector3(0, 1, 0), new Vector3(90, 4, 40)));
+        var yard = new StreetYard(seed: 9);
+        var (world, player, level, cars) = (yard.world, yard.player, yard.level, yard.cars);
         var traffic = cars.traffic;
         var despawner = level.GetComponentInChildren<TrafficDespawner>()!;
         var pedestrians = cars.padestrinParent.transform;

@@ -132,6 +132,8 @@ public class AiTests
         var player = arena.Player(new Vector3(0, 0, 6));
         var walker = arena.world.Add(CharacterFactory.Pedestrian());
         var ped = walker.GetComponent<PedestrianAI>()!;
+        // His strolls stay on the far side of the player, so the way away from the shot is open ground.
+        ped.strollArea = new Bounds(new Vector3(0, 1, -2), new Vector3(10, 2, 8));
         arena.Seconds(6f);
         Assert.Equal(AiState.Wander, ped.state);
         var strolled = walker.transform.position;

@@ -33,6 +33,7 @@ public sealed partial class World
         this.prefs = prefs ?? new MemoryPreferenceStore();
         this.log = log ?? new Log();
         random = new GameRandom(seed);
+        ambientRandom = new GameRandom(AmbientSeed(seed));
         routines = new RoutineRunner(this);
         scenes = new SceneManager(this);
         templates = new Templates();
@@ -44,6 +45,13 @@ public sealed partial class World
     public IPreferenceStore prefs { get; }
     public Log log { get; }
     public GameRandom random { get; }
+    /// The chances of the scenery's own life (street traffic, passers-by), drawn apart from `random`:
+    /// when a car may start depends on what the camera happens to see, and that must not move the
+    /// chances of a fight.
+    public GameRandom ambientRandom { get; }
+
+    /// A seed for the scenery's chances that repeats with the run's seed but differs from it.
+    static int AmbientSeed(int seed) => unchecked(seed * 31 + 977);
     public RoutineRunner routines { get; }
     public SceneManager scenes { get; }
     public Templates templates { get; }

@@ -47,7 +47,7 @@ public sealed class PedestrianAI : Component, IShotListener
             _health.died += _ => state = AiState.Dead;
             _health.damaged += (_, hit) => Flee(hit.source != null ? hit.source.transform.position : hit.point);
         }
-        _nextStroll = clock.time + world.random.Range(0f, wanderPause);
+        _nextStroll = clock.time + world.ambientRandom.Range(0f, wanderPause);
     }
 
     protected internal override void OnShown() => AiRegistry.For(world).Listen(this);
@@ -62,11 +62,11 @@ public sealed class PedestrianAI : Component, IShotListener
             if (now < _calmAt) return;
             state = AiState.Wander;
             _motor.SetAgentPace(false);
-            _nextStroll = now + world.random.Range(0f, wanderPause);
+            _nextStroll = now + world.ambientRandom.Range(0f, wanderPause);
         }
         bool walking = _agent.hasPath && _agent.remainingDistance > 0.2f;
         if (walking || now < _nextStroll) return;
-        var random = world.random;
+        var random = world.ambientRandom;
         var pick = random.insideUnitCircle * wanderRadius;
         var around = transform.position + new Vector3(pick.X, 0f, pick.Y);
         if (strollArea is { } area)
@@ -101,7 +101,7 @@ public sealed class PedestrianAI : Component, IShotListener
         away.Y = 0f;
         if (away.LengthSquared() < 1e-4f)
         {
-            var r = world.random.insideUnitCircle;
+            var r = world.ambientRandom.insideUnitCircle;
             away = new Vector3(r.X, 0f, r.Y);
         }
         away = Vector3.Normalize(away);

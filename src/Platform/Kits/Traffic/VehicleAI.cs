@@ -59,7 +59,7 @@ public sealed class VehicleAI : Component
     protected internal override void OnCreated()
     {
         _physics = world.physics;
-        _nextLook = clock.time + world.random.Range(0f, lookInterval);
+        _nextLook = clock.time + world.ambientRandom.Range(0f, lookInterval);
     }
 
     protected internal override void OnFrame()
