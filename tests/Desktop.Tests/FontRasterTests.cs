@@ -32,7 +32,9 @@ public unsafe class FontRasterTests
                 Assert.Equal(Codepoints[indices[k]], some.Glyphs[k].Value);
                 Rectangle a = some.Recs[k], b = whole.Recs[indices[k]];
                 Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-                Assert.True(Same(small, a, raster.atlas, b), $"'{(char)some.Glyphs[k].Value}' differs from the whole atlas's");
+                // A glyph is drawn from its rectangle and the padding around it, sampled between
+                // texels: no neighbour may reach a texel beyond that.
+                Assert.True(SameCoverage(small, a, raster.atlas, b, Padding + 1), $"'{(char)some.Glyphs[k].Value}' differs from the whole atlas's");
             }
             // Drawn text measures as before: the glyphs' advances are the whole font's.
             foreach (var c in text.Distinct())
@@ -46,15 +48,18 @@ public unsafe class FontRasterTests
         }
     }
 
-    /// Whether two rectangles of two gray-and-alpha pictures hold the same pixels.
-    static bool Same(Image x, Rectangle a, Image y, Rectangle b)
+    /// Whether two rectangles of two gray-and-alpha pictures, each grown by `margin`, hold the same
+    /// coverage (alpha); outside a picture counts as uncovered.
+    static bool SameCoverage(Image x, Rectangle a, Image y, Rectangle b, int margin)
     {
         Assert.Equal(PixelFormat.UncompressedGrayAlpha, x.Format);
         Assert.Equal(PixelFormat.UncompressedGrayAlpha, y.Format);
-        byte* p = (byte*)x.Data, q = (byte*)y.Data;
-        for (int row = 0; row < (int)a.Height; row++)
-        for (int col = 0; col < (int)a.Width * 2; col++)
-            if (p[((int)a.Y + row) * x.Width * 2 + (int)a.X * 2 + col] != q[((int)b.Y + row) * y.Width * 2 + (int)b.X * 2 + col]) return false;
+        for (int row = -margin; row < (int)a.Height + margin; row++)
+        for (int col = -margin; col < (int)a.Width + margin; col++)
+            if (Coverage(x, (int)a.X + col, (int)a.Y + row) != Coverage(y, (int)b.X + col, (int)b.Y + row)) return false;
         return true;
     }
+
+    static byte Coverage(Image image, int x, int y) =>
+        x < 0 || y < 0 || x >= image.Width || y >= image.Height ? (byte)0 : ((byte*)image.Data)[(y * image.Width + x) * 2 + 1];
 }

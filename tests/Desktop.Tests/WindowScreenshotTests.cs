@@ -56,6 +56,31 @@ public class WindowScreenshotTests
         finally { File.Delete(file); }
     }
 
+    /// The title card's heading, as its first frames draw it: centred in the window, which it is only
+    /// when the window measures its text as it draws it.
+    [Fact]
+    public void The_title_cards_heading_is_drawn_in_the_middle_of_the_window()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"cellblock-title-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exitCode, output) = RunUnderXvfb("--frames", "2", "--consent", "refuse", "--screenshot", file);
+            Assert.True(exitCode == 0, output);
+            var pixels = ScreenshotPixels.Load(file);
+            // The heading's light letters, in the band of rows it is drawn in.
+            int left = int.MaxValue, right = int.MinValue;
+            for (int y = 280; y < 360; y++)
+            for (int x = 0; x < 1280; x++)
+            {
+                int p = pixels[y * 1280 + x];
+                if ((p >> 16 & 255) > 200 && (p >> 8 & 255) > 200) (left, right) = (Math.Min(left, x), Math.Max(right, x));
+            }
+            Assert.True(right - left > 300, $"the heading spans {left}..{right}");
+            Assert.InRange((left + right) / 2, 630, 650);
+        }
+        finally { File.Delete(file); }
+    }
+
     /// The sky over the yard, seen where nothing stands in front of it: the middle of the frame's top.
     [Theory]
     [InlineData(1, false)]

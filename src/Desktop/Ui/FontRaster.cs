@@ -39,9 +39,11 @@ public sealed unsafe class FontRaster
         return new Font { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
     }
 
-    /// The glyphs and their places in the atlas, without the atlas: enough to measure text.
-    public Font Measures(int glyphCount) =>
-        new() { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Recs = _recs, Glyphs = _glyphs };
+    /// The glyphs and their places in the atlas, without the atlas: enough to measure text. Raylib
+    /// measures nothing with a font whose texture is missing once a window is open, so `standIn` (a
+    /// texture already uploaded) stands in for it: the font is for measuring only, never drawing.
+    public Font Measures(int glyphCount, Texture2D standIn = default) =>
+        new() { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Recs = _recs, Glyphs = _glyphs, Texture = standIn };
 
     /// A font of a few of the glyphs (by index) with an atlas picture of their own, as small as they
     /// fit in, not uploaded: the same glyph pictures as the whole atlas's. Its glyph pictures stay this
@@ -56,24 +58,25 @@ public sealed unsafe class FontRaster
         for (int k = 0; k < indices.Length; k++)
         {
             var g = glyphs[k] = _glyphs[indices[k]];
-            rowHeight = Math.Max(rowHeight, g.Image.Height + _padding);
+            rowHeight = Math.Max(rowHeight, g.Image.Height + 2 * _padding);
             widest = Math.Max(widest, g.Image.Width + 2 * _padding);
         }
-        for (int k = 0; k < indices.Length; k++) area += (glyphs[k].Image.Width + _padding) * rowHeight;
+        for (int k = 0; k < indices.Length; k++) area += (glyphs[k].Image.Width + 2 * _padding) * rowHeight;
         int width = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Sqrt(area)));
         int x = _padding, y = _padding;
         for (int k = 0; k < indices.Length; k++)
         {
             var image = glyphs[k].Image;
+            // A glyph is drawn with the padding around it, so neighbours keep twice that apart.
             if (x + image.Width + _padding > width)
             {
                 x = _padding;
                 y += rowHeight;
             }
             recs[k] = new Rectangle(x, y, image.Width, image.Height);
-            x += image.Width + _padding;
+            x += image.Width + 2 * _padding;
         }
-        int height = y + rowHeight;
+        int height = y + rowHeight - _padding;
         // White, with each glyph's coverage as alpha, as the whole atlas is.
         var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
         for (int i = 0; i < width * height; i++) pixels[2 * i] = 255;

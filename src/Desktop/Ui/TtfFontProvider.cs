@@ -103,7 +103,7 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         if (_rasters == null) return Raylib.GetFontDefault();
         int i = SizeIndex(pixelSize);
         if (_fonts[i] is { } loaded) return loaded;
-        return Rasters()?[i] is { } raster ? raster.Measures(_codepoints.Length) : Raylib.GetFontDefault();
+        return Rasters()?[i] is { } raster ? raster.Measures(_codepoints.Length, Raylib.GetFontDefault().Texture) : Raylib.GetFontDefault();
     }
 
     /// Called once the first frame is on screen: from now on texts are drawn from whole atlases.
