@@ -51,6 +51,7 @@ public class GameScriptTests
     [InlineData("weapon_keys_crosshair.txt")]
     [InlineData("door_zones_meet.txt")]
     [InlineData("menu_click_beside_buttons.txt")]
+    [InlineData("toast_behind_ad.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

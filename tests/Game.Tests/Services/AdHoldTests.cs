@@ -118,6 +118,26 @@ public class AdHoldTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_pause_panels_video_closes_the_video_alone_and_the_next_one_resumes()
+    {
+        Fight();
+        game.Press(Key.Escape);
+        Assert.True(game.gm.pausePanel.activeSelf);
+        Assert.NotNull(AdNetworks.Video(game.world).showing);
+        game.StepSeconds(FullScreenAd.SkipAfter + 0.5);
+
+        game.Press(Key.Escape);
+
+        Assert.Null(AdNetworks.Video(game.world).showing);
+        Assert.False(game.world.isHeld);
+        game.StepSeconds(1);
+        Assert.True(game.gm.pausePanel.activeSelf);
+
+        game.Press(Key.Escape);
+        Assert.False(game.gm.pausePanel.activeSelf);
+    }
+
+    [Fact]
     public void Only_the_call_to_action_is_a_click_on_the_ad()
     {
         Fight();
