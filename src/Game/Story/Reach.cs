@@ -11,8 +11,9 @@ public readonly record struct Reach(float around, float ahead, float halfAngle =
 {
     /// Standing on a pick-up, or up to 1.5 m short of one in front of him.
     public static readonly Reach PickUp = new(around: 1.3f, ahead: 1.5f);
-    /// Up to 2 m from someone, from any side, facing him.
-    public static readonly Reach Talk = new(around: 0f, ahead: 2f);
+    /// From any side, facing him, up to about 3 m from someone: with the camera behind the player, a
+    /// man 3 m in front of him already looks within touch.
+    public static readonly Reach Talk = new(around: 0f, ahead: 3.2f);
 
     public bool Holds(GameObject player, Vector3 point)
     {

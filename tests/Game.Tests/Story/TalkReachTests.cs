@@ -5,8 +5,8 @@ using Cellblock.Platform.Kits.Shooter;
 namespace Cellblock.Game.Tests.Story;
 
 /// Level 0's talk with Rocco, who stands by the corridor's west wall: it is offered from any side
-/// within two metres of him while the player faces him, not only from the strip across the corridor
-/// that its volume covers.
+/// within three metres of him while the player faces him, not only from the strip across the corridor
+/// that its volume covers; from about three metres, where a player walking up to him stops.
 public class TalkReachTests : StoryFixture
 {
     static readonly Vector3 Rocco = new(-2.2f, 0, 17);
@@ -25,10 +25,13 @@ public class TalkReachTests : StoryFixture
     // North and south of him, just outside the volume's strip, facing him or nearly.
     [InlineData(-1.2f, 18.6f, 0f, true)]
     [InlineData(-1.8f, 15.2f, 40f, true)]
+    // Where a player walking up the corridor stops, 3 m short of him.
+    [InlineData(-1.01f, 19.74f, 0f, true)]
     // Turned away, or too far off.
     [InlineData(-1.2f, 18.6f, 120f, false)]
-    [InlineData(-1.2f, 19.3f, 0f, false)]
-    public void The_talk_is_offered_within_two_metres_of_him_while_facing_him(float x, float z, float turn, bool offered)
+    [InlineData(-1.01f, 19.74f, 120f, false)]
+    [InlineData(-1.0f, 20.5f, 0f, false)]
+    public void The_talk_is_offered_within_three_metres_of_him_while_facing_him(float x, float z, float turn, bool offered)
     {
         StandBy(new Vector3(x, 0, z), turn);
 
