@@ -83,8 +83,13 @@ public sealed class BundleDownload
         End();
     }
 
+    /// Runs once, just before the download reads as done: whoever waits on it then finds nothing of
+    /// the download's own left behind (its temporary file).
+    internal Action? cleanUp;
+
     void End()
     {
+        Interlocked.Exchange(ref cleanUp, null)?.Invoke();
         _done = true;
         _stop.CancelAfter(Timeout.InfiniteTimeSpan);
     }

@@ -113,6 +113,7 @@ public sealed class BundleDownloads : EngineSystem
     async Task FetchAsync(BundleDownload download, Uri uri, ContentTypes types)
     {
         var partial = NewPartial();
+        download.cleanUp = () => { if (partial != null) BundleCache.TryDelete(partial); };
         var stopping = download.stopping;
         try
         {
@@ -162,6 +163,7 @@ public sealed class BundleDownloads : EngineSystem
         }
         finally
         {
+            // Where a file still open cannot be deleted (Windows), the clean-up at the end missed it.
             if (partial != null) BundleCache.TryDelete(partial);
         }
     }
