@@ -85,4 +85,37 @@ public class HonestControlsTests : IDisposable
         Assert.True(MenuManager.Instance!.cashReswarded.activeInHierarchy);
         Assert.Equal("+750 cash for watching the video.", MenuManager.Instance.cashReswardedText.text);
     }
+
+    public static TheoryData<string[], int> RewardedVideoButtons => new()
+    {
+        { ["Canvas/MenuPanel/Side/RewardedVideo"], MenuManager.RewardedCash },
+        { ["Canvas/MenuPanel/Side/Extras", "Canvas/ExtrasPrompt/Edge/Board/Buttons/Rewarded"], 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardedVideoButtons))]
+    public void A_rewarded_video_says_nothing_before_it_has_paid_and_then_the_amount_it_paid_in_front(string[] clicks, int paid)
+    {
+        Menu();
+        game.prefs.SetInt(PrefKeys.PlayerHaveCash, 100);
+        foreach (var path in clicks)
+        {
+            game.Click(path);
+            game.StepSeconds(1);
+        }
+        Assert.NotNull(AdNetworks.Video(game.world).showing);
+        var menu = MenuManager.Instance!;
+        Assert.False(menu.cashReswarded.activeSelf);
+        Assert.Equal(100, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+
+        game.StepSeconds(FullScreenAd.VideoLength);
+
+        Assert.Equal(100 + paid, game.prefs.GetInt(PrefKeys.PlayerHaveCash));
+        Assert.True(menu.cashReswarded.activeInHierarchy);
+        Assert.Equal($"+{paid} cash for watching the video.", menu.cashReswardedText.text);
+        // In front of whatever prompt started the video, so nothing of it is hidden.
+        var parent = menu.cashReswarded.transform.parent!;
+        int front = menu.cashReswarded.transform.GetSiblingIndex();
+        for (int i = front + 1; i < parent.childCount; i++) Assert.False(parent.GetChild(i).gameObject.activeSelf, parent.GetChild(i).gameObject.name);
+    }
 }
