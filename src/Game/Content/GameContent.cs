@@ -62,7 +62,7 @@ public static class GameContent
         .Data<Room.Furnishing>("model", "wall", "along")
         .Component<PickUp>("item")
         .Component<Person>("look")
-        .Component<WaveEnemies>("enemies", "sight")
+        .Component<WaveEnemies>("enemies", "sight", "reaction")
         .Data<WaveEnemies.Enemy>("name", "at", "yaw", "arms", "look", "health", "torch")
         .Component<InmateGroup>("points")
         .Component<Street>("halfLength", "vehicles", "pedestrians")

@@ -7,9 +7,11 @@ using Cellblock.Platform.Kits.Shooter;
 namespace Cellblock.Game.Tests.Story;
 
 /// A fight handed to the player is one he can start: level 0's enemies come out of reach, take
-/// their time and show their blows coming, so standing still for two seconds costs him less than
-/// half of his health, in the guards' room and against the gunman on the road alike (who takes a
-/// moment and raises his muzzle before his first shot).
+/// their time and show their blows coming. In the guards' room, where the fight breaks out as a talk
+/// ends and a player in a window must first click the view to take his mouse back, no blow lands in
+/// the first two seconds, wherever he stood for the talk; against the gunman on the road (who takes
+/// a moment and raises his muzzle before his first shot) standing still for two seconds costs him
+/// less than half of his health.
 public class FairFightTests : StoryFixture
 {
     Transform level0 => game.world.FindFirst<LevelManager>()!.levels[0].transform;
@@ -18,10 +20,10 @@ public class FairFightTests : StoryFixture
     List<GameObject> Enemies(string wave) => level0.Find(wave)!.gameObject.GetComponent<levelHandler>()!.PoliceEnemy;
 
     /// Talks with Hale through to the end, where the controls come back and his guards go for the player.
-    void EndHalesTalk()
+    void EndHalesTalk(float z = -8f)
     {
         level0.Find("HaleTalk")!.gameObject.SetActive(true);
-        PutPlayerAt(new Vector3(0, 0, -8));
+        PutPlayerAt(new Vector3(0, 0, z));
         Assert.True(gm.chatBtn.activeSelf);
         gm.StartChat();
         var talk = game.world.FindFirst<DialogueManager>()!;
@@ -30,10 +32,13 @@ public class FairFightTests : StoryFixture
         Assert.True(gm.controlPanel.activeSelf);
     }
 
-    [Fact]
-    public void When_Hales_talk_ends_his_guards_start_out_of_reach_and_leave_over_half_the_health_after_two_seconds()
+    [Theory]
+    // Two places the talk can be taken from: the nearer lets the guards come sooner.
+    [InlineData(-8f)]
+    [InlineData(-10f)]
+    public void When_Hales_talk_ends_his_guards_start_out_of_reach_and_land_no_blow_in_two_seconds(float z)
     {
-        EndHalesTalk();
+        EndHalesTalk(z);
         var wave = Enemies("Wave1");
         Assert.All(wave, e => Assert.True(Distance(e) >= 5f, $"{e.name} starts {Distance(e):0.0} m from the player"));
 
@@ -45,7 +50,7 @@ public class FairFightTests : StoryFixture
         }
 
         Assert.True(shownComing, "no blow was shown coming within two seconds");
-        Assert.True(health.fraction > 0.5f, $"the player has {health.fraction:0.00} of his health two seconds after the talk");
+        Assert.True(health.fraction == 1f, $"the player has {health.fraction:0.00} of his health two seconds after the talk");
     }
 
     [Fact]

@@ -30,6 +30,10 @@ public sealed class WaveEnemies : Component, ILevelPiece
     /// How far the wave's enemies see the player: a wave that comes looking sees further than a
     /// guard at his post.
     public float sight = 10f;
+    /// Seconds from catching sight of the player until the wave's first blow or shot can start
+    /// coming, where the game's usual moment is too short (a fight that breaks out as a talk ends,
+    /// with the player's mouse still to be taken back); 0 keeps the usual.
+    public float reaction;
 
     public void Build(LevelSite site)
     {
@@ -39,6 +43,7 @@ public sealed class WaveEnemies : Component, ILevelPiece
         {
             var enemy = Waves.Place(gameObject, new Waves.Enemy(e.name, e.at, e.yaw, e.arms.Slot(), e.look.Colours(), e.health));
             enemy.GetComponent<AiSight>().sightDistance = sight;
+            if (reaction > 0f) enemy.GetComponent<CharacterAI>()!.reactionTime = reaction;
             if (e.torch) CarryTorch(enemy);
             handler.PoliceEnemy.Add(enemy);
         }
