@@ -1,7 +1,8 @@
 namespace Cellblock.Desktop.Tests.Cli;
 
 /// A key and a mouse button pressed and let go between two frames of the window, by xdotool on the
-/// virtual display: each acts once, where reading whether a button is down once a frame never saw them.
+/// virtual display: each acts once, where reading whether a button is down once a frame never saw them;
+/// and a press a moment after the click that took the mouse fires, though that click did not.
 public class ShortTapTests
 {
     [Fact]
@@ -42,5 +43,62 @@ public class ShortTapTests
         run.RunInWindowBeside(beside, "--script", script, "--data-dir", run.dataDir);
 
         Assert.True(run.code == 0, run.errors);
+    }
+
+    [Fact]
+    public void A_press_made_right_after_the_click_that_took_the_mouse_fires_while_held()
+    {
+        Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is missing: run scripts/setup.sh");
+        using var run = new Executable();
+        var ready = Path.Combine(run.folder, "ready.png");
+        var script = run.File("hold.txt", $"""
+            ads all=never
+            click AdsConsent/Edge/Board/Accept
+            until-scene Menu 10
+            set-pref currentLevel int 0
+            load Prison_story_mode
+            frames 5
+            key W 0.8
+            frames 5
+            press Enter
+            press Enter
+            press Enter
+            press Enter
+            press Enter
+            press Enter
+            press Enter
+            press Enter
+            frames 30
+            expect-active HUD/ControlPanel true
+            call GameManager.PickUpItem "pistal" 1
+            frames 10
+            screenshot {ready}
+            devices 4
+            print CharacterWeapons.shotsFired
+            """);
+        // A hurried player after a talk: the click that takes the mouse back, and at once the fire
+        // button held. (Held from the capturing click itself, it fires nothing.)
+        var beside = run.File("beside.sh", $"""
+            "$@" &
+            game=$!
+            i=0
+            while [ ! -f '{ready}' ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done
+            w=$(xdotool search --name Cellblock | head -1)
+            xdotool windowfocus --sync "$w"
+            xdotool mousemove --window "$w" 500 400
+            sleep 0.3
+            xdotool click 1
+            sleep 0.1
+            xdotool mousedown 1
+            sleep 1.5
+            xdotool mouseup 1
+            wait $game
+            """);
+
+        run.RunInWindowBeside(beside, "--script", script, "--data-dir", run.dataDir);
+
+        Assert.True(run.code == 0, run.errors);
+        int shots = int.Parse(run.output.Trim().Split('\n')[^1]);
+        Assert.True(shots >= 2, $"{shots} shots in a 1.5 s hold");
     }
 }

@@ -94,4 +94,31 @@ public class PointerTests : IDisposable
         ClickOnTheView();
         Assert.True(weapons.shotsFired > shots);
     }
+
+    /// Only the capturing click is swallowed: a new press after it fires, however soon it follows.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void After_a_talk_a_press_soon_after_the_capturing_click_fires(int framesBetween)
+    {
+        game.gm.PickUpItem("pistal", 1);
+        Show("conversation");
+        game.Step();
+        game.world.FindFirst<DialogueManager>()!.EndDialogue();
+        game.Step();
+        Assert.False(input.cursorCaptured);
+        int shots = weapons.shotsFired;
+
+        input.SetPointerPosition(new Vector2(500, 400));
+        game.Step();
+        input.SetPointerButton(PointerButton.Left, true);
+        input.SetPointerButton(PointerButton.Left, false);
+        game.Step(framesBetween);
+        input.SetPointerButton(PointerButton.Left, true);
+        game.Step(30);
+
+        Assert.True(input.cursorCaptured);
+        Assert.True(weapons.shotsFired > shots, "no shot");
+    }
 }
