@@ -23,21 +23,12 @@ public class ShortTapTests
             """);
         // The first click takes the mouse for looking about and fires nothing, the second fires one
         // shot; the Escape tap pauses (a second one would resume). No delay inside a tap.
-        var beside = run.File("beside.sh", $"""
-            "$@" &
-            game=$!
-            i=0
-            while [ ! -f '{ready}' ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done
-            w=$(xdotool search --name Cellblock | head -1)
-            xdotool windowfocus --sync "$w"
-            xdotool mousemove --window "$w" 500 400
-            sleep 0.3
+        var beside = Beside(run, ready, """
             xdotool mousedown 1 mouseup 1
             sleep 0.5
             xdotool mousedown 1 mouseup 1
             sleep 0.5
             xdotool keydown --delay 0 Escape keyup --delay 0 Escape
-            wait $game
             """);
 
         run.RunInWindowBeside(beside, "--script", script, "--data-dir", run.dataDir);
@@ -78,21 +69,12 @@ public class ShortTapTests
             """);
         // A hurried player after a talk: the click that takes the mouse back, and at once the fire
         // button held. (Held from the capturing click itself, it fires nothing.)
-        var beside = run.File("beside.sh", $"""
-            "$@" &
-            game=$!
-            i=0
-            while [ ! -f '{ready}' ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done
-            w=$(xdotool search --name Cellblock | head -1)
-            xdotool windowfocus --sync "$w"
-            xdotool mousemove --window "$w" 500 400
-            sleep 0.3
+        var beside = Beside(run, ready, """
             xdotool click 1
             sleep 0.1
             xdotool mousedown 1
             sleep 1.5
             xdotool mouseup 1
-            wait $game
             """);
 
         run.RunInWindowBeside(beside, "--script", script, "--data-dir", run.dataDir);
@@ -101,4 +83,19 @@ public class ShortTapTests
         int shots = int.Parse(run.output.Trim().Split('\n')[^1]);
         Assert.True(shots >= 2, $"{shots} shots in a 1.5 s hold");
     }
+
+    /// A shell script that starts the game, waits for the `ready` screenshot, puts the pointer over
+    /// the window's view and then does `actions` to it.
+    static string Beside(Executable run, string ready, string actions) => run.File("beside.sh", $"""
+        "$@" &
+        game=$!
+        i=0
+        while [ ! -f '{ready}' ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done
+        w=$(xdotool search --name Cellblock | head -1)
+        xdotool windowfocus --sync "$w"
+        xdotool mousemove --window "$w" 500 400
+        sleep 0.3
+        {actions}
+        wait $game
+        """);
 }
