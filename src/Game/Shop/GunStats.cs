@@ -2,7 +2,8 @@ using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Shop;
 
-/// A gun's three stats as the shop's bars show them, each a fraction 0..1 of a full bar.
+/// A gun's three stats (damage, stability, scope) as the shop's bars show them, each a fraction
+/// 0..1 of a full bar. The file is named for what the class holds.
 public sealed class GunsSpecs
 {
     public float demage = 15f;
