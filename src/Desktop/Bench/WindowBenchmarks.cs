@@ -165,6 +165,7 @@ static class WindowBenchmarks
         var frames = new List<double>(MeasuredFrames + 1);
         long last = Stopwatch.GetTimestamp();
         long framesAllocated = 0, drawingAllocated = 0;
+        var times = default(FrameTimes);
         int n = 0;
         host.Run(world, () =>
         {
@@ -173,17 +174,21 @@ static class WindowBenchmarks
             // Read here, between frames, the counters cover exactly the measured frames.
             if (n == WarmupFrames)
             {
-                framesAllocated = GC.GetAllocatedBytesForCurrentThread();
+                framesAllocated = GC.GetAllocatedBytesForCurrentThread() + host.bytesAllocatedStepping;
                 drawingAllocated = host.bytesAllocatedDrawing;
+                times = host.times;
             }
             last = now;
             return n++ <= WarmupFrames + MeasuredFrames;
         });
-        framesAllocated = GC.GetAllocatedBytesForCurrentThread() - framesAllocated;
+        framesAllocated = GC.GetAllocatedBytesForCurrentThread() + host.bytesAllocatedStepping - framesAllocated;
         drawingAllocated = host.bytesAllocatedDrawing - drawingAllocated;
+        times = host.times - times;
         int measured = MeasuredFrames + 1;
         double fps = Times(report, what, frames, budget);
         report.Info("  last frame drew", host.renderer.stats.ToString());
+        double Ms(TimeSpan t) => t.TotalMilliseconds / measured;
+        report.Info("  window's thread per frame", $"{Ms(times.capturing):0.00} ms capturing, {Ms(times.drawing):0.00} ms drawing, {Ms(times.waiting):0.00} ms waiting for the step; the step {Ms(times.stepping):0.00} ms beside");
         report.Info("  and of the interface", $"{host.ui.painted} items one by one, {host.ui.fromPicture} from its picture");
         report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");
         report.Info("  managed bytes per frame, whole frame", $"{framesAllocated / (double)measured:0.#} B");
