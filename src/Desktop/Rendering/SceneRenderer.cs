@@ -184,7 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawMoving(registry, camera, frustum, eye, view.drawDistance, world.quality.cardDistance, camera.worldToCameraMatrix * projection);
         // Texts, and the interface after the scene, are see-through.
         SetBlending(true);
-        _texts.Draw(registry.textMeshes);
+        _texts.Draw(registry.textMeshes, eye);
         View3D.End();
     }
 

@@ -62,21 +62,26 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
         int h = Math.Min(4096, lines.Length * PixelsPerLine + Padding * 2);
         e.pixels = new Vector2(w - Padding * 2, h - Padding * 2);
         e.target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(e.target.Texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.BeginTextureMode(e.target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         for (int i = 0; i < lines.Length; i++)
             Raylib.DrawTextEx(font, lines[i], new Vector2(Padding, Padding + i * PixelsPerLine), PixelsPerLine, spacing, Raylib_cs.Color.White);
         Raylib.EndTextureMode();
+        // Smaller copies for a text seen from afar or at a slant, whose strokes would otherwise fall
+        // between the pixels and break up.
+        Raylib.GenTextureMipmaps(ref e.target.Texture);
+        Raylib.SetTextureFilter(e.target.Texture, Raylib_cs.TextureFilter.Trilinear);
     }
 
-    /// Draws the prepared texts as quads; runs inside the 3D pass.
-    public void Draw(IReadOnlyList<TextMesh> texts)
+    /// Draws the prepared texts as quads, seen from `eye`; runs inside the 3D pass.
+    public void Draw(IReadOnlyList<TextMesh> texts, Vector3 eye)
     {
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
             if (!_entries.TryGetValue(t, out var e) || e.target.Id == 0) continue;
+            float fade = t.FacingFade(eye);
+            if (fade <= 0f) continue;
             float scale = t.lineHeight / PixelsPerLine;
             float w = e.pixels.X * scale, h = e.pixels.Y * scale, pad = Padding * scale;
             var (left, top) = Corner(t.anchor, w, h);
@@ -87,7 +92,8 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
             var br = P(left + w + pad, top - h - pad);
             var tr = P(left + w + pad, top + pad);
             var tl = P(left - pad, top + pad);
-            var c = Tint(t).ToRaylib();
+            var tint = Tint(t);
+            var c = tint.WithAlpha(tint.a * fade).ToRaylib();
             Rlgl.SetTexture(e.target.Texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
