@@ -24,11 +24,11 @@ public class TextMeshFacingTests
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(60f, 1f)]
+    [InlineData(75f, 1f)]
     [InlineData(180f, 1f)]   // from behind, read mirrored
     [InlineData(90f, 0f)]    // edge-on
-    [InlineData(85f, 0f)]
-    [InlineData(-88f, 0f)]
+    [InlineData(88f, 0f)]
+    [InlineData(-89f, 0f)]
     public void It_is_drawn_whole_from_in_front_and_not_at_all_edge_on(float offSquare, float fade)
     {
         Assert.Equal(fade, Sign(0).FacingFade(Eye(offSquare)), 3);
@@ -38,9 +38,9 @@ public class TextMeshFacingTests
     public void Between_them_it_fades_the_more_the_nearer_edge_on()
     {
         var sign = Sign(0);
-        float at75 = sign.FacingFade(Eye(75)), at80 = sign.FacingFade(Eye(80));
-        Assert.InRange(at75, 0.01f, 0.99f);
-        Assert.InRange(at80, 0.01f, at75 - 0.01f);
+        float at82 = sign.FacingFade(Eye(82)), at85 = sign.FacingFade(Eye(85));
+        Assert.InRange(at82, 0.01f, 0.99f);
+        Assert.InRange(at85, 0.01f, at82 - 0.01f);
     }
 
     [Fact]

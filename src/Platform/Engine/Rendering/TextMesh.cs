@@ -13,7 +13,7 @@ public sealed class TextMesh : Component
 {
     /// How squarely the text faces the eye (the cosine of the angle off square on) where it is
     /// fully drawn, and where it is gone.
-    public const float ClearFacing = 0.35f, GoneFacing = 0.12f;
+    public const float ClearFacing = 0.2f, GoneFacing = 0.05f;
 
     // Set by the scene.
     public string text = "";
@@ -27,7 +27,7 @@ public sealed class TextMesh : Component
     public float lineHeight => fontSize * characterSize * 0.1f;
 
     /// How much of the text shows to an eye at `eye`, from 1 (read from in front, or from behind,
-    /// up to about 70° off square on) down to 0 edge-on.
+    /// up to nearly 80° off square on) down to 0 edge-on.
     public float FacingFade(Vector3 eye)
     {
         var toEye = eye - transform.position;
