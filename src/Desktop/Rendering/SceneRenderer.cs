@@ -181,7 +181,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             stats.chunks++;
         }
-        DrawMoving(registry, camera, frustum, eye, view.drawDistance, world.quality.cardDistance, camera.worldToCameraMatrix * projection);
+        DrawMoving(registry, camera, frustum, eye, view.drawDistance, camera.CardDistanceAt(world.quality), camera.worldToCameraMatrix * projection);
         // Texts, and the interface after the scene, are see-through.
         SetBlending(true);
         _texts.Draw(registry.textMeshes);
@@ -193,8 +193,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, float cardDistance, in Matrix4x4 viewProjection)
     {
         // The cards first: they tell which objects' meshes are left out.
-        var sun = registry.sun;
-        _cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance, sun == null ? Vector3.UnitY : -Vector3.Normalize(sun.direction));
+        _cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance);
         _moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
         stats.culled += _moving.culled;
         stats.objects += _moving.instanceCount;
