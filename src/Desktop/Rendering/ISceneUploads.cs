@@ -17,8 +17,9 @@ interface ISceneUploads
     /// The cards' palettes met so far, by row.
     void Palettes(IReadOnlyList<Platform.Engine.Color[]> rows);
 
-    /// Where the scene's texts stand, as quads of their pictures, into `quads` (emptied first).
-    void PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads);
+    /// Where the scene's texts stand, seen from `eye`, as quads of their pictures, into `quads`
+    /// (emptied first).
+    void PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads, Vector3 eye);
 
     /// A mesh with more vertices than one draw holds, left out.
     void TooLarge(Platform.Engine.Rendering.Mesh mesh);

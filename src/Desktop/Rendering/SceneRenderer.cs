@@ -202,7 +202,7 @@ public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
 
     void ISceneUploads.Palettes(IReadOnlyList<Platform.Engine.Color[]> rows) => _cardPainter.Upload(rows);
 
-    void ISceneUploads.PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads) => _texts.Place(texts, quads);
+    void ISceneUploads.PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads, Vector3 eye) => _texts.Place(texts, quads, eye);
 
     void ISceneUploads.TooLarge(Platform.Engine.Rendering.Mesh mesh) => TooLarge(mesh);
 

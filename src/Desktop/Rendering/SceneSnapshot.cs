@@ -72,8 +72,8 @@ sealed class SceneSnapshot
             stats.chunks++;
         }
         stats.drawCalls += chunks.Count;
-        CaptureMoving(registry, camera, frustum, eye, seen.drawDistance, world.quality.cardDistance, uploads);
-        uploads.PlaceTexts(registry.textMeshes, texts);
+        CaptureMoving(registry, camera, frustum, eye, seen.drawDistance, camera.CardDistanceAt(world.quality), uploads);
+        uploads.PlaceTexts(registry.textMeshes, texts, eye);
     }
 
     /// The moving renderers in view, merged in world space: one draw per material (more only past
@@ -81,8 +81,7 @@ sealed class SceneSnapshot
     void CaptureMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, float cardDistance, ISceneUploads uploads)
     {
         // The cards first: they tell which objects' meshes are left out.
-        var sun = registry.sun;
-        cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance, sun == null ? Vector3.UnitY : -Vector3.Normalize(sun.direction));
+        cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance);
         if (cards.cardCount > 0)
         {
             uploads.Palettes(cards.palettes);

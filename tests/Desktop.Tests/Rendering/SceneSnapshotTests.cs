@@ -38,7 +38,7 @@ public class SceneSnapshotTests
 
         public void Palettes(IReadOnlyList<Platform.Engine.Color[]> rows) { }
 
-        public void PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads)
+        public void PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads, Vector3 eye)
         {
             quads.Clear();
             foreach (var t in texts)
