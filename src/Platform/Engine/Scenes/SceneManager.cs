@@ -6,6 +6,8 @@ public sealed class SceneManager
 {
     /// Name of the scene that keeps objects marked to survive scene changes.
     public const string PersistentSceneName = "Persistent";
+    /// The active scene before any scene is loaded.
+    public const string UntitledSceneName = "Untitled";
 
     readonly World _world;
     readonly Dictionary<string, (int index, Func<Scene, IEnumerable<float>> build)> _byName = new(StringComparer.Ordinal);
@@ -18,7 +20,7 @@ public sealed class SceneManager
     {
         _world = world;
         persistentScene = new Scene(world, PersistentSceneName, -1) { isLive = true };
-        activeScene = new Scene(world, "Untitled", -1) { isLive = true };
+        activeScene = new Scene(world, UntitledSceneName, -1) { isLive = true };
         _loaded.Add(activeScene);
         _loaded.Add(persistentScene);
     }
