@@ -156,8 +156,12 @@ sealed class LitShader : IDisposable
         public Variant(bool textured, bool vertexFog = false, bool lamps = false)
             : this(Inject(VertexSource, Defines(textured, vertexFog, lamps)), Inject(FragmentSource, Defines(textured, vertexFog, lamps)), textured) { }
 
-        /// A shader of other sources with the same frame inputs.
-        public Variant(string vertexSource, string fragmentSource, bool textured)
+        /// A shader of other sources with the same frame inputs (and the lamps' light where they
+        /// say `LAMP_LIGHT`, with `lamps`).
+        public Variant(string vertexSource, string fragmentSource, bool textured, bool lamps)
+            : this(Inject(vertexSource, Defines(false, false, lamps)), Inject(fragmentSource, Defines(false, false, lamps)), textured) { }
+
+        Variant(string vertexSource, string fragmentSource, bool textured)
         {
             shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
             _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -207,11 +211,11 @@ sealed class LitShader : IDisposable
             source.Replace("#version 330\n", "#version 330\n" + defines).Replace("LAMP_LIGHT\n", LampSource);
     }
 
-    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards'; each
-    // compiled on first use or by `WarmOne`, after the first frame (the title card needs none):
-    // compiling costs start-up time.
+    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards' and
+    // their twin with lamps; each compiled on first use or by `WarmOne`, after the first frame (the
+    // title card needs none): compiling costs start-up time.
     const int WithLamps = 4, Card = 8;
-    readonly Variant?[] _variants = new Variant?[9];
+    readonly Variant?[] _variants = new Variant?[10];
     FrameLighting _frame;
     readonly Vector4[] _lampPlaces = new Vector4[Platform.Engine.Rendering.NearestLamps.Max];
     readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
@@ -233,16 +237,17 @@ sealed class LitShader : IDisposable
     }
 
     /// The cards' shader: the atlas's slots in each card's palette, lit through its facings, fog
-    /// per vertex, and the fade-in as a dither.
-    public Variant card
+    /// per vertex, and the fade-in as a dither; the one with lamps while any are lit.
+    public Variant card => CardVariant(_lampCount > 0);
+
+    Variant CardVariant(bool lamps)
     {
-        get
-        {
-            if (_variants[Card] is { } v) return v;
-            v = _variants[Card] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true);
-            v.SetFrame(_frame);
-            return v;
-        }
+        int index = Card + (lamps ? 1 : 0);
+        if (_variants[index] is { } v) return v;
+        v = _variants[index] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true, lamps);
+        v.SetFrame(_frame);
+        v.SetLamps(_lampPlaces, _lampColors, _lampCount);
+        return v;
     }
 
     /// Compiles the first variant not compiled yet; false once all are. Called one a frame while
@@ -253,7 +258,7 @@ sealed class LitShader : IDisposable
         for (int i = 0; i < _variants.Length; i++)
         {
             if (_variants[i] != null) continue;
-            if (i == Card) _ = card;
+            if (i >= Card) CardVariant(lamps: i > Card);
             else
             {
                 int kind = i % WithLamps;
@@ -272,24 +277,14 @@ sealed class LitShader : IDisposable
         foreach (var v in _variants) v?.SetFrame(lighting);
     }
 
-    /// This frame's lamps (at most `NearestLamps.Max`).
-    public void SetLamps(ReadOnlySpan<Platform.Engine.Rendering.PointLight?> lamps)
+    /// This frame's lamps: `count` of them (at most `NearestLamps.Max`), each place with 1 / range²
+    /// and colour × intensity.
+    public void SetLamps(ReadOnlySpan<Vector4> places, ReadOnlySpan<Vector3> colors, int count)
     {
-        _lampCount = lamps.Length;
-        for (int i = 0; i < _lampPlaces.Length; i++)
-        {
-            if (i < lamps.Length && lamps[i] is { } lamp)
-            {
-                _lampPlaces[i] = new Vector4(lamp.transform.position, 1f / (lamp.range * lamp.range));
-                _lampColors[i] = new Vector3(lamp.color.r, lamp.color.g, lamp.color.b) * lamp.intensity;
-            }
-            else
-            {
-                _lampPlaces[i] = Vector4.Zero;
-                _lampColors[i] = Vector3.Zero;
-            }
-        }
-        for (int i = WithLamps; i < Card; i++) _variants[i]?.SetLamps(_lampPlaces, _lampColors, _lampCount);
+        _lampCount = count;
+        places.CopyTo(_lampPlaces);
+        colors.CopyTo(_lampColors);
+        foreach (var v in _variants) v?.SetLamps(_lampPlaces, _lampColors, _lampCount);
     }
 
     public void SetUvScale(Vector2 scale)
