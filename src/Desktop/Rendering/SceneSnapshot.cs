@@ -97,13 +97,17 @@ sealed class SceneSnapshot
                 if (batch.mesh.vertexCount > MergedMeshes.MaxVerticesPerDraw) uploads.TooLarge(batch.mesh);
         var draws = merged.draws;
         if (draws.Length > mergedMaterials.Length) Array.Resize(ref mergedMaterials, Math.Max(draws.Length, mergedMaterials.Length * 2));
-        for (int i = 0; i < draws.Length; i++) mergedMaterials[i] = Resolve(draws[i].material, uploads);
-        stats.drawCalls += draws.Length;
+        for (int i = 0; i < draws.Length; i++)
+        {
+            mergedMaterials[i] = Resolve(draws[i].material, uploads);
+            // A front-only draw is drawn twice: its depth first, then its colour.
+            stats.drawCalls += mergedMaterials[i].frontOnly ? 2 : 1;
+        }
     }
 
     /// A material's values for this frame, its texture uploaded.
     static DrawMaterial Resolve(Material m, ISceneUploads uploads) =>
-        new(m.color.ToRaylib(), m.mainTexture is { } t ? uploads.Texture(t) : null, m.mainTextureScale, m.seeThrough);
+        new(m.color.ToRaylib(), m.mainTexture is { } t ? uploads.Texture(t) : null, m.mainTextureScale, m.seeThrough, m.seeThrough && m.frontOnly);
 
     /// Rows of the picture (`height` pixels) above the horizon, where the sky is drawn, its colour
     /// overhead fading into the fog's where the ground meets it; what stands in front is drawn over it.
