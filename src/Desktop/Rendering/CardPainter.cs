@@ -162,7 +162,7 @@ sealed unsafe class CardPainter : IDisposable
     {
         set.Pose(frame);
         var centre = set.CentreOf(frame);
-        var (right, up, back) = CardSet.Axes(angle);
+        var (right, up, back) = CardSet.Axes(angle, set.elevation);
         var view = Matrix4x4.CreateLookAt(centre + back * EyeDistance, centre, up);
         float half = set.size * 0.5f;
         var projection = Matrix4x4.CreateOrthographicOffCenter(-half, half, -half, half, 0.1f, EyeDistance * 2f);
