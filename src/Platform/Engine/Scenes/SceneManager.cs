@@ -82,7 +82,7 @@ public sealed class SceneManager
     {
         if (!Check(name)) return null;
         var (index, build) = _byName[name];
-        var scene = new Scene(_world, name, index);
+        var scene = new Scene(_world, name, index) { readOverFrames = true };
         var load = new SceneLoad(scene, build(scene).GetEnumerator());
         _asyncLoads.Add(load);
         return load;
