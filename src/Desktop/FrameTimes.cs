@@ -7,4 +7,7 @@ public readonly record struct FrameTimes(TimeSpan capturing, TimeSpan drawing, T
 {
     public static FrameTimes operator -(FrameTimes a, FrameTimes b) =>
         new(a.capturing - b.capturing, a.drawing - b.drawing, a.waiting - b.waiting, a.stepping - b.stepping);
+
+    public static FrameTimes operator +(FrameTimes a, FrameTimes b) =>
+        new(a.capturing + b.capturing, a.drawing + b.drawing, a.waiting + b.waiting, a.stepping + b.stepping);
 }

@@ -11,8 +11,9 @@ interface ISceneUploads
     /// The upload of `texture`.
     Texture2D Texture(Platform.Engine.Rendering.Texture texture);
 
-    /// Adds the meshes of `chunk` as drawn from `eye`, with `material`, to `into`.
-    void AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, List<SceneSnapshot.ChunkDraw> into);
+    /// Adds the meshes of `chunk` as drawn from `eye`, with `material` (fogged per vertex when
+    /// `perVertex`), to `into`.
+    void AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, bool perVertex, List<SceneSnapshot.ChunkDraw> into);
 
     /// The cards' palettes met so far, by row.
     void Palettes(IReadOnlyList<Platform.Engine.Color[]> rows);

@@ -191,12 +191,12 @@ public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
 
     Texture2D ISceneUploads.Texture(Platform.Engine.Rendering.Texture texture) => _textures.Get(texture);
 
-    void ISceneUploads.AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, List<SceneSnapshot.ChunkDraw> into)
+    void ISceneUploads.AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, bool perVertex, List<SceneSnapshot.ChunkDraw> into)
     {
         foreach (var mesh in _chunks.Get(chunk))
         {
             var drawn = mesh.From(eye);
-            if (drawn.TriangleCount > 0) into.Add(new SceneSnapshot.ChunkDraw(drawn, material));
+            if (drawn.TriangleCount > 0) into.Add(new SceneSnapshot.ChunkDraw(drawn, material, perVertex));
         }
     }
 
@@ -217,7 +217,7 @@ public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
         View3D.Begin(s.view, s.projection);
         foreach (var chunk in s.chunks)
         {
-            SetMaterial(chunk.material);
+            SetMaterial(chunk.material, chunk.perVertex);
             Raylib.DrawMesh(chunk.mesh, _material, Matrix4x4.Identity);
         }
         DrawMoving((s.view * s.projection).ToRaylib());
@@ -295,7 +295,7 @@ public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
     {
         var cards = _scene.cards;
         if (cards.cardCount == 0) return;
-        _cardBuffer.Upload(cards);
+        _cardBuffer.Upload(cards, _scene.cardOrder);
         SetBlending(false);
         var variant = _shader.card;
         Rlgl.EnableShader(variant.shader.Id);
@@ -330,20 +330,18 @@ public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
         else Rlgl.DisableColorBlend();
     }
 
-    void SetMaterial(in DrawMaterial m)
+    /// `perVertex`: with the variant that works the fog out per vertex.
+    void SetMaterial(in DrawMaterial m, bool perVertex)
     {
         SetBlending(m.seeThrough);
+        var variant = _shader.Get(textured: m.texture != null, vertexFog: perVertex);
+        _material.Shader = variant.shader;
         if (m.texture is { } texture)
         {
-            _material.Shader = _shader.textured;
             _material.Maps[0].Texture = texture;
-            _shader.SetUvScale(m.uvScale);
+            variant.SetUvScale(m.uvScale);
         }
-        else
-        {
-            _material.Shader = _shader.plain;
-            _material.Maps[0].Texture = default;
-        }
+        else _material.Maps[0].Texture = default;
         _material.Maps[0].Color = m.color;
     }
 

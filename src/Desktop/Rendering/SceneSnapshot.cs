@@ -15,8 +15,9 @@ sealed class SceneSnapshot
 {
     readonly PointLight?[] _lamps = new PointLight?[NearestLamps.Max];
 
-    /// A static chunk's mesh, cut to the triangles facing the eye, with its material.
-    public readonly record struct ChunkDraw(Raylib_cs.Mesh mesh, DrawMaterial material);
+    /// A static chunk's mesh, cut to the triangles facing the eye, with its material, and whether
+    /// its fog (and light) can be worked out per vertex: the same picture for less work per pixel.
+    public readonly record struct ChunkDraw(Raylib_cs.Mesh mesh, DrawMaterial material, bool perVertex);
 
     public readonly List<ChunkDraw> chunks = new(256);
     public readonly InstanceBatches moving = new();
@@ -24,6 +25,8 @@ sealed class SceneSnapshot
     /// The material of each of `merged`'s draws, by index.
     public DrawMaterial[] mergedMaterials = new DrawMaterial[16];
     public readonly CardBatch cards = new();
+    /// The cards' quads, nearest first.
+    public readonly NearestFirst cardOrder = new();
     public readonly List<TextMeshPainter.Quad> texts = new(16);
     /// The lit shader's lamps: place and 1 / range², colour × intensity, nearest first.
     public readonly Vector4[] lampPlaces = new Vector4[NearestLamps.Max];
@@ -68,7 +71,9 @@ sealed class SceneSnapshot
             var box = chunk.bounds;
             if (!camera.Draws(chunk.layer)) continue;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
-            uploads.AddChunk(chunk, eye, Resolve(chunk.material, uploads), chunks);
+            // Lamps light a floor in pools, which takes their light per pixel.
+            bool perVertex = lampCount == 0 && seen.Unfogged(box, eye);
+            uploads.AddChunk(chunk, eye, Resolve(chunk.material, uploads), perVertex, chunks);
             stats.chunks++;
         }
         stats.drawCalls += chunks.Count;
@@ -84,6 +89,7 @@ sealed class SceneSnapshot
         cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance);
         if (cards.cardCount > 0)
         {
+            cardOrder.Order(cards.positions, cards.indices, eye);
             uploads.Palettes(cards.palettes);
             stats.cards += cards.cardCount;
             stats.drawCalls++;

@@ -30,10 +30,10 @@ public class SceneSnapshotTests
             return new Texture2D { Id = id, Width = texture.width, Height = texture.height };
         }
 
-        public void AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, List<SceneSnapshot.ChunkDraw> into)
+        public void AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, bool perVertex, List<SceneSnapshot.ChunkDraw> into)
         {
             foreach (var mesh in chunk.meshes)
-                into.Add(new SceneSnapshot.ChunkDraw(new Raylib_cs.Mesh { VertexCount = mesh.vertexCount, TriangleCount = mesh.triangleCount }, material));
+                into.Add(new SceneSnapshot.ChunkDraw(new Raylib_cs.Mesh { VertexCount = mesh.vertexCount, TriangleCount = mesh.triangleCount }, material, perVertex));
         }
 
         public void Palettes(IReadOnlyList<Platform.Engine.Color[]> rows) { }
@@ -74,7 +74,7 @@ public class SceneSnapshotTests
         h.Add(s.lampCount);
         Add<Vector4>(s.lampPlaces);
         Add<Vector3>(s.lampColors);
-        foreach (var c in s.chunks) h.Add((c.mesh.VertexCount, c.mesh.TriangleCount, c.material));
+        foreach (var c in s.chunks) h.Add((c.mesh.VertexCount, c.mesh.TriangleCount, c.material, c.perVertex));
         Add(s.merged.positions);
         Add(s.merged.normals);
         Add(s.merged.colors);
@@ -85,6 +85,7 @@ public class SceneSnapshotTests
         Add(s.cards.positions);
         Add(s.cards.uv);
         Add(s.cards.colors);
+        Add(s.cardOrder.indices);
         foreach (var t in s.texts) h.Add(t);
         h.Add(s.stats.objects);
         h.Add(s.stats.culled);
