@@ -174,6 +174,7 @@ public sealed class GameManager : Component
                 cashPicked.SetActive(true);
                 StartRoutine(DisableObject(cashPicked, false, 3));
                 Earn(amount);
+                FightCheckpoint.For(world).Paid(amount);
                 break;
             case GameWords.Item.Key:
                 keyPicked.SetActive(true);

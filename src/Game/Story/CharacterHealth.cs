@@ -67,7 +67,7 @@ public class CharacterHealth : Health
 
     void Drop(Template template, Vector3 at)
     {
-        if (template != null) world.Instantiate(template, at, Quaternion.Identity);
+        if (template != null) SpawnedFrom.Place(world, template, at, Quaternion.Identity);
     }
 
     /// The body lies a while, then sinks out of sight rather than vanishing.

@@ -155,7 +155,7 @@ public sealed class CreateAI : Component
     /// Places a copy of `template` at a world position under `parent`, wherever the parent stands.
     GameObject Place(Template template, Vector3 at, Quaternion rotation, GameObject parent)
     {
-        var copy = world.Instantiate(template, at, rotation, parent?.transform);
+        var copy = SpawnedFrom.Place(world, template, at, rotation, parent?.transform);
         copy.transform.position = at;
         copy.transform.rotation = rotation;
         return copy;

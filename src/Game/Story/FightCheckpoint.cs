@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Navigation;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Story;
@@ -11,8 +12,12 @@ namespace Cellblock.Game.Story;
 /// taken then, kept across the scene's reload, and laid over the freshly built level: which of the
 /// level's objects are shown, which are gone (pick-ups taken, the fallen), the doors as they stood,
 /// the player where he stood with his health, weapons, rounds, grenades and keys, the objective,
-/// and the wave the deaths count for. The cash he had picked up stays his. Only a restart picks the
-/// level up there; any other start of it, leaving for the menu or finishing it forgets it.
+/// the wave the deaths count for, what the level's own parts keep (prisoner groups, police posts,
+/// street traffic) and the cash the fallen had dropped and was still lying about. The cash he had
+/// picked up before it stays his; what he picked up after it, in the attempt he lost, is taken
+/// back with the restart, since the pick-ups and the enemies that drop it are all back to be
+/// taken again, and so are the story's totals of cash earned and enemies down. Only a restart
+/// picks the level up there; any other start of it, leaving for the menu or finishing it forgets it.
 public sealed class FightCheckpoint : EngineSystem
 {
     /// One object of the level, by its path of names below the level (a name shared by siblings
@@ -21,11 +26,23 @@ public sealed class FightCheckpoint : EngineSystem
 
     sealed record DoorState(string path, bool isOpen, bool isUnlockwithPuzzle, Quaternion leaf);
 
+    /// What one of a level object's own parts kept; `n` is its place among that object's parts.
+    sealed record KeptPart(string path, int n, object kept);
+
+    /// A pick-up a death left lying outside the level's own objects.
+    sealed record Drop(Template template, Vector3 at, Quaternion facing);
+
     sealed class Snapshot
     {
         public int level;
         public List<Part> parts = new();
         public List<DoorState> doors = new();
+        public List<KeptPart> kept = new();
+        public List<Drop> drops = new();
+        /// Cash paid by pick-ups since the checkpoint was taken.
+        public int paid;
+        public int cashEarned;
+        public int enemiesDown;
         public string wave;
         public Vector3 position;
         public Quaternion rotation;
@@ -56,6 +73,12 @@ public sealed class FightCheckpoint : EngineSystem
     public bool Holds(int level) => _saved != null && _saved.level == level;
 
     public void Forget() => _saved = null;
+
+    /// A pick-up paid `amount`: a restart at the checkpoint takes it back.
+    public void Paid(int amount)
+    {
+        if (_saved != null) _saved.paid += amount;
+    }
 
     /// The scene is being restarted: the next start of the level picks it up at the checkpoint.
     public void Restarting() => _restarting = true;
@@ -98,6 +121,8 @@ public sealed class FightCheckpoint : EngineSystem
             crosshair = gm.crossHair.activeSelf,
             keys = gm.carriedKeys.ToList(),
             objective = gm.objectiveLine?.text,
+            cashEarned = world.prefs.GetInt(PrefKeys.StoryCashEarned),
+            enemiesDown = world.prefs.GetInt(PrefKeys.StoryEnemiesDown),
         };
         foreach (var (t, path) in Walk(root, root))
         {
@@ -106,7 +131,12 @@ public sealed class FightCheckpoint : EngineSystem
             s.parts.Add(new Part(path, t.gameObject.activeSelf));
             if (t.gameObject.GetComponent<DoorManager>() is { } door)
                 s.doors.Add(new DoorState(path, door.isOpen, door.isUnlockwithPuzzle, door.GetComponent<StateAnimator>()?.hinge?.localRotation ?? Quaternion.Identity));
+            var parts = t.gameObject.GetComponents<ICheckpointed>();
+            for (int n = 0; n < parts.Count; n++) s.kept.Add(new KeptPart(path, n, parts[n].Keep()));
         }
+        foreach (var spawned in world.FindAll<SpawnedFrom>())
+            if (spawned.GetComponent<PickItem>() != null && !spawned.transform.IsChildOf(root))
+                s.drops.Add(new Drop(spawned.template, spawned.transform.position, spawned.transform.rotation));
         _saved = s;
     }
 
@@ -152,10 +182,39 @@ public sealed class FightCheckpoint : EngineSystem
             levelHandler.Instance = wave;
             wave.totalenemy = wave.PoliceEnemy.Count(e => kept.ContainsKey(PathOf(e.transform, root)));
         }
+        foreach (var part in s.kept)
+            if (byPath.TryGetValue(part.path, out var obj) && obj.GetComponents<ICheckpointed>() is { } parts && part.n < parts.Count)
+                parts[part.n].PutBack(part.kept);
+        foreach (var drop in s.drops) SpawnedFrom.Place(world, drop.template, drop.at, drop.facing);
         if (s.objective != null) gm.SetObjective(s.objective);
+        TakeBackTheLostAttempt(s);
     }
 
-    /// Every object below `t`, parents before children, with its path below `root`.
+    /// What the lost attempt paid and counted goes, in one write.
+    void TakeBackTheLostAttempt(Snapshot s)
+    {
+        var prefs = world.prefs;
+        using (prefs.Together())
+        {
+            var cash = PlayerCash.For(world);
+            cash.TrySpend(Math.Min(s.paid, cash.amount));
+            prefs.SetInt(PrefKeys.StoryCashEarned, s.cashEarned);
+            prefs.SetInt(PrefKeys.StoryEnemiesDown, s.enemiesDown);
+        }
+        s.paid = 0;
+    }
+
+    /// Puts a character or vehicle at `at`, facing `facing`; one that walks the walkable area is put
+    /// on it.
+    public static void Stand(GameObject o, Vector3 at, Quaternion facing)
+    {
+        o.transform.rotation = facing;
+        if (o.GetComponent<NavAgent>() is { } agent && agent.Warp(at)) return;
+        o.transform.position = at;
+    }
+
+    /// Every object below `t`, parents before children, with its path below `root`; what a part
+    /// keeps as its own is left to it.
     static IEnumerable<(Transform, string)> Walk(Transform t, Transform root)
     {
         for (int i = 0; i < t.childCount; i++)
@@ -163,6 +222,7 @@ public sealed class FightCheckpoint : EngineSystem
             var child = t.GetChild(i);
             var path = PathOf(child, root);
             yield return (child, path);
+            if (child.gameObject.GetComponents<ICheckpointed>().Any(p => p.keepsWhatIsBelow)) continue;
             foreach (var below in Walk(child, root)) yield return below;
         }
     }

@@ -13,8 +13,8 @@ namespace Cellblock.Game.Scenes.Story;
 /// A street with its traffic: a two-way road along X through the level, continued out of sight
 /// behind the level's walls into a loop so that cars keep coming round (a dark tunnel mouth marks
 /// where it leaves); the traffic controller with the vehicle and pedestrian templates; spawners
-/// that fill the pavements with passers-by and start cars out of view; and the despawner that
-/// clears what the player left far behind.
+/// that fill the pavements with passers-by and start cars out of view; the despawner that
+/// clears what the player left far behind; and what keeps the traffic for a restart at the fight.
 public static class StreetTraffic
 {
     /// How the street is filled.
@@ -68,9 +68,9 @@ public static class StreetTraffic
             v.size = new Vector3(halfLength * 2f, 2f, LaneDistance * 4f);
         });
 
-        Road(street, halfLength);
+        var nodes = Road(street, halfLength);
         var pavements = new Bounds(middle, new Vector3(halfLength * 2f, 4f, PavementReach * 2f));
-        street.AddComponent<TrafficController>(t =>
+        var controller = street.AddComponent<TrafficController>(t =>
         {
             t.maxVehicles = numbers.vehicles;
             t.maxPedestrians = numbers.pedestrians;
@@ -87,16 +87,25 @@ public static class StreetTraffic
         var pedestrians = street.CreateChild("Pedestrians");
         // One spawner starts the cars; three along the pavements bring the passers-by.
         var cars = Spawner(street, "CarSpawner", Vector3.Zero, vehicles, pedestrians, s => s.createHumans = false);
+        var spawners = new List<CreateAI> { cars };
         foreach (float x in new[] { -0.6f, 0f, 0.6f })
-            Spawner(street, "PavementSpawner", new Vector3(x * halfLength, 0, 0), vehicles, pedestrians, s =>
+            spawners.Add(Spawner(street, "PavementSpawner", new Vector3(x * halfLength, 0, 0), vehicles, pedestrians, s =>
             {
                 s.createVehicles = false;
                 s.range = PavementRange;
-            });
+            }));
         street.AddComponent<TrafficDespawner>(d =>
         {
             d.spawner = cars;
             d.player = player;
+        });
+        street.AddComponent<TrafficCheckpoint>(c =>
+        {
+            c.controller = controller;
+            c.vehicles = vehicles;
+            c.pedestrians = pedestrians;
+            c.roadNodes = nodes;
+            c.spawners = spawners;
         });
         return cars;
     }
@@ -125,7 +134,7 @@ public static class StreetTraffic
     }
 
     /// The loop's corners: along the street through the level, out past its end, back behind it.
-    static void Road(GameObject street, float halfLength)
+    static GameObject Road(GameObject street, float halfLength)
     {
         float far = halfLength + LoopOut;
         Vector3[] corners = [new(-far, 0.5f, 0), new(far, 0.5f, 0), new(far, 0.5f, -LoopBack), new(-far, 0.5f, -LoopBack)];
@@ -144,6 +153,7 @@ public static class StreetTraffic
             }
         }
         RoadNode.Link(nodes, loop: true);
+        return road;
     }
 
     /// The dashed middle line and the tunnel mouths at the level's edge.
