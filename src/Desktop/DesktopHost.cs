@@ -58,9 +58,6 @@ public sealed class DesktopHost : IDisposable
         // level; the painter waits for it if it is not made by then.
         _ = Task.Run(() => CharacterCards.set);
         _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
-        // The interface, over the scene.
-        renderer.overlays.Add(_ui.Draw);
-        renderer.overlaysCoverScreen = _ui.CoversScreen;
         _audio = new RaylibAudioBackend(log);
         display = new RaylibDisplay(DisplayMode.Default with { width = width, height = height, vsync = vsync });
     }
@@ -115,9 +112,21 @@ public sealed class DesktopHost : IDisposable
             Raylib.PollInputEvents();
             return true;
         }
-        Present(world, null);
+        Capture(world);
+        Present(null);
         if (++framesPresented == 1) FirstFrameShown(world);
         return true;
+    }
+
+    /// Reads what the frame draws from `world`, which stands still meanwhile: the scene's housekeeping,
+    /// the interface (which draws its views), then the main camera's view.
+    void Capture(World world)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Capture(world);
+        _ui.Capture(world);
+        renderer.CaptureScene(world, _ui.coversScreen);
+        bytesAllocatedDrawing += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// What the first frame need not wait for: the fonts' whole atlases, the display probe's
@@ -132,18 +141,21 @@ public sealed class DesktopHost : IDisposable
         world.audio.backend = _audio;
     }
 
-    /// Draws the world as it is now and writes the frame to a PNG file; false when it could not.
+    /// Draws the world as it is now (as the last frame captured it) and writes the frame to a PNG
+    /// file; false when it could not.
     public bool Screenshot(string path)
     {
-        if (_lastWorld == null) return false;
-        return Present(_lastWorld, Path.GetFullPath(path));
+        if (framesPresented == 0) return false;
+        return Present(Path.GetFullPath(path));
     }
 
-    bool Present(World world, string? screenshotPath)
+    /// Draws the captured frame: the scene, the interface over it.
+    bool Present(string? screenshotPath)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
-        renderer.Draw(world);
+        renderer.Draw();
+        _ui.Draw();
         bool saved = screenshotPath != null && SaveScreen(screenshotPath);
         Raylib.EndDrawing();
         bytesAllocatedDrawing += GC.GetAllocatedBytesForCurrentThread() - allocated;

@@ -272,23 +272,13 @@ sealed class LitShader : IDisposable
         foreach (var v in _variants) v?.SetFrame(lighting);
     }
 
-    /// This frame's lamps (at most `NearestLamps.Max`).
-    public void SetLamps(ReadOnlySpan<Platform.Engine.Rendering.PointLight?> lamps)
+    /// This frame's lamps: `count` of them (at most `NearestLamps.Max`), each place with 1 / range²
+    /// and colour × intensity.
+    public void SetLamps(ReadOnlySpan<Vector4> places, ReadOnlySpan<Vector3> colors, int count)
     {
-        _lampCount = lamps.Length;
-        for (int i = 0; i < _lampPlaces.Length; i++)
-        {
-            if (i < lamps.Length && lamps[i] is { } lamp)
-            {
-                _lampPlaces[i] = new Vector4(lamp.transform.position, 1f / (lamp.range * lamp.range));
-                _lampColors[i] = new Vector3(lamp.color.r, lamp.color.g, lamp.color.b) * lamp.intensity;
-            }
-            else
-            {
-                _lampPlaces[i] = Vector4.Zero;
-                _lampColors[i] = Vector3.Zero;
-            }
-        }
+        _lampCount = count;
+        places.CopyTo(_lampPlaces);
+        colors.CopyTo(_lampColors);
         for (int i = WithLamps; i < Card; i++) _variants[i]?.SetLamps(_lampPlaces, _lampColors, _lampCount);
     }
 

@@ -10,11 +10,14 @@ namespace Cellblock.Desktop.Rendering;
 
 /// Draws a world's scene through raylib: the main camera's view of the static chunks and the moving
 /// renderers, culled by the view frustum and by distance (what fog hides is not drawn), then the
-/// text meshes, then the overlays (the interface). Static chunks are uploaded once per rebuild;
-/// every other mesh is uploaded once and shared by all renderers that draw it, and the moving
-/// renderers of one mesh and material are drawn in one instanced call. The cameras that draw into
-/// the interface are drawn into textures of their own when the interface asks (`DrawView`). A steady
-/// scene's frames allocate nothing.
+/// text meshes; the host paints the interface over it. A frame is made in two halves: `Capture`,
+/// while the world stands still, reads all it needs of it into a `SceneSnapshot` (culling, merging,
+/// picking cards, uploading what is new); `Draw` then draws that snapshot reading nothing of the
+/// world, so the world can step the next frame meanwhile. Static chunks are uploaded once per
+/// rebuild; every other mesh is uploaded once and shared by all renderers that draw it, and the
+/// moving renderers are merged into one draw per material. The cameras that draw into the interface
+/// are drawn into textures of their own while capturing, when the interface asks (`DrawView`). A
+/// steady scene's frames allocate nothing.
 public sealed unsafe class SceneRenderer : IDisposable
 {
     /// Frames between sweeps that free uploads nothing refers to any more.
@@ -30,11 +33,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuCache<Platform.Engine.Rendering.Texture, Texture2D> _textures = new(MeshUpload.Upload, Raylib.UnloadTexture, static t => t.version);
     readonly TextMeshPainter _texts;
     readonly HashSet<Platform.Engine.Rendering.Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
-    readonly InstanceBatches _moving = new();
-    readonly MergedMeshes _merged = new();
+    /// What is drawn. The interface's views are captured into it and drawn at once, while capturing;
+    /// the main camera's view is captured into it last, so between frames it holds the main camera's.
+    /// One for all: the cards' palette rows are the batch's.
+    readonly SceneSnapshot _scene = new();
     readonly MergedMeshBuffer _mergedBuffer;
     readonly CardPainter _cardPainter;
-    readonly CardBatch _cards = new();
     readonly MergedMeshBuffer _cardBuffer = new(4 * 512, 6 * 512);
     Raylib_cs.Material _material;
     bool _blending = true;
@@ -42,6 +46,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly ViewTargets _views = new();
     readonly Platform.Engine.Rendering.PointLight?[] _lamps = new Platform.Engine.Rendering.PointLight?[NearestLamps.Max];
     int _frames;
+    // Where the captured main view goes: nowhere (no main camera; the screen cleared unless the
+    // interface covers it), the whole play area, or a smaller target stretched over it.
+    bool _hasCamera, _clearScreen;
+    int _scaledWidth, _scaledHeight, _reservedTop, _reservedBottom, _playHeight;
 
     /// Text meshes are drawn in the interface's font.
     public SceneRenderer(Log log, IUiFontProvider fonts)
@@ -49,7 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _texts = new TextMeshPainter(fonts);
         _cardPainter = new CardPainter(_textures.Get);
-        _mergedBuffer = new MergedMeshBuffer(_merged.vertexRoom, _merged.indexRoom);
+        _mergedBuffer = new MergedMeshBuffer(_scene.merged.vertexRoom, _scene.merged.indexRoom);
         // One upload made and freed now: the first free of an upload (a texture idle for a minute)
         // would otherwise pay, in the frame of its sweep, for what the runtime makes on first use.
         var probe = new Platform.Engine.Rendering.Texture(1, 1, "First free") { filter = Platform.Engine.Rendering.TextureFilter.Point };
@@ -61,25 +69,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MaterialMaps, (nuint)sizeof(MaterialMap)) };
     }
 
-    /// 2D layers painted over the finished scene in window pixels, in order, before the frame is
-    /// presented. The host adds the interface painter here.
-    public List<Action<World>> overlays { get; } = new();
-
-    /// Asked before a frame without a main camera: whether the overlays will paint every pixel of the
-    /// window opaquely. Then the screen is not cleared first, a pass over every pixel that a software
-    /// renderer pays for in full.
-    public Func<World, bool>? overlaysCoverScreen { get; set; }
-
-    /// What the last frame drew.
+    /// What the last captured frame draws, the interface's views included.
     public RenderStats stats;
 
-    /// Draws one frame between BeginDrawing and EndDrawing.
-    public void Draw(World world)
+    /// Begins capturing a frame of `world`, which must stand still until `CaptureScene` is done:
+    /// uploads what changed, frees what is no longer used, draws the texts into their textures.
+    /// Then the interface may draw its views (`DrawView`) before `CaptureScene`. Outside drawing.
+    public void Capture(World world)
     {
         _frames++;
         _textures.frame = _frames;
         stats = default;
         var registry = world.rendering;
+        _views.ForgetDestroyed();
         // Rebuilt chunks are uploaded at once rather than when first seen, so that walking into new
         // parts of a level neither stutters nor allocates.
         if (registry.staticBatches.Rebuild() > 0) UploadChunks(registry.staticBatches.chunks);
@@ -95,48 +97,75 @@ public sealed unsafe class SceneRenderer : IDisposable
             _cardPainter.PaintSome();
             _shader.WarmOne();
         }
-        var camera = registry.mainCamera;
-        if (camera == null)
+    }
+
+    /// Captures the main camera's view, last in a frame's capture; `coveredByInterface` tells
+    /// whether the interface paints every pixel of the window opaquely, so that a frame without a
+    /// main camera need not clear the screen first (a pass over every pixel that a software
+    /// renderer pays for in full).
+    public void CaptureScene(World world, bool coveredByInterface)
+    {
+        var camera = world.rendering.mainCamera;
+        _hasCamera = camera != null;
+        _clearScreen = !coveredByInterface;
+        if (camera == null) return;
+        var screen = world.screen;
+        _reservedTop = screen.reservedTop;
+        _reservedBottom = screen.reservedBottom;
+        _playHeight = screen.playHeight;
+        float scale = world.quality.resolutionScale;
+        if (scale < 1f)
         {
-            if (overlaysCoverScreen?.Invoke(world) != true) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _scaledWidth = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale));
+            _scaledHeight = Math.Max(1, (int)(screen.playHeight * scale));
+            Prepare(world, camera, _scaledWidth / (float)_scaledHeight, _scaledHeight);
         }
         else
         {
-            float scale = world.quality.resolutionScale;
-            if (scale < 1f) DrawScaled(world, camera, scale);
-            else DrawInPlayArea(world, camera);
+            _scaledWidth = _scaledHeight = 0;
+            Prepare(world, camera, camera.aspect, Raylib.GetScreenHeight());
         }
-        for (int i = 0; i < overlays.Count; i++) overlays[i](world);
-        _views.ForgetDestroyed();
     }
 
-    /// The picture of an interface view, `width` × `height` pixels; a still one is drawn again only
-    /// when its size or version changed. Call outside any 3D or texture mode.
+    /// Draws the captured frame's scene, between BeginDrawing and EndDrawing; the interface goes
+    /// over it.
+    public void Draw()
+    {
+        if (!_hasCamera)
+        {
+            if (_clearScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        else if (_scaledWidth > 0) DrawScaled();
+        else DrawInPlayArea();
+    }
+
+    /// The picture of an interface view, `width` × `height` pixels, captured and drawn at once; a
+    /// still one is drawn again only when its size or version changed. Only while capturing, outside
+    /// any 3D or texture mode.
     public Texture2D DrawView(World world, ViewImage view, int width, int height)
     {
         if (!_views.Begin(view, width, height, out var target)) return target.Texture;
-        DrawScene(world, view.camera!, width / (float)height, width, height);
+        Prepare(world, view.camera!, width / (float)height, height);
+        DrawScene(width);
         Raylib.EndTextureMode();
         return target.Texture;
     }
 
     /// The scene in the game's area of the window: all of it, unless strips at its edges are held by
     /// something else (the ad banner), which the view then leaves alone.
-    void DrawInPlayArea(World world, Camera camera)
+    void DrawInPlayArea()
     {
-        var screen = world.screen;
-        bool strips = screen.reservedBottom > 0 || screen.reservedTop > 0;
+        bool strips = _reservedBottom > 0 || _reservedTop > 0;
         float pixels = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        if (strips) Rlgl.Viewport(0, (int)(screen.reservedBottom * pixels), Raylib.GetRenderWidth(), (int)(screen.playHeight * pixels));
-        DrawScene(world, camera, camera.aspect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (strips) Rlgl.Viewport(0, (int)(_reservedBottom * pixels), Raylib.GetRenderWidth(), (int)(_playHeight * pixels));
+        DrawScene(Raylib.GetScreenWidth());
         if (strips) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// The scene into a smaller target, stretched over the game's area of the window.
-    void DrawScaled(World world, Camera camera, float scale)
+    void DrawScaled()
     {
-        var screen = world.screen;
-        int w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale)), h = Math.Max(1, (int)(screen.playHeight * scale));
+        int w = _scaledWidth, h = _scaledHeight;
         if (_scaled.Texture.Width != w || _scaled.Texture.Height != h)
         {
             if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
@@ -144,71 +173,119 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_scaled);
-        DrawScene(world, camera, w / (float)h, w, h);
+        DrawScene(w);
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h),
-            new Rectangle(0, screen.reservedTop, Raylib.GetScreenWidth(), screen.playHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+            new Rectangle(0, _reservedTop, Raylib.GetScreenWidth(), _playHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    /// Into a target of `width` × `height` pixels.
-    void DrawScene(World world, Camera camera, float aspect, int width, int height)
+    /// Captures what `camera` sees of `world` into `_scene`, for a picture of `aspect` and `height`
+    /// pixels: everything `DrawScene` needs, so that it reads nothing of the world.
+    void Prepare(World world, Camera camera, float aspect, int height)
     {
-        Raylib.ClearBackground(camera.clearColor.ToRaylib());
-        var projection = camera.ProjectionFor(aspect);
+        var s = _scene;
         var registry = world.rendering;
-        var view = RenderView.For(camera, world.renderSettings, world.quality);
+        var settings = world.renderSettings;
+        var view = RenderView.For(camera, settings, world.quality);
         var eye = camera.transform.position;
-        if (world.renderSettings.sky && !camera.drawsIntoInterface) DrawSky(world.renderSettings, camera, camera.worldToCameraMatrix * projection, width, height);
-        _shader.SetFrame(Lighting(world, view, eye));
-        int lamps = NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps);
-        _shader.SetLamps(_lamps.AsSpan(0, lamps));
+        s.clearColor = camera.clearColor.ToRaylib();
+        s.view = camera.worldToCameraMatrix;
+        s.projection = camera.ProjectionFor(aspect);
+        var viewProjection = s.view * s.projection;
+        s.skyRows = settings.sky && !camera.drawsIntoInterface ? SkyRows(camera, viewProjection, height) : 0;
+        s.skyColor = settings.skyColor.ToRaylib();
+        s.horizonColor = settings.fogColor.ToRaylib();
+        s.lighting = Lighting(world, view, eye);
+        s.SetLamps(_lamps.AsSpan(0, NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps)));
+        s.stats = default;
 
-        View3D.Begin(camera.worldToCameraMatrix, projection);
-        var frustum = Frustum.FromViewProjection(camera.worldToCameraMatrix * projection);
+        var frustum = Frustum.FromViewProjection(viewProjection);
         float reach = view.drawDistance * view.drawDistance;
         var chunks = registry.staticBatches.chunks;
+        s.chunks.Clear();
         for (int i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
             var box = chunk.bounds;
             if (!camera.Draws(chunk.layer)) continue;
-            if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { stats.culled++; continue; }
-            SetMaterial(chunk.material);
+            if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { s.stats.culled++; continue; }
+            var material = Resolve(chunk.material);
             foreach (var mesh in _chunks.Get(chunk))
             {
                 var drawn = mesh.From(eye);
-                if (drawn.TriangleCount > 0) DrawMesh(drawn, Matrix4x4.Identity);
+                if (drawn.TriangleCount > 0) s.chunks.Add(new SceneSnapshot.ChunkDraw(drawn, material));
             }
-            stats.chunks++;
+            s.stats.chunks++;
         }
-        DrawMoving(registry, camera, frustum, eye, view.drawDistance, world.quality.cardDistance, camera.worldToCameraMatrix * projection);
-        // Texts, and the interface after the scene, are see-through.
-        SetBlending(true);
-        _texts.Draw(registry.textMeshes);
-        View3D.End();
+        s.stats.drawCalls += s.chunks.Count;
+        PrepareMoving(registry, camera, frustum, eye, view.drawDistance, world.quality.cardDistance);
+        _texts.Place(registry.textMeshes, s.texts);
+        stats.chunks += s.stats.chunks;
+        stats.objects += s.stats.objects;
+        stats.cards += s.stats.cards;
+        stats.culled += s.stats.culled;
+        stats.drawCalls += s.stats.drawCalls;
     }
 
     /// The moving renderers in view, merged in world space: one draw per material (more only past
-    /// 65,535 vertices), however many objects there are.
-    void DrawMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, float cardDistance, in Matrix4x4 viewProjection)
+    /// 65,535 vertices), however many objects there are; and the cards.
+    void PrepareMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, float cardDistance)
     {
+        var s = _scene;
         // The cards first: they tell which objects' meshes are left out.
         var sun = registry.sun;
-        _cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance, sun == null ? Vector3.UnitY : -Vector3.Normalize(sun.direction));
-        _moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
-        stats.culled += _moving.culled;
-        stats.objects += _moving.instanceCount;
-        _merged.Build(_moving, eye);
-        if (_merged.tooLarge > 0) ReportTooLarge();
-        _mergedBuffer.Upload(_merged);
-        var toClip = viewProjection.ToRaylib();
+        s.cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance, sun == null ? Vector3.UnitY : -Vector3.Normalize(sun.direction));
+        if (s.cards.cardCount > 0)
+        {
+            _cardPainter.Upload(s.cards.palettes);
+            s.stats.cards += s.cards.cardCount;
+            s.stats.drawCalls++;
+        }
+        s.moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
+        s.stats.culled += s.moving.culled;
+        s.stats.objects += s.moving.instanceCount;
+        s.merged.Build(s.moving, eye);
+        if (s.merged.tooLarge > 0) ReportTooLarge();
+        var draws = s.merged.draws;
+        s.ReserveMaterials(draws.Length);
+        for (int i = 0; i < draws.Length; i++) s.mergedMaterials[i] = Resolve(draws[i].material);
+        s.stats.drawCalls += draws.Length;
+    }
+
+    /// Into a target `width` pixels wide: what `Prepare` captured last.
+    void DrawScene(int width)
+    {
+        var s = _scene;
+        Raylib.ClearBackground(s.clearColor);
+        if (s.skyRows > 0) Raylib.DrawRectangleGradientV(0, 0, width, s.skyRows, s.skyColor, s.horizonColor);
+        _shader.SetFrame(s.lighting);
+        _shader.SetLamps(s.lampPlaces, s.lampColors, s.lampCount);
+        View3D.Begin(s.view, s.projection);
+        foreach (var chunk in s.chunks)
+        {
+            SetMaterial(chunk.material);
+            Raylib.DrawMesh(chunk.mesh, _material, Matrix4x4.Identity);
+        }
+        DrawMoving((s.view * s.projection).ToRaylib());
+        // Texts, and the interface after the scene, are see-through.
+        SetBlending(true);
+        TextMeshPainter.Draw(s.texts);
+        View3D.End();
+    }
+
+    /// The merged moving meshes, after the cards.
+    void DrawMoving(in Matrix4x4 toClip)
+    {
+        var s = _scene;
+        _mergedBuffer.Upload(s.merged);
         DrawCards(toClip);
         var identity = Matrix4x4.Identity;
-        foreach (var draw in _merged.draws)
+        var draws = s.merged.draws;
+        for (int i = 0; i < draws.Length; i++)
         {
-            var material = draw.material;
-            SetBlending(material);
-            var texture = material.mainTexture;
+            var material = s.mergedMaterials[i];
+            SetBlending(material.seeThrough);
+            var texture = material.texture;
             var variant = _shader.Get(textured: texture != null, vertexFog: true);
             Rlgl.EnableShader(variant.shader.Id);
             // The vertices are in world space already.
@@ -216,21 +293,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetUniformMatrix(variant.model, identity);
             Rlgl.SetUniformMatrix(variant.normalMatrix, identity);
             // Through bytes, as raylib passes a material's colour to its own draws.
-            var c = material.color.ToRaylib();
+            var c = material.color;
             var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
             Rlgl.SetUniform(variant.color, &color, (int)ShaderUniformDataType.Vec4, 1);
-            if (texture != null)
+            if (texture is { } t)
             {
-                var scale = material.mainTextureScale;
+                var scale = material.uvScale;
                 Rlgl.SetUniform(variant.uvScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
                 int slot = 0;
                 Rlgl.ActiveTextureSlot(slot);
-                Rlgl.EnableTexture(_textures.Get(texture).Id);
+                Rlgl.EnableTexture(t.Id);
                 Rlgl.SetUniform(variant.texture, &slot, (int)ShaderUniformDataType.Int, 1);
             }
-            _mergedBuffer.Draw(draw);
+            _mergedBuffer.Draw(draws[i]);
             if (texture != null) Rlgl.DisableTexture();
-            stats.drawCalls++;
         }
         Rlgl.DisableShader();
     }
@@ -239,9 +315,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// cut out pixel by pixel.
     void DrawCards(in Matrix4x4 toClip)
     {
-        if (_cards.cardCount == 0) return;
-        _cardBuffer.Upload(_cards);
-        _cardPainter.Upload(_cards.palettes);
+        var cards = _scene.cards;
+        if (cards.cardCount == 0) return;
+        _cardBuffer.Upload(cards);
         SetBlending(false);
         var variant = _shader.card;
         Rlgl.EnableShader(variant.shader.Id);
@@ -257,34 +333,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(palettes);
         Rlgl.EnableTexture(_cardPainter.palettes.Id);
         Rlgl.SetUniform(variant.palettes, &palettes, (int)ShaderUniformDataType.Int, 1);
-        _cardBuffer.Draw(0, 0, _cards.cardCount * 6);
+        _cardBuffer.Draw(0, 0, cards.cardCount * 6);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(facings);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(colours);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        stats.cards += _cards.cardCount;
-        stats.drawCalls++;
     }
 
     void ReportTooLarge()
     {
-        foreach (var batch in _moving.batches)
+        foreach (var batch in _scene.moving.batches)
             if (batch.mesh.vertexCount > MergedMeshes.MaxVerticesPerDraw) TooLarge(batch.mesh);
     }
 
-    /// The sky above the horizon, its colour overhead fading into the fog's where the ground meets
-    /// it; what stands in front is drawn over it.
-    static void DrawSky(RenderSettings settings, Camera camera, in Matrix4x4 viewProjection, int width, int height)
+    /// Rows of the picture (`height` pixels) above the horizon, where the sky is drawn, its colour
+    /// overhead fading into the fog's where the ground meets it; what stands in front is drawn over it.
+    static int SkyRows(Camera camera, in Matrix4x4 viewProjection, int height)
     {
         var ahead = camera.transform.forward with { Y = 0 };
-        if (ahead.LengthSquared() < 1e-6f) return;
+        if (ahead.LengthSquared() < 1e-6f) return 0;
         var far = Vector4.Transform(new Vector4(camera.transform.position + Vector3.Normalize(ahead) * 1000f, 1f), viewProjection);
-        if (far.W <= 0f) return;
+        if (far.W <= 0f) return 0;
         int horizon = (int)MathF.Ceiling((1f - far.Y / far.W) * 0.5f * height);
-        if (horizon <= 0) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), settings.skyColor.ToRaylib(), settings.fogColor.ToRaylib());
+        return Math.Clamp(horizon, 0, height);
     }
 
     static FrameLighting Lighting(World world, RenderView view, Vector3 eye)
@@ -299,10 +372,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 ToVector(Platform.Engine.Color c) => new(c.r, c.g, c.b);
 
+    /// A material's values for this frame, its texture uploaded.
+    DrawMaterial Resolve(Platform.Engine.Rendering.Material m) =>
+        new(m.color.ToRaylib(), m.mainTexture is { } t ? _textures.Get(t) : null, m.mainTextureScale, m.seeThrough);
+
     /// Blending costs the software renderer a read of every pixel it writes, so it is on only for
     /// what may be see-through.
-    void SetBlending(Platform.Engine.Rendering.Material m) => SetBlending(m.seeThrough);
-
     void SetBlending(bool blend)
     {
         if (blend == _blending) return;
@@ -311,27 +386,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableColorBlend();
     }
 
-    void SetMaterial(Platform.Engine.Rendering.Material m)
+    void SetMaterial(in DrawMaterial m)
     {
-        SetBlending(m);
-        if (m.mainTexture is { } texture)
+        SetBlending(m.seeThrough);
+        if (m.texture is { } texture)
         {
             _material.Shader = _shader.textured;
-            _material.Maps[0].Texture = _textures.Get(texture);
-            _shader.SetUvScale(m.mainTextureScale);
+            _material.Maps[0].Texture = texture;
+            _shader.SetUvScale(m.uvScale);
         }
         else
         {
             _material.Shader = _shader.plain;
             _material.Maps[0].Texture = default;
         }
-        _material.Maps[0].Color = m.color.ToRaylib();
-    }
-
-    void DrawMesh(Raylib_cs.Mesh mesh, Matrix4x4 transform)
-    {
-        Raylib.DrawMesh(mesh, _material, transform);
-        stats.drawCalls++;
+        _material.Maps[0].Color = m.color;
     }
 
     void TooLarge(Platform.Engine.Rendering.Mesh mesh)

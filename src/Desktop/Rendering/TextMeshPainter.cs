@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Rendering;
 
 /// Draws the scene's text meshes in the interface's font: each text is drawn once into a texture of
-/// its own (again when it changes), which is then shown as a quad standing in the scene.
+/// its own (again when it changes), which is then shown as a quad standing in the scene. Preparing
+/// and placing read the world; drawing the placed quads does not.
 sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
 {
     /// Pixel height of one line in the text textures.
@@ -70,9 +71,13 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// Draws the prepared texts as quads; runs inside the 3D pass.
-    public void Draw(IReadOnlyList<TextMesh> texts)
+    /// A prepared text as one frame draws it: its texture and the quad's corners in the world.
+    public readonly record struct Quad(uint texture, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Vector3 topLeft, Raylib_cs.Color color);
+
+    /// Where the prepared texts stand this frame, into `quads` (emptied first).
+    public void Place(IReadOnlyList<TextMesh> texts, List<Quad> quads)
     {
+        quads.Clear();
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -83,19 +88,25 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
             // Reading coordinates (right, up) map to the object's (-X, +Y); the text faces -Z.
             var m = t.transform.localToWorldMatrix;
             Vector3 P(float right, float up) => Vector3.Transform(new Vector3(-right, up, 0), m);
-            var bl = P(left - pad, top - h - pad);
-            var br = P(left + w + pad, top - h - pad);
-            var tr = P(left + w + pad, top + pad);
-            var tl = P(left - pad, top + pad);
-            var c = Tint(t).ToRaylib();
-            Rlgl.SetTexture(e.target.Texture.Id);
+            quads.Add(new Quad(e.target.Texture.Id, P(left - pad, top - h - pad), P(left + w + pad, top - h - pad),
+                P(left + w + pad, top + pad), P(left - pad, top + pad), Tint(t).ToRaylib()));
+        }
+    }
+
+    /// Draws placed texts; runs inside the 3D pass.
+    public static void Draw(List<Quad> quads)
+    {
+        foreach (var q in quads)
+        {
+            var c = q.color;
+            Rlgl.SetTexture(q.texture);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             // Render textures are stored bottom row first.
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(q.bottomLeft.X, q.bottomLeft.Y, q.bottomLeft.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(q.bottomRight.X, q.bottomRight.Y, q.bottomRight.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(q.topRight.X, q.topRight.Y, q.topRight.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(q.topLeft.X, q.topLeft.Y, q.topLeft.Z);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }

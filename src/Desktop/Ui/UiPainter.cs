@@ -7,9 +7,12 @@ using Engine = Cellblock.Platform.Engine;
 
 namespace Cellblock.Desktop.Ui;
 
-/// Draws the interface of a world over the 3D view with raylib. Call `Draw(world)` once a frame,
-/// after the 3D scene (outside any 3D mode), between BeginDrawing and EndDrawing; create it after
-/// the window is open and dispose it before the window closes.
+/// Draws the interface of a world over the 3D view with raylib, in two halves: `Capture(world)`,
+/// while the world stands still and outside drawing, builds the frame's draw commands, uploads their
+/// pictures and draws the camera views they show; `Draw()`, after the 3D scene (outside any 3D
+/// mode) between BeginDrawing and EndDrawing, paints what was captured without reading the world,
+/// as often as asked (a screenshot paints it again). Create it after the window is open and dispose
+/// it before the window closes.
 public sealed class UiPainter : IDisposable
 {
     const int CornerSegments = 6;
@@ -31,7 +34,11 @@ public sealed class UiPainter : IDisposable
     readonly StableLayers _layers = new();
     /// What the settled bottom layers of the interface look like, copied to the screen each frame.
     RenderTexture2D _picture;
-    bool _built;
+    /// Per captured command, what painting it needs besides its values: its sprite's or view's
+    /// picture, or its font; and whether a view is opaque.
+    (Texture2D picture, Font font, bool opaque)[] _resolved = new (Texture2D, Font, bool)[256];
+    int _width, _height, _cached;
+    bool _repaint, _coversScreen;
 
     /// Uses `fonts` when given (the caller keeps it), else DejaVu Sans (or raylib's own font).
     public UiPainter(IUiFontProvider? fonts = null)
@@ -56,17 +63,9 @@ public sealed class UiPainter : IDisposable
     /// Commands of the last Draw, for diagnostics.
     public IReadOnlyList<UiDrawCommand> lastCommands => _list.commands;
 
-    /// Builds this frame's interface and tells whether its bottom layer paints the whole window
-    /// opaquely, so that the screen need not be cleared under it; the next Draw paints what was built.
-    public bool CoversScreen(Engine.World world)
-    {
-        Build(world);
-        var commands = _list.commands;
-        if (commands.Count == 0) return false;
-        if (FillsWindow(commands[0], world.screen.width, world.screen.height)) return true;
-        // Without a way to draw views the bottom view is left out, and the screen must be cleared.
-        return drawView != null && StableLayers.CoversScreen(commands[0], world.screen.width, world.screen.height);
-    }
+    /// Whether the captured interface's bottom layer paints the whole window opaquely, so that the
+    /// screen need not be cleared under it.
+    public bool coversScreen => _coversScreen;
 
     /// Whether `c` is an opaque plain rectangle over the whole `width` × `height` window (the title
     /// card's background). It is painted as a clear of the window to its colour: the same pixels,
@@ -78,25 +77,57 @@ public sealed class UiPainter : IDisposable
         c.center.X - c.size.X * 0.5f <= 0f && c.center.Y - c.size.Y * 0.5f <= 0f &&
         c.center.X + c.size.X * 0.5f >= width && c.center.Y + c.size.Y * 0.5f >= height;
 
-    public void Draw(Engine.World world)
+    /// Captures this frame's interface of `world`: its commands, which of them the settled picture
+    /// stands for, their pictures uploaded and their views drawn.
+    public void Capture(Engine.World world)
     {
-        if (!_built) Build(world);
-        _built = false;
+        _list.Build(world, _metrics);
         var commands = _list.commands;
+        _width = world.screen.width;
+        _height = world.screen.height;
+        // Without a way to draw views the bottom view is left out, and the screen must be cleared.
+        _coversScreen = commands.Count > 0 && (FillsWindow(commands[0], _width, _height) ||
+            (drawView != null && StableLayers.CoversScreen(commands[0], _width, _height)));
         // The picture needs the views it holds drawn.
-        var (cached, repaint) = drawView == null ? (0, false) : _layers.Plan(commands, world.screen.width, world.screen.height);
-        if (cached > 0)
-        {
-            if (repaint) PaintPicture(world);
-            CopyPicture();
-        }
-        fromPicture = cached;
-        painted = commands.Count - cached;
+        (_cached, _repaint) = drawView == null ? (0, false) : _layers.Plan(commands, _width, _height);
+        if (_resolved.Length < commands.Count) Array.Resize(ref _resolved, Math.Max(commands.Count, _resolved.Length * 2));
         for (int i = 0; i < commands.Count; i++)
         {
-            if (cached > 0 && _layers.Cached(i)) continue;
-            if (i == 0 && FillsWindow(commands[0], world.screen.width, world.screen.height)) ClearTo(commands[0].color);
-            else Paint(world, commands[i]);
+            // A settled one is painted only when the picture is painted again.
+            _resolved[i] = _cached > 0 && _layers.Cached(i) && !_repaint ? default : Resolve(world, commands[i]);
+        }
+    }
+
+    /// What painting `c` needs that is not in its values. A view is drawn here, into its texture.
+    (Texture2D, Font, bool) Resolve(Engine.World world, in UiDrawCommand c)
+    {
+        switch (c.kind)
+        {
+            case UiDrawKind.TextLine: return (default, _fonts.GetFont(c.fontSize, c.text!), false);
+            case UiDrawKind.View:
+                if (drawView == null) return default;
+                var picture = drawView(world, c.view!, (int)MathF.Round(c.size.X), (int)MathF.Round(c.size.Y));
+                return (picture, default, c.color.a >= 1f && c.view!.camera!.clearColor.a >= 1f);
+            default: return (c.sprite == null ? default : _textures.Get(c.sprite), default, false);
+        }
+    }
+
+    /// Paints the captured interface.
+    public void Draw()
+    {
+        var commands = _list.commands;
+        if (_cached > 0)
+        {
+            if (_repaint) PaintPicture();
+            CopyPicture();
+        }
+        fromPicture = _cached;
+        painted = commands.Count - _cached;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (_cached > 0 && _layers.Cached(i)) continue;
+            if (i == 0 && FillsWindow(commands[0], _width, _height)) ClearTo(commands[0].color);
+            else Paint(i);
         }
     }
 
@@ -121,44 +152,39 @@ public sealed class UiPainter : IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
-    void Build(Engine.World world)
+    void Paint(int i)
     {
-        _list.Build(world, _metrics);
-        _built = true;
-    }
-
-    void Paint(Engine.World world, in UiDrawCommand c)
-    {
+        var c = _list.commands[i];
+        var (picture, font, opaque) = _resolved[i];
         switch (c.kind)
         {
-            case UiDrawKind.TextLine: DrawText(c); break;
-            case UiDrawKind.RadialQuad: DrawRadial(c); break;
-            case UiDrawKind.View: DrawView(world, c); break;
-            default: DrawQuad(c); break;
+            case UiDrawKind.TextLine: DrawText(c, font); break;
+            case UiDrawKind.RadialQuad: DrawRadial(c, picture); break;
+            case UiDrawKind.View:
+                if (picture.Id != 0) DrawPicture(picture, c.center, c.size, c.rotation, c.color.ToRaylib(), opaque);
+                break;
+            default: DrawQuad(c, picture); break;
         }
     }
 
     /// Paints the commands that have settled into the picture that stands for them.
-    void PaintPicture(Engine.World world)
+    void PaintPicture()
     {
-        int width = world.screen.width, height = world.screen.height;
-        if (_picture.Texture.Width != width || _picture.Texture.Height != height)
+        if (_picture.Texture.Width != _width || _picture.Texture.Height != _height)
         {
             if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(width, height);
+            _picture = Raylib.LoadRenderTexture(_width, _height);
         }
         var commands = _list.commands;
-        // A view draws into a texture of its own, and texture modes do not nest: the views are made
-        // ready before the picture is begun.
-        for (int i = 0; i < commands.Count; i++)
-            if (_layers.Cached(i) && commands[i].kind == UiDrawKind.View) ViewTexture(world, commands[i]);
+        // The views it holds were drawn into their textures while capturing: texture modes do not nest.
         Raylib.BeginTextureMode(_picture);
         for (int i = 0; i < commands.Count; i++)
-            if (_layers.Cached(i)) Paint(world, commands[i]);
+            if (_layers.Cached(i)) Paint(i);
         Raylib.EndTextureMode();
     }
 
-    void DrawQuad(in UiDrawCommand c)
+    /// `tex`: the upload of its sprite, if it has one.
+    static void DrawQuad(in UiDrawCommand c, Texture2D tex)
     {
         if (c.focused) DrawFocusRing(c);
         var color = c.color.ToRaylib();
@@ -166,7 +192,6 @@ public sealed class UiPainter : IDisposable
         var origin = c.size * 0.5f;
         if (c.sprite != null)
         {
-            var tex = _textures.Get(c.sprite);
             Raylib.DrawTexturePro(tex, SourceRect(tex, c.uv), dest, origin, c.rotation, color);
             return;
         }
@@ -189,22 +214,6 @@ public sealed class UiPainter : IDisposable
             Raylib.DrawLineEx(d, e, 1.5f, edge);
             Raylib.DrawLineEx(e, a, 1.5f, edge);
         }
-    }
-
-    void DrawView(Engine.World world, in UiDrawCommand c)
-    {
-        if (ViewTexture(world, c) is not { } tex) return;
-        bool opaque = c.color.a >= 1f && c.view!.camera!.clearColor.a >= 1f;
-        DrawPicture(tex, c.center, c.size, c.rotation, c.color.ToRaylib(), opaque);
-    }
-
-    /// The picture of a view command, drawn first if it must be; null without a way to draw views.
-    Texture2D? ViewTexture(Engine.World world, in UiDrawCommand c)
-    {
-        if (drawView == null) return null;
-        // The interface so far is drawn before the view's own drawing starts.
-        Rlgl.DrawRenderBatchActive();
-        return drawView(world, c.view!, (int)MathF.Round(c.size.X), (int)MathF.Round(c.size.Y));
     }
 
     /// Draws a render texture's picture into a rectangle of the window. An opaque one is copied
@@ -232,7 +241,8 @@ public sealed class UiPainter : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, CornerSegments, FocusWidth, FocusColor);
     }
 
-    void DrawRadial(in UiDrawCommand c)
+    /// `tex`: the upload of its sprite, if it has one.
+    void DrawRadial(in UiDrawCommand c, Texture2D tex)
     {
         int n = UiFill.RadialPolygon(c.fillAmount, c.fillOrigin, c.fillClockwise, _fan);
         if (n < 3) return;
@@ -249,7 +259,6 @@ public sealed class UiPainter : IDisposable
             }
             return;
         }
-        var tex = _textures.Get(c.sprite);
         // Begin opens a new batch entry with the blank texture, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
@@ -277,9 +286,8 @@ public sealed class UiPainter : IDisposable
     /// Whether raylib shows a triangle in this vertex order; it culls the other winding.
     static bool Shown(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0;
 
-    void DrawText(in UiDrawCommand c)
+    void DrawText(in UiDrawCommand c, Font font)
     {
-        var font = _fonts.GetFont(c.fontSize, c.text!);
         // The line box is taller than the glyphs; centre them in it.
         var origin = new Vector2(c.size.X * 0.5f, c.fontSize * 0.5f);
         Raylib.DrawTextPro(font, c.text!, c.center, origin, c.rotation, c.fontSize, _fonts.Spacing(c.fontSize), c.color.ToRaylib());
