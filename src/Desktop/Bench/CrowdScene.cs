@@ -59,5 +59,6 @@ public static class CrowdScene
         // Above the player's follow camera.
         eye.AddComponent<Camera>(c => { c.depth = 10; c.farClipPlane = 200; c.clearColor = new Color(0.5f, 0.55f, 0.62f); });
         eye.AddComponent<CrowdEye>(e => e.target = middle);
+        eye.AddComponent<CrowdStage>();
     }
 }

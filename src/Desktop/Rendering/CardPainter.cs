@@ -9,7 +9,9 @@ namespace Cellblock.Desktop.Rendering;
 /// (in the painting eye's axes) into another, so that a card is lit as the model would be. A few
 /// cells a frame, so that neither the start nor any frame waits for all of them; a set is drawn as
 /// cards once all its cells are painted. A material's texture (the characters' faces and clothes)
-/// is painted in too, as the shade it lays over the colours (in green).
+/// is painted in too, as the shade it lays over the colours (in green). A set's parts (what a
+/// character may hold) are painted over the colours as one bit each in blue, where the part is seen
+/// in front of the model or beside it: a card shows its part's bit in the part's colour.
 sealed unsafe class CardPainter : IDisposable
 {
     /// Cells painted per frame: a few milliseconds of the software renderer's time.
@@ -51,6 +53,7 @@ sealed unsafe class CardPainter : IDisposable
         {
             vec3 detail = texture(texture0, fragTexCoord).rgb;
             finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, 1.0)
+                : facing == 2 ? colDiffuse
                 : vec4(fragColor.r * colDiffuse.r, dot(detail, vec3(0.3, 0.59, 0.11)), 0.0, 1.0);
         }
         """;
@@ -182,11 +185,35 @@ sealed unsafe class CardPainter : IDisposable
                     _material.Maps[0].Texture = m.mainTexture is { } texture ? _textures(texture) : _white;
                     Raylib.DrawMesh(Upload(mesh), _material, r.transform.localToWorldMatrix.ToRaylib());
                 }
+            if (facing == 0) PaintParts(set);
             View3D.End();
             Rlgl.EnableColorBlend();
             Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
         }
+    }
+
+    /// Each part's bit added into the blue alone where it passes the model's depth, none hiding
+    /// another: an object shows one part at a time.
+    void PaintParts(CardSet set)
+    {
+        if (set.parts.Count == 0) return;
+        Raylib.SetShaderValue(_shader, _facing, 2, ShaderUniformDataType.Int);
+        Rlgl.ColorMask(false, false, true, false);
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        _material.Maps[0].Texture = _white;
+        for (int p = 0; p < set.parts.Count; p++)
+            if (set.parts[p] is { mesh: { } mesh } part)
+            {
+                _material.Maps[0].Color = new Raylib_cs.Color(0, 0, 1 << p, 255);
+                Raylib.DrawMesh(Upload(mesh), _material, part.transform.localToWorldMatrix.ToRaylib());
+            }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     Raylib_cs.Mesh Upload(Platform.Engine.Rendering.Mesh mesh)

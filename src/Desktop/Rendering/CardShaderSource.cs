@@ -1,10 +1,13 @@
 namespace Cellblock.Desktop.Rendering;
 
 /// The cards' shader. The atlas holds slot numbers (in red), the shade of the detail painted over
-/// them (green) and the painted surfaces' facings; a
-/// card's colour gives the row of its palette (green), which turns slots into colours, and how far
-/// it has faded in (red), shown as a dither of its pixels so that no blending is needed. Its normal
-/// carries the direction towards the light in its painted cell's axes.
+/// them (green), the bits of the parts seen there (blue) and the painted surfaces' facings; a
+/// card's colour gives the row of its palette (green), which turns slots into colours, the part it
+/// shows plus one (blue) and the row of its set's part colours (alpha), and how far it has faded in
+/// (red), shown as a dither of its pixels so that no blending is needed. Its normal is the direction
+/// its cell was painted from, in the world: the painted facings are turned into the world's and lit
+/// as a moving thing's surfaces are, by the sun, the ambient light and, in the twin with lamps, the
+/// lamps (per pixel, with the same light as the meshes').
 static class CardShaderSource
 {
     public const string Vertex = """
@@ -17,16 +20,24 @@ static class CardShaderSource
         uniform vec3 viewPosition;
         uniform vec3 fogRange;
         out vec2 fragTexCoord;
-        out vec3 towardLight;
+        out vec3 fragWorld;
         out float fade;
         out float fog;
         flat out int paletteRow;
+        flat out int part;
+        flat out int partsRow;
+        flat out mat3 cellToWorld;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            towardLight = vertexNormal;
+            fragWorld = vertexPosition;
+            vec3 back = vertexNormal;
+            vec3 right = normalize(cross(vec3(0.0, 1.0, 0.0), back));
+            cellToWorld = mat3(right, cross(back, right), back);
             fade = vertexColor.r;
             paletteRow = int(vertexColor.g * 255.0 + 0.5);
+            part = int(vertexColor.b * 255.0 + 0.5);
+            partsRow = int(vertexColor.a * 255.0 + 0.5);
             float distance = length(vertexPosition - viewPosition);
             fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -36,26 +47,47 @@ static class CardShaderSource
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 towardLight;
+        in vec3 fragWorld;
         in float fade;
         in float fog;
         flat in int paletteRow;
+        flat in int part;
+        flat in int partsRow;
+        flat in mat3 cellToWorld;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
+        uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 fogColor;
         out vec4 finalColor;
+        LAMP_LIGHT
         void main()
         {
             vec4 painted = texture(texture0, fragTexCoord);
             float dither = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
-            if (painted.a < 0.5 || fade <= dither) discard;
-            vec4 color = texelFetch(texture2, ivec2(int(painted.r * 255.0 + 0.5), paletteRow), 0);
-            vec3 facing = normalize(texture(texture1, fragTexCoord).xyz * 2.0 - 1.0);
-            vec3 light = ambientColor + lightColor * max(dot(facing, towardLight), 0.0);
-            finalColor = vec4(mix(color.rgb * painted.g * light, fogColor, fog), 1.0);
+            bool showsPart = part > 0 && ((int(painted.b * 255.0 + 0.5) >> (part - 1)) & 1) != 0;
+            if ((painted.a < 0.5 && !showsPart) || fade <= dither) discard;
+            vec3 color;
+            vec3 facing;
+            if (showsPart)
+            {
+                // One colour for the part, facing the eye it was painted from.
+                color = texelFetch(texture2, ivec2(part - 1, partsRow), 0).rgb;
+                facing = vec3(0.0, 0.0, 1.0);
+            }
+            else
+            {
+                color = texelFetch(texture2, ivec2(int(painted.r * 255.0 + 0.5), paletteRow), 0).rgb * painted.g;
+                facing = normalize(texture(texture1, fragTexCoord).xyz * 2.0 - 1.0);
+            }
+            vec3 normal = cellToWorld * facing;
+            vec3 light = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+        #ifdef LAMPS
+            light += lampLight(fragWorld, normal);
+        #endif
+            finalColor = vec4(mix(color * light, fogColor, fog), 1.0);
         }
         """;
 }

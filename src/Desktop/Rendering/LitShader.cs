@@ -156,8 +156,12 @@ sealed class LitShader : IDisposable
         public Variant(bool textured, bool vertexFog = false, bool lamps = false)
             : this(Inject(VertexSource, Defines(textured, vertexFog, lamps)), Inject(FragmentSource, Defines(textured, vertexFog, lamps)), textured) { }
 
-        /// A shader of other sources with the same frame inputs.
-        public Variant(string vertexSource, string fragmentSource, bool textured)
+        /// A shader of other sources with the same frame inputs (and the lamps' light where they
+        /// say `LAMP_LIGHT`, with `lamps`).
+        public Variant(string vertexSource, string fragmentSource, bool textured, bool lamps)
+            : this(Inject(vertexSource, Defines(false, false, lamps)), Inject(fragmentSource, Defines(false, false, lamps)), textured) { }
+
+        Variant(string vertexSource, string fragmentSource, bool textured)
         {
             shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
             _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
@@ -207,11 +211,11 @@ sealed class LitShader : IDisposable
             source.Replace("#version 330\n", "#version 330\n" + defines).Replace("LAMP_LIGHT\n", LampSource);
     }
 
-    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards'; each
-    // compiled on first use or by `WarmOne`, after the first frame (the title card needs none):
-    // compiling costs start-up time.
+    // Plain, textured, each with fog per vertex, then those four with lamps, then the cards' and
+    // their twin with lamps; each compiled on first use or by `WarmOne`, after the first frame (the
+    // title card needs none): compiling costs start-up time.
     const int WithLamps = 4, Card = 8;
-    readonly Variant?[] _variants = new Variant?[9];
+    readonly Variant?[] _variants = new Variant?[10];
     FrameLighting _frame;
     readonly Vector4[] _lampPlaces = new Vector4[Platform.Engine.Rendering.NearestLamps.Max];
     readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
@@ -233,16 +237,17 @@ sealed class LitShader : IDisposable
     }
 
     /// The cards' shader: the atlas's slots in each card's palette, lit through its facings, fog
-    /// per vertex, and the fade-in as a dither.
-    public Variant card
+    /// per vertex, and the fade-in as a dither; the one with lamps while any are lit.
+    public Variant card => CardVariant(_lampCount > 0);
+
+    Variant CardVariant(bool lamps)
     {
-        get
-        {
-            if (_variants[Card] is { } v) return v;
-            v = _variants[Card] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true);
-            v.SetFrame(_frame);
-            return v;
-        }
+        int index = Card + (lamps ? 1 : 0);
+        if (_variants[index] is { } v) return v;
+        v = _variants[index] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true, lamps);
+        v.SetFrame(_frame);
+        v.SetLamps(_lampPlaces, _lampColors, _lampCount);
+        return v;
     }
 
     /// Compiles the first variant not compiled yet; false once all are. Called one a frame while
@@ -253,7 +258,7 @@ sealed class LitShader : IDisposable
         for (int i = 0; i < _variants.Length; i++)
         {
             if (_variants[i] != null) continue;
-            if (i == Card) _ = card;
+            if (i >= Card) CardVariant(lamps: i > Card);
             else
             {
                 int kind = i % WithLamps;
@@ -279,7 +284,7 @@ sealed class LitShader : IDisposable
         _lampCount = count;
         places.CopyTo(_lampPlaces);
         colors.CopyTo(_lampColors);
-        for (int i = WithLamps; i < Card; i++) _variants[i]?.SetLamps(_lampPlaces, _lampColors, _lampCount);
+        foreach (var v in _variants) v?.SetLamps(_lampPlaces, _lampColors, _lampCount);
     }
 
     public void SetUvScale(Vector2 scale)

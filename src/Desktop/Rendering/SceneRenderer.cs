@@ -218,7 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             s.stats.chunks++;
         }
         s.stats.drawCalls += s.chunks.Count;
-        PrepareMoving(registry, camera, frustum, eye, view.drawDistance, world.quality.cardDistance);
+        PrepareMoving(registry, camera, frustum, eye, view.drawDistance, camera.CardDistanceAt(world.quality));
         _texts.Place(registry.textMeshes, s.texts);
         stats.chunks += s.stats.chunks;
         stats.objects += s.stats.objects;
@@ -233,8 +233,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var s = _scene;
         // The cards first: they tell which objects' meshes are left out.
-        var sun = registry.sun;
-        s.cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance, sun == null ? Vector3.UnitY : -Vector3.Normalize(sun.direction));
+        s.cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance);
         if (s.cards.cardCount > 0)
         {
             _cardPainter.Upload(s.cards.palettes);

@@ -77,6 +77,54 @@ public class CharacterCardsTests
     }
 
     [Theory]
+    [InlineData(WeaponTable.Pistol)]
+    [InlineData(WeaponTable.Rifle)]
+    [InlineData(WeaponTable.Knife)]
+    [InlineData(WeaponTable.Bat)]
+    public void An_armed_characters_card_shows_the_weapon_in_his_hand_and_a_passer_by_none(int slot)
+    {
+        var guard = _arena.Enemy(Vector3.Zero, slot);
+        var passerBy = _arena.world.Add(CharacterFactory.Pedestrian());
+        passerBy.transform.position = new Vector3(3, 0, 0);
+        _arena.Step(2);
+
+        var card = guard.GetComponent<CardStandIn>()!;
+        Assert.Equal(slot, card.part);
+        Assert.True(card.set.IsPart(card.part));
+        Assert.Same(guard.GetComponent<CharacterBody>()!.heldWeapons[slot]!.GetComponent<MeshRenderer>()!.mesh, card.set.parts[slot]!.mesh);
+        Assert.False(card.set.IsPart(passerBy.GetComponent<CardStandIn>()!.part));
+    }
+
+    [Fact]
+    public void Bare_hands_are_no_part_and_each_weapon_has_its_own_colour()
+    {
+        var set = CharacterCards.set;
+        Assert.False(set.IsPart(WeaponTable.Unarmed));
+        float Brightness(int slot) => (set.partColors[slot].r + set.partColors[slot].g + set.partColors[slot].b) / 3f;
+        // The bat's light wood and the knife's steel blade against the dark guns.
+        Assert.InRange(Brightness(WeaponTable.Bat), 0.5f, 0.8f);
+        Assert.InRange(Brightness(WeaponTable.Knife), 0.4f, 0.8f);
+        foreach (int gun in new[] { WeaponTable.Pistol, WeaponTable.Smg, WeaponTable.Rifle })
+            Assert.InRange(Brightness(gun), 0.05f, 0.3f);
+    }
+
+    /// A rifle held out aiming reaches past his hands: seen from the side, the card is wider by the
+    /// length of the rifle in front of the hand, and no wider without it.
+    [Fact]
+    public void A_weapon_held_out_widens_the_card_by_what_it_covers()
+    {
+        var set = CharacterCards.set;
+        const int side = 2;
+        var (min, max) = set.ExtentOf(CharacterCards.Aiming, side);
+        var (withMin, withMax) = set.ExtentOf(CharacterCards.Aiming, side, WeaponTable.Rifle);
+        var (pistolMin, pistolMax) = set.ExtentOf(CharacterCards.Aiming, side, WeaponTable.Pistol);
+
+        Assert.InRange(withMax.X - withMin.X - (max.X - min.X), 0.3f, 1f);
+        Assert.True(pistolMax.X - pistolMin.X < withMax.X - withMin.X - 0.2f, "a pistol is shorter than a rifle");
+        Assert.Equal((min, max), set.ExtentOf(CharacterCards.Aiming, side, WeaponTable.Unarmed));
+    }
+
+    [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(7)]
     public void The_angle_picked_for_an_eye_is_the_one_painted_from_there(int angle)
     {

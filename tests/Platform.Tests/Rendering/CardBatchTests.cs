@@ -26,10 +26,10 @@ public class CardBatchTests
         for (int i = 0; i < CardSet.count; i++) CardSet.At(i).firstCell = 0;
     }
 
-    GameObject Guard(float distance, float yaw = 0f)
+    GameObject Guard(float distance, float yaw = 0f, int slot = WeaponTable.Knife)
     {
         // Straight ahead of the eye, which looks down -Z.
-        var guard = _arena.Enemy(new Vector3(0, 0, -distance), WeaponTable.Knife, yaw);
+        var guard = _arena.Enemy(new Vector3(0, 0, -distance), slot, yaw);
         CharacterCards.set.firstCell = 0;
         _arena.Step(1);
         return guard;
@@ -38,7 +38,7 @@ public class CardBatchTests
     void Build()
     {
         var frustum = Frustum.FromViewProjection(_camera.viewProjectionMatrix);
-        _cards.Build(_arena.world.rendering.cardStandIns, _camera, frustum, _camera.transform.position, 200f, From, Vector3.UnitY);
+        _cards.Build(_arena.world.rendering.cardStandIns, _camera, frustum, _camera.transform.position, 200f, From);
     }
 
     public static TheoryData<float, int, bool> Distances => new()
@@ -121,5 +121,52 @@ public class CardBatchTests
         Assert.NotEqual(Row(0), Row(1));
         Assert.Contains(CharacterCards.PaletteOf(CharacterLook.Civilian), _cards.palettes);
         Assert.Equal(CharacterLook.Civilian.shirt, _cards.palettes[Row(1)][2]);
+    }
+
+    /// A card names the part its character shows (his weapon, plus one; 0 for none) and the palette
+    /// row holding his set's part colours, which the backend draws the part's painted bits in.
+    [Theory]
+    [InlineData(WeaponTable.Pistol)]
+    [InlineData(WeaponTable.Bat)]
+    [InlineData(WeaponTable.Unarmed)]
+    public void A_card_carries_the_weapon_its_character_holds_and_where_its_colour_is(int slot)
+    {
+        Guard(From + 10f, slot: slot);
+        var passerBy = _arena.world.Add(CharacterFactory.Pedestrian());
+        passerBy.transform.position = new Vector3(2, 0, -From - 10f);
+        _arena.Step(1);
+        Build();
+
+        Assert.Equal(2, _cards.cardCount);
+        int Part(int card) => (int)(_cards.colors[card * 4] >> 16 & 0xFF);
+        int PartsRow(int card) => (int)(_cards.colors[card * 4] >> 24);
+        Assert.Equal(slot == WeaponTable.Unarmed ? 0 : slot + 1, Part(0));
+        Assert.Equal(0, Part(1));
+        if (slot == WeaponTable.Unarmed) return;
+        var colours = _cards.palettes[PartsRow(0)];
+        Assert.Same(CharacterCards.set.partColors, colours);
+        Assert.Equal(CharacterCards.set.partColors[slot], colours[slot]);
+    }
+
+    /// Each corner's normal is the direction its cell was painted from, turned with him: from in
+    /// front when the eye is in front of him, whichever way he faces.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(200f)]
+    public void A_cards_normal_points_where_its_picture_was_painted_from(float yaw)
+    {
+        Guard(From + 10f, yaw);
+        Build();
+
+        var toEye = Vector3.Normalize(_camera.transform.position - (_cards.positions[0] + _cards.positions[2]) / 2);
+        foreach (var n in _cards.normals)
+        {
+            Assert.Equal(1f, n.Length(), 1e-3f);
+            Assert.Equal(MathF.Sin(CardSet.Elevation * MathF.PI / 180f), n.Y, 1e-3f);
+            // Within half a painted step round him of where the eye really is.
+            float across = MathF.Acos(Vector2.Dot(Vector2.Normalize(new Vector2(n.X, n.Z)), Vector2.Normalize(new Vector2(toEye.X, toEye.Z))));
+            Assert.True(across <= MathF.PI / CardSet.Angles + 1e-3f, $"{across} rad off the eye");
+        }
     }
 }

@@ -23,6 +23,12 @@ public sealed class Camera : Component
     /// Drawn only into the interface rectangles of the ViewImages that show it, never as the scene's
     /// own view.
     public bool drawsIntoInterface;
+    /// Metres from this camera past which objects with a card stand-in are drawn as their cards;
+    /// NaN (the default) takes the quality level's. Set to look at cards and meshes side by side.
+    public float cardDistance = float.NaN;
+
+    /// Where cards begin for this camera at quality `quality`.
+    public float CardDistanceAt(QualitySettings quality) => float.IsNaN(cardDistance) ? quality.cardDistance : cardDistance;
 
     /// The view fills the game's area of the window: all of its width, and its height between the
     /// strips reserved at the edges (the ad banner's), `pixelTop` pixels down from the top.

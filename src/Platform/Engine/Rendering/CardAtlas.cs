@@ -9,6 +9,8 @@ public static class CardAtlas
     public const int Columns = 16, Rows = 9;
     /// Colours a set's palette can hold; slot 0 is left empty.
     public const int PaletteSlots = 8;
+    /// Parts a set can have: each is marked by a bit of its own in the colours' blue.
+    public const int Parts = 8;
     /// Palettes the backend keeps; a card with a palette past them is not drawn as a card.
     public const int Palettes = 256;
     public const int Cells = Columns * Rows;

@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Cellblock.Platform.Engine.Rendering;
 
 /// One frame's cards: every `CardStandIn` far enough from the eye becomes an upright card turned
-/// to the eye (two triangles), textured with the atlas cell of its frame seen from the painted angle nearest
-/// to the eye's, all appended to one set of vertex arrays for a single draw. Between the card
-/// distance and a band beyond it the card fades in over the object's meshes (the fade rides in the
-/// red of the vertex colour, the row of its palette in the green); past the band the meshes are left out (`meshHidden`). Each vertex's
-/// normal carries the direction towards the light in the painted cell's own axes, so that the
-/// backend lights the card's painted normals as the meshes would be lit. The arrays are reused.
+/// to the eye (two triangles), textured with the atlas cell of its frame seen from the painted angle
+/// nearest to the eye's, all appended to one set of vertex arrays for a single draw. Between the card
+/// distance and a band beyond it the card fades in over the object's meshes; past the band the meshes
+/// are left out (`meshHidden`). A vertex's colour carries how far the card has faded in (red), the
+/// row of its palette (green), the part it shows plus one (blue, 0 for none) and the row of its set's
+/// part colours (alpha). Its normal is the direction the cell was painted from, in the world, so that
+/// the backend can turn the painted facings into the world's and light them as the meshes are lit
+/// (by the sun and the lamps). The arrays are reused.
 public sealed class CardBatch
 {
     /// Metres beyond the card distance over which a card fades in over the meshes.
@@ -37,8 +39,8 @@ public sealed class CardBatch
     public IReadOnlyList<Color[]> palettes => _palettes;
 
     /// Builds the cards of `standIns` seen by `camera` (at `eye`, up to `reach`), from `from`
-    /// metres out, lit from `towardLight` (the unit direction towards the light).
-    public void Build(IReadOnlyList<CardStandIn> standIns, Camera camera, in Frustum frustum, Vector3 eye, float reach, float from, Vector3 towardLight)
+    /// metres out.
+    public void Build(IReadOnlyList<CardStandIn> standIns, Camera camera, in Frustum frustum, Vector3 eye, float reach, float from)
     {
         _cards = 0;
         fading = 0;
@@ -67,15 +69,17 @@ public sealed class CardBatch
             float half = set.size * 0.5f;
             if (!frustum.Intersects(new Physics.Bounds(centre, new Vector3(set.size)))) continue;
             int angle = CardSet.NearestAngle(Vector3.Transform(eye - at, back));
-            var (cellRight, cellUp, cellBack) = CardSet.Axes(angle);
-            var light = Vector3.Transform(towardLight, back);
-            var lit = new Vector3(Vector3.Dot(light, cellRight), Vector3.Dot(light, cellUp), Vector3.Dot(light, cellBack));
+            var paintedFrom = Vector3.Transform(CardSet.EyeDirection(angle), turn);
+            int part = set.IsPart(s.part) ? s.part : -1;
+            int partsRow = part < 0 ? 0 : PaletteRow(set.partColors) ?? -1;
+            if (partsRow < 0) part = -1;
             if (fade < 1f) fading++;
             var across = Vector3.Cross(centre - eye, Vector3.UnitY);
             if (across.LengthSquared() < 1e-6f) continue;
             across = Vector3.Normalize(across);
-            var (min, max) = set.ExtentOf(frame, angle);
-            Append(centre, across, Vector3.UnitY * stretch, min, max, half, set.firstCell + frame * CardSet.Angles + angle, lit, fade, row);
+            var (min, max) = set.ExtentOf(frame, angle, part);
+            uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 0f)) | (uint)row << 8 | (uint)(part + 1) << 16 | (uint)partsRow << 24;
+            Append(centre, across, Vector3.UnitY * stretch, min, max, half, set.firstCell + frame * CardSet.Angles + angle, paintedFrom, color);
         }
     }
 
@@ -91,7 +95,7 @@ public sealed class CardBatch
 
     /// A card over the part `min`..`max` (metres from the middle, within ±`half`) of its cell's square,
     /// `right` and `up` a metre of the picture's across and up in the world.
-    void Append(Vector3 centre, Vector3 right, Vector3 up, Vector2 min, Vector2 max, float half, int cell, Vector3 lit, float fade, int row)
+    void Append(Vector3 centre, Vector3 right, Vector3 up, Vector2 min, Vector2 max, float half, int cell, Vector3 paintedFrom, uint color)
     {
         int v = _cards * 4;
         if (v + 4 > _positions.Length && !Grow()) return;
@@ -105,10 +109,9 @@ public sealed class CardBatch
         _uv[v + 1] = Uv(max.X, min.Y);
         _uv[v + 2] = Uv(max.X, max.Y);
         _uv[v + 3] = Uv(min.X, max.Y);
-        uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 1f)) | (uint)row << 8;
         for (int k = 0; k < 4; k++)
         {
-            _normals[v + k] = lit;
+            _normals[v + k] = paintedFrom;
             _colors[v + k] = color;
         }
         int i = _cards * 6;

@@ -6,7 +6,9 @@ namespace Cellblock.Platform.Engine.Rendering;
 /// How one kind of object looks as a far-away card: a real model of it that the backend poses frame
 /// by frame and paints from a ring of view angles into its card atlas, once, a few cells a frame.
 /// Every set made is listed (`count`, `At`) for the backend to find; objects drawn this way carry a
-/// `CardStandIn` naming their set.
+/// `CardStandIn` naming their set. A set may have a few parts that an object shows one at a time or
+/// not at all (what a character holds): each is painted over every cell as a mark of its own where it
+/// is seen in front of the model, and a card shows the one its object shows, in the part's colour.
 public sealed class CardSet
 {
     /// View angles around the model, evenly spaced, the first from straight in front.
@@ -19,24 +21,34 @@ public sealed class CardSet
 
     readonly Action<int> _pose;
     readonly Vector3[] _centres;
+    // By frame, angle and part shown (none first).
     readonly (Vector2 min, Vector2 max)[] _extents;
 
     /// `model` is a detached object tree (never shown) that `pose` puts into frame 0..frames-1.
-    /// Each card shows a `size`-metre square around the middle of the posed model.
-    public CardSet(string name, GameObject model, int frames, Action<int> pose, float size)
+    /// Each card shows a `size`-metre square around the middle of the posed model. `parts` (at most
+    /// `CardAtlas.Parts`; null entries for none) are renderers in the model, hidden there, that a card
+    /// can show over it.
+    public CardSet(string name, GameObject model, int frames, Action<int> pose, float size, IReadOnlyList<MeshRenderer?>? parts = null)
     {
         this.name = name;
         this.model = model;
         this.frames = frames;
         this.size = size;
+        this.parts = parts ?? [];
+        if (this.parts.Count > CardAtlas.Parts) throw new ArgumentException($"A card set has room for {CardAtlas.Parts} parts.", nameof(parts));
+        partColors = new Color[CardAtlas.PaletteSlots];
+        for (int p = 0; p < this.parts.Count; p++)
+            if (this.parts[p] is { } part) partColors[p] = ColourOf(part);
         _pose = pose;
         _centres = new Vector3[frames];
-        _extents = new (Vector2, Vector2)[frames * Angles];
+        _extents = new (Vector2, Vector2)[frames * Angles * (this.parts.Count + 1)];
         for (int f = 0; f < frames; f++)
         {
             Pose(f);
             _centres[f] = MiddleOf(model);
-            for (int a = 0; a < Angles; a++) _extents[f * Angles + a] = ExtentOf(model, _centres[f], a, size * 0.5f);
+            for (int a = 0; a < Angles; a++)
+                for (int p = -1; p < this.parts.Count; p++)
+                    _extents[(f * Angles + a) * (this.parts.Count + 1) + p + 1] = ExtentOf(model, p < 0 ? null : this.parts[p], _centres[f], a, size * 0.5f);
         }
         Pose(0);
         lock (s_lock) s_all.Add(this);
@@ -47,6 +59,10 @@ public sealed class CardSet
     public int frames { get; }
     public float size { get; }
     public int cellCount => frames * Angles;
+    public IReadOnlyList<MeshRenderer?> parts { get; }
+    /// Each part's colour (its mesh's colours averaged over its surface), by part: a card draws a
+    /// part in it as a palette of its own.
+    public Color[] partColors { get; }
 
     /// How many sets have been made, and the `i`th of them in the order made.
     public static int count
@@ -71,8 +87,13 @@ public sealed class CardSet
 
     /// What of the card's square the picture of frame `frame` from angle `angle` covers, in metres
     /// from its middle along the painting eye's right and up (within ±size/2): a card is drawn no
-    /// larger, so that the rasterizer is not handed the empty pixels around a standing body.
-    public (Vector2 min, Vector2 max) ExtentOf(int frame, int angle) => _extents[frame * Angles + angle];
+    /// larger, so that the rasterizer is not handed the empty pixels around a standing body. With
+    /// part `part` shown (-1 for none), what the part covers too.
+    public (Vector2 min, Vector2 max) ExtentOf(int frame, int angle, int part = -1) =>
+        _extents[(frame * Angles + angle) * (parts.Count + 1) + (IsPart(part) ? part + 1 : 0)];
+
+    /// Whether `part` names one of the set's parts.
+    public bool IsPart(int part) => (uint)part < (uint)parts.Count && parts[part] != null;
 
     /// The eye's direction from the model (in the model's own space) that angle `angle` is painted
     /// from: angle 0 from in front (-Z, where the model faces), the others turning round it.
@@ -98,17 +119,17 @@ public sealed class CardSet
         return (right, Vector3.Cross(back, right), back);
     }
 
-    /// The parts' boxes seen along angle `angle`'s axes, a little wider for the pixels their edges
-    /// touch, kept within the square.
-    static (Vector2 min, Vector2 max) ExtentOf(GameObject model, Vector3 centre, int angle, float half)
+    /// The shown renderers' boxes (and `part`'s) seen along angle `angle`'s axes, a little wider for
+    /// the pixels their edges touch, kept within the square.
+    static (Vector2 min, Vector2 max) ExtentOf(GameObject model, MeshRenderer? part, Vector3 centre, int angle, float half)
     {
         Matrix4x4.Invert(model.transform.localToWorldMatrix, out var toModel);
         var (right, up, _) = Axes(angle);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+        void Cover(MeshRenderer r)
         {
-            if (r.mesh == null) continue;
+            if (r.mesh == null) return;
             var place = r.transform.localToWorldMatrix * toModel;
             var b = r.mesh.bounds;
             for (int corner = 0; corner < 8; corner++)
@@ -120,8 +141,35 @@ public sealed class CardSet
                 max = Vector2.Max(max, at);
             }
         }
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>()) Cover(r);
+        if (part != null) Cover(part);
         var margin = new Vector2(0.05f);
         return (Vector2.Clamp(min - margin, new Vector2(-half), new Vector2(half)), Vector2.Clamp(max + margin, new Vector2(-half), new Vector2(half)));
+    }
+
+    /// The part's colour averaged over its triangles by their area, in its material's colour.
+    static Color ColourOf(MeshRenderer part)
+    {
+        var mesh = part.mesh;
+        var tint = part.material?.color ?? Color.white;
+        if (mesh == null || mesh.colors.Length != mesh.vertexCount) return tint;
+        var sum = Vector3.Zero;
+        float area = 0f;
+        var v = mesh.vertices;
+        var ix = mesh.indices;
+        for (int i = 0; i + 2 < ix.Length; i += 3)
+        {
+            float a = Vector3.Cross(v[ix[i + 1]] - v[ix[i]], v[ix[i + 2]] - v[ix[i]]).Length();
+            for (int k = 0; k < 3; k++)
+            {
+                var c = mesh.colors[ix[i + k]];
+                sum += new Vector3(c.r, c.g, c.b) * (a / 3f);
+            }
+            area += a;
+        }
+        if (area <= 0f) return tint;
+        sum /= area;
+        return new Color(sum.X * tint.r, sum.Y * tint.g, sum.Z * tint.b);
     }
 
     static Vector3 MiddleOf(GameObject model)

@@ -2,7 +2,7 @@ namespace Cellblock.Platform.Engine.Rendering;
 
 /// Stands in for its object's renderers (itself and all below it) once the object is far from the
 /// eye: the object is drawn as one upright card of its `set` in its `palette`, in the frame its `ICardFrames`
-/// component picks for the pose it is in (frame 0 without one). Within the quality level's card
+/// component picks for the pose it is in (frame 0 without one), with the part it shows. Within the quality level's card
 /// distance, and in a short band beyond it where the card fades in over the meshes, it is drawn as
 /// it is.
 public sealed class CardStandIn : Component
@@ -23,6 +23,9 @@ public sealed class CardStandIn : Component
 
     /// The frame of the object's pose now.
     public int frame => _frames?.CardFrame() ?? 0;
+
+    /// The part of the set shown over the frame, -1 for none.
+    public int part => _frames?.CardPart() ?? -1;
 
     protected internal override void OnCreated() => _frames = GetComponent<ICardFrames>();
 

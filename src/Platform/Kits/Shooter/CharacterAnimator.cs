@@ -83,6 +83,9 @@ public sealed class CharacterAnimator : Component, ICardFrames
     /// The card frame nearest the pose of the last frame.
     public int CardFrame() => CharacterCards.Nearest(_pose);
 
+    /// The weapon in hand, by slot: the card set's parts are the held weapons.
+    public int CardPart() => _shownSlot >= 0 ? _shownSlot : -1;
+
     float FlinchAmount(float now)
     {
         if (_health == null) return 0f;

@@ -6,7 +6,8 @@ namespace Cellblock.Platform.Kits.Shooter;
 
 /// The card set of the generated characters, shared by every look through a palette: a real body
 /// posed in the frames of standing, walking, running, a flinch when hit, a blow's wind-up and strike, aiming and
-/// the fall of a death. The animator of a far character picks the frame nearest its pose.
+/// the fall of a death, with the held weapons as its parts (by weapon slot). The animator of a far
+/// character picks the frame nearest its pose and the weapon it shows.
 public static class CharacterCards
 {
     /// A card's square, in metres: a body standing with the arm raised over the head, or lying flat.
@@ -52,7 +53,8 @@ public static class CharacterCards
     {
         var model = new GameObject("Card model");
         var body = CharacterBody.Build(model, look);
-        return new CardSet("characters", model, Frames.Length, f => Frames[f].ApplyTo(body), Size);
+        var weapons = body.heldWeapons.Select(w => w?.GetComponent<MeshRenderer>()).ToArray();
+        return new CardSet("characters", model, Frames.Length, f => Frames[f].ApplyTo(body), Size, weapons);
     }
 
     static Color Slot(int k) => new(k / 255f, 0f, 0f);
