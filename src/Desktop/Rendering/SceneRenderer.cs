@@ -219,7 +219,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         s.stats.drawCalls += s.chunks.Count;
         PrepareMoving(registry, camera, frustum, eye, view.drawDistance, camera.CardDistanceAt(world.quality));
-        _texts.Place(registry.textMeshes, s.texts);
+        _texts.Place(registry.textMeshes, s.texts, eye);
         stats.chunks += s.stats.chunks;
         stats.objects += s.stats.objects;
         stats.cards += s.stats.cards;

@@ -63,25 +63,30 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
         int h = Math.Min(4096, lines.Length * PixelsPerLine + Padding * 2);
         e.pixels = new Vector2(w - Padding * 2, h - Padding * 2);
         e.target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(e.target.Texture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.BeginTextureMode(e.target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         for (int i = 0; i < lines.Length; i++)
             Raylib.DrawTextEx(font, lines[i], new Vector2(Padding, Padding + i * PixelsPerLine), PixelsPerLine, spacing, Raylib_cs.Color.White);
         Raylib.EndTextureMode();
+        // Smaller copies for a text seen from afar or at a slant, whose strokes would otherwise fall
+        // between the pixels and break up.
+        Raylib.GenTextureMipmaps(ref e.target.Texture);
+        Raylib.SetTextureFilter(e.target.Texture, Raylib_cs.TextureFilter.Trilinear);
     }
 
     /// A prepared text as one frame draws it: its texture and the quad's corners in the world.
     public readonly record struct Quad(uint texture, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Vector3 topLeft, Raylib_cs.Color color);
 
-    /// Where the prepared texts stand this frame, into `quads` (emptied first).
-    public void Place(IReadOnlyList<TextMesh> texts, List<Quad> quads)
+    /// Where the prepared texts stand this frame, seen from `eye`, into `quads` (emptied first).
+    public void Place(IReadOnlyList<TextMesh> texts, List<Quad> quads, Vector3 eye)
     {
         quads.Clear();
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
             if (!_entries.TryGetValue(t, out var e) || e.target.Id == 0) continue;
+            float fade = t.FacingFade(eye);
+            if (fade <= 0f) continue;
             float scale = t.lineHeight / PixelsPerLine;
             float w = e.pixels.X * scale, h = e.pixels.Y * scale, pad = Padding * scale;
             var (left, top) = Corner(t.anchor, w, h);
@@ -89,7 +94,7 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
             var m = t.transform.localToWorldMatrix;
             Vector3 P(float right, float up) => Vector3.Transform(new Vector3(-right, up, 0), m);
             quads.Add(new Quad(e.target.Texture.Id, P(left - pad, top - h - pad), P(left + w + pad, top - h - pad),
-                P(left + w + pad, top + pad), P(left - pad, top + pad), Tint(t).ToRaylib()));
+                P(left + w + pad, top + pad), P(left - pad, top + pad), Tint(t, fade).ToRaylib()));
         }
     }
 
@@ -112,13 +117,14 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
         }
     }
 
-    /// The text's colour, times the colour of the material of a renderer on the same object: scenes
-    /// give texts a material that way.
-    static Platform.Engine.Color Tint(TextMesh t)
+    /// The text's colour, times the colour of the material of a renderer on the same object (scenes
+    /// give texts a material that way), its alpha times `fade`.
+    static Platform.Engine.Color Tint(TextMesh t, float fade)
     {
         var c = t.color;
-        if (t.GetComponent<MeshRenderer>()?.material is not { } m) return c;
-        return new Platform.Engine.Color(c.r * m.color.r, c.g * m.color.g, c.b * m.color.b, c.a * m.color.a);
+        if (t.GetComponent<MeshRenderer>()?.material is { } m)
+            c = new Platform.Engine.Color(c.r * m.color.r, c.g * m.color.g, c.b * m.color.b, c.a * m.color.a);
+        return c.WithAlpha(c.a * fade);
     }
 
     /// The block's left edge and top edge in reading coordinates for an anchor at the origin.

@@ -15,6 +15,8 @@ public sealed class Settings : Component
     public Image[] Quality;
     /// The sound toggle; its marker is its first child.
     public Image sound;
+    /// The toggle's caption, which says ON or OFF; none on a toggle without one.
+    public Text soundCaption;
     public Sprite selected;
     public Sprite unSelected;
     /// The camera whose view distance follows the quality; none in the menu.
@@ -50,6 +52,7 @@ public sealed class Settings : Component
     public void IntializeSound()
     {
         Mark(sound, settings.soundOn);
+        if (soundCaption != null) soundCaption.text = settings.soundOn ? "ON" : "OFF";
         settings.ApplyVolumes();
     }
 

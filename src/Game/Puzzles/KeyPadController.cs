@@ -10,8 +10,8 @@ namespace Cellblock.Game.Puzzles;
 
 /// The keypad's lock: holds the door's code, the one-line display and the sounds, and checks the typed
 /// code. A right code lights "OPEN" in green and opens the door a second later; a wrong one shows
-/// "ERROR" in red with a denial buzz and waits for clear. The display keeps its state while the panel
-/// is closed.
+/// "ERROR" in red with a denial buzz and waits for clear, lighting the clear key. The display keeps
+/// its state while the panel is closed.
 public sealed class KeyPadController : Component
 {
     // Set by the scene.
@@ -23,10 +23,13 @@ public sealed class KeyPadController : Component
     public AudioClip denied;
     /// Beside the display: a tick or a cross with the green or red word.
     public ResultMark resultMark;
+    /// The clear key: lit red while a wrong code waits for it, as digits typed then do nothing.
+    public Image clearKey;
     // Looked up when the panel is first shown.
     public AudioSource mainAudio;
 
     const float Volume = 0.2f;
+    Color? _clearKeyColor;
 
     protected override void OnShown() => mainAudio ??= GetComponent<AudioSource>();
 
@@ -60,5 +63,8 @@ public sealed class KeyPadController : Component
     {
         codeText.textComponent.color = passed switch { true => Palette.Right, false => Palette.Wrong, null => Color.white };
         resultMark?.Show(passed);
+        if (clearKey == null) return;
+        _clearKeyColor ??= clearKey.color;
+        clearKey.color = passed == false ? Palette.Wrong : _clearKeyColor.Value;
     }
 }

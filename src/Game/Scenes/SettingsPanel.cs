@@ -117,10 +117,16 @@ public static class SettingsPanel
     static void AudioPage(SettingsMenu menu, Settings quality, GameObject page)
     {
         var soundRow = SettingRows.Row(page, "Sound", "Sound", 0);
-        var sound = Widgets.Button(soundRow, "Toggle", "SOUND", new Vector2(0, 0.5f), new Vector2(SettingRows.ControlCentre - 75, 0), new Vector2(150, 44), Color.white,
-            quality.ChangeBGSoundMode, 24);
-        Marker(sound.gameObject);
+        var sound = Widgets.Button(soundRow, "Toggle", "", new Vector2(0, 0.5f), new Vector2(SettingRows.ControlCentre - 75, 0), new Vector2(150, 44), Color.white,
+            quality.ChangeBGSoundMode, 26);
+        // Its marker fills it green while the sound is on, and its caption says ON or OFF, as on
+        // every other switch of the settings.
+        var on = Widgets.Fill(sound.gameObject, "On", Palette.Go);
+        on.GetComponent<Image>()!.cornerRadius = 10f;
+        on.GetComponent<Image>()!.raycastTarget = false;
+        on.transform.SetSiblingIndex(0);
         quality.sound = sound.GetComponent<Image>();
+        quality.soundCaption = sound.GetComponentInChildren<Text>(true);
         Volume(menu, page, SettingId.MasterVolume, "Master volume", 1);
         Volume(menu, page, SettingId.MusicVolume, "Music volume", 2);
         Volume(menu, page, SettingId.EffectsVolume, "Effects volume", 3);

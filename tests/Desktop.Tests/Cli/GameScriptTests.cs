@@ -53,6 +53,8 @@ public class GameScriptTests
     [InlineData("door_zones_meet.txt")]
     [InlineData("menu_click_beside_buttons.txt")]
     [InlineData("toast_behind_ad.txt")]
+    [InlineData("locked_cell_sign.txt")]
+    [InlineData("keypad_error_clear.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

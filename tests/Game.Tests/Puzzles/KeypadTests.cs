@@ -69,6 +69,29 @@ public class KeypadTests : PuzzleFixture
         Assert.False(pad.resultMark.image.enabled);
     }
 
+    /// After ERROR the digits do nothing until CLR: the keypad says so, by lighting CLR and in its rule.
+    [Fact]
+    public void While_ERROR_waits_for_clear_the_clear_key_is_lit_and_the_rule_line_names_it()
+    {
+        Build("0471", 4);
+        var clear = keypad.transform.Find("Edge/Board/Plate/KeyCLR")!.gameObject.GetComponent<Image>()!;
+        var unlit = clear.color;
+        Assert.Contains("press CLR", keypad.transform.Find("Edge/Rule/Text")!.gameObject.GetComponent<Text>()!.text);
+
+        Type("1234");
+        Enter();
+        Assert.Equal(Palette.Wrong, clear.color);
+        Type("0471");
+        Assert.Equal("ERROR", display.text);
+        Assert.Equal(Palette.Wrong, clear.color);
+
+        Click(keypad, "Plate/KeyCLR");
+        Assert.Equal(unlit, clear.color);
+        Type("0471");
+        Enter();
+        Assert.Equal(unlit, clear.color);
+    }
+
     [Fact]
     public void Typing_past_the_limit_beeps_but_leaves_the_display_as_it_is()
     {

@@ -3,6 +3,7 @@ using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Animation;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Game.Tests.Story;
@@ -144,6 +145,41 @@ public class DoorManagerTests : StoryFixture
         Assert.True(door.isOpen);
         Assert.Equal("Open", Animator(door).currentState);
         Assert.True(door.isLocked);
+    }
+
+    [Fact]
+    public void A_locked_doors_sign_says_LOCKED_until_his_key_opens_it_and_OPEN_from_then_on()
+    {
+        var door = Doors.Locked(Place("Doorway", Vector3.Zero), "Locked", Vector3.Zero, 0, key: "CellKey");
+        var sign = door.GetComponentInChildren<TextMesh>()!;
+        game.Step();
+        Assert.Equal("LOCKED", sign.text);
+        var lockedColor = sign.color;
+
+        gm.carriedKeys.Add("CellKey");
+        Approach();
+        Assert.Equal("LOCKED", sign.text);
+        game.Click("HUD/DoorButton");
+        game.Step();
+        Assert.Equal("OPEN", sign.text);
+        Assert.NotEqual(lockedColor, sign.color);
+
+        Leave();
+        Assert.Equal("OPEN", sign.text);
+    }
+
+    /// A sign lying in the lintel's face breaks up into the wall's pixels wherever the two meet.
+    [Fact]
+    public void A_locked_doors_sign_stands_clear_in_front_of_the_lintel()
+    {
+        var door = Doors.Locked(Place("Doorway", Vector3.Zero), "Locked", Vector3.Zero, 0);
+        var lintel = door.transform.Find("Lintel")!.gameObject.GetComponent<BoxCollider>()!;
+        var sign = door.transform.Find("Sign")!;
+
+        float face = lintel.transform.localPosition.Z + lintel.size.Z / 2f;
+        Assert.True(sign.localPosition.Z - face >= 0.02f, $"the sign stands {sign.localPosition.Z - face:0.000} m in front of the lintel's face");
+        float top = lintel.transform.localPosition.Y + lintel.size.Y / 2f, bottom = top - lintel.size.Y;
+        Assert.InRange(sign.localPosition.Y, bottom, top);
     }
 
     [Fact]

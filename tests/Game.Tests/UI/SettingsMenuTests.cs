@@ -34,6 +34,25 @@ public class SettingsMenuTests : IDisposable
 
     InputBinding Jump => menu.settings.bindings.Get(ControlAction.Jump, ControlDevice.Keyboard);
 
+    /// The sound switch reads as every other switch does: ON or OFF, green while on.
+    [Fact]
+    public void The_sound_switch_says_ON_or_OFF_like_the_other_switches()
+    {
+        game.Click("TabAUDIO");
+        var sound = In("Sound", "Toggle");
+        Assert.Equal("ON", sound.GetComponentInChildren<Text>()!.text);
+        Assert.True(sound.transform.Find("On")!.gameObject.activeSelf);
+        Assert.Equal(Palette.Go, sound.transform.Find("On")!.gameObject.GetComponent<Image>()!.color);
+
+        game.Click(sound);
+        Assert.Equal("OFF", sound.GetComponentInChildren<Text>()!.text);
+        Assert.False(sound.transform.Find("On")!.gameObject.activeSelf);
+        Assert.Equal(0, game.prefs.GetInt(PrefKeys.BGSound));
+
+        game.Click(sound);
+        Assert.Equal("ON", sound.GetComponentInChildren<Text>()!.text);
+    }
+
     [Fact]
     public void A_binding_button_takes_the_next_key_and_names_the_control_it_moved()
     {

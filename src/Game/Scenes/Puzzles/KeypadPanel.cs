@@ -67,7 +67,11 @@ public static class KeypadPanel
                     _ => () => keys.KeyPressNum(int.Parse(caption)),
                 };
                 var key = PuzzleBoard.KeyButton(plate, "Key" + caption, caption, position, KeySize, press, caption.Length > 1 ? 28 : 40);
-                if (caption == "CLR") key.shortcuts.AddRange([Key.Backspace, Key.Delete]);
+                if (caption == "CLR")
+                {
+                    key.shortcuts.AddRange([Key.Backspace, Key.Delete]);
+                    pad.clearKey = key.GetComponent<Image>();
+                }
                 else if (caption == "ENT") key.shortcuts.Add(Key.Enter);
                 else digits[int.Parse(caption)] = key;
             }

@@ -7,7 +7,7 @@ public static class PuzzleRules
 {
     static readonly Dictionary<Type, string> Rules = new()
     {
-        [typeof(KeyController)] = "Type the code from the note, then press ENT.",
+        [typeof(KeyController)] = "Type the code from the note, then press ENT. After an ERROR, press CLR first.",
         [typeof(GuessNumberManager)] = "Turn the wheels to the hidden number: the hint says if yours is less or greater.",
         [typeof(MathAddition)] = "Pick a circle, then a number: every line must add up to 9.",
         [typeof(MathAddiitionHard)] = "Pick a circle, then a number: every line must add up to 36.",

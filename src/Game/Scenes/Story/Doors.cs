@@ -11,7 +11,7 @@ namespace Cellblock.Game.Scenes.Story;
 
 /// Doors for a doorway two units wide: a frame, a leaf that swings on its hinge by the door's "Open"
 /// and "Close" states, and the trigger reaching a step to either side. The leaf's colour tells the
-/// kind: steel for a plain door, red with a sign for a locked one, yellow with a keypad for a puzzle.
+/// kind: steel for a plain door, red with a sign saying whether it is still locked, yellow with a keypad for a puzzle.
 public static class Doors
 {
     /// Layer of door leaves: they block bodies, shots and sight, but not the walkable area.
@@ -19,6 +19,9 @@ public static class Doors
     public const float Width = 2f;
     const float LeafHeight = 2.6f;
     const float OpenYaw = 95f;
+    /// Depth of the posts and the lintel; the locked door's sign stands this far in front of the lintel.
+    public const float LintelDepth = 0.4f;
+    public const float SignStandOff = 0.03f;
 
     static readonly Color Steel = new(0.42f, 0.5f, 0.52f);
     static readonly Color LockedRed = new(0.62f, 0.16f, 0.13f);
@@ -39,15 +42,20 @@ public static class Doors
             d.key = key;
         });
         var sign = door.gameObject.CreateChild("Sign");
-        sign.transform.localPosition = new Vector3(0, LeafHeight + 0.55f, 0.2f);
+        // Clear of the lintel's face: a sign lying in it breaks up where the two fight over the pixels.
+        sign.transform.localPosition = new Vector3(0, LeafHeight + 0.55f, LintelDepth / 2f + SignStandOff);
         sign.transform.localEulerAngles = new Vector3(0, 180, 0);
-        sign.AddComponent<TextMesh>(t =>
+        var text = sign.AddComponent<TextMesh>(t =>
         {
-            t.text = "LOCKED";
+            t.text = DoorSign.LockedText;
             t.fontSize = 40;
             t.characterSize = 0.1f;
             t.anchor = TextAnchor.MiddleCenter;
-            t.color = new Color(1f, 0.35f, 0.3f);
+        });
+        sign.AddComponent<DoorSign>(s =>
+        {
+            s.door = door;
+            s.text = text;
         });
         return door;
     }
@@ -75,10 +83,10 @@ public static class Doors
         door.transform.localPosition = at;
         door.transform.localEulerAngles = new Vector3(0, yaw, 0);
         float half = Width / 2f;
-        Blocks.Solid(door, "PostLeft", new Vector3(-half - 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, 0.4f), Surfaces.Painted, Frame);
-        Blocks.Solid(door, "PostRight", new Vector3(half + 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, 0.4f), Surfaces.Painted, Frame);
+        Blocks.Solid(door, "PostLeft", new Vector3(-half - 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, LintelDepth), Surfaces.Painted, Frame);
+        Blocks.Solid(door, "PostRight", new Vector3(half + 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, LintelDepth), Surfaces.Painted, Frame);
         float lintel = LevelPieces.WallHeight - LeafHeight;
-        Blocks.Solid(door, "Lintel", new Vector3(0, LeafHeight + lintel / 2f, 0), new Vector3(Width, lintel, 0.4f), Surfaces.Wall);
+        Blocks.Solid(door, "Lintel", new Vector3(0, LeafHeight + lintel / 2f, 0), new Vector3(Width, lintel, LintelDepth), Surfaces.Wall);
 
         var hinge = door.CreateChild("Hinge");
         hinge.transform.localPosition = new Vector3(-half, 0, 0);
