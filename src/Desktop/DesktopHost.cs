@@ -31,7 +31,7 @@ public sealed class DesktopHost : IDisposable
     readonly Log _log;
     readonly RaylibInput _input = new();
     readonly RaylibAudioBackend _audio;
-    readonly TtfFontProvider _fonts = new(firstFrame: true);
+    readonly TtfFontProvider _fonts;
     readonly UiPainter _ui;
     World? _lastWorld;
     long _lastFrame;
@@ -41,7 +41,10 @@ public sealed class DesktopHost : IDisposable
         _log = log;
         if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
         if (DisplayProbe.libraryLines is { } said) log.Info($"The display library said, connecting: {said}");
+        // Before the fonts are rasterised on another core: the rasteriser's large blocks handed back
+        // to the kernel would interrupt every core the process runs on, this one opening the window too.
         NativeHeap.KeepFreedMemory();
+        _fonts = new TtfFontProvider(firstFrame: true);
         // GLFW's own complaints about a missing display are said once, by the exception below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
@@ -130,12 +133,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// What the first frame need not wait for: the fonts' whole atlases, the display probe's
-    /// connection let go, the icon (drawn by the game) and the audio device.
+    /// connection let go, the queue of presses, the icon (drawn by the game) and the audio device.
     void FirstFrameShown(World world)
     {
         firstFramePresented?.Invoke();
         _fonts.FirstFrameShown();
         DisplayProbe.Release();
+        _input.OpenPresses();
         ShowIcon();
         _audio.Open();
         world.audio.backend = _audio;

@@ -132,8 +132,9 @@ static class WindowBenchmarks
                 world.FindFirst<GunsSelection>()!.LoadLevel();
                 pressed = now;
             }
-            // The frame just measured is the one that put the level on screen.
-            if (shown < 0 && world.scenes.activeScene.name == SceneNames.Story) shown = frames.Count - 1;
+            // The frame just measured is the one that put the level on screen: the loading panel
+            // held over the scene's first frames is gone.
+            if (shown < 0 && world.scenes.activeScene.name == SceneNames.Story && world.FindFirst<FirstFramesCover>() == null) shown = frames.Count - 1;
             return shown < 0 ? Stopwatch.GetElapsedTime(pressed == 0 ? now : pressed).TotalSeconds < 60 : frames.Count < shown + EnteredFrames;
         });
         if (shown < 0) throw new InvalidOperationException($"Story level {level} did not show within a minute of the start button.");
@@ -143,6 +144,7 @@ static class WindowBenchmarks
         report.Info("  the worst, frames after the level showed", $"{after.IndexOf(worst)}");
         report.Info("  frames over the limit once shown", $"{after.Count(f => f > HitchMs)} of {after.Count}");
         report.Info("  worst frame behind the loading panel", $"{frames.Take(shown).DefaultIfEmpty(0).Max():0.0} ms");
+        report.Info("  worst of the first second shown", $"{after.Take(60).Max():0.0} ms");
         report.Info("  start button to level shown", $"{frames.Take(shown + 1).Sum() / 1000:0.00} s");
     }
 

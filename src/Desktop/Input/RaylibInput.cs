@@ -43,11 +43,16 @@ public sealed class RaylibInput : IDisposable
     ];
 
     readonly StringBuilder _typed = new();
-    readonly X11Presses? _presses = X11Presses.Open();
+    X11Presses? _presses;
     bool _captured;
 
     /// Every engine key with its raylib key; all of the enumeration is mapped.
     public static IReadOnlyList<(Key key, KeyboardKey raylib)> keyMap => Keys;
+
+    /// Starts reading every press from the X server (a connection of its own and the keyboard's map):
+    /// called once the window's first frame is on screen, which has no press to read before it.
+    /// Until then, and without X, the devices are polled.
+    public void OpenPresses() => _presses ??= X11Presses.Open();
 
     public void Write(InputSystem input)
     {

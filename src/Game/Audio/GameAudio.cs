@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Game.Flow;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Audio;
+using Cellblock.Platform.Engine.Scenes;
 using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Kits.Shooter;
 
@@ -38,7 +39,6 @@ public sealed class GameAudio : Component
     {
         var found = world.FindFirst<GameAudio>();
         if (found != null) return found;
-        GameSounds.PrepareMusic();
         var o = world.scenes.persistentScene.CreateObject("Audio");
         var fx = o.AddComponent<AudioSource>(a => a.ignorePause = true);
         var tune = o.AddComponent<AudioSource>(a =>
@@ -72,6 +72,10 @@ public sealed class GameAudio : Component
 
     protected override void OnFrame()
     {
+        // The loops are made on another core from the second frame on: the first (the title card)
+        // shows sooner with no core synthesising while the window opens, and the menu still finds
+        // them made.
+        if (clock.frameCount >= 2) GameSounds.PrepareMusic();
         track = Wanted();
         float step = clock.unscaledDeltaTime / FadeTime;
         if (playing != track)
@@ -88,11 +92,13 @@ public sealed class GameAudio : Component
         if (music.volume < level) music.volume = MathF.Min(level, music.volume + step);
     }
 
+    /// Nothing plays on the title card, nor in the frame that loads the first scene (the untitled
+    /// scene is still the active one then).
     MusicTrack Wanted() => world.scenes.activeScene.name switch
     {
         SceneNames.Menu => MusicTrack.Menu,
         SceneNames.SurvivalYard or SceneNames.SurvivalBlock => MusicTrack.Fight,
-        SceneNames.Start => MusicTrack.None,
+        SceneNames.Start or SceneManager.UntitledSceneName => MusicTrack.None,
         _ => clock.time - AiRegistry.For(world).lastEngagedTime < FightHold ? MusicTrack.Fight : MusicTrack.Calm,
     };
 }

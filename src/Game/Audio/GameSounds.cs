@@ -4,7 +4,7 @@ namespace Cellblock.Game.Audio;
 
 /// The game's own sounds besides the weapons' and the steps': the interface click, the pick-up chime,
 /// the doors and the music loops. Each is synthesised once, the first time it is asked for; the
-/// loops, which take a good part of a second, on another core as soon as the game starts.
+/// loops, which take a good part of a second, on another core from the game's second frame on.
 public static class GameSounds
 {
     static readonly Lazy<AudioClip> s_click = new(() => SoundSynth.Click(seed: 4, name: "interface click"));

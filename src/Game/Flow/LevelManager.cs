@@ -20,7 +20,8 @@ public sealed class LevelManager : Component
     public bool isCutomeLevel;
     public int levelNo;
     public GameObject Player;
-    /// One object per story level, by level number; each one's first child marks the start.
+    /// One slot per story level, by level number; only the level played has its object (the scene
+    /// builds no other), whose first child marks the start.
     public GameObject[] levels = [];
     public GameObject sunLight;
     public GameObject props;
@@ -42,11 +43,11 @@ public sealed class LevelManager : Component
         if (isCutomeLevel) prefs.SetInt(PrefKeys.CurrentLevel, levelNo);
         index = prefs.GetInt(PrefKeys.CurrentLevel);
         // A level number the scene has no object for leaves the player where the scene put it.
-        if ((uint)index >= (uint)levels.Length) return;
-        var start = levels[index].transform.GetChild(0);
+        if (LevelObject(index) is not { } level) return;
+        var start = level.transform.GetChild(0);
         Player.transform.position = start.position;
         Player.transform.rotation = start.rotation;
-        levels[index].SetActive(true);
+        level.SetActive(true);
     }
 
     /// A restart picks the level up at its fight, once the player character has started with his
@@ -68,23 +69,25 @@ public sealed class LevelManager : Component
     /// scene comes alive exactly as it would without.
     public void BakeWalkableAreaAhead(Scene scene)
     {
-        var prefs = scene.world.prefs;
-        int stored = prefs.GetInt(PrefKeys.CurrentLevel);
-        int level = isCutomeLevel ? levelNo : stored;
-        if ((uint)level >= (uint)levels.Length) return;
-        if (levels[level].GetComponentInChildren<LevelNavigation>(includeInactive: true) is not { } walkable) return;
-        var switchedOn = EnvironmentOf(stored).Append(levels[level]).Where(o => o != null && !o.activeSelf).ToList();
+        int stored = scene.world.prefs.GetInt(PrefKeys.CurrentLevel);
+        if (LevelObject(LevelToPlay(scene.world)) is not { } level) return;
+        if (level.GetComponentInChildren<LevelNavigation>(includeInactive: true) is not { } walkable) return;
+        var switchedOn = EnvironmentOf(stored).Append(level).Where(o => o != null && !o.activeSelf).ToList();
         foreach (var o in switchedOn) o.SetActive(true);
         walkable.BakeAhead(scene);
         foreach (var o in switchedOn) o.SetActive(false);
     }
+
+    /// The level the scene will play once it is live: `levelNo` when the scene always plays it, the
+    /// stored level otherwise. The scene builds this one alone.
+    public int LevelToPlay(World world) => isCutomeLevel ? levelNo : world.prefs.GetInt(PrefKeys.CurrentLevel);
 
     /// Switches on the surroundings of the stored level, by day or by night as it says. Nothing is
     /// switched off: every other object keeps the state the scene gave it.
     public void HandleSun()
     {
         int level = world.prefs.GetInt(PrefKeys.CurrentLevel);
-        bool night = (uint)level < (uint)levels.Length && levels[level].GetComponent<LevelSurroundings>() is { night: true };
+        bool night = LevelObject(level)?.GetComponent<LevelSurroundings>() is { night: true };
         if (night) NightFalls();
         foreach (var obj in EnvironmentOf(level))
         {
@@ -109,9 +112,10 @@ public sealed class LevelManager : Component
     /// What the stored level switches on, in this order; nothing for a level the scene has no
     /// object for.
     IEnumerable<GameObject> EnvironmentOf(int level) =>
-        (uint)level < (uint)levels.Length && levels[level].GetComponent<LevelSurroundings>() is { } surroundings
-            ? surroundings.show.Select(ObjectOf)
-            : [];
+        LevelObject(level)?.GetComponent<LevelSurroundings>() is { } surroundings ? surroundings.show.Select(ObjectOf) : [];
+
+    /// The object of that level, if the scene built one.
+    GameObject LevelObject(int level) => (uint)level < (uint)levels.Length ? levels[level] : null;
 
     GameObject ObjectOf(LevelSurroundings.Place place) => place switch
     {

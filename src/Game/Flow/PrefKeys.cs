@@ -22,6 +22,11 @@ public static class PrefKeys
     public const string CurrentGunNumber = "CurrentGunNumber";
     /// Stored when "CurrentGunNumber" is absent.
     public const int CurrentGunNumberInitial = 7;
+    /// Gun number of the owned gun the story's gun shop last showed, kept apart from
+    /// "CurrentGunNumber", which a survival game overwrites with its own gun (or bare hands), so that
+    /// the survival panel's free game with the story gun stays on offer (int, presence-tested; a
+    /// save from before it reads "CurrentGunNumber" instead).
+    public const string StoryGunNumber = "StoryGunNumber";
 
     /// 1 when the survival gun panel skips its confirmation (int, missing reads as 0).
     public const string DontShowAgain = "DontShowAgain";

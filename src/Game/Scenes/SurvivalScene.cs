@@ -15,7 +15,7 @@ namespace Cellblock.Game.Scenes;
 /// character with its camera, the gameplay controller with its interface (its objective line counts
 /// the waves), and the set-ups the set-ups' file ("Arenas/survival.json") describes (a start,
 /// endless waves from spawn points in the far corners, and a layout of cover), one of which the
-/// survival set-up shows.
+/// survival set-up shows, and the loading panel held over the scene's first frames.
 public static class SurvivalScene
 {
     public const string SetUpsFile = "Arenas/survival.json";
@@ -34,6 +34,7 @@ public static class SurvivalScene
         // The survival set-up draws one of the first two.
         if (survival.data.Length < 2) throw new ContentPlace(SetUpsFile).Error($"a survival arena offers two set-ups, found {survival.data.Length}");
         survival.player = PlayerCharacter.Place(scene, gm, arena.playerSpot);
+        LoadingPanel.Cover(gm.loadingPanel.transform.parent.gameObject);
     }
 
     /// Builds out a hidden set-up where the file placed its object.

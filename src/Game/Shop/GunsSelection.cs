@@ -33,7 +33,11 @@ public sealed class GunsSelection : GunCarousel<GunsSetting, MenuGUI>
         bool owned = currentGun.Bought;
         menuGUI.BuyCshGoldBtn.SetActive(!owned);
         menuGUI.StarGameBtn.SetActive(owned);
-        if (owned) world.prefs.SetInt(PrefKeys.CurrentGunNumber, currentGun.PlayerGunIndex);
+        if (owned)
+        {
+            world.prefs.SetInt(PrefKeys.CurrentGunNumber, currentGun.PlayerGunIndex);
+            world.prefs.SetInt(PrefKeys.StoryGunNumber, currentGun.PlayerGunIndex);
+        }
         else ShowPrice();
     }
 

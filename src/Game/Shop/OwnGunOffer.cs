@@ -5,8 +5,10 @@ using Cellblock.Platform.Engine.UI;
 namespace Cellblock.Game.Shop;
 
 /// The survival panel's offer to fight with the gun the player carries in the story, a gun he owns,
-/// without the one-game fee: shown only while the stored gun number is one of the story shop's guns
-/// that he owns, and started through the menu's survival start in the arena chosen.
+/// without the one-game fee: shown only while the story gun (the owned gun the story's shop last
+/// showed) is one of the shop's guns that he owns, and started with it through the menu's survival
+/// start in the arena chosen. A survival game played with another gun or with bare hands leaves it
+/// on offer.
 public sealed class OwnGunOffer : Component
 {
     // Set by the scene: the story shop's guns in its order (their gun numbers, names and whether
@@ -18,13 +20,20 @@ public sealed class OwnGunOffer : Component
     public GameObject button;
     public Text caption;
 
+    int storyGun => world.prefs.GetInt(world.prefs.HasKey(PrefKeys.StoryGunNumber) ? PrefKeys.StoryGunNumber : PrefKeys.CurrentGunNumber);
+
     protected override void OnShown()
     {
-        int shop = Array.IndexOf(gunNumbers, world.prefs.GetInt(PrefKeys.CurrentGunNumber));
+        int shop = Array.IndexOf(gunNumbers, storyGun);
         bool owned = shop >= 0 && (ownedFromStart[shop] || world.prefs.GetInt(PrefKeys.BoughtGun(shop)) == 1);
         button.SetActive(owned);
         if (owned) caption.text = "PLAY WITH YOUR " + gunNames[shop].ToUpperInvariant();
     }
 
-    public void Play() => MenuManager.Instance?.SurvivalModeSelected(arena.sceneName);
+    /// The game starts with the story gun, whatever the last survival game was played with.
+    public void Play()
+    {
+        world.prefs.SetInt(PrefKeys.CurrentGunNumber, storyGun);
+        MenuManager.Instance?.SurvivalModeSelected(arena.sceneName);
+    }
 }

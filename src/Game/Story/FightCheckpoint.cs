@@ -102,8 +102,8 @@ public sealed class FightCheckpoint : EngineSystem
     /// Records the level `manager` plays as it stands.
     public void Take(LevelManager manager)
     {
-        if ((uint)manager.index >= (uint)manager.levels.Length) return;
-        var root = manager.levels[manager.index].transform;
+        if ((uint)manager.index >= (uint)manager.levels.Length || manager.levels[manager.index] is not { } level) return;
+        var root = level.transform;
         var gm = GameManager.Instance;
         var player = manager.Player;
         var weapons = player.GetComponent<CharacterWeapons>();
@@ -144,8 +144,8 @@ public sealed class FightCheckpoint : EngineSystem
     public void Restore(LevelManager manager)
     {
         var s = _saved;
-        if (s == null || s.level != manager.index) return;
-        var root = manager.levels[manager.index].transform;
+        if (s == null || s.level != manager.index || manager.levels[manager.index] is not { } level) return;
+        var root = level.transform;
         var gm = GameManager.Instance;
         var player = manager.Player;
         player.transform.position = s.position;

@@ -161,4 +161,15 @@ public class GameAudioTests : IDisposable
         Assert.Same(GameSounds.Music(MusicTrack.Fight), GameSounds.Music(MusicTrack.Fight));
         Assert.Equal(game.world.scenes.persistentScene, first.gameObject.scene);
     }
+
+    [Fact]
+    public void The_frame_that_loads_the_title_card_starts_no_music()
+    {
+        // As a run starts: the untitled scene is still the active one in the frame that loads the first.
+        game.world.scenes.LoadScene(SceneNames.Start);
+        game.world.Step(0);
+        Assert.Equal(MusicTrack.None, audio.track);
+        Assert.Equal(MusicTrack.None, audio.playing);
+        Assert.DoesNotContain(backend.voices.Values, v => v.loop);
+    }
 }

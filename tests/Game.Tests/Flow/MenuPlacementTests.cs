@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Arena;
+using Cellblock.Game.Shop;
 using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Flow;
@@ -49,6 +50,32 @@ public class MenuPlacementTests : IDisposable
         Assert.True(menu.loadingPanel.activeSelf);
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalBlock));
         Assert.Equal(PrefKeys.PlayerHaveCashDefault, game.prefs.GetInt(PrefKeys.PlayerHaveCash, PrefKeys.PlayerHaveCashDefault));
+        Assert.Equal(2, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+    }
+
+    /// Fists store gun number 1 for the survival game, yet the free game with the pistol the story's
+    /// shop showed him owning stays on offer, and starts with the pistol.
+    [Fact]
+    public void A_survival_game_with_fists_leaves_the_free_game_with_the_story_gun_on_offer()
+    {
+        game.Load(SceneNames.Menu);
+        game.Click("Canvas/MenuPanel/Play/Story");
+        game.Click("Canvas/LevelPanel/Level0");
+        game.Step();
+        game.Click("Canvas/WeaponPanel/Back");
+        game.Click("Canvas/LevelPanel/Back");
+        game.Click("Canvas/MenuPanel/Play/Survival");
+        game.Click("Canvas/WeaponPanelSurvival/Stats/Actions/Skip");
+        Assert.Equal(GunSelectionSurvival.SkipGunNumber, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalYard));
+
+        game.Load(SceneNames.Menu);
+        game.Click("Canvas/MenuPanel/Play/Survival");
+
+        var button = menu.weaponPanelSurvival.transform.Find("OwnGun")!.gameObject;
+        Assert.True(button.activeInHierarchy);
+        Assert.Equal("PLAY WITH YOUR PISTOL", button.GetComponentInChildren<Text>()!.text);
+        game.Click(button);
         Assert.Equal(2, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
     }
 

@@ -2,12 +2,13 @@ using System.Numerics;
 using Cellblock.Game.Content;
 using Cellblock.Game.Flow;
 using Cellblock.Game.Scenes.Story;
+using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Content;
 
 namespace Cellblock.Game.Tests.Story;
 
 /// The story levels the game ships as level files: each one is read and checked by the content
-/// loader, built into the story scene and, chosen, shown with the player at its start.
+/// loader and, chosen, built into the story scene (alone) and shown with the player at its start.
 public class LevelFileTests
 {
     public static TheoryData<int> ShippedLevels()
@@ -28,30 +29,43 @@ public class LevelFileTests
 
         Assert.Equal(number, levels.index);
         Assert.True(levels.levels[number].activeInHierarchy);
-        Assert.All(levels.levels.Where((_, i) => i != number), other => Assert.False(other.activeSelf));
+        Assert.All(levels.levels.Where((_, i) => i != number), Assert.Null);
+        Assert.Single(game.world.scenes.activeScene.rootTransforms, t => t.gameObject.name.StartsWith("Level"));
         var start = levels.levels[number].transform.GetChild(0);
         Assert.Equal("Start", start.gameObject.name);
         Assert.True(Vector3.Distance(start.position, levels.Player.transform.position) < 0.1f);
         Assert.Empty(game.errors);
     }
 
+    /// What `read` finds in each level's object, level by level, each read from the story scene
+    /// that plays it.
+    public static List<T> FromEveryLevel<T>(Func<GameObject, T> read)
+    {
+        var found = new List<T>();
+        for (int n = 0; LevelFile.Exists(n); n++)
+        {
+            using var game = new GameWorld();
+            game.prefs.SetInt(PrefKeys.CurrentLevel, n);
+            game.Load(SceneNames.Story);
+            found.Add(read(game.world.FindFirst<LevelManager>()!.levels[n]));
+        }
+        return found;
+    }
+
     [Fact]
     public void The_story_holds_ten_levels_numbered_as_their_objects()
     {
         using var game = new GameWorld().Load(SceneNames.Story);
-        var levels = game.world.FindFirst<LevelManager>()!.levels;
+        Assert.Equal(10, game.world.FindFirst<LevelManager>()!.levels.Length);
 
-        Assert.Equal(10, levels.Length);
-        for (int n = 0; n < levels.Length; n++) Assert.Equal("Level" + n, levels[n].name);
+        Assert.Equal(Enumerable.Range(0, 10).Select(n => "Level" + n), FromEveryLevel(l => l.name));
     }
 
     [Fact]
     public void Every_kind_of_pick_up_lies_in_some_level()
     {
-        using var game = new GameWorld().Load(SceneNames.Story);
-        var levels = game.world.FindFirst<LevelManager>()!.levels;
-
-        var offered = levels.SelectMany(l => l.GetComponentsInChildren<Cellblock.Game.Story.PickItem>(includeInactive: true)).Select(p => p.type).Distinct();
+        var offered = FromEveryLevel(l => l.GetComponentsInChildren<Cellblock.Game.Story.PickItem>(includeInactive: true).Select(p => p.type).ToList())
+            .SelectMany(types => types).Distinct();
 
         Assert.Equal(Enum.GetValues<Cellblock.Game.Story.PickItem.ItemType>().Order(), offered.Order());
     }
@@ -59,10 +73,7 @@ public class LevelFileTests
     [Fact]
     public void The_cash_of_a_level_ending_wave_grows_with_the_level()
     {
-        using var game = new GameWorld().Load(SceneNames.Story);
-        var levels = game.world.FindFirst<LevelManager>()!.levels;
-
-        var cash = levels.Select(l => l.GetComponentsInChildren<levelHandler>(includeInactive: true)
+        var cash = FromEveryLevel(l => l.GetComponentsInChildren<levelHandler>(includeInactive: true)
                 .Where(w => !w.isNwxtWave && !w.isEnableNextObj).Select(w => w.LevelCash).DefaultIfEmpty(0).Max())
             .Where(c => c > 0).ToList();
 

@@ -1,4 +1,5 @@
 using Cellblock.Game.Flow;
+using Cellblock.Game.Scenes.Story;
 using Cellblock.Game.Story;
 using Cellblock.Game.UI;
 using Cellblock.Platform.Engine.UI;
@@ -36,8 +37,9 @@ public class ObjectiveLineTests : IDisposable
         { "approximate", 1920, 1080 },
     };
 
-    List<string> LevelObjectives() =>
-        game.world.FindFirst<LevelManager>()!.levels
+    /// As the level files place them (the scene builds only the level played).
+    static List<string> LevelObjectives() =>
+        Enumerable.Range(0, 10).Select(n => LevelFile.Read(n).BuildObjects()[0])
             .SelectMany(l => l.GetComponentsInChildren<Objective>(includeInactive: true))
             .Select(o => o.text).Where(t => t.Length > 0).Distinct().ToList();
 

@@ -15,6 +15,9 @@ public sealed class Scene
     public string name { get; }
     public int buildIndex { get; }
     public bool isLive { get; internal set; }
+    /// Whether the scene is read a step a frame by an asynchronous load (behind a loading screen, as
+    /// the game loads its levels) rather than made at once.
+    public bool readOverFrames { get; internal set; }
     internal readonly List<Transform> roots = new();
 
     public IReadOnlyList<Transform> rootTransforms => roots;

@@ -6,6 +6,8 @@ public sealed class SceneManager
 {
     /// Name of the scene that keeps objects marked to survive scene changes.
     public const string PersistentSceneName = "Persistent";
+    /// The active scene before any scene is loaded.
+    public const string UntitledSceneName = "Untitled";
 
     readonly World _world;
     readonly Dictionary<string, (int index, Func<Scene, IEnumerable<float>> build)> _byName = new(StringComparer.Ordinal);
@@ -18,7 +20,7 @@ public sealed class SceneManager
     {
         _world = world;
         persistentScene = new Scene(world, PersistentSceneName, -1) { isLive = true };
-        activeScene = new Scene(world, "Untitled", -1) { isLive = true };
+        activeScene = new Scene(world, UntitledSceneName, -1) { isLive = true };
         _loaded.Add(activeScene);
         _loaded.Add(persistentScene);
     }
@@ -80,7 +82,7 @@ public sealed class SceneManager
     {
         if (!Check(name)) return null;
         var (index, build) = _byName[name];
-        var scene = new Scene(_world, name, index);
+        var scene = new Scene(_world, name, index) { readOverFrames = true };
         var load = new SceneLoad(scene, build(scene).GetEnumerator());
         _asyncLoads.Add(load);
         return load;
