@@ -9,6 +9,7 @@ using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Diagnostics;
 using Cellblock.Platform.Engine.Display;
 using Cellblock.Platform.Kits.Shooter;
+using Cellblock.Platform.Kits.Traffic;
 using Raylib_cs;
 
 namespace Cellblock.Desktop;
@@ -56,10 +57,14 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer(log, _fonts);
-        // Made while the window opens (on another core, as it needs no window), the characters' card
-        // set is painted in its first frames (the start and the menu), not in the first frames of a
-        // level; the painter waits for it if it is not made by then.
-        _ = Task.Run(() => CharacterCards.set);
+        // Made while the window opens (on another core, as it needs no window), the characters' and
+        // the vehicles' card sets are painted in its first frames (the start and the menu), not in
+        // the first frames of a level; the painter waits for them if they are not made by then.
+        _ = Task.Run(() =>
+        {
+            _ = CharacterCards.set;
+            VehicleCards.MakeAll();
+        });
         _ui = new UiPainter(_fonts) { drawView = renderer.DrawView };
         _audio = new RaylibAudioBackend(log);
         display = new RaylibDisplay(DisplayMode.Default with { width = width, height = height, vsync = vsync });

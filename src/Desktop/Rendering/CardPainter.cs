@@ -64,7 +64,7 @@ sealed unsafe class CardPainter : IDisposable
     Raylib_cs.Material _material;
     Texture2D _white;
     readonly Dictionary<Platform.Engine.Rendering.Mesh, Raylib_cs.Mesh> _uploads = new(ReferenceEqualityComparer.Instance);
-    RenderTexture2D _colours, _facings;
+    readonly CardAtlasPage _colours = new(), _facings = new();
     Texture2D _palettes;
     readonly byte[] _paletteBytes = new byte[CardAtlas.PaletteSlots * CardAtlas.Palettes * 4];
     int _palettesUploaded;
@@ -77,8 +77,8 @@ sealed unsafe class CardPainter : IDisposable
 
     /// The atlas: slot numbers (with coverage in alpha) and facings, and the palettes' colours by
     /// row; empty before the first set.
-    public Texture2D colours => _colours.Texture;
-    public Texture2D facings => _facings.Texture;
+    public Texture2D colours => _colours.picture;
+    public Texture2D facings => _facings.picture;
     public Texture2D palettes => _palettes;
 
     /// Uploads the palettes added since the last call, one row each.
@@ -101,16 +101,27 @@ sealed unsafe class CardPainter : IDisposable
     public void PaintSome()
     {
         int budget = CellsPerFrame;
+        bool done = false;
         while (budget > 0 && NextSet() is { } set)
         {
-            if (_colours.Id == 0) MakeAtlas();
+            if (_shader.Id == 0) MakeAtlas();
             for (; budget > 0 && _setCell < set.cellCount; budget--, _setCell++) Paint(set, _nextCell + _setCell, _setCell / CardSet.Angles, _setCell % CardSet.Angles);
-            if (_setCell < set.cellCount) return;
+            if (_setCell < set.cellCount) break;
             set.firstCell = _nextCell;
             _nextCell += set.cellCount;
             _set = null;
+            done = true;
         }
-        if (_set == null && _uploads.Count > 0 && NextSet() == null) FreeUploads();
+        // Before the frame draws the sets just done as cards.
+        if (done)
+        {
+            _colours.Copy();
+            _facings.Copy();
+        }
+        if (_set != null || NextSet() != null) return;
+        if (_uploads.Count > 0) FreeUploads();
+        _colours.Close();
+        _facings.Close();
     }
 
     /// The set being painted, or the first one not painted that still fits in the atlas.
@@ -145,22 +156,13 @@ sealed unsafe class CardPainter : IDisposable
             });
         }
         Raylib.SetTextureFilter(_palettes, Raylib_cs.TextureFilter.Point);
-        _colours = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
-        _facings = Raylib.LoadRenderTexture(CardAtlas.Width, CardAtlas.Height);
-        foreach (var t in new[] { _colours, _facings })
-        {
-            Raylib.SetTextureFilter(t.Texture, Raylib_cs.TextureFilter.Point);
-            Raylib.BeginTextureMode(t);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            Raylib.EndTextureMode();
-        }
     }
 
     void Paint(CardSet set, int cell, int frame, int angle)
     {
         set.Pose(frame);
         var centre = set.CentreOf(frame);
-        var (right, up, back) = CardSet.Axes(angle);
+        var (right, up, back) = CardSet.Axes(angle, set.elevation);
         var view = Matrix4x4.CreateLookAt(centre + back * EyeDistance, centre, up);
         float half = set.size * 0.5f;
         var projection = Matrix4x4.CreateOrthographicOffCenter(-half, half, -half, half, 0.1f, EyeDistance * 2f);
@@ -170,7 +172,7 @@ sealed unsafe class CardPainter : IDisposable
         Raylib.SetShaderValueMatrix(_shader, _eyeTurn, eyeTurn.ToRaylib());
         for (int facing = 0; facing < 2; facing++)
         {
-            Raylib.BeginTextureMode(facing == 0 ? _colours : _facings);
+            Raylib.BeginTextureMode((facing == 0 ? _colours : _facings).target);
             Rlgl.Viewport(x, y, CardAtlas.CellPixels, CardAtlas.CellPixels);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, CardAtlas.CellPixels, CardAtlas.CellPixels);
@@ -232,9 +234,9 @@ sealed unsafe class CardPainter : IDisposable
     public void Dispose()
     {
         FreeUploads();
-        if (_colours.Id == 0) return;
-        Raylib.UnloadRenderTexture(_colours);
-        Raylib.UnloadRenderTexture(_facings);
+        _colours.Dispose();
+        _facings.Dispose();
+        if (_shader.Id == 0) return;
         Raylib.UnloadTexture(_palettes);
         // With its shader; raylib's default texture stays, and the textures are the renderer's.
         _material.Maps[0].Texture = _white;

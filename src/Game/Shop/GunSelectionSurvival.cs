@@ -38,14 +38,19 @@ public sealed class GunSelectionSurvival : GunCarousel<GunSelectionSurvival.Guns
 
     public void DontShow() => world.prefs.SetInt(PrefKeys.DontShowAgain, 1);
 
+    /// The fee and the game it pays for are saved in one write: a run cut off between the two can
+    /// neither lose the cash without the game nor give the game without the cash.
     public void PlayWithGun(string SceneName)
     {
-        if (!PlayerCash.For(world).TrySpend(currentGun.gunCashPrice))
+        using (world.prefs.Together())
         {
-            menuGUI.LowCashPopUp.SetActive(true);
-            return;
+            if (!PlayerCash.For(world).TrySpend(currentGun.gunCashPrice))
+            {
+                menuGUI.LowCashPopUp.SetActive(true);
+                return;
+            }
+            Start(SceneName, currentGun.PlayerGunIndex);
         }
-        Start(SceneName, currentGun.PlayerGunIndex);
     }
 
     public void SkipGun(string SceneName) => Start(SceneName, SkipGunNumber);

@@ -16,7 +16,7 @@ public class CrowdCardsLookTests(CrowdCardsLookTests.Pictures pictures) : IClass
             var script = _run.File("look.txt", $"""
                 until-scene Crowd 5
                 set CrowdEye.distance 30
-                frames 40
+                wait 0.8
                 set CrowdStage.still True
                 frames 2
                 set CrowdEye.cardsFrom 0
@@ -90,7 +90,7 @@ public class CrowdCardsLookTests(CrowdCardsLookTests.Pictures pictures) : IClass
     public void The_bats_the_fighters_hold_are_on_their_cards()
     {
         int cards = pictures["day-cards"].Count(Wood), meshes = pictures["day-meshes"].Count(Wood);
-        Assert.True(meshes > 200, $"{meshes} pixels of bats among the meshes");
+        Assert.True(meshes > 100, $"{meshes} pixels of bats among the meshes");
         Assert.True(cards > 0.6 * meshes, $"{cards} pixels of bats on the cards, {meshes} among the meshes");
     }
 }

@@ -268,13 +268,7 @@ public class ChestTests : IDisposable
         using (var store = SqlitePreferenceStore.Open(path, new Log()))
         {
             store.SetString(PrefKeys.UnlockChestTime, Example);
-            using (var sql = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
-            {
-                sql.Open();
-                using var command = sql.CreateCommand();
-                command.CommandText = "CREATE TRIGGER full_disk BEFORE UPDATE ON prefs WHEN NEW.key = 'UnlockChestTime' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
-                command.ExecuteNonQuery();
-            }
+            FullDisk.RefusesChangesTo(path, PrefKeys.UnlockChestTime);
             using var run = new GameWorld(store);
             DeviceClock.For(run.world).source = device;
             run.Load(SceneNames.Menu);

@@ -147,13 +147,7 @@ public class GunShopTests : IDisposable
         using (var store = SqlitePreferenceStore.Open(path, log))
         {
             store.SetInt(PrefKeys.PlayerHaveCash, 20000);
-            using (var sql = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
-            {
-                sql.Open();
-                using var command = sql.CreateCommand();
-                command.CommandText = "CREATE TRIGGER full_disk BEFORE UPDATE ON prefs WHEN NEW.key = 'PlayerHaveCash' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
-                command.ExecuteNonQuery();
-            }
+            FullDisk.RefusesChangesTo(path, PrefKeys.PlayerHaveCash);
             game = New(store);
             var s = OpenShop();
             n = ShowFirstLocked(s);

@@ -1,5 +1,7 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Shop;
+using Cellblock.Platform.Engine.Diagnostics;
+using Cellblock.Platform.Engine.Storage;
 using Cellblock.Platform.Engine.UI;
 
 namespace Cellblock.Game.Tests.Shop;
@@ -32,6 +34,45 @@ public class SurvivalGunTests : IDisposable
         Assert.Equal(guns.gunsSetting[0].PlayerGunIndex, game.prefs.GetInt(PrefKeys.CurrentGunNumber));
         Assert.True(guns.menuGUI.loadingPanel.activeSelf);
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.SurvivalYard));
+    }
+
+    /// The disk gives out between the fee's two writes: a trigger in the file refuses one of them as
+    /// SQLite refuses a write on a full disk, after the other has gone through.
+    [Theory]
+    [InlineData(PrefKeys.CurrentGunNumber)]
+    [InlineData(PrefKeys.PlayerHaveCash)]
+    public void A_fee_the_disk_refuses_halfway_saves_neither_the_cash_taken_nor_the_game_it_paid_for(string refused)
+    {
+        var dir = Directory.CreateTempSubdirectory("cellblock-fee-");
+        var path = Path.Combine(dir.FullName, "prefs.db");
+        var log = new Log();
+        int price;
+        using (var store = SqlitePreferenceStore.Open(path, log))
+        {
+            store.SetInt(PrefKeys.PlayerHaveCash, 50000);
+            store.SetInt(PrefKeys.CurrentGunNumber, 7);
+            FullDisk.RefusesChangesTo(path, refused);
+            using var run = new GameWorld(store);
+            run.Load(SceneNames.Menu);
+            run.Click("Canvas/MenuPanel/Play/Survival");
+            var guns = run.world.FindFirst<GunSelectionSurvival>()!;
+            price = guns.currentGun.gunCashPrice;
+            Assert.NotEqual(7, guns.currentGun.PlayerGunIndex);
+
+            guns.PlayWithGun(SceneNames.SurvivalYard);
+
+            // This run goes on into the game it paid for, in memory.
+            Assert.Equal(50000 - price, store.GetInt(PrefKeys.PlayerHaveCash));
+            Assert.Equal(guns.currentGun.PlayerGunIndex, store.GetInt(PrefKeys.CurrentGunNumber));
+            Assert.Contains("disk is full", Assert.Single(log.errors).text);
+        }
+
+        using (var reopened = SqlitePreferenceStore.Open(path, new Log()))
+        {
+            Assert.Equal(50000, reopened.GetInt(PrefKeys.PlayerHaveCash));
+            Assert.Equal(7, reopened.GetInt(PrefKeys.CurrentGunNumber));
+        }
+        dir.Delete(recursive: true);
     }
 
     [Fact]

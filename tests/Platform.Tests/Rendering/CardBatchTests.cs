@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Rendering;
 using Cellblock.Platform.Kits.Shooter;
+using Cellblock.Platform.Kits.Traffic;
 using Cellblock.Platform.Tests.Kits;
 
 namespace Cellblock.Platform.Tests.Rendering;
@@ -167,6 +168,70 @@ public class CardBatchTests
             // Within half a painted step round him of where the eye really is.
             float across = MathF.Acos(Vector2.Dot(Vector2.Normalize(new Vector2(n.X, n.Z)), Vector2.Normalize(new Vector2(toEye.X, toEye.Z))));
             Assert.True(across <= MathF.PI / CardSet.Angles + 1e-3f, $"{across} rad off the eye");
+        }
+    }
+
+    GameObject Vehicle(float distance, Color paint, float yaw = 0f, float across = 0f)
+    {
+        var vehicle = _arena.world.Add(VehicleFactory.Build(VehicleKind.Car, paint));
+        vehicle.transform.position = new Vector3(across, 0, -distance);
+        vehicle.transform.eulerAngles = new Vector3(0, yaw, 0);
+        VehicleCards.SetOf(VehicleKind.Car).firstCell = 0;
+        return vehicle;
+    }
+
+    /// A vehicle is drawn as a card as a character is, from further out (its card's pixels show
+    /// more metres): near as it is, then fading in, then its card alone with its body and wheels
+    /// left out.
+    [Theory]
+    [InlineData(From + 10f, false, false)]
+    [InlineData(From * VehicleCards.DistanceScale + CardBatch.FadeBand / 2, true, false)]
+    [InlineData(From * VehicleCards.DistanceScale + CardBatch.FadeBand + 1, true, true)]
+    public void A_far_vehicle_is_a_card_from_further_out_than_a_character(float distance, bool card, bool meshHidden)
+    {
+        var vehicle = Vehicle(distance, Color.red);
+        _arena.Step(1);
+        Build();
+
+        Assert.Equal(card ? 1 : 0, _cards.cardCount);
+        Assert.Equal(meshHidden, vehicle.GetComponent<CardStandIn>()!.meshHidden);
+        var batches = new InstanceBatches();
+        batches.Collect(_arena.world.rendering.dynamicRenderers, _camera.cullingMask, Frustum.FromViewProjection(_camera.viewProjectionMatrix), _camera.transform.position, 200f);
+        // The body and its four wheels.
+        Assert.Equal(meshHidden ? 0 : 5, batches.instanceCount);
+    }
+
+    /// Cars of two paints share their kind's cells and differ by their palette, which holds each
+    /// one's paint where the set painted its body; the cell is the angle the eye sees it from.
+    [Theory]
+    [InlineData(0f, 4)]
+    [InlineData(90f, 2)]
+    public void Vehicles_of_two_paints_share_the_cells_of_the_angle_seen_and_differ_by_palette(float yaw, int angle)
+    {
+        float far = From * VehicleCards.DistanceScale + 10f;
+        Vehicle(far, Color.red, yaw, across: -3f);
+        Vehicle(far, new Color(0.1f, 0.6f, 0.2f), yaw, across: 3f);
+        _arena.Step(1);
+        Build();
+
+        Assert.Equal(2, _cards.cardCount);
+        int Row(int card) => (int)(_cards.colors[card * 4] >> 8 & 0xFF);
+        Assert.NotEqual(Row(0), Row(1));
+        var red = _cards.palettes[Row(0)];
+        var green = _cards.palettes[Row(1)];
+        int paint = Array.IndexOf(red, Color.red);
+        Assert.True(paint > 0, "the red paint is in its palette");
+        Assert.Equal(new Color(0.1f, 0.6f, 0.2f), green[paint]);
+        // Glass, tyres and lights are the same colours on both.
+        Assert.Equal(red.Length, green.Length);
+        for (int k = 1; k < red.Length; k++)
+            if (k != paint) Assert.Equal(red[k], green[k]);
+        var set = VehicleCards.SetOf(VehicleKind.Car);
+        var (u, v, w, h) = CardAtlas.Cell(set.firstCell + angle);
+        foreach (var corner in _cards.uv)
+        {
+            Assert.InRange(corner.X, u, u + w);
+            Assert.InRange(corner.Y, v, v + h);
         }
     }
 }

@@ -1,14 +1,15 @@
 namespace Cellblock.Platform.Engine.Rendering;
 
 /// The layout of the one texture every card set is painted into: square cells in rows, cell `i` at
-/// column `i % Columns` of row `i / Columns`, counted from the texture's first row. Room for one
-/// set of eighteen frames: the characters' (every look shares it through its palette).
+/// column `i % Columns` of row `i / Columns`, counted from the texture's first row. Room for the
+/// characters' eighteen frames (every look shares them through its palette) and the vehicles' one
+/// frame of each kind (every paint of a kind sharing its cells).
 public static class CardAtlas
 {
     public const int CellPixels = 64;
-    public const int Columns = 16, Rows = 9;
+    public const int Columns = 16, Rows = 11;
     /// Colours a set's palette can hold; slot 0 is left empty.
-    public const int PaletteSlots = 8;
+    public const int PaletteSlots = 16;
     /// Parts a set can have: each is marked by a bit of its own in the colours' blue.
     public const int Parts = 8;
     /// Palettes the backend keeps; a card with a palette past them is not drawn as a card.

@@ -39,27 +39,24 @@ public sealed class CardBatch
     public IReadOnlyList<Color[]> palettes => _palettes;
 
     /// Builds the cards of `standIns` seen by `camera` (at `eye`, up to `reach`), from `from`
-    /// metres out.
+    /// metres out (times each set's distance scale).
     public void Build(IReadOnlyList<CardStandIn> standIns, Camera camera, in Frustum frustum, Vector3 eye, float reach, float from)
     {
         _cards = 0;
         fading = 0;
-        // Painted looking down by the set's elevation, a picture stands upright, stretched to where
-        // the painting eye's rays meet an upright plane: seen from higher or lower it then shortens
-        // much as the standing body would.
-        float stretch = 1f / MathF.Cos(CardSet.Elevation * EulerMath.Deg2Rad);
         for (int i = 0; i < standIns.Count; i++)
         {
             var s = standIns[i];
             var set = s.set;
             var at = s.transform.position;
             float distance = Vector3.Distance(at, eye);
-            if (!set.painted || distance < from || !camera.Draws(s.gameObject.layer) || PaletteRow(s.palette) is not { } row)
+            float start = from * set.distanceScale;
+            if (!set.painted || distance < start || !camera.Draws(s.gameObject.layer) || PaletteRow(s.palette) is not { } row)
             {
                 s.meshHidden = false;
                 continue;
             }
-            float fade = MathF.Min(1f, (distance - from) / FadeBand);
+            float fade = MathF.Min(1f, (distance - start) / FadeBand);
             s.meshHidden = fade >= 1f;
             if (distance > reach) continue;
             var turn = s.transform.rotation;
@@ -69,7 +66,7 @@ public sealed class CardBatch
             float half = set.size * 0.5f;
             if (!frustum.Intersects(new Physics.Bounds(centre, new Vector3(set.size)))) continue;
             int angle = CardSet.NearestAngle(Vector3.Transform(eye - at, back));
-            var paintedFrom = Vector3.Transform(CardSet.EyeDirection(angle), turn);
+            var paintedFrom = Vector3.Transform(CardSet.EyeDirection(angle, set.elevation), turn);
             int part = set.IsPart(s.part) ? s.part : -1;
             int partsRow = part < 0 ? 0 : PaletteRow(set.partColors) ?? -1;
             if (partsRow < 0) part = -1;
@@ -78,6 +75,10 @@ public sealed class CardBatch
             if (across.LengthSquared() < 1e-6f) continue;
             across = Vector3.Normalize(across);
             var (min, max) = set.ExtentOf(frame, angle, part);
+            // Painted looking down by the set's elevation, a picture stands upright, stretched to
+            // where the painting eye's rays meet an upright plane: seen from higher or lower it then
+            // shortens much as the standing body would.
+            float stretch = 1f / MathF.Cos(set.elevation * EulerMath.Deg2Rad);
             uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 0f)) | (uint)row << 8 | (uint)(part + 1) << 16 | (uint)partsRow << 24;
             Append(centre, across, Vector3.UnitY * stretch, min, max, half, set.firstCell + frame * CardSet.Angles + angle, paintedFrom, color);
         }

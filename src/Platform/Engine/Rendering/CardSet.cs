@@ -13,7 +13,7 @@ public sealed class CardSet
 {
     /// View angles around the model, evenly spaced, the first from straight in front.
     public const int Angles = 8;
-    /// Degrees the painting eye looks down at the model from.
+    /// Degrees the painting eye looks down at the model from, unless the set says otherwise.
     public const float Elevation = 20f;
 
     static readonly List<CardSet> s_all = new();
@@ -27,13 +27,17 @@ public sealed class CardSet
     /// `model` is a detached object tree (never shown) that `pose` puts into frame 0..frames-1.
     /// Each card shows a `size`-metre square around the middle of the posed model. `parts` (at most
     /// `CardAtlas.Parts`; null entries for none) are renderers in the model, hidden there, that a card
-    /// can show over it.
-    public CardSet(string name, GameObject model, int frames, Action<int> pose, float size, IReadOnlyList<MeshRenderer?>? parts = null)
+    /// can show over it. The model is painted looking down by `elevation` degrees, and drawn as
+    /// cards from `distanceScale` times the card distance.
+    public CardSet(string name, GameObject model, int frames, Action<int> pose, float size, IReadOnlyList<MeshRenderer?>? parts = null,
+        float elevation = Elevation, float distanceScale = 1f)
     {
         this.name = name;
         this.model = model;
         this.frames = frames;
         this.size = size;
+        this.elevation = elevation;
+        this.distanceScale = distanceScale;
         this.parts = parts ?? [];
         if (this.parts.Count > CardAtlas.Parts) throw new ArgumentException($"A card set has room for {CardAtlas.Parts} parts.", nameof(parts));
         partColors = new Color[CardAtlas.PaletteSlots];
@@ -48,7 +52,7 @@ public sealed class CardSet
             _centres[f] = MiddleOf(model);
             for (int a = 0; a < Angles; a++)
                 for (int p = -1; p < this.parts.Count; p++)
-                    _extents[(f * Angles + a) * (this.parts.Count + 1) + p + 1] = ExtentOf(model, p < 0 ? null : this.parts[p], _centres[f], a, size * 0.5f);
+                    _extents[(f * Angles + a) * (this.parts.Count + 1) + p + 1] = ExtentOf(model, p < 0 ? null : this.parts[p], _centres[f], Axes(a, elevation), size * 0.5f);
         }
         Pose(0);
         lock (s_lock) s_all.Add(this);
@@ -59,6 +63,10 @@ public sealed class CardSet
     public int frames { get; }
     public float size { get; }
     public int cellCount => frames * Angles;
+    public float elevation { get; }
+    /// How much further out than the card distance this set's cards begin: a larger model's cell
+    /// shows fewer pixels a metre.
+    public float distanceScale { get; }
     public IReadOnlyList<MeshRenderer?> parts { get; }
     /// Each part's colour (its mesh's colours averaged over its surface), by part: a card draws a
     /// part in it as a palette of its own.
@@ -96,10 +104,11 @@ public sealed class CardSet
     public bool IsPart(int part) => (uint)part < (uint)parts.Count && parts[part] != null;
 
     /// The eye's direction from the model (in the model's own space) that angle `angle` is painted
-    /// from: angle 0 from in front (-Z, where the model faces), the others turning round it.
-    public static Vector3 EyeDirection(int angle)
+    /// from, `elevation` degrees up: angle 0 from in front (-Z, where the model faces), the others
+    /// turning round it.
+    public static Vector3 EyeDirection(int angle, float elevation = Elevation)
     {
-        float yaw = angle * MathF.Tau / Angles, pitch = Elevation * EulerMath.Deg2Rad;
+        float yaw = angle * MathF.Tau / Angles, pitch = elevation * EulerMath.Deg2Rad;
         return new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
     }
 
@@ -112,19 +121,19 @@ public sealed class CardSet
     }
 
     /// The painting eye's axes for angle `angle`: right, up and back towards the eye.
-    public static (Vector3 right, Vector3 up, Vector3 back) Axes(int angle)
+    public static (Vector3 right, Vector3 up, Vector3 back) Axes(int angle, float elevation = Elevation)
     {
-        var back = EyeDirection(angle);
+        var back = EyeDirection(angle, elevation);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
         return (right, Vector3.Cross(back, right), back);
     }
 
-    /// The shown renderers' boxes (and `part`'s) seen along angle `angle`'s axes, a little wider for
+    /// The shown renderers' boxes (and `part`'s) seen along a painting eye's axes, a little wider for
     /// the pixels their edges touch, kept within the square.
-    static (Vector2 min, Vector2 max) ExtentOf(GameObject model, MeshRenderer? part, Vector3 centre, int angle, float half)
+    static (Vector2 min, Vector2 max) ExtentOf(GameObject model, MeshRenderer? part, Vector3 centre, (Vector3 right, Vector3 up, Vector3 back) axes, float half)
     {
         Matrix4x4.Invert(model.transform.localToWorldMatrix, out var toModel);
-        var (right, up, _) = Axes(angle);
+        var (right, up, _) = axes;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         void Cover(MeshRenderer r)

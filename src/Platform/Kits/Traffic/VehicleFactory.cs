@@ -8,8 +8,8 @@ namespace Cellblock.Platform.Kits.Traffic;
 
 /// Builds the kit's vehicles as detached object trees (register the builder as a template): tagged
 /// "Vehicle" on the vehicle layer, a moving body with a box volume that blocks the player and shots,
-/// the generated body and four wheels that turn as it drives, an engine heard from where it is, and
-/// a driver; or, parked, the same body and wheels standing still, silent and with no driver.
+/// the generated body and four wheels that turn as it drives, an engine heard from where it is, a
+/// driver, and a card of its kind and paint that stands in for it far away; or, parked, the same body and wheels standing still, silent and with no driver.
 public static class VehicleFactory
 {
     public const string Tag = "Vehicle";
@@ -35,6 +35,7 @@ public static class VehicleFactory
             if (kind == VehicleKind.Van) { ai.maxSpeed = 7.5f; ai.acceleration = 2.5f; }
             if (kind == VehicleKind.Police) ai.maxSpeed = 11f;
         });
+        o.AddComponent<CardStandIn>(c => { c.set = VehicleCards.SetOf(kind); c.palette = VehicleCards.PaletteOf(kind, paint); });
         return o;
     }
 
@@ -70,7 +71,7 @@ public static class VehicleFactory
             r.material = VehicleMeshes.Material;
             r.isStatic = parked;
         });
-        var wheels = Wheels(o, kind, parked);
+        var wheels = Wheels(o, kind, parked, VehicleMeshes.wheel);
         // A parked car's wheels never turn.
         if (!parked) o.AddComponent<VehicleWheels>(w =>
         {
@@ -80,7 +81,8 @@ public static class VehicleFactory
         return o;
     }
 
-    static Transform[] Wheels(GameObject vehicle, VehicleKind kind, bool parked)
+    /// The four wheels of `kind` under `vehicle`, drawn with `mesh`.
+    internal static Transform[] Wheels(GameObject vehicle, VehicleKind kind, bool parked, Mesh mesh)
     {
         var (across, along, radius) = VehicleMeshes.WheelsOf(kind);
         var wheels = new Transform[4];
@@ -94,7 +96,7 @@ public static class VehicleFactory
                 wheel.transform.localScale = new System.Numerics.Vector3(VehicleMeshes.TyreWidth, radius, radius);
                 wheel.AddComponent<MeshRenderer>(r =>
                 {
-                    r.mesh = VehicleMeshes.wheel;
+                    r.mesh = mesh;
                     r.material = VehicleMeshes.Material;
                     r.isStatic = parked;
                 });
