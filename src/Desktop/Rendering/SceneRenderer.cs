@@ -247,8 +247,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (s.merged.tooLarge > 0) ReportTooLarge();
         var draws = s.merged.draws;
         s.ReserveMaterials(draws.Length);
-        for (int i = 0; i < draws.Length; i++) s.mergedMaterials[i] = Resolve(draws[i].material);
-        s.stats.drawCalls += draws.Length;
+        for (int i = 0; i < draws.Length; i++)
+        {
+            s.mergedMaterials[i] = Resolve(draws[i].material);
+            // A front-only draw is drawn twice: its depth first, then its colour.
+            s.stats.drawCalls += s.mergedMaterials[i].frontOnly ? 2 : 1;
+        }
     }
 
     /// Into a target `width` pixels wide: what `Prepare` captured last.
@@ -278,36 +282,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         var s = _scene;
         _mergedBuffer.Upload(s.merged);
         DrawCards(toClip);
-        var identity = Matrix4x4.Identity;
         var draws = s.merged.draws;
         for (int i = 0; i < draws.Length; i++)
         {
             var material = s.mergedMaterials[i];
+            // The see-through draws come last; before the first, the surfaces that show only where
+            // nearest the eye lay down their depth, so that their colour lands on the nearest alone.
+            if (material.seeThrough && (i == 0 || !s.mergedMaterials[i - 1].seeThrough)) DrawFrontDepth(toClip, i);
             SetBlending(material.seeThrough);
-            var texture = material.texture;
-            var variant = _shader.Get(textured: texture != null, vertexFog: true);
-            Rlgl.EnableShader(variant.shader.Id);
-            // The vertices are in world space already.
-            Rlgl.SetUniformMatrix(variant.viewProjection, toClip);
-            Rlgl.SetUniformMatrix(variant.model, identity);
-            Rlgl.SetUniformMatrix(variant.normalMatrix, identity);
-            // Through bytes, as raylib passes a material's colour to its own draws.
-            var c = material.color;
-            var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
-            Rlgl.SetUniform(variant.color, &color, (int)ShaderUniformDataType.Vec4, 1);
-            if (texture is { } t)
-            {
-                var scale = material.uvScale;
-                Rlgl.SetUniform(variant.uvScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
-                int slot = 0;
-                Rlgl.ActiveTextureSlot(slot);
-                Rlgl.EnableTexture(t.Id);
-                Rlgl.SetUniform(variant.texture, &slot, (int)ShaderUniformDataType.Int, 1);
-            }
-            _mergedBuffer.Draw(draws[i]);
-            if (texture != null) Rlgl.DisableTexture();
+            DrawMerged(toClip, i);
         }
         Rlgl.DisableShader();
+    }
+
+    /// The depth, without colour, of the front-only draws from `first` on.
+    void DrawFrontDepth(in Matrix4x4 toClip, int first)
+    {
+        bool masked = false;
+        for (int i = first; i < _scene.merged.draws.Length; i++)
+        {
+            if (!_scene.mergedMaterials[i].frontOnly) continue;
+            if (!masked) Rlgl.ColorMask(false, false, false, false);
+            masked = true;
+            DrawMerged(toClip, i);
+        }
+        if (masked) Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// Merged draw `i` with its material, through the scene shader.
+    void DrawMerged(in Matrix4x4 toClip, int i)
+    {
+        var material = _scene.mergedMaterials[i];
+        var identity = Matrix4x4.Identity;
+        var texture = material.texture;
+        var variant = _shader.Get(textured: texture != null, vertexFog: true);
+        Rlgl.EnableShader(variant.shader.Id);
+        // The vertices are in world space already.
+        Rlgl.SetUniformMatrix(variant.viewProjection, toClip);
+        Rlgl.SetUniformMatrix(variant.model, identity);
+        Rlgl.SetUniformMatrix(variant.normalMatrix, identity);
+        // Through bytes, as raylib passes a material's colour to its own draws.
+        var c = material.color;
+        var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        Rlgl.SetUniform(variant.color, &color, (int)ShaderUniformDataType.Vec4, 1);
+        if (texture is { } t)
+        {
+            var scale = material.uvScale;
+            Rlgl.SetUniform(variant.uvScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
+            int slot = 0;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(t.Id);
+            Rlgl.SetUniform(variant.texture, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        _mergedBuffer.Draw(_scene.merged.draws[i]);
+        if (texture != null) Rlgl.DisableTexture();
     }
 
     /// This frame's cards in one draw, without blending: a card's outline and its fading in are
@@ -373,7 +401,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// A material's values for this frame, its texture uploaded.
     DrawMaterial Resolve(Platform.Engine.Rendering.Material m) =>
-        new(m.color.ToRaylib(), m.mainTexture is { } t ? _textures.Get(t) : null, m.mainTextureScale, m.seeThrough);
+        new(m.color.ToRaylib(), m.mainTexture is { } t ? _textures.Get(t) : null, m.mainTextureScale, m.seeThrough, m.seeThrough && m.frontOnly);
 
     /// Blending costs the software renderer a read of every pixel it writes, so it is on only for
     /// what may be see-through.

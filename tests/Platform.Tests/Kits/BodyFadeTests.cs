@@ -40,6 +40,8 @@ public class BodyFadeTests
         Assert.All(Parts(), r =>
         {
             Assert.True(r.material!.seeThrough);
+            // Only his outer surface shows through, never his inside.
+            Assert.True(r.material.frontOnly);
             Assert.Equal(alpha > 0f, r.enabled);
         });
     }

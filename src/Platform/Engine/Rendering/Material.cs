@@ -22,6 +22,10 @@ public sealed class Material
     /// Drawn instead where a mesh is far enough away to be drawn in its low detail: detail too small
     /// to see costs a software renderer a texture read every pixel all the same.
     public Material? lowDetail;
+    /// Of a see-through surface, only the part nearest the eye shows, as of a solid body faded out:
+    /// what lies inside it or behind it of the same kind (the eyes seen through the back of the head,
+    /// a neck block inside the torso) stays hidden.
+    public bool frontOnly;
 
     /// Whether drawing it must blend with what is behind: a colour with alpha below one, or a
     /// texture whose pixels may be see-through.

@@ -1,12 +1,16 @@
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Automation;
 using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// Fades a character's body out while the camera behind him is pulled in closer than his shoulders
 /// (a closet, a doorway), so that the view shows the room rather than the inside of his head. His
-/// parts are drawn with see-through twins of their materials while he fades, and not at all once the
-/// camera is inside him; at a normal distance they are back on their own materials.
+/// parts are drawn with see-through twins of their materials while he fades (only his outer surface
+/// shows: not his eyes through the back of his head, nor the neck inside his torso), and not at all
+/// once the camera is inside him; at a normal distance they are back on their own materials.
+/// Scripts may move its two distances, to see him faded wherever the camera stands.
+[ScriptSurface]
 public sealed class BodyFade
 {
     /// Camera distances from the view's pivot (at head height): fully drawn from `clearDistance` out,
@@ -69,7 +73,7 @@ public sealed class BodyFade
             if (r.material is not { } own) continue;
             if (!twins.TryGetValue(own, out var faded))
             {
-                faded = new Material(own.color, own.name + " faded") { mainTexture = own.mainTexture, mainTextureScale = own.mainTextureScale };
+                faded = new Material(own.color, own.name + " faded") { mainTexture = own.mainTexture, mainTextureScale = own.mainTextureScale, frontOnly = true };
                 twins[own] = faded;
             }
             parts.Add(new Part(r, own, faded));
