@@ -14,6 +14,7 @@ public static class CrowdScene
 {
     public const string Name = "Crowd";
     public const int DefaultCount = 200;
+    public const string FighterName = "Fighter";
 
     /// What the extra fighters hold and wear, in turn.
     static readonly (int slot, CharacterLook look)[] Fighters =
@@ -43,7 +44,7 @@ public static class CrowdScene
         for (int i = 0; i < count; i++)
         {
             var (slot, look) = Fighters[i % Fighters.Length];
-            var fighter = CharacterFactory.Enemy(slot, "Fighter", look);
+            var fighter = CharacterFactory.Enemy(slot, FighterName, look);
             var spot = new Vector3(-12f + 24f * (i % columns + 0.5f) / columns, 0, -13f + 24f * (i / columns + 0.5f) / ((count + columns - 1) / columns));
             if (scene.world.navigation.SamplePosition(spot, out var hit, 3f, ~0)) spot = hit.position;
             fighter.transform.position = spot;

@@ -2,13 +2,14 @@ using System.Numerics;
 using Cellblock.Game.Scenes.Dressing;
 using Cellblock.Platform.Engine;
 using Cellblock.Platform.Engine.Rendering;
+using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Desktop.Bench;
 
 /// The crowd yard's hour and clock, for looking at the crowd as a script wants it: `night` makes it
 /// the yard's night (the moon, the dark haze) with floodlights over the crowd, as on the night
 /// levels; `still` stops the game's clock, so that one moment can be seen several ways (by day and
-/// night, as cards and as meshes).
+/// night, as cards and as meshes); `Strike` hurts one fighter, to see a far one flinch or fall.
 public sealed class CrowdStage : Component
 {
     /// The floodlights' places: two over the crowd's middle rows, one over its near edge.
@@ -50,6 +51,14 @@ public sealed class CrowdStage : Component
             _still = value;
             clock.timeScale = value ? 0f : 1f;
         }
+    }
+
+    /// Deals `damage` to the `fighter`th of the fighters standing in rows (0: the far left corner's),
+    /// as a blow from nowhere.
+    public void Strike(int fighter, float damage)
+    {
+        var health = world.FindAll<CharacterAI>().Where(ai => ai.gameObject.name == CrowdScene.FighterName).ElementAt(fighter).GetComponent<Health>()!;
+        health.TakeDamage(damage, null, health.transform.position + Vector3.UnitY);
     }
 
     void Apply(in Look look)

@@ -171,6 +171,28 @@ public class CardBatchTests
         }
     }
 
+    /// A body lying dead is drawn on a card lying on the ground, as long as he is, so that seen from
+    /// above it shows him at full length as his meshes do; standing he is on an upright one.
+    [Fact]
+    public void A_dead_bodys_card_lies_on_the_ground_and_a_standing_ones_stands()
+    {
+        // Facing away from the eye, he falls onto his back towards it: along the line of sight.
+        var guard = Guard(From + 10f);
+        Build();
+        var standing = _cards.positions.ToArray();
+        Assert.InRange(standing.Max(p => p.Y) - standing.Min(p => p.Y), 1.7f, 2.5f);
+        Assert.InRange(standing.Max(p => p.Z) - standing.Min(p => p.Z), 0f, 0.01f);
+
+        guard.GetComponent<Health>()!.Kill();
+        _arena.Seconds(1.5f);
+        Build();
+
+        var lying = _cards.positions.ToArray();
+        foreach (var corner in lying) Assert.InRange(corner.Y, -0.3f, 0.7f);
+        // His length, and his thickness seen from the painting eye laid out on the ground too.
+        Assert.InRange(lying.Max(p => p.Z) - lying.Min(p => p.Z), 1.5f, 3.2f);
+    }
+
     GameObject Vehicle(float distance, Color paint, float yaw = 0f, float across = 0f)
     {
         var vehicle = _arena.world.Add(VehicleFactory.Build(VehicleKind.Car, paint));

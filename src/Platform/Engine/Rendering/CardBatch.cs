@@ -75,13 +75,21 @@ public sealed class CardBatch
             if (across.LengthSquared() < 1e-6f) continue;
             across = Vector3.Normalize(across);
             var (min, max) = set.ExtentOf(frame, angle, part);
-            // Painted looking down by the set's elevation, a picture stands upright, stretched to
-            // where the painting eye's rays meet an upright plane: seen from higher or lower it then
-            // shortens much as the standing body would.
-            float stretch = 1f / MathF.Cos(set.elevation * EulerMath.Deg2Rad);
+            var up = UpOf(Vector3.Cross(Vector3.UnitY, across), set.elevation, set.LeanOf(frame));
             uint color = MergedMeshes.Pack(new Color(fade, 0f, 0f, 0f)) | (uint)row << 8 | (uint)(part + 1) << 16 | (uint)partsRow << 24;
-            Append(centre, across, Vector3.UnitY * stretch, min, max, half, set.firstCell + frame * CardSet.Angles + angle, paintedFrom, color);
+            Append(centre, across, up, min, max, half, set.firstCell + frame * CardSet.Angles + angle, paintedFrom, color);
         }
+    }
+
+    /// A metre of the picture's up in the world, on a card leaning back `lean` degrees from upright
+    /// (away from the eye, towards `away`, level): painted looking down by `elevation`, the picture
+    /// is stretched to where the painting eye's rays meet the card's plane. Seen from higher or
+    /// lower, an upright card then shortens much as a standing body would, and one flat on the
+    /// ground as a body lying there would.
+    static Vector3 UpOf(Vector3 away, float elevation, float lean)
+    {
+        float l = lean * EulerMath.Deg2Rad;
+        return (Vector3.UnitY * MathF.Cos(l) + away * MathF.Sin(l)) / MathF.Cos(l - elevation * EulerMath.Deg2Rad);
     }
 
     /// The palette's row; null once the rows are all taken.

@@ -21,6 +21,7 @@ public sealed class CardSet
 
     readonly Action<int> _pose;
     readonly Vector3[] _centres;
+    readonly float[] _leans;
     // By frame, angle and part shown (none first).
     readonly (Vector2 min, Vector2 max)[] _extents;
 
@@ -28,10 +29,13 @@ public sealed class CardSet
     /// Each card shows a `size`-metre square around the middle of the posed model. `parts` (at most
     /// `CardAtlas.Parts`; null entries for none) are renderers in the model, hidden there, that a card
     /// can show over it. The model is painted looking down by `elevation` degrees, and drawn as
-    /// cards from `distanceScale` times the card distance.
+    /// cards from `distanceScale` times the card distance. `leans` gives, by frame, the degrees a
+    /// frame's card lies back from upright towards the ground (90: flat, for a model lying down).
     public CardSet(string name, GameObject model, int frames, Action<int> pose, float size, IReadOnlyList<MeshRenderer?>? parts = null,
-        float elevation = Elevation, float distanceScale = 1f)
+        float elevation = Elevation, float distanceScale = 1f, IReadOnlyList<float>? leans = null)
     {
+        if (leans != null && leans.Count != frames) throw new ArgumentException("A card set needs a lean for each frame.", nameof(leans));
+        _leans = leans?.ToArray() ?? new float[frames];
         this.name = name;
         this.model = model;
         this.frames = frames;
@@ -92,6 +96,10 @@ public sealed class CardSet
     /// The middle of the model in frame `frame`, in the model's own space: the point a card of that
     /// frame is centred on.
     public Vector3 CentreOf(int frame) => _centres[frame];
+
+    /// Degrees frame `frame`'s card lies back from upright: a picture of something lying down is
+    /// drawn on the ground, where it looks right from high and low alike.
+    public float LeanOf(int frame) => _leans[frame];
 
     /// What of the card's square the picture of frame `frame` from angle `angle` covers, in metres
     /// from its middle along the painting eye's right and up (within ±size/2): a card is drawn no

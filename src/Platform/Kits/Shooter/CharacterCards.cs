@@ -54,7 +54,8 @@ public static class CharacterCards
         var model = new GameObject("Card model");
         var body = CharacterBody.Build(model, look);
         var weapons = body.heldWeapons.Select(w => w?.GetComponent<MeshRenderer>()).ToArray();
-        return new CardSet("characters", model, Frames.Length, f => Frames[f].ApplyTo(body), Size, weapons);
+        // A card lies back as far as the body has fallen: a dead body's lies on the ground.
+        return new CardSet("characters", model, Frames.Length, f => Frames[f].ApplyTo(body), Size, weapons, leans: Frames.Select(f => f.fall).ToArray());
     }
 
     static Color Slot(int k) => new(k / 255f, 0f, 0f);
