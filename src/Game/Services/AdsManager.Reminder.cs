@@ -7,11 +7,14 @@ namespace Cellblock.Game.Services;
 /// The reminder notification scheduled on every launch, and the dialog that says how that went. The
 /// dialog never covers play: it comes up once the consent is answered and nothing else holds the
 /// screen (no panel, prompt or ad up), in the start scene or the menu only; a level starting takes it
-/// down, and an answer that arrives during play waits for the menu. OK, Enter or Escape answer it.
+/// down, and an answer that arrives during play waits for the menu. A panel opened beside it (the
+/// settings) takes it down too, until the panel is closed: it would cover the panel's top. OK, Enter
+/// or Escape answer it.
 public sealed partial class AdsManager
 {
-    readonly Queue<(string title, string message)> _reminderAnswers = new();
+    readonly LinkedList<(string title, string message)> _reminderAnswers = new();
     GameObject _reminderDialog;
+    (string title, string message) _reminderShownAnswer;
     NativeScreen _nativeScreen;
 
     /// Schedules the reminder `delay` seconds from now; a dialog tells how that went.
@@ -27,7 +30,7 @@ public sealed partial class AdsManager
         };
         var request = new NotificationRequest(centre.NextIdentifier(), content, new TimeIntervalTrigger(delay));
         centre.AddNotificationRequest(request, result =>
-            _reminderAnswers.Enqueue(result.succeeded ? ("Succeeded", "Notification was successfully scheduled.") : ("Failed", result.errorMessage)));
+            _reminderAnswers.AddLast(result.succeeded ? ("Succeeded", "Notification was successfully scheduled.") : ("Failed", result.errorMessage)));
     }
 
     /// The reminder's dialog is up.
@@ -43,11 +46,19 @@ public sealed partial class AdsManager
         if (reminderShown)
         {
             if (!outOfPlay) _nativeScreen.CloseDialog(_reminderDialog);
+            // The dialog is a modal itself: another one is a panel opened beside it. Its answer
+            // waits, first in turn, for the panel to close.
+            else if (world.ui.modalCount > 1)
+            {
+                _nativeScreen.CloseDialog(_reminderDialog);
+                _reminderAnswers.AddFirst(_reminderShownAnswer);
+            }
             return;
         }
         _reminderDialog = null;
         if (_reminderAnswers.Count == 0 || !outOfPlay || world.ui.modalShown || world.isHeld) return;
-        var answer = _reminderAnswers.Dequeue();
-        _reminderDialog = NativeServices.ShowMessageDialog(world, answer.title, answer.message);
+        _reminderShownAnswer = _reminderAnswers.First!.Value;
+        _reminderAnswers.RemoveFirst();
+        _reminderDialog = NativeServices.ShowMessageDialog(world, _reminderShownAnswer.title, _reminderShownAnswer.message);
     }
 }

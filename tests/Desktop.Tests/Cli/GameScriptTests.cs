@@ -55,6 +55,7 @@ public class GameScriptTests
     [InlineData("locked_cell_sign.txt")]
     [InlineData("keypad_error_clear.txt")]
     [InlineData("survival_fists_keeps_own_gun.txt")]
+    [InlineData("reminder_beside_settings.txt")]
     public void The_scripts_pass_in_turn_on_one_data_folder(params string[] scripts)
     {
         using var run = new Executable();

@@ -1,5 +1,6 @@
 using Cellblock.Game.Flow;
 using Cellblock.Game.Services;
+using Cellblock.Game.UI;
 using Cellblock.Platform.Engine.Input;
 using Cellblock.Platform.Engine.UI;
 using Cellblock.Platform.Services.Ads;
@@ -80,6 +81,31 @@ public class ReminderDialogTests : IDisposable
 
         var dialog = Assert.Single(dialogs);
         Assert.Equal("Failed", dialog.GetComponentsInChildren<Text>()[0].text);
+    }
+
+    /// A dialog already up when the player opens the settings beside it would cover their tabs: it
+    /// steps aside until the settings are closed, then comes back as it was.
+    [Fact]
+    public void A_panel_opened_beside_it_takes_it_down_until_the_panel_is_closed()
+    {
+        game.prefs.SetInt(PrefKeys.IsConsentYes, 1);
+        game.Load(SceneNames.Start);
+        Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
+        game.StepSeconds(2);
+        Assert.Single(dialogs);
+
+        game.Click("Canvas/MenuPanel/Side/Settings");
+        game.Step(2);
+        Assert.True(MenuManager.Instance!.world.FindFirst<SettingsMenu>()!.gameObject.activeInHierarchy);
+        Assert.Empty(dialogs);
+
+        game.Press(Key.Escape);
+        game.Step(2);
+        var dialog = Assert.Single(dialogs);
+        Assert.Equal(["Succeeded", "Notification was successfully scheduled.", "OK"], dialog.GetComponentsInChildren<Text>().Select(t => t.text));
+        game.Press(Key.Enter);
+        game.Step(2);
+        Assert.Empty(dialogs);
     }
 
     [Fact]

@@ -96,6 +96,8 @@ public sealed class UiEventSystem : EngineSystem
 
     /// A modal panel is shown: it wants the pointer, so the cursor stays free.
     public bool modalShown => _modals.Count > 0;
+    /// How many modal panels are shown.
+    public int modalCount => _modals.Count;
 
     internal void AddModal(Modal m)
     {
