@@ -117,6 +117,7 @@ public sealed class DesktopHost : IDisposable
         {
             _lastWorld = world;
             world.ui.fontMetrics = _ui.metrics;
+            CoveredCollection.Watch(world);
             if (framesPresented > 0) world.audio.backend = _audio;
             _lastFrame = Stopwatch.GetTimestamp();
         }
