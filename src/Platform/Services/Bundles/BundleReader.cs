@@ -7,23 +7,37 @@ namespace Cellblock.Platform.Services.Bundles;
 /// Everything is checked before anything is offered: entry names that would leave the bundle's own
 /// folder, too many or too large entries, files the manifest does not name, and any content file the
 /// loader refuses, and content over the bundle's budget (see ContentBudget), make the whole bundle
-/// refused (a ContentError naming the bundle and the entry).
+/// refused (a ContentError naming the bundle and the entry). A deflated entry is unpacked from its
+/// own packed bytes (see Inflater), so that it is held to all it declares: its size, its checksum
+/// and its packed size.
 public static class BundleReader
 {
     public const string ManifestName = "bundle.json";
     public const int MaxEntries = 256;
     /// Most bytes a bundle may unpack to, all entries together.
     public const long MaxUnpackedBytes = 16L << 20;
+    const int Stored = 0, Deflated = 8;
 
     public static ContentBundle Open(string bundleName, Stream zip, ContentTypes types)
     {
         var where = new ContentPlace(bundleName);
+        if (!zip.CanSeek)
+        {
+            var held = new MemoryStream();
+            zip.CopyTo(held);
+            zip = held;
+        }
         ZipArchive archive;
-        try { archive = new ZipArchive(zip, ZipArchiveMode.Read, leaveOpen: true); }
+        List<PackedEntries.Packed> packed;
+        try
+        {
+            archive = new ZipArchive(zip, ZipArchiveMode.Read, leaveOpen: true);
+            packed = PackedEntries.Read(zip);
+        }
         catch (InvalidDataException e) { throw where.Error($"not a zip archive ({e.Message})"); }
         using (archive)
         {
-            var texts = ReadEntries(archive, where);
+            var texts = ReadEntries(archive, packed, zip, where);
             if (!texts.TryGetValue(ManifestName, out var manifestText)) throw where.Error($"the bundle has no {ManifestName}");
             var manifest = BundleManifest.Read(manifestText, new ContentPlace($"{bundleName}/{ManifestName}"));
             var budget = new ContentBudget(types);
@@ -53,35 +67,54 @@ public static class BundleReader
     }
 
     /// Every entry's text by its checked path; folders are skipped.
-    static Dictionary<string, string> ReadEntries(ZipArchive archive, ContentPlace where)
+    static Dictionary<string, string> ReadEntries(ZipArchive archive, List<PackedEntries.Packed> packed, Stream zip, ContentPlace where)
     {
         if (archive.Entries.Count > MaxEntries) throw where.Error($"holds {archive.Entries.Count} entries, more than {MaxEntries}");
+        if (packed.Count != archive.Entries.Count) throw where.Error("is damaged (its directory does not read the same twice)");
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         long total = 0;
-        foreach (var entry in archive.Entries)
+        for (int i = 0; i < packed.Count; i++)
         {
+            var entry = archive.Entries[i];
             if (entry.FullName.EndsWith('/') && entry.Length == 0) continue;
             var path = CheckedPath(entry.FullName, where);
             if (entry.Length > ContentLoader.MaxFileBytes) throw where.Error($"the entry '{path}' unpacks to {entry.Length} bytes, more than {ContentLoader.MaxFileBytes}");
             total += entry.Length;
             if (total > MaxUnpackedBytes) throw where.Error($"unpacks to more than {MaxUnpackedBytes} bytes");
-            if (!texts.TryAdd(path, ReadText(entry, path, where))) throw where.Error($"holds '{path}' twice");
+            if (!texts.TryAdd(path, ReadText(entry, packed[i], zip, path, where))) throw where.Error($"holds '{path}' twice");
         }
         return texts;
     }
 
     /// Reads at most the declared length (and the file limit), so an entry that lies about its size
-    /// cannot unpack without bound. A compressed entry's stream stops at the declared length however
-    /// much more the entry holds, so what was read is also held to the declared checksum: an entry
-    /// that unpacks to more than it declares is refused rather than read cut short.
-    static string ReadText(ZipArchiveEntry entry, string path, ContentPlace where)
+    /// cannot unpack without bound, and holds what was read to the declared checksum: an entry that
+    /// unpacks to more than it declares is refused rather than read cut short. A deflated entry is
+    /// unpacked from its packed bytes to their end, which must be the end of its stream too.
+    static string ReadText(ZipArchiveEntry entry, PackedEntries.Packed packed, Stream zip, string path, ContentPlace where)
     {
-        using var stream = entry.Open();
-        var buffer = new byte[Math.Min(entry.Length, ContentLoader.MaxFileBytes) + 1];
-        int read = 0, n;
+        byte[] buffer;
+        int read;
         try
         {
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            switch (packed.method)
+            {
+                case Deflated:
+                    // Deflate's worst case is its stored blocks: 5 bytes for every 64 KiB.
+                    var bytes = PackedEntries.BytesOf(zip, packed, entry.Length + entry.Length / 8192 + 64);
+                    buffer = Inflater.Inflate(bytes, (int)entry.Length) ?? throw where.Error($"the entry '{path}' unpacks to more than it declares");
+                    read = buffer.Length;
+                    break;
+                case Stored:
+                    using (var stream = entry.Open())
+                    {
+                        buffer = new byte[entry.Length + 1];
+                        read = 0;
+                        int n;
+                        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+                    }
+                    break;
+                default: throw where.Error($"the entry '{path}' is packed in a way a bundle is not (method {packed.method}; a bundle's entries are stored or deflated)");
+            }
         }
         catch (InvalidDataException e) { throw where.Error($"the entry '{path}' is damaged ({e.Message})"); }
         if (read > entry.Length) throw where.Error($"the entry '{path}' unpacks to more than it declares");
