@@ -111,7 +111,7 @@ static class DisplayProbe
     [DllImport("libxcb-glx.so.0")]
     static extern int xcb_glx_query_server_string_string_length(IntPtr reply);
 
-    [DllImport("libc", EntryPoint = "free")]
+    [DllImport(LibC.Name, EntryPoint = "free")]
     static extern void Free(IntPtr memory);
 
     [DllImport("libGL.so.1")]

@@ -96,7 +96,13 @@ public static class Program
         // are, the window writes to a log of its own, which then hands its lines to the world's.
         // Asked first, so that a run with no display says so in its one line and touches nothing.
         if (DisplayProbe.Problem() is { } noDisplay) throw new NoDisplayException(noDisplay);
-        var opening = Task.Run(() => GameSession.Open(options, errors, RegisterScenes));
+        var opening = Task.Run(() =>
+        {
+            var session = GameSession.Open(options, errors, RegisterScenes);
+            // The stored settings are read here too; the window's mode and place wait for the window.
+            if (session.startProblem == null) PlayerSettings.For(session.world, applyDisplay: false);
+            return session;
+        });
         var windowLog = new Log();
         DesktopHost window;
         try { window = new DesktopHost(windowLog); }

@@ -9,30 +9,31 @@ namespace Cellblock.Desktop;
 static class StandardErrorCapture
 {
     const int StandardError = 2;
-    const int WriteOnly = 1, Truncate = 0x200;
+    const int NonBlocking = 0x800;
+    /// More than the X library ever says while connecting; the rest of a longer text is dropped.
+    const int Room = 16 << 10;
 
-    /// Runs `action` with file 2 sent to a temporary file and returns what reached it.
-    public static string During(Action action)
+    /// Runs `action` with file 2 sent into a pipe and returns what reached it. The pipe's end written
+    /// to does not block: text beyond what the pipe holds is lost rather than the action stalled.
+    public static unsafe string During(Action action)
     {
         if (!OperatingSystem.IsLinux())
         {
             action();
             return "";
         }
-        string file;
-        try { file = Path.GetTempFileName(); }
-        catch (IOException)
+        int* ends = stackalloc int[2];
+        if (pipe2(ends, NonBlocking) < 0)
         {
-            // Nowhere to catch it (a full or read-only temporary folder): the library speaks for itself.
+            // Nowhere to catch it: the library speaks for itself.
             action();
             return "";
         }
-        int saved = -1, target = -1;
+        int saved = -1;
         try
         {
             saved = dup(StandardError);
-            target = open(file, WriteOnly | Truncate);
-            if (saved < 0 || target < 0 || dup2(target, StandardError) < 0)
+            if (saved < 0 || dup2(ends[1], StandardError) < 0)
             {
                 action();
                 return "";
@@ -43,29 +44,35 @@ static class StandardErrorCapture
                 fflush(IntPtr.Zero);
                 dup2(saved, StandardError);
             }
-            return File.ReadAllText(file);
+            var caught = new byte[Room];
+            int length = 0;
+            fixed (byte* buffer = caught)
+                for (nint n; length < Room && (n = read(ends[0], buffer + length, Room - length)) > 0;) length += (int)n;
+            return System.Text.Encoding.UTF8.GetString(caught, 0, length);
         }
         finally
         {
-            if (target >= 0) close(target);
+            close(ends[0]);
+            close(ends[1]);
             if (saved >= 0) close(saved);
-            try { File.Delete(file); }
-            catch (IOException) { }
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport(LibC.Name, SetLastError = true)]
     static extern int dup(int fd);
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport(LibC.Name, SetLastError = true)]
     static extern int dup2(int from, int to);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [DllImport(LibC.Name, SetLastError = true)]
+    static extern unsafe int pipe2(int* ends, int flags);
 
-    [DllImport("libc")]
+    [DllImport(LibC.Name, SetLastError = true)]
+    static extern unsafe nint read(int fd, byte* buffer, nint count);
+
+    [DllImport(LibC.Name)]
     static extern int close(int fd);
 
-    [DllImport("libc")]
+    [DllImport(LibC.Name)]
     static extern int fflush(IntPtr stream);
 }

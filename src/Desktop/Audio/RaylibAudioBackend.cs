@@ -173,9 +173,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             close(_saved);
         }
 
-        [DllImport("libc", SetLastError = true)] static extern int open(string path, int flags);
-        [DllImport("libc")] static extern int dup(int fd);
-        [DllImport("libc")] static extern int dup2(int from, int to);
-        [DllImport("libc")] static extern int close(int fd);
+        [DllImport(LibC.Name, SetLastError = true)] static extern int open(string path, int flags);
+        [DllImport(LibC.Name)] static extern int dup(int fd);
+        [DllImport(LibC.Name)] static extern int dup2(int from, int to);
+        [DllImport(LibC.Name)] static extern int close(int fd);
     }
 }

@@ -11,7 +11,7 @@ static partial class NativeHeap
     const int TrimThreshold = -1, MmapThreshold = -3;
     const int KeepFreed = 256 << 20, MapAbove = 64 << 20;
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    [LibraryImport(LibC.Name, EntryPoint = "mallopt")]
     private static partial int Mallopt(int parameter, int value);
 
     /// Once, before the window opens. Without glibc (another C library or system) nothing changes.

@@ -29,14 +29,17 @@ public sealed class PlayerSettings : EngineSystem
 
     public override int order => 900;
 
-    /// The settings of `world`, read and applied the first time they are asked for.
-    public static PlayerSettings For(World world)
+    /// The settings of `world`, read and applied the first time they are asked for. Without
+    /// `applyDisplay`, all but the window's mode and place, which `ApplyDisplay` applies once the window
+    /// is the world's display: a window reads the settings on another core while it opens, and a
+    /// headless stand-in's screen would fit the stored size to the wrong monitor.
+    public static PlayerSettings For(World world, bool applyDisplay = true)
     {
         var found = world.GetSystem<PlayerSettings>();
         if (found != null) return found;
         var settings = new PlayerSettings();
         world.AddSystem(settings);
-        settings.Load();
+        settings.Load(applyDisplay);
         return settings;
     }
 
@@ -118,7 +121,7 @@ public sealed class PlayerSettings : EngineSystem
     /// Every control back on its standard key and button, stored.
     public void ResetBindings() => bindings.ResetToDefaults();
 
-    void Load()
+    void Load(bool applyDisplay)
     {
         var missing = new List<string>();
         foreach (var rule in SettingTable.All)
@@ -136,7 +139,7 @@ public sealed class PlayerSettings : EngineSystem
             world.log.Warning($"Setting \"{PrefKeys.QualityLevel}\" holds {qualityLevel}, not a quality level; the quality stays as it is.");
 
         ApplyAll();
-        ApplyDisplay();
+        if (applyDisplay) ApplyDisplay();
         world.scenes.sceneLoaded += _ => ApplyToCameras();
     }
 

@@ -293,6 +293,32 @@ public class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Settings_read_before_the_window_opens_leave_the_display_to_the_window()
+    {
+        var first = Run();
+        SettingsOf(first).Set(SettingId.MasterVolume, 0.4f);
+        _store.SetInt(PrefKeys.WindowWidth, 2560);
+        _store.SetInt(PrefKeys.WindowHeight, 1440);
+        _store.SetInt(PrefKeys.WindowX, 300);
+        _store.SetInt(PrefKeys.WindowY, 200);
+
+        // Read while the window opens: the stand-in display (a 1920 x 1080 screen) is left as it is.
+        var game = Run();
+        var standIn = game.world.display.mode;
+        var settings = PlayerSettings.For(game.world, applyDisplay: false);
+        Assert.Equal(0.4f, game.world.audio.masterVolume, 3);
+        Assert.Equal(standIn, game.world.display.mode);
+
+        var window = new HeadlessDisplay { screen = new ScreenArea(0, 0, 3840, 2160) };
+        game.world.display = window;
+        Assert.Same(settings, PlayerSettings.For(game.world));
+        settings.ApplyDisplay();
+        Assert.Equal((2560, 1440), (window.mode.width, window.mode.height));
+        Assert.Equal((300, 200), window.position);
+        Assert.DoesNotContain(game.log.lines, l => l.text.Contains("larger than the screen"));
+    }
+
+    [Fact]
     public void The_windowed_place_is_found_again_after_a_run_in_full_screen()
     {
         _store.SetInt(PrefKeys.WindowX, 300);
