@@ -146,6 +146,22 @@ public class TrafficTests
             StandsOnFourWheels(o);
     }
 
+    /// Far off, a wheel is drawn as a plainer one of the same size: the tyre and hub without the
+    /// spokes, with under half the triangles (four wheels are most of a car's).
+    [Fact]
+    public void A_far_wheel_is_a_plainer_one_of_the_same_size()
+    {
+        var wheel = VehicleMeshes.wheel;
+        var far = wheel.DetailAt(VehicleMeshes.WheelDetailDistance * VehicleMeshes.WheelDetailDistance);
+
+        Assert.Same(wheel, wheel.DetailAt(10f * 10f));
+        Assert.NotSame(wheel, far);
+        Assert.True(far.triangleCount * 2 < wheel.triangleCount, $"{far.triangleCount} of {wheel.triangleCount} triangles");
+        // Within what the fewer sides of its round cut off.
+        Assert.Equal(wheel.bounds.size.Y, far.bounds.size.Y, 0.06f);
+        Assert.Equal(wheel.bounds.size.Z, far.bounds.size.Z, 0.06f);
+    }
+
     static void StandsOnFourWheels(GameObject o)
     {
         var wheels = o.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject != o).ToList();

@@ -40,8 +40,12 @@ public static class VehicleMeshes
     public const float TyreWidth = 0.26f;
 
     /// A wheel of radius 1 and width 1 turning about X: a tyre, a hub and two crossed spokes, so that
-    /// it is seen to turn. Scaled by the tyre's width across and by the radius up and along.
+    /// it is seen to turn. Scaled by the tyre's width across and by the radius up and along. From
+    /// `WheelDetailDistance` out, where the spokes are a pixel thin, it is a plainer tyre and hub
+    /// of under half the triangles: four of them are most of a car's.
     public static Mesh wheel => s_wheel.Value;
+
+    public const float WheelDetailDistance = 25f;
 
     static readonly Lazy<Mesh> s_wheel = new(() =>
     {
@@ -54,7 +58,14 @@ public static class VehicleMeshes
             new(MeshPrimitives.Box(new Vector3(1.12f, 1.3f, 0.16f), Trim), Matrix4x4.Identity),
             new(MeshPrimitives.Box(new Vector3(1.12f, 0.16f, 1.3f), Trim), Matrix4x4.Identity),
         };
-        return MeshCombiner.Combine(parts, "Wheel");
+        var far = MeshCombiner.Combine([
+            new(MeshPrimitives.Cylinder(1f, 1f, 8, Tyre), onSide),
+            new(MeshPrimitives.Cylinder(0.55f, 1.06f, 6, Hub), onSide),
+        ], "Far wheel");
+        var near = MeshCombiner.Combine(parts, "Wheel");
+        near.lowDetail = far;
+        near.lowDetailDistance = WheelDetailDistance;
+        return near;
     });
 
     static Mesh Build(VehicleKind kind, Color paint)
