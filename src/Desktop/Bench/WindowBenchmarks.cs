@@ -21,6 +21,10 @@ static class WindowBenchmarks
     const int WarmupFrames = 300;
     /// Enough frames for an allocation every few hundred frames to show.
     const int MeasuredFrames = 2000;
+    /// The crowd cases take their measured frames in this many turns each, one case after another.
+    const int Turns = 8;
+    /// Frames run unmeasured when a case's turn comes round again.
+    const int SettleFrames = 30;
     const int StartupRuns = 9;
     const string StartupTitle = "window: process start to first frame on screen";
     const int EntryLevel = 7;
@@ -45,7 +49,7 @@ static class WindowBenchmarks
             // Each world is built only when its case is picked: building one costs seconds.
             void Case(string title, Func<World> world, double? budget)
             {
-                if (Picked(title)) FrameRate(report, host, title, world(), budget);
+                if (Picked(title)) FrameRate(report, host, title, AsPlayed(world()), budget);
             }
             Case("window: an empty world (the floor under every case)", () => new World(seed: 1), null);
             Case("window: 5,000 static boxes all in view", () => BenchScenes.BoxField(5000), 60);
@@ -66,47 +70,51 @@ static class WindowBenchmarks
         return report.rows.Any(r => r.ok == false) ? 1 : 0;
     }
 
-    /// The crowded arena's cases, each beside the ceiling measured just before them: the most
-    /// fighters' triangles drawn with nothing else going on. The crowd must come out above it, drawn
-    /// as the game draws it (far fighters cheaper than their full detail), and a few dozen fighters
-    /// must cost little beside the arena alone.
+    /// The crowded arena's cases beside the ceiling: the most fighters' triangles drawn with nothing
+    /// else going on. The crowd must come out above it, drawn as the game draws it (far fighters
+    /// cheaper than their full detail), and a few dozen fighters must cost little beside the arena
+    /// alone. The ceiling and the cases are measured in turns of a few hundred frames each, in an
+    /// order that turns round every round, so that a load on the machine that comes and goes over the
+    /// run slows each of them alike and their ratios hold.
     static void Crowds(BenchReport report, DesktopHost host, Func<string, bool> picked)
     {
         var titles = CrowdBudgets.Select(c => $"window: arena, {c.fighters} fighters in view").ToArray();
         if (!picked(RawTitle) && !titles.Any(picked)) return;
-        double raw = RawCeiling(report, host);
+        int most = Array.FindIndex(CrowdBudgets, c => c.fighters == CrowdScene.DefaultCount);
+        // The ceiling is one moment of the fight with the most fighters, once it has gathered.
+        var worlds = CrowdBudgets.Select((c, i) => picked(titles[i]) || i == most ? AsPlayed(BenchScenes.Crowd(c.fighters)) : null).ToArray();
+        foreach (var world in worlds)
+        {
+            int n = 0;
+            if (world != null) host.Run(world, () => n++ < WarmupFrames);
+        }
+        using var raw = new RawScene(worlds[most]!);
+        var rawFrames = new MeasuredFrames(MeasuredFrames);
+        var frames = worlds.Select(w => new MeasuredFrames(MeasuredFrames)).ToArray();
+        int turn = MeasuredFrames / Turns;
+        for (int round = 0; round < Turns; round++)
+        {
+            for (int k = 0; k <= worlds.Length; k++)
+            {
+                int i = (round % 2 == 0 ? k : worlds.Length - k) - 1;
+                if (i < 0) rawFrames.Run(raw, round == 0 ? WarmupFrames : SettleFrames, turn);
+                else if (picked(titles[i])) frames[i].Run(host, worlds[i]!, SettleFrames, turn);
+            }
+        }
+        double fastest = Times(report, RawTitle, rawFrames.times, null);
+        report.Info("  triangles in its one mesh", $"{raw.triangles - raw.staticTriangles} moving, {raw.staticTriangles} static, {raw.vertices} vertices");
         double? empty = null;
         for (int i = 0; i < CrowdBudgets.Length; i++)
         {
             var (fighters, budget) = CrowdBudgets[i];
             if (!picked(titles[i])) continue;
-            double fps = FrameRate(report, host, titles[i], BenchScenes.Crowd(fighters), budget);
+            double fps = Report(report, titles[i], frames[i], budget);
             if (fighters == 0) empty = fps;
-            if (fighters == CrowdScene.DefaultCount) report.AtLeast("  its frame rate over the raw case's", fps / raw, 1.2, "x");
-            else report.Info("  its frame rate over the raw case's", $"{fps / raw:0.00} x");
+            if (fighters == CrowdScene.DefaultCount) report.AtLeast("  its frame rate over the raw case's", fps / fastest, 1.2, "x");
+            else report.Info("  its frame rate over the raw case's", $"{fps / fastest:0.00} x");
             if (fighters > 0 && fighters < CrowdScene.DefaultCount && empty is { } arena)
                 report.AtLeast("  its frame rate over the empty arena's", fps / arena, 0.8, "x");
         }
-    }
-
-    /// The arena's fight with the most fighters, run until it has gathered, then one moment of it
-    /// drawn over and over as one static mesh (`RawScene`); returns its frame rate.
-    static double RawCeiling(BenchReport report, DesktopHost host)
-    {
-        var world = BenchScenes.Crowd(CrowdScene.DefaultCount);
-        int n = 0;
-        host.Run(world, () => n++ < WarmupFrames);
-        using var raw = new RawScene(world);
-        var frames = new List<double>(MeasuredFrames);
-        for (int i = 0; i < WarmupFrames + MeasuredFrames && !Raylib_cs.Raylib.WindowShouldClose(); i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            raw.DrawFrame();
-            if (i >= WarmupFrames) frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        double fps = Times(report, RawTitle, frames, null);
-        report.Info("  triangles in its one mesh", $"{raw.triangles - raw.staticTriangles} moving, {raw.staticTriangles} static, {raw.vertices} vertices");
-        return fps;
     }
 
     /// The gun shop's start button pressed with story `level` chosen, as a player starts it: the
@@ -118,6 +126,7 @@ static class WindowBenchmarks
         GameScenes.Register(world);
         world.prefs.SetInt(PrefKeys.CurrentLevel, level);
         GameSession.StartFirstScene(world, SceneNames.Menu);
+        AsPlayed(world);
         world.FindFirst<MenuManager>()!.SelectPanel(GameWords.Panel.Weapon);
         var frames = new List<double>();
         long last = Stopwatch.GetTimestamp(), pressed = 0;
@@ -164,32 +173,30 @@ static class WindowBenchmarks
     /// managed bytes allocated per frame over the same frames: drawing them must allocate nothing.
     static double FrameRate(BenchReport report, DesktopHost host, string what, World world, double? budget)
     {
-        var frames = new List<double>(MeasuredFrames + 1);
-        long last = Stopwatch.GetTimestamp();
-        long framesAllocated = 0, drawingAllocated = 0;
-        int n = 0;
-        host.Run(world, () =>
-        {
-            long now = Stopwatch.GetTimestamp();
-            if (n > WarmupFrames) frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            // Read here, between frames, the counters cover exactly the measured frames.
-            if (n == WarmupFrames)
-            {
-                framesAllocated = GC.GetAllocatedBytesForCurrentThread();
-                drawingAllocated = host.bytesAllocatedDrawing;
-            }
-            last = now;
-            return n++ <= WarmupFrames + MeasuredFrames;
-        });
-        framesAllocated = GC.GetAllocatedBytesForCurrentThread() - framesAllocated;
-        drawingAllocated = host.bytesAllocatedDrawing - drawingAllocated;
-        int measured = MeasuredFrames + 1;
-        double fps = Times(report, what, frames, budget);
-        report.Info("  last frame drew", host.renderer.stats.ToString());
-        report.Info("  and of the interface", $"{host.ui.painted} items one by one, {host.ui.fromPicture} from its picture");
-        report.AtMost("  managed bytes per frame, drawing", drawingAllocated / (double)measured, 0, "B");
-        report.Info("  managed bytes per frame, whole frame", $"{framesAllocated / (double)measured:0.#} B");
+        var frames = new MeasuredFrames(MeasuredFrames);
+        frames.Run(host, world, WarmupFrames, MeasuredFrames);
+        return Report(report, what, frames, budget);
+    }
+
+    /// Reports a case's measured frames; returns its frame rate.
+    static double Report(BenchReport report, string what, MeasuredFrames frames, double? budget)
+    {
+        int measured = frames.times.Count;
+        double fps = Times(report, what, frames.times, budget);
+        report.Info("  last frame drew", frames.drew);
+        report.Info("  and of the interface", frames.ofInterface);
+        report.AtMost("  managed bytes per frame, drawing", frames.allocatedDrawing / (double)measured, 0, "B");
+        report.Info("  managed bytes per frame, whole frame", $"{frames.allocated / (double)measured:0.#} B");
         return fps;
+    }
+
+    /// `world` with the player's settings applied as the game applies them when it starts (a fresh
+    /// store's: the standard ones), so that a case shows what a player sees. On a desktop played with
+    /// the mouse and keys that leaves out the on-screen controls, which show only while played by touch.
+    static World AsPlayed(World world)
+    {
+        PlayerSettings.For(world);
+        return world;
     }
 
     /// Starts this executable to show one frame, several times, and takes the median time from the

@@ -6,9 +6,10 @@ namespace Cellblock.Desktop.Rendering;
 /// The scene's shader: one directional light and ambient light worked out per vertex, vertex colours
 /// times the material colour, and linear distance fog per pixel (so that large floor triangles fog
 /// correctly). The textured variant also samples the material's texture. The vertex-fog variants, for
-/// the small triangles of moving things, work the fog out per vertex: one value to interpolate
-/// instead of a position saves the software rasterizer a good part of each triangle's set-up (a
-/// textured one passes the fog's amount on, to tint the texture's colour after sampling).
+/// the small triangles of moving things and for static ones that no fog reaches, work the fog out
+/// per vertex: one value to interpolate instead of a position saves the software rasterizer a good
+/// part of each triangle's set-up and of each pixel's work (a textured one passes the fog's amount
+/// on, to tint the texture's colour after sampling).
 /// While lamps are lit, each variant has a twin that adds their light: per pixel where the fog is
 /// (large floors and walls, which a lamp lights in a pool), per vertex on moving things. A frame
 /// without lamps draws with the plain ones and pays nothing for it.
@@ -188,6 +189,8 @@ sealed class LitShader : IDisposable
 
         public bool lit => _lampCount >= 0;
 
+        public void SetUvScale(Vector2 scale) => Raylib.SetShaderValue(shader, uvScale, scale, ShaderUniformDataType.Vec2);
+
         public void SetFrame(in FrameLighting f)
         {
             Raylib.SetShaderValue(shader, _lightDirection, f.lightDirection, ShaderUniformDataType.Vec3);
@@ -220,9 +223,6 @@ sealed class LitShader : IDisposable
     readonly Vector4[] _lampPlaces = new Vector4[Platform.Engine.Rendering.NearestLamps.Max];
     readonly Vector3[] _lampColors = new Vector3[Platform.Engine.Rendering.NearestLamps.Max];
     int _lampCount;
-
-    public Shader plain => Get(textured: false).shader;
-    public Shader textured => Get(textured: true).shader;
 
     /// The one with lamps while any are lit.
     public Variant Get(bool textured, bool vertexFog = false)
@@ -285,12 +285,6 @@ sealed class LitShader : IDisposable
         places.CopyTo(_lampPlaces);
         colors.CopyTo(_lampColors);
         foreach (var v in _variants) v?.SetLamps(_lampPlaces, _lampColors, _lampCount);
-    }
-
-    public void SetUvScale(Vector2 scale)
-    {
-        var v = Get(textured: true);
-        Raylib.SetShaderValue(v.shader, v.uvScale, scale, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

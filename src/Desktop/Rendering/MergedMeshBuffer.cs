@@ -22,7 +22,8 @@ sealed unsafe class MergedMeshBuffer : IDisposable
 
     public void Upload(MergedMeshes merged) => Upload(merged.positions, merged.normals, merged.colors, merged.uv, merged.indices);
 
-    public void Upload(CardBatch cards) => Upload(cards.positions, cards.normals, cards.colors, cards.uv, cards.indices);
+    /// The cards, their quads drawn in `order`.
+    public void Upload(CardBatch cards, NearestFirst order) => Upload(cards.positions, cards.normals, cards.colors, cards.uv, order.indices);
 
     void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<Vector2> uv, ReadOnlySpan<ushort> indexes)
     {

@@ -210,10 +210,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!camera.Draws(chunk.layer)) continue;
             if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { s.stats.culled++; continue; }
             var material = Resolve(chunk.material);
+            // Lamps light a floor in pools, which takes their light per pixel.
+            bool perVertex = s.lampCount == 0 && view.Unfogged(box, eye);
             foreach (var mesh in _chunks.Get(chunk))
             {
                 var drawn = mesh.From(eye);
-                if (drawn.TriangleCount > 0) s.chunks.Add(new SceneSnapshot.ChunkDraw(drawn, material));
+                if (drawn.TriangleCount > 0) s.chunks.Add(new SceneSnapshot.ChunkDraw(drawn, material, perVertex));
             }
             s.stats.chunks++;
         }
@@ -236,6 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         s.cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance);
         if (s.cards.cardCount > 0)
         {
+            s.cardOrder.Order(s.cards.positions, s.cards.indices, eye);
             _cardPainter.Upload(s.cards.palettes);
             s.stats.cards += s.cards.cardCount;
             s.stats.drawCalls++;
@@ -266,7 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         View3D.Begin(s.view, s.projection);
         foreach (var chunk in s.chunks)
         {
-            SetMaterial(chunk.material);
+            SetMaterial(chunk.material, chunk.perVertex);
             Raylib.DrawMesh(chunk.mesh, _material, Matrix4x4.Identity);
         }
         DrawMoving((s.view * s.projection).ToRaylib());
@@ -344,7 +347,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var cards = _scene.cards;
         if (cards.cardCount == 0) return;
-        _cardBuffer.Upload(cards);
+        _cardBuffer.Upload(cards, _scene.cardOrder);
         SetBlending(false);
         var variant = _shader.card;
         Rlgl.EnableShader(variant.shader.Id);
@@ -413,20 +416,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         else Rlgl.DisableColorBlend();
     }
 
-    void SetMaterial(in DrawMaterial m)
+    /// `perVertex`: with the variant that works the fog out per vertex.
+    void SetMaterial(in DrawMaterial m, bool perVertex)
     {
         SetBlending(m.seeThrough);
+        var variant = _shader.Get(textured: m.texture != null, vertexFog: perVertex);
+        _material.Shader = variant.shader;
         if (m.texture is { } texture)
         {
-            _material.Shader = _shader.textured;
             _material.Maps[0].Texture = texture;
-            _shader.SetUvScale(m.uvScale);
+            variant.SetUvScale(m.uvScale);
         }
-        else
-        {
-            _material.Shader = _shader.plain;
-            _material.Maps[0].Texture = default;
-        }
+        else _material.Maps[0].Texture = default;
         _material.Maps[0].Color = m.color;
     }
 

@@ -10,8 +10,9 @@ namespace Cellblock.Desktop.Rendering;
 /// shows the same picture. Its arrays are reused from frame to frame.
 sealed class SceneSnapshot
 {
-    /// A static chunk's mesh, cut to the triangles facing the eye, with its material.
-    public readonly record struct ChunkDraw(Raylib_cs.Mesh mesh, DrawMaterial material);
+    /// A static chunk's mesh, cut to the triangles facing the eye, with its material, and whether
+    /// its fog (and light) can be worked out per vertex: the same picture for less work per pixel.
+    public readonly record struct ChunkDraw(Raylib_cs.Mesh mesh, DrawMaterial material, bool perVertex);
 
     public readonly List<ChunkDraw> chunks = new(256);
     public readonly InstanceBatches moving = new();
@@ -19,6 +20,8 @@ sealed class SceneSnapshot
     /// The material of each of `merged`'s draws, by index.
     public DrawMaterial[] mergedMaterials = new DrawMaterial[16];
     public readonly CardBatch cards = new();
+    /// The cards' quads, nearest first.
+    public readonly NearestFirst cardOrder = new();
     public readonly List<TextMeshPainter.Quad> texts = new(16);
     /// The lit shader's lamps: place and 1 / range², colour × intensity, nearest first.
     public readonly Vector4[] lampPlaces = new Vector4[NearestLamps.Max];

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Cellblock.Platform.Engine;
+using Cellblock.Platform.Engine.Physics;
 using Cellblock.Platform.Engine.Rendering;
 
 namespace Cellblock.Platform.Tests.Rendering;
@@ -32,6 +34,23 @@ public class RenderViewTests
         var view = RenderView.For(camera, world.renderSettings, world.quality);
         Assert.False(view.fog);
         Assert.Equal(130, view.drawDistance);
+    }
+
+    /// The fog starts at 20 m: a box is left unfogged only when its farthest corner is nearer.
+    [Theory]
+    [InlineData(true, 0, 0, 0, 10, 10, 10, true)]
+    // Its nearest point 14.1 m away, its farthest corner 21.2 m.
+    [InlineData(true, 10, 0, 10, 15, 1, 15, false)]
+    [InlineData(true, 10, 0, 10, 14, 1, 14, true)]
+    // The eye inside a floor 30 m across: the far corners are in the fog.
+    [InlineData(true, -15, 0, -15, 15, 0.2f, 15, false)]
+    [InlineData(false, -15, 0, -15, 15, 0.2f, 15, true)]
+    public void A_box_is_unfogged_when_no_point_of_it_is_as_far_as_the_fog(bool fog, float x0, float y0, float z0, float x1, float y1, float z1, bool unfogged)
+    {
+        var view = new RenderView(fog, 20f, 60f, 100f);
+        var box = Bounds.FromMinMax(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1));
+
+        Assert.Equal(unfogged, view.Unfogged(box, Vector3.Zero));
     }
 
     [Theory]
