@@ -48,6 +48,39 @@ public unsafe class FontRasterTests
         }
     }
 
+    /// Until its atlas is packed (after the first frame), a size measures from its glyphs alone: the
+    /// rectangles have the sizes raylib's own atlas gives them, and once packed its places too.
+    [Theory]
+    [InlineData(160)]
+    [InlineData(20)]
+    public void Glyphs_measure_before_their_atlas_is_packed_as_raylibs_own_atlas_has_them(int size)
+    {
+        var file = File.ReadAllBytes(DejaVu);
+        var raster = FontRaster.Make(file, size, Codepoints, Padding)!;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, points, Codepoints.Length, FontType.Default);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
+        try
+        {
+            var unpacked = raster.Measures(Codepoints.Length);
+            for (int i = 0; i < Codepoints.Length; i++)
+                Assert.Equal((recs[i].Width, recs[i].Height), (unpacked.Recs[i].Width, unpacked.Recs[i].Height));
+            Assert.Equal((atlas.Width, atlas.Height), (raster.atlas.Width, raster.atlas.Height));
+            var packed = raster.Measures(Codepoints.Length);
+            for (int i = 0; i < Codepoints.Length; i++) Assert.Equal(recs[i], packed.Recs[i]);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            raster.Free(Codepoints.Length);
+        }
+    }
+
     /// Whether two rectangles of two gray-and-alpha pictures, each grown by `margin`, hold the same
     /// coverage (alpha); outside a picture counts as uncovered.
     static bool SameCoverage(Image x, Rectangle a, Image y, Rectangle b, int margin)

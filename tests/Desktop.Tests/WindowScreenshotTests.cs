@@ -57,14 +57,17 @@ public class WindowScreenshotTests
     }
 
     /// The title card's heading, as its first frames draw it: centred in the window, which it is only
-    /// when the window measures its text as it draws it.
-    [Fact]
-    public void The_title_cards_heading_is_drawn_in_the_middle_of_the_window()
+    /// when the window measures its text as it draws it. After one frame the screenshot draws that
+    /// first frame again, from the small atlases it was drawn with.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_title_cards_heading_is_drawn_in_the_middle_of_the_window(int frames)
     {
         var file = Path.Combine(Path.GetTempPath(), $"cellblock-title-{Guid.NewGuid():N}.png");
         try
         {
-            var (exitCode, output) = RunUnderXvfb("--frames", "2", "--consent", "refuse", "--screenshot", file);
+            var (exitCode, output) = RunUnderXvfb("--frames", frames.ToString(), "--consent", "refuse", "--screenshot", file);
             Assert.True(exitCode == 0, output);
             var pixels = ScreenshotPixels.Load(file);
             // The heading's light letters, in the band of rows it is drawn in.

@@ -4,16 +4,23 @@ using Raylib_cs;
 namespace Cellblock.Desktop.Ui;
 
 /// One size of a font: its glyphs rasterised and their atlas picture, made without the graphics card
-/// (on any thread); turned into fonts to draw with on the window's thread.
+/// (on any thread); turned into fonts to draw with on the window's thread. The atlas picture is packed
+/// apart from the glyphs (`Pack`), as it takes longer than rasterising them: a window's first frame
+/// draws from small atlases (`Some`) and measures with the glyphs alone, so the whole atlases can wait
+/// until it is on screen.
 public sealed unsafe class FontRaster
 {
+    readonly object _packing = new();
     GlyphInfo* _glyphs;
+    /// Each glyph's picture size, which is all that measuring reads, and once packed its place in the atlas.
     Rectangle* _recs;
     Image _atlas;
+    bool _packed;
+    int _count;
     int _size;
     int _padding;
 
-    /// Null when the file holds no usable font.
+    /// The glyphs of `codepoints`, not yet packed into an atlas; null when the file holds no usable font.
     public static FontRaster? Make(byte[] file, int size, int[] codepoints, int padding)
     {
         fixed (byte* data = file)
@@ -21,18 +28,47 @@ public sealed unsafe class FontRaster
         {
             var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-            return new FontRaster { _glyphs = glyphs, _recs = recs, _atlas = atlas, _size = size, _padding = padding };
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+            for (int i = 0; i < codepoints.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            return new FontRaster { _glyphs = glyphs, _recs = recs, _count = codepoints.Length, _size = size, _padding = padding };
         }
     }
 
-    /// The whole atlas (until `Upload` or `Free`).
-    public Image atlas => _atlas;
+    /// Packs the whole atlas picture and gives each glyph its place in it, once (on any thread; a
+    /// second caller waits for the first). The glyphs' sizes stay as they were, so a font measuring
+    /// meanwhile measures the same.
+    public void Pack()
+    {
+        lock (_packing)
+        {
+            if (_packed) return;
+            Rectangle* places = null;
+            _atlas = Raylib.GenImageFontAtlas(_glyphs, &places, _count, _size, _padding, 0);
+            for (int i = 0; i < _count; i++)
+            {
+                _recs[i].X = places[i].X;
+                _recs[i].Y = places[i].Y;
+            }
+            Raylib.MemFree(places);
+            _packed = true;
+        }
+    }
 
-    /// The font, its atlas now a texture (on the window's thread); the glyphs pass to it.
+    /// The whole atlas (until `Upload` or `Free`), packed first if it is not yet.
+    public Image atlas
+    {
+        get
+        {
+            Pack();
+            return _atlas;
+        }
+    }
+
+    /// The font, its atlas now a texture (on the window's thread, packed first if it is not yet); the
+    /// glyphs pass to it.
     public Font Upload(int glyphCount)
     {
+        Pack();
         var texture = Raylib.LoadTextureFromImage(_atlas);
         Raylib.UnloadImage(_atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -111,10 +147,14 @@ public sealed unsafe class FontRaster
         NativeMemory.Free(font.Glyphs);
     }
 
-    /// Frees what was never uploaded.
+    /// Frees what was never uploaded (waiting for a packing under way; none is done after).
     public void Free(int glyphCount)
     {
-        Raylib.UnloadImage(_atlas);
+        lock (_packing)
+        {
+            if (_packed) Raylib.UnloadImage(_atlas);
+            _packed = true;
+        }
         Raylib.UnloadFontData(_glyphs, glyphCount);
         Raylib.MemFree(_recs);
     }

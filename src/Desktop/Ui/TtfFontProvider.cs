@@ -10,7 +10,9 @@ namespace Cellblock.Desktop.Ui;
 /// (`firstFrame`), it does not make that frame wait for the atlases either: until `FirstFrameShown`, a
 /// text is drawn from a small atlas of the glyphs drawn so far at its size (the title card's few
 /// letters) instead of the whole atlas (2048 × 2048 pixels at the largest size), which is uploaded
-/// when the size is next drawn.
+/// when the size is next drawn. The whole atlases are then packed on another core from the moment the
+/// first frame is shown, not while the window opens: packing takes longer than rasterising, and work on
+/// other cores slows the window's opening on this one.
 public sealed class TtfFontProvider : IUiFontProvider, IDisposable
 {
     static readonly string[] Candidates =
@@ -37,7 +39,8 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
     readonly Dictionary<int, int> _glyphIndex;
     /// The first frame's small atlases by size; null once it is shown (or when not made for one).
     Font?[]? _firstFrame;
-    /// Small atlases a larger one replaced in the first frame: its drawing may still use them.
+    /// Small atlases a larger one replaced, or the whole atlases did: kept until the provider goes, as
+    /// a frame captured with them may still be drawn again (a screenshot of the first frame).
     readonly List<Font> _replaced = [];
 
     public TtfFontProvider(string? path = null, bool firstFrame = false)
@@ -56,6 +59,7 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
                 var file = File.ReadAllBytes(fontFile);
                 var rasters = new FontRaster?[Sizes.Length];
                 for (int i = Sizes.Length - 1; i >= 0; i--) rasters[i] = FontRaster.Make(file, Sizes[i], _codepoints, GlyphPadding);
+                if (!firstFrame) Pack(rasters);
                 return rasters;
             });
         }
@@ -106,14 +110,25 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         return Rasters()?[i] is { } raster ? raster.Measures(_codepoints.Length, Raylib.GetFontDefault().Texture) : Raylib.GetFontDefault();
     }
 
-    /// Called once the first frame is on screen: from now on texts are drawn from whole atlases.
+    /// The whole atlases, the largest size's first (the title card's heading).
+    static void Pack(FontRaster?[] rasters)
+    {
+        for (int i = rasters.Length - 1; i >= 0; i--) rasters[i]?.Pack();
+    }
+
+    /// Called once the first frame is on screen: from now on texts are drawn from whole atlases,
+    /// packed on another core from now on (a size drawn before its atlas is packed waits for it).
     public void FirstFrameShown()
     {
         if (_firstFrame == null) return;
-        foreach (var font in _firstFrame)
-            if (font is { } f) FontRaster.FreeSome(f);
-        foreach (var f in _replaced) FontRaster.FreeSome(f);
-        _replaced.Clear();
+        if (_rasters != null && Rasters() is { } rasters) _ = Task.Run(() => Pack(rasters));
+        RetireSmallAtlases();
+    }
+
+    void RetireSmallAtlases()
+    {
+        foreach (var font in _firstFrame ?? [])
+            if (font is { } f) _replaced.Add(f);
         _firstFrame = null;
     }
 
@@ -149,7 +164,9 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
 
     public void Dispose()
     {
-        FirstFrameShown();
+        RetireSmallAtlases();
+        foreach (var f in _replaced) FontRaster.FreeSome(f);
+        _replaced.Clear();
         for (int i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
