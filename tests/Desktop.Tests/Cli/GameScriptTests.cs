@@ -14,6 +14,7 @@ public class GameScriptTests
     [InlineData("story_level_0.txt", "stored_after_level_0.txt")]
     [InlineData("settings_change.txt", "settings_applied.txt")]
     [InlineData("settings_navigation.txt")]
+    [InlineData("settings_tabs_by_arrows.txt")]
     [InlineData("story_level_0_play.txt")]
     [InlineData("story_level_0_puzzles.txt")]
     [InlineData("story_level_0_restart.txt")]

@@ -224,6 +224,46 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void A_row_of_tabs_is_walked_along_past_a_nearer_control_under_the_gap_between_two()
+    {
+        // The settings panel's tabs, and its first choice just under the gap between the third and fourth.
+        var tabs = Enumerable.Range(0, 5)
+            .Select(i => ui.Control<Button>("Tab" + i, position: new Vector2(-420 + 210 * i, 0), size: new Vector2(195, 50)))
+            .ToArray();
+        ui.Control<Button>("Choice", position: new Vector2(110, -55), size: new Vector2(235, 42));
+        Tap(Key.Down);
+        Assert.Same(tabs[0], focused);
+
+        foreach (var tab in tabs.Skip(1))
+        {
+            Tap(Key.Right);
+            Assert.Same(tab, focused);
+        }
+        foreach (var tab in tabs.Reverse().Skip(1))
+        {
+            Tap(Key.Left);
+            Assert.Same(tab, focused);
+        }
+    }
+
+    [Fact]
+    public void A_push_right_from_a_wide_button_goes_to_the_one_level_with_it_not_to_a_nearer_one_low_down()
+    {
+        // The main menu: STORY on the left, the side column on the right, the bottom bar below.
+        var story = ui.Control<Button>("Story", position: new Vector2(-367, 33), size: new Vector2(390, 85));
+        ui.Control<Button>("Extras", position: new Vector2(478, 110), size: new Vector2(244, 48));
+        var settings = ui.Control<Button>("Settings", position: new Vector2(478, 51), size: new Vector2(244, 48));
+        ui.Control<Button>("TimedChest", position: new Vector2(478, -7), size: new Vector2(244, 48));
+        ui.Control<Button>("FollowUs", position: new Vector2(0, -272), size: new Vector2(194, 54));
+        Tap(Key.Down);
+        Assert.Same(story, focused);
+
+        Tap(Key.Right);
+
+        Assert.Same(settings, focused);
+    }
+
+    [Fact]
     public void With_two_canvases_up_the_first_focus_and_Escape_go_to_the_front_one()
     {
         var back = Button("Back", new Vector2(-300, 0));

@@ -210,23 +210,34 @@ public sealed class UiNavigation
         return _candidates[Cyclic.Index(i + step, _candidates.Count)];
     }
 
-    /// The candidate that lies most nearly in `direction` from the current one, near ones first: the
-    /// score is the step along the direction over the squared distance, so a control straight that way
-    /// beats a nearer one off to the side.
+    /// The candidate that lies most nearly in `direction` from the current one. One in line with it
+    /// comes first, the nearest of those: its rectangle shares part of the current one's row (a push
+    /// left or right) or column (up or down), so a row of tabs or of choices is walked along even where
+    /// a control of the next row, under the gap between two of them, is nearer. With none in line, near
+    /// ones first: the score is the step along the direction over the squared distance, so a control
+    /// straight that way beats a nearer one off to the side.
     Selectable? Nearest(Selectable current, Vector2 direction)
     {
-        var from = current.rectTransform.GetScreenRect().center;
-        Selectable? best = null;
-        float bestScore = 0f;
+        var fromRect = current.rectTransform.GetScreenRect();
+        var from = fromRect.center;
+        Selectable? best = null, inLine = null;
+        float bestScore = 0f, inLineDistance = float.MaxValue;
         foreach (var s in _candidates)
         {
             if (s == current) continue;
-            var d = s.rectTransform.GetScreenRect().center - from;
+            var rect = s.rectTransform.GetScreenRect();
+            var d = rect.center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
+            if (InLine(fromRect, rect, direction) && d.LengthSquared() < inLineDistance) (inLine, inLineDistance) = (s, d.LengthSquared());
             float score = along / d.LengthSquared();
             if (score > bestScore) (best, bestScore) = (s, score);
         }
-        return best;
+        return inLine ?? best;
     }
+
+    /// Whether `b` shares part of `a`'s row (for a push along x) or of its column (along y).
+    static bool InLine(UiRect a, UiRect b, Vector2 direction) => direction.X != 0f
+        ? a.yMin < b.yMax && b.yMin < a.yMax
+        : a.xMin < b.xMax && b.xMin < a.xMax;
 }
