@@ -14,10 +14,14 @@ using Raylib_cs;
 
 namespace Cellblock.Desktop;
 
-/// The game's window: opens it, runs a world's frames in real time (input in, step, draw, present),
-/// keeps `world.screen` current, switches between the framed window and borderless full screen on
-/// F11, and takes screenshots. While minimised it steps the world ten times a second and draws
-/// nothing. The audio device is opened, the icon set and the fonts' whole atlases uploaded after the
+/// The game's window: opens it, runs a world's frames in real time, keeps `world.screen` current,
+/// switches between the framed window and borderless full screen on F11, and takes screenshots. A
+/// frame reads the window and the devices into the world, then steps the world on another core
+/// while this thread draws and presents the frame captured at the end of the frame before; once the
+/// step is done, it captures what the next frame draws. So a frame draws a world that stood still,
+/// the drawing and the step share the frame's time, and between frames the world is still (scripts
+/// and screenshots find it as the step left it). While minimised it steps the world ten times a
+/// second and draws nothing. The audio device is opened, the icon set and the fonts' whole atlases uploaded after the
 /// first frame is on screen, so that the window shows up without waiting for them. Its `display` is what the settings change.
 public sealed class DesktopHost : IDisposable
 {
@@ -34,8 +38,12 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibAudioBackend _audio;
     readonly TtfFontProvider _fonts;
     readonly UiPainter _ui;
+    readonly StepWorker _stepper = new();
     World? _lastWorld;
+    /// The world whose frame was captured last, while nothing has stepped it since.
+    World? _captured;
     long _lastFrame;
+    TimeSpan _capturing, _drawing, _waiting, _steppingHere;
 
     public DesktopHost(Log log, int width = DefaultWidth, int height = DefaultHeight, bool vsync = true)
     {
@@ -81,8 +89,13 @@ public sealed class DesktopHost : IDisposable
     public UiPainter ui => _ui;
     public RaylibDisplay display { get; }
     public int framesPresented { get; private set; }
-    /// Managed bytes this thread allocated drawing and presenting frames, since the window opened.
+    /// Managed bytes this thread allocated capturing, drawing and presenting frames, since the window opened.
     public long bytesAllocatedDrawing { get; private set; }
+    /// Managed bytes the world's steps allocated on their own core, since the window opened.
+    public long bytesAllocatedStepping => _stepper.bytesAllocated;
+
+    /// Where this thread's frames went since the window opened, and the steps' own time.
+    public FrameTimes times => new(_capturing, _drawing, _waiting, _stepper.stepping + _steppingHere);
 
     /// Raised once, right after the first frame is on screen.
     public event Action? firstFramePresented;
@@ -94,8 +107,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// Runs one frame in real time: window state in, the devices in (unless an automation script
-    /// drives the input instead), step, draw, present. False, running nothing, once the window has
-    /// been asked to close or the game has asked to quit.
+    /// drives the input instead), the step on the worker beside the drawing of the frame before,
+    /// then the capture of this one. False, running nothing, once the window has been asked to close
+    /// or the game has asked to quit.
     public bool RunFrame(World world, bool readDevices = true)
     {
         if (Raylib.WindowShouldClose() || world.quitRequested) return false;
@@ -103,6 +117,7 @@ public sealed class DesktopHost : IDisposable
         {
             _lastWorld = world;
             world.ui.fontMetrics = _ui.metrics;
+            CoveredCollection.Watch(world);
             if (framesPresented > 0) world.audio.backend = _audio;
             _lastFrame = Stopwatch.GetTimestamp();
         }
@@ -112,28 +127,55 @@ public sealed class DesktopHost : IDisposable
         SyncWindow(world);
         if (readDevices) _input.Write(world.input);
         else _input.Skip();
-        world.Step(dt);
         if (Raylib.IsWindowMinimized() && framesPresented > 0)
         {
+            StepHere(world, dt);
             // Nothing to show: no drawing, and the events that drawing would have polled are polled here.
             Raylib.WaitTime(MinimisedFrameSeconds);
             Raylib.PollInputEvents();
             return true;
         }
-        Capture(world);
-        Present(null);
-        if (++framesPresented == 1) FirstFrameShown(world);
+        // Nothing of this world captured yet (its first frame, or back from minimised): this frame
+        // steps it first, then draws it.
+        bool beside = _captured == world;
+        if (beside) _stepper.Start(world, dt);
+        else
+        {
+            StepHere(world, dt);
+            Capture(world);
+        }
+        try { Present(null); }
+        finally
+        {
+            long waited = Stopwatch.GetTimestamp();
+            _stepper.Join();
+            _waiting += Stopwatch.GetElapsedTime(waited);
+        }
+        bool first = ++framesPresented == 1;
+        if (first) FirstFrameShown(world);
+        // The first frame's texts were drawn from the glyphs it needed only, let go of now.
+        if (beside || first) Capture(world);
         return true;
     }
 
-    /// Reads what the frame draws from `world`, which stands still meanwhile: the scene's housekeeping,
-    /// the interface (which draws its views), then the main camera's view.
+    void StepHere(World world, double dt)
+    {
+        long started = Stopwatch.GetTimestamp();
+        _captured = null;
+        world.Step(dt);
+        _steppingHere += Stopwatch.GetElapsedTime(started);
+    }
+
+    /// Reads what the next frame draws from `world`, which stands still meanwhile: the scene's
+    /// housekeeping, the interface (which draws its views), then the main camera's view.
     void Capture(World world)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), started = Stopwatch.GetTimestamp();
         renderer.Capture(world);
         _ui.Capture(world);
         renderer.CaptureScene(world, _ui.coversScreen);
+        _captured = world;
+        _capturing += Stopwatch.GetElapsedTime(started);
         bytesAllocatedDrawing += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
@@ -154,19 +196,21 @@ public sealed class DesktopHost : IDisposable
     /// file; false when it could not.
     public bool Screenshot(string path)
     {
-        if (framesPresented == 0) return false;
+        if (framesPresented == 0 || _lastWorld == null) return false;
+        if (_captured != _lastWorld) Capture(_lastWorld);
         return Present(Path.GetFullPath(path));
     }
 
     /// Draws the captured frame: the scene, the interface over it.
     bool Present(string? screenshotPath)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Draw();
         _ui.Draw();
         bool saved = screenshotPath != null && SaveScreen(screenshotPath);
         Raylib.EndDrawing();
+        _drawing += Stopwatch.GetElapsedTime(started);
         bytesAllocatedDrawing += GC.GetAllocatedBytesForCurrentThread() - allocated;
         return saved;
     }
@@ -185,11 +229,16 @@ public sealed class DesktopHost : IDisposable
         return ok;
     }
 
+    /// Does what the game told the window in the last step, and reads the window for this one.
     void SyncWindow(World world)
     {
+        display.Sync();
         var mode = display.mode;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
             display.Apply(mode with { window = mode.window == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed });
+            display.Sync();
+        }
         world.screen.fullScreen = display.mode.window != WindowMode.Windowed;
         world.screen.width = Raylib.GetScreenWidth();
         world.screen.height = Raylib.GetScreenHeight();
@@ -197,6 +246,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _stepper.Dispose();
         DisplayProbe.Release();
         _audio.Dispose();
         _input.Dispose();

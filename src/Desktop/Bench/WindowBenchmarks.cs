@@ -184,6 +184,9 @@ static class WindowBenchmarks
         int measured = frames.times.Count;
         double fps = Times(report, what, frames.times, budget);
         report.Info("  last frame drew", frames.drew);
+        double Ms(TimeSpan t) => t.TotalMilliseconds / measured;
+        var spent = frames.spent;
+        report.Info("  window's thread per frame", $"{Ms(spent.capturing):0.00} ms capturing, {Ms(spent.drawing):0.00} ms drawing, {Ms(spent.waiting):0.00} ms waiting for the step; the step {Ms(spent.stepping):0.00} ms beside");
         report.Info("  and of the interface", frames.ofInterface);
         report.AtMost("  managed bytes per frame, drawing", frames.allocatedDrawing / (double)measured, 0, "B");
         report.Info("  managed bytes per frame, whole frame", $"{frames.allocated / (double)measured:0.#} B");

@@ -18,7 +18,7 @@ namespace Cellblock.Desktop.Rendering;
 /// moving renderers are merged into one draw per material. The cameras that draw into the interface
 /// are drawn into textures of their own while capturing, when the interface asks (`DrawView`). A
 /// steady scene's frames allocate nothing.
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
 {
     /// Frames between sweeps that free uploads nothing refers to any more.
     const int SweepInterval = 300;
@@ -44,7 +44,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool _blending = true;
     RenderTexture2D _scaled;
     readonly ViewTargets _views = new();
-    readonly Platform.Engine.Rendering.PointLight?[] _lamps = new Platform.Engine.Rendering.PointLight?[NearestLamps.Max];
     int _frames;
     // Where the captured main view goes: nowhere (no main camera; the screen cleared unless the
     // interface covers it), the whole play area, or a smaller target stretched over it.
@@ -116,15 +115,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         float scale = world.quality.resolutionScale;
         if (scale < 1f)
         {
-            _scaledWidth = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale));
+            _scaledWidth = Math.Max(1, (int)(screen.width * scale));
             _scaledHeight = Math.Max(1, (int)(screen.playHeight * scale));
-            Prepare(world, camera, _scaledWidth / (float)_scaledHeight, _scaledHeight);
+            _scene.Capture(world, camera, _scaledWidth / (float)_scaledHeight, _scaledHeight, this);
         }
         else
         {
             _scaledWidth = _scaledHeight = 0;
-            Prepare(world, camera, camera.aspect, Raylib.GetScreenHeight());
+            _scene.Capture(world, camera, camera.aspect, screen.height, this);
         }
+        Add(_scene.stats);
     }
 
     /// Draws the captured frame's scene, between BeginDrawing and EndDrawing; the interface goes
@@ -145,7 +145,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Texture2D DrawView(World world, ViewImage view, int width, int height)
     {
         if (!_views.Begin(view, width, height, out var target)) return target.Texture;
-        Prepare(world, view.camera!, width / (float)height, height);
+        _scene.Capture(world, view.camera!, width / (float)height, height, this);
+        Add(_scene.stats);
         DrawScene(width);
         Raylib.EndTextureMode();
         return target.Texture;
@@ -179,86 +180,33 @@ public sealed unsafe class SceneRenderer : IDisposable
             new Rectangle(0, _reservedTop, Raylib.GetScreenWidth(), _playHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    /// Captures what `camera` sees of `world` into `_scene`, for a picture of `aspect` and `height`
-    /// pixels: everything `DrawScene` needs, so that it reads nothing of the world.
-    void Prepare(World world, Camera camera, float aspect, int height)
+    void Add(in RenderStats s)
     {
-        var s = _scene;
-        var registry = world.rendering;
-        var settings = world.renderSettings;
-        var view = RenderView.For(camera, settings, world.quality);
-        var eye = camera.transform.position;
-        s.clearColor = camera.clearColor.ToRaylib();
-        s.view = camera.worldToCameraMatrix;
-        s.projection = camera.ProjectionFor(aspect);
-        var viewProjection = s.view * s.projection;
-        s.skyRows = settings.sky && !camera.drawsIntoInterface ? SkyRows(camera, viewProjection, height) : 0;
-        s.skyColor = settings.skyColor.ToRaylib();
-        s.horizonColor = settings.fogColor.ToRaylib();
-        s.lighting = Lighting(world, view, eye);
-        s.SetLamps(_lamps.AsSpan(0, NearestLamps.Pick(registry.lamps, eye, view.drawDistance, _lamps)));
-        s.stats = default;
-
-        var frustum = Frustum.FromViewProjection(viewProjection);
-        float reach = view.drawDistance * view.drawDistance;
-        var chunks = registry.staticBatches.chunks;
-        s.chunks.Clear();
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            var chunk = chunks[i];
-            var box = chunk.bounds;
-            if (!camera.Draws(chunk.layer)) continue;
-            if (box.SqrDistance(eye) > reach || !frustum.Intersects(box)) { s.stats.culled++; continue; }
-            var material = Resolve(chunk.material);
-            // Lamps light a floor in pools, which takes their light per pixel.
-            bool perVertex = s.lampCount == 0 && view.Unfogged(box, eye);
-            foreach (var mesh in _chunks.Get(chunk))
-            {
-                var drawn = mesh.From(eye);
-                if (drawn.TriangleCount > 0) s.chunks.Add(new SceneSnapshot.ChunkDraw(drawn, material, perVertex));
-            }
-            s.stats.chunks++;
-        }
-        s.stats.drawCalls += s.chunks.Count;
-        PrepareMoving(registry, camera, frustum, eye, view.drawDistance, camera.CardDistanceAt(world.quality));
-        _texts.Place(registry.textMeshes, s.texts, eye);
-        stats.chunks += s.stats.chunks;
-        stats.objects += s.stats.objects;
-        stats.cards += s.stats.cards;
-        stats.culled += s.stats.culled;
-        stats.drawCalls += s.stats.drawCalls;
+        stats.chunks += s.chunks;
+        stats.objects += s.objects;
+        stats.cards += s.cards;
+        stats.culled += s.culled;
+        stats.drawCalls += s.drawCalls;
     }
 
-    /// The moving renderers in view, merged in world space: one draw per material (more only past
-    /// 65,535 vertices), however many objects there are; and the cards.
-    void PrepareMoving(RenderRegistry registry, Camera camera, in Frustum frustum, Vector3 eye, float reach, float cardDistance)
+    Texture2D ISceneUploads.Texture(Platform.Engine.Rendering.Texture texture) => _textures.Get(texture);
+
+    void ISceneUploads.AddChunk(StaticChunk chunk, Vector3 eye, in DrawMaterial material, bool perVertex, List<SceneSnapshot.ChunkDraw> into)
     {
-        var s = _scene;
-        // The cards first: they tell which objects' meshes are left out.
-        s.cards.Build(registry.cardStandIns, camera, frustum, eye, reach, cardDistance);
-        if (s.cards.cardCount > 0)
+        foreach (var mesh in _chunks.Get(chunk))
         {
-            s.cardOrder.Order(s.cards.positions, s.cards.indices, eye);
-            _cardPainter.Upload(s.cards.palettes);
-            s.stats.cards += s.cards.cardCount;
-            s.stats.drawCalls++;
-        }
-        s.moving.Collect(registry.dynamicRenderers, camera.cullingMask, frustum, eye, reach);
-        s.stats.culled += s.moving.culled;
-        s.stats.objects += s.moving.instanceCount;
-        s.merged.Build(s.moving, eye);
-        if (s.merged.tooLarge > 0) ReportTooLarge();
-        var draws = s.merged.draws;
-        s.ReserveMaterials(draws.Length);
-        for (int i = 0; i < draws.Length; i++)
-        {
-            s.mergedMaterials[i] = Resolve(draws[i].material);
-            // A front-only draw is drawn twice: its depth first, then its colour.
-            s.stats.drawCalls += s.mergedMaterials[i].frontOnly ? 2 : 1;
+            var drawn = mesh.From(eye);
+            if (drawn.TriangleCount > 0) into.Add(new SceneSnapshot.ChunkDraw(drawn, material, perVertex));
         }
     }
 
-    /// Into a target `width` pixels wide: what `Prepare` captured last.
+    void ISceneUploads.Palettes(IReadOnlyList<Platform.Engine.Color[]> rows) => _cardPainter.Upload(rows);
+
+    void ISceneUploads.PlaceTexts(IReadOnlyList<TextMesh> texts, List<TextMeshPainter.Quad> quads, Vector3 eye) => _texts.Place(texts, quads, eye);
+
+    void ISceneUploads.TooLarge(Platform.Engine.Rendering.Mesh mesh) => TooLarge(mesh);
+
+    /// Into a target `width` pixels wide: what the snapshot holds.
     void DrawScene(int width)
     {
         var s = _scene;
@@ -371,40 +319,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
-
-    void ReportTooLarge()
-    {
-        foreach (var batch in _scene.moving.batches)
-            if (batch.mesh.vertexCount > MergedMeshes.MaxVerticesPerDraw) TooLarge(batch.mesh);
-    }
-
-    /// Rows of the picture (`height` pixels) above the horizon, where the sky is drawn, its colour
-    /// overhead fading into the fog's where the ground meets it; what stands in front is drawn over it.
-    static int SkyRows(Camera camera, in Matrix4x4 viewProjection, int height)
-    {
-        var ahead = camera.transform.forward with { Y = 0 };
-        if (ahead.LengthSquared() < 1e-6f) return 0;
-        var far = Vector4.Transform(new Vector4(camera.transform.position + Vector3.Normalize(ahead) * 1000f, 1f), viewProjection);
-        if (far.W <= 0f) return 0;
-        int horizon = (int)MathF.Ceiling((1f - far.Y / far.W) * 0.5f * height);
-        return Math.Clamp(horizon, 0, height);
-    }
-
-    static FrameLighting Lighting(World world, RenderView view, Vector3 eye)
-    {
-        var settings = world.renderSettings;
-        var sun = world.rendering.sun;
-        var lightColor = sun == null ? Vector3.Zero : ToVector(sun.color) * sun.intensity;
-        var lightDirection = sun == null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
-        return new FrameLighting(lightDirection, lightColor, ToVector(settings.ambientLight), eye,
-            ToVector(settings.fogColor), new Vector3(view.fogStart, view.fogEnd, view.fog ? 1f : 0f));
-    }
-
-    static Vector3 ToVector(Platform.Engine.Color c) => new(c.r, c.g, c.b);
-
-    /// A material's values for this frame, its texture uploaded.
-    DrawMaterial Resolve(Platform.Engine.Rendering.Material m) =>
-        new(m.color.ToRaylib(), m.mainTexture is { } t ? _textures.Get(t) : null, m.mainTextureScale, m.seeThrough, m.seeThrough && m.frontOnly);
 
     /// Blending costs the software renderer a read of every pixel it writes, so it is on only for
     /// what may be see-through.

@@ -101,12 +101,13 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         return font;
     }
 
-    /// The whole size's glyphs, without waiting for its atlas to be uploaded.
+    /// The whole size's glyphs, without waiting for its atlas to be uploaded. Asked by the game's
+    /// step on another thread while the window's thread uploads and draws, it reads only what the
+    /// rasteriser made, which never changes: an uploaded font shares those glyphs.
     public Font GetMeasures(float pixelSize)
     {
         if (_rasters == null) return Raylib.GetFontDefault();
         int i = SizeIndex(pixelSize);
-        if (_fonts[i] is { } loaded) return loaded;
         return Rasters()?[i] is { } raster ? raster.Measures(_codepoints.Length, Raylib.GetFontDefault().Texture) : Raylib.GetFontDefault();
     }
 
