@@ -1,3 +1,5 @@
+using Cellblock.Platform.Engine.Rendering;
+
 namespace Cellblock.Desktop.Rendering;
 
 /// The cards' shader. The atlas holds slot numbers (in red), the shade of the detail painted over
@@ -7,7 +9,8 @@ namespace Cellblock.Desktop.Rendering;
 /// (red), shown as a dither of its pixels so that no blending is needed. Its normal is the direction
 /// its cell was painted from, in the world: the painted facings are turned into the world's and lit
 /// as a moving thing's surfaces are, by the sun, the ambient light and, in the twin with lamps, the
-/// lamps (per pixel, with the same light as the meshes').
+/// lamps (per pixel, with the same light as the meshes', where the painted surface really is: the
+/// facings' alpha holds how far in front of the card it lies along the painting eye's rays).
 static class CardShaderSource
 {
     public const string Vertex = """
@@ -44,7 +47,7 @@ static class CardShaderSource
         }
         """;
 
-    public const string Fragment = """
+    public static readonly string Fragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragWorld;
@@ -69,6 +72,7 @@ static class CardShaderSource
             float dither = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             bool showsPart = part > 0 && ((int(painted.b * 255.0 + 0.5) >> (part - 1)) & 1) != 0;
             if ((painted.a < 0.5 && !showsPart) || fade <= dither) discard;
+            vec4 facingTexel = texture(texture1, fragTexCoord);
             vec3 color;
             vec3 facing;
             if (showsPart)
@@ -80,12 +84,13 @@ static class CardShaderSource
             else
             {
                 color = texelFetch(texture2, ivec2(int(painted.r * 255.0 + 0.5), paletteRow), 0).rgb * painted.g;
-                facing = normalize(texture(texture1, fragTexCoord).xyz * 2.0 - 1.0);
+                facing = normalize(facingTexel.xyz * 2.0 - 1.0);
             }
             vec3 normal = cellToWorld * facing;
             vec3 light = ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
         #ifdef LAMPS
-            light += lampLight(fragWorld, normal);
+            float inFront = painted.a < 0.5 ? 0.0 : (facingTexel.a - 0.5) * {{CardAtlas.DepthRange}}.0;
+            light += lampLight(fragWorld + cellToWorld[2] * inFront, normal);
         #endif
             finalColor = vec4(mix(color * light, fogColor, fog), 1.0);
         }
