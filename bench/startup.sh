@@ -15,10 +15,14 @@ rounds=${2:-5}
 
 # As root, both run at a real-time priority, so that the rest of the machine's work (tests, other
 # builds) blurs the figures less; and so does the virtual X server this starts: every request of a
-# window waits for the server, which on a busy machine otherwise waits its turn for a core.
+# window waits for the server, which on a busy machine otherwise waits its turn for a core. The
+# server is kept from resetting when its last client leaves, as a desktop's never does: a reset
+# runs on after one program ends and holds up the next one's first requests, and the bare window,
+# which ends sooner after its frame, left more of it to the game started after it than the other
+# way round (5-6 ms of the game's time, none of the bare window's).
 rt=()
 if [ "$(id -u)" = 0 ] && command -v chrt >/dev/null; then rt=(chrt -f 10); fi
-if [ -z "${DISPLAY:-}" ]; then exec "${rt[@]}" xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"; fi
+if [ -z "${DISPLAY:-}" ]; then exec "${rt[@]}" xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$0" "$@"; fi
 
 bare=$here/BareWindow/bin/startup/bare-window
 # The bare window is published the way the game is packaged (self-contained, ahead of time), so

@@ -118,6 +118,7 @@ public sealed class DesktopHost : IDisposable
         {
             _lastWorld = world;
             world.ui.fontMetrics = _ui.metrics;
+            CoveredCollection.Watch(world);
             if (framesPresented > 0) world.audio.backend = _audio;
             _lastFrame = Stopwatch.GetTimestamp();
         }
@@ -182,13 +183,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// What the first frame need not wait for: the fonts' whole atlases, the display probe's
-    /// connection let go, the queue of presses, the icon (drawn by the game) and the audio device.
+    /// connection let go, the queue of presses, the renderer's buffers for moving meshes and cards,
+    /// the icon (drawn by the game) and the audio device.
     void FirstFrameShown(World world)
     {
         firstFramePresented?.Invoke();
         _fonts.FirstFrameShown();
         DisplayProbe.Release();
         _input.OpenPresses();
+        renderer.ReserveBuffers();
         ShowIcon();
         _audio.Open();
         world.audio.backend = _audio;

@@ -48,6 +48,36 @@ public unsafe class FontRasterTests
         }
     }
 
+    [Theory]
+    [InlineData(160)]
+    [InlineData(40)]
+    public void The_whole_atlas_holds_each_glyph_s_coverage_a_byte_a_pixel_down_to_its_last_row(int size)
+    {
+        var raster = FontRaster.Make(File.ReadAllBytes(DejaVu), size, Codepoints, Padding)!;
+        var whole = raster.Measures(Codepoints.Length);
+        try
+        {
+            var atlas = raster.atlas;
+            Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Format);
+            int bottom = 0;
+            for (int k = 0; k < Codepoints.Length; k++)
+            {
+                Rectangle r = whole.Recs[k];
+                var glyph = whole.Glyphs[k].Image;
+                Assert.Equal(((int)r.Width, (int)r.Height), (glyph.Width, glyph.Height));
+                for (int row = 0; row < glyph.Height; row++)
+                for (int col = 0; col < glyph.Width; col++)
+                    Assert.Equal(((byte*)glyph.Data)[row * glyph.Width + col], Coverage(atlas, (int)r.X + col, (int)r.Y + row));
+                bottom = Math.Max(bottom, (int)(r.Y + r.Height));
+            }
+            Assert.Equal(bottom + Padding, atlas.Height);
+        }
+        finally
+        {
+            raster.Free(Codepoints.Length);
+        }
+    }
+
     /// Until its atlas is packed (after the first frame), a size measures from its glyphs alone: the
     /// rectangles have the sizes raylib's own atlas gives them, and once packed its places too.
     [Theory]
@@ -68,7 +98,10 @@ public unsafe class FontRasterTests
             var unpacked = raster.Measures(Codepoints.Length);
             for (int i = 0; i < Codepoints.Length; i++)
                 Assert.Equal((recs[i].Width, recs[i].Height), (unpacked.Recs[i].Width, unpacked.Recs[i].Height));
-            Assert.Equal((atlas.Width, atlas.Height), (raster.atlas.Width, raster.atlas.Height));
+            // As wide as raylib's atlas, and cut below its last row of glyphs.
+            float bottom = 0;
+            for (int i = 0; i < Codepoints.Length; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+            Assert.Equal((atlas.Width, (int)bottom + Padding), (raster.atlas.Width, raster.atlas.Height));
             var packed = raster.Measures(Codepoints.Length);
             for (int i = 0; i < Codepoints.Length; i++) Assert.Equal(recs[i], packed.Recs[i]);
         }
@@ -81,12 +114,12 @@ public unsafe class FontRasterTests
         }
     }
 
-    /// Whether two rectangles of two gray-and-alpha pictures, each grown by `margin`, hold the same
-    /// coverage (alpha); outside a picture counts as uncovered.
+    /// Whether two rectangles of two coverage pictures (a byte a pixel), each grown by `margin`, hold
+    /// the same coverage; outside a picture counts as uncovered.
     static bool SameCoverage(Image x, Rectangle a, Image y, Rectangle b, int margin)
     {
-        Assert.Equal(PixelFormat.UncompressedGrayAlpha, x.Format);
-        Assert.Equal(PixelFormat.UncompressedGrayAlpha, y.Format);
+        Assert.Equal(PixelFormat.UncompressedGrayscale, x.Format);
+        Assert.Equal(PixelFormat.UncompressedGrayscale, y.Format);
         for (int row = -margin; row < (int)a.Height + margin; row++)
         for (int col = -margin; col < (int)a.Width + margin; col++)
             if (Coverage(x, (int)a.X + col, (int)a.Y + row) != Coverage(y, (int)b.X + col, (int)b.Y + row)) return false;
@@ -94,5 +127,5 @@ public unsafe class FontRasterTests
     }
 
     static byte Coverage(Image image, int x, int y) =>
-        x < 0 || y < 0 || x >= image.Width || y >= image.Height ? (byte)0 : ((byte*)image.Data)[(y * image.Width + x) * 2 + 1];
+        x < 0 || y < 0 || x >= image.Width || y >= image.Height ? (byte)0 : ((byte*)image.Data)[y * image.Width + x];
 }

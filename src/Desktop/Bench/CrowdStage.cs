@@ -7,13 +7,15 @@ using Cellblock.Platform.Kits.Shooter;
 namespace Cellblock.Desktop.Bench;
 
 /// The crowd yard's hour and clock, for looking at the crowd as a script wants it: `night` makes it
-/// the yard's night (the moon, the dark haze) with floodlights over the crowd, as on the night
-/// levels; `still` stops the game's clock, so that one moment can be seen several ways (by day and
+/// the yard's night (the moon, the dark haze) with floodlights over the crowd and a lantern among
+/// it, as on the night levels; `still` stops the game's clock, so that one moment can be seen several ways (by day and
 /// night, as cards and as meshes); `Strike` hurts one fighter, to see a far one flinch or fall.
 public sealed class CrowdStage : Component
 {
-    /// The floodlights' places: two over the crowd's middle rows, one over its near edge.
-    static readonly Vector3[] LampPlaces = [new(-6f, 6f, -8f), new(6f, 6f, -8f), new(0f, 5f, 3f)];
+    /// The lamps: floodlights over the crowd's middle rows and over its near edge, and a lantern
+    /// standing among the fighters at hand height, whose light on a body depends on which of its
+    /// sides faces it (a lamp in a body's own depth lights it where its surfaces really are).
+    static readonly (Vector3 at, float range)[] LampPlaces = [(new(-6f, 6f, -8f), 16f), (new(6f, 6f, -8f), 16f), (new(0f, 5f, 3f), 16f), (new(3f, 1f, 1f), 6f)];
 
     GameObject? _lamps;
     Look _day;
@@ -81,11 +83,11 @@ public sealed class CrowdStage : Component
     {
         if (_lamps != null) return _lamps;
         _lamps = world.CreateObject("Crowd Floodlights");
-        for (int i = 0; i < LampPlaces.Length; i++)
+        foreach (var (at, range) in LampPlaces)
         {
-            var lamp = world.CreateObject("Floodlight", _lamps.transform);
-            lamp.transform.localPosition = LampPlaces[i];
-            lamp.AddComponent<PointLight>(l => { l.color = new Color(1f, 0.94f, 0.82f); l.intensity = 1f; l.range = 16f; });
+            var lamp = world.CreateObject("Lamp", _lamps.transform);
+            lamp.transform.localPosition = at;
+            lamp.AddComponent<PointLight>(l => { l.color = new Color(1f, 0.94f, 0.82f); l.intensity = 1f; l.range = range; });
         }
         return _lamps;
     }

@@ -76,7 +76,7 @@ public sealed class RaylibDisplay : IDisplay
         _position = ((int)p.X, (int)p.Y);
         if ((_now, _position) == was && _monitorRead) return;
         _monitorRead = true;
-        int monitor = Raylib.GetCurrentMonitor();
+        int monitor = CurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
         var screen = new ScreenArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (screen == _screen && _resolutions.Count > 0) return;
@@ -86,6 +86,10 @@ public sealed class RaylibDisplay : IDisplay
         if (native.width > 0 && !list.Contains(native)) list.Add(native);
         _resolutions = list;
     }
+
+    /// The monitor the window is on. With one monitor there is nothing to ask: finding the nearest
+    /// one costs the display server several round trips (the window's place, each monitor's work area).
+    static int CurrentMonitor() => Raylib.GetMonitorCount() > 1 ? Raylib.GetCurrentMonitor() : 0;
 
     void Change(DisplayMode next)
     {
@@ -126,7 +130,7 @@ public sealed class RaylibDisplay : IDisplay
     static void Move(int x, int y)
     {
         // A place off every monitor (one unplugged since) is not restored.
-        int monitor = Raylib.GetCurrentMonitor();
+        int monitor = CurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
         int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
         if (x < origin.X - 50 || y < origin.Y - 50 || x > origin.X + w - 100 || y > origin.Y + h - 100) return;

@@ -6,7 +6,8 @@ namespace Cellblock.Desktop.Rendering;
 
 /// Paints the card sets into the card atlas with this renderer's own drawing of their real models:
 /// for every frame and view angle of a set, its colours (slot numbers) into one texture and its surfaces' facing
-/// (in the painting eye's axes) into another, so that a card is lit as the model would be. A few
+/// (in the painting eye's axes) into another, with how far each surface lies in front of the card's
+/// plane along the painting eye's rays (in alpha), so that a card is lit as the model would be. A few
 /// cells a frame, so that neither the start nor any frame waits for all of them; a set is drawn as
 /// cards once all its cells are painted. A material's texture (the characters' faces and clothes)
 /// is painted in too, as the shade it lays over the colours (in green). A set's parts (what a
@@ -19,6 +20,9 @@ sealed unsafe class CardPainter : IDisposable
     /// How far the painting eye stands from the model's middle; the picture is orthographic.
     const float EyeDistance = 10f;
 
+    // `eyeView` puts a point in the painting eye's axes from the model's middle; `planeSlope` is
+    // how much nearer the eye the card's plane is for each metre up the picture (tan(elevation -
+    // lean)), so that alpha holds the surface's distance in front of the plane along the rays.
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -26,33 +30,40 @@ sealed unsafe class CardPainter : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 eyeTurn;
+        uniform mat4 eyeView;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
         void main()
         {
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             fragNormal = mat3(eyeTurn) * (mat3(matNormal) * vertexNormal);
+            fragEye = (eyeView * matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string FragmentSource = """
+    static readonly string FragmentSource = $$"""
         #version 330
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragEye;
         in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform int facing;
+        uniform float planeSlope;
         out vec4 finalColor;
         void main()
         {
             vec3 detail = texture(texture0, fragTexCoord).rgb;
-            finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, 1.0)
+            float inFront = fragEye.z - fragEye.y * planeSlope;
+            finalColor = facing == 1 ? vec4(normalize(fragNormal) * 0.5 + 0.5, clamp(0.5 + inFront / {{CardAtlas.DepthRange}}.0, 0.0, 1.0))
                 : facing == 2 ? colDiffuse
                 : vec4(fragColor.r * colDiffuse.r, dot(detail, vec3(0.3, 0.59, 0.11)), 0.0, 1.0);
         }
@@ -60,7 +71,7 @@ sealed unsafe class CardPainter : IDisposable
 
     readonly Func<Platform.Engine.Rendering.Texture, Texture2D> _textures;
     Shader _shader;
-    int _eyeTurn, _facing;
+    int _eyeTurn, _eyeView, _planeSlope, _facing;
     Raylib_cs.Material _material;
     Texture2D _white;
     readonly Dictionary<Platform.Engine.Rendering.Mesh, Raylib_cs.Mesh> _uploads = new(ReferenceEqualityComparer.Instance);
@@ -69,6 +80,8 @@ sealed unsafe class CardPainter : IDisposable
     readonly byte[] _paletteBytes = new byte[CardAtlas.PaletteSlots * CardAtlas.Palettes * 4];
     int _palettesUploaded;
     int _nextCell;
+    // Painted, and drawn as cards from the next copy of the atlas on.
+    readonly List<(CardSet set, int cell)> _done = new();
     CardSet? _set;
     int _setCell;
 
@@ -101,24 +114,26 @@ sealed unsafe class CardPainter : IDisposable
     public void PaintSome()
     {
         int budget = CellsPerFrame;
-        bool done = false;
         while (budget > 0 && NextSet() is { } set)
         {
             if (_shader.Id == 0) MakeAtlas();
             for (; budget > 0 && _setCell < set.cellCount; budget--, _setCell++) Paint(set, _nextCell + _setCell, _setCell / CardSet.Angles, _setCell % CardSet.Angles);
             if (_setCell < set.cellCount) break;
-            set.firstCell = _nextCell;
+            _done.Add((set, _nextCell));
             _nextCell += set.cellCount;
             _set = null;
-            done = true;
         }
-        // Before the frame draws the sets just done as cards.
-        if (done)
+        if (_set != null || NextSet() != null) return;
+        // Once nothing is left to paint, and before the frame draws the sets as cards: a copy of
+        // the atlas passes through the native heap, which keeps what it frees, so one copy is made
+        // for all the sets painted at start rather than one for each.
+        if (_done.Count > 0)
         {
             _colours.Copy();
             _facings.Copy();
+            foreach (var (painted, cell) in _done) painted.firstCell = cell;
+            _done.Clear();
         }
-        if (_set != null || NextSet() != null) return;
         if (_uploads.Count > 0) FreeUploads();
         _colours.Close();
         _facings.Close();
@@ -144,6 +159,8 @@ sealed unsafe class CardPainter : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _eyeTurn = Raylib.GetShaderLocation(_shader, "eyeTurn");
         _facing = Raylib.GetShaderLocation(_shader, "facing");
+        _eyeView = Raylib.GetShaderLocation(_shader, "eyeView");
+        _planeSlope = Raylib.GetShaderLocation(_shader, "planeSlope");
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _material.Shader = _shader;
@@ -170,6 +187,9 @@ sealed unsafe class CardPainter : IDisposable
         var eyeTurn = view with { M41 = 0, M42 = 0, M43 = 0 };
         int x = cell % CardAtlas.Columns * CardAtlas.CellPixels, y = cell / CardAtlas.Columns * CardAtlas.CellPixels;
         Raylib.SetShaderValueMatrix(_shader, _eyeTurn, eyeTurn.ToRaylib());
+        // From the model's middle rather than the painting eye.
+        Raylib.SetShaderValueMatrix(_shader, _eyeView, (view * Matrix4x4.CreateTranslation(0f, 0f, EyeDistance)).ToRaylib());
+        Raylib.SetShaderValue(_shader, _planeSlope, set.PlaneSlope(frame), ShaderUniformDataType.Float);
         for (int facing = 0; facing < 2; facing++)
         {
             Raylib.BeginTextureMode((facing == 0 ? _colours : _facings).target);

@@ -16,9 +16,20 @@ sealed unsafe class MergedMeshBuffer : IDisposable
     uint _vao, _positions, _normals, _colors, _uv, _indices;
     int _vertexCapacity, _indexCapacity;
 
-    /// Made with room for `vertices` and `indices`, so that the first moving thing shown mid-game
+    /// With room for `vertices` and `indices`, made by `Reserve` (the window calls it once its first
+    /// frame is on screen) or else at the first upload, so that the first moving thing shown mid-game
     /// does not make the buffers in the frame that draws it.
-    public MergedMeshBuffer(int vertices, int indices) => Allocate(vertices, indices);
+    public MergedMeshBuffer(int vertices, int indices)
+    {
+        _vertexCapacity = vertices;
+        _indexCapacity = indices;
+    }
+
+    /// Makes the buffers with the room asked for, unless they are made.
+    public void Reserve()
+    {
+        if (_vao == 0) Allocate(_vertexCapacity, _indexCapacity);
+    }
 
     public void Upload(MergedMeshes merged) => Upload(merged.positions, merged.normals, merged.colors, merged.uv, merged.indices);
 
@@ -28,6 +39,7 @@ sealed unsafe class MergedMeshBuffer : IDisposable
     void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<Vector2> uv, ReadOnlySpan<ushort> indexes)
     {
         int vertices = positions.Length, indices = indexes.Length;
+        Reserve();
         if (vertices == 0) return;
         if (vertices > _vertexCapacity || indices > _indexCapacity) Allocate(Math.Max(vertices, _vertexCapacity * 2), Math.Max(indices, _indexCapacity * 2));
         fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(_positions, p, vertices * sizeof(Vector3), 0);

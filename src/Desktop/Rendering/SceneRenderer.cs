@@ -68,6 +68,14 @@ public sealed unsafe class SceneRenderer : ISceneUploads, IDisposable
         _material = new Raylib_cs.Material { Maps = (MaterialMap*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(MaterialMaps, (nuint)sizeof(MaterialMap)) };
     }
 
+    /// Makes the buffers the merged moving meshes and the cards are drawn from: called once the first
+    /// frame is on screen, which draws neither and so does not wait for them.
+    public void ReserveBuffers()
+    {
+        _mergedBuffer.Reserve();
+        _cardBuffer.Reserve();
+    }
+
     /// What the last captured frame draws, the interface's views included.
     public RenderStats stats;
 

@@ -62,7 +62,7 @@ sealed class TextMeshPainter(IUiFontProvider fonts) : IDisposable
         int w = Math.Min(4096, (int)MathF.Ceiling(width) + Padding * 2);
         int h = Math.Min(4096, lines.Length * PixelsPerLine + Padding * 2);
         e.pixels = new Vector2(w - Padding * 2, h - Padding * 2);
-        e.target = Raylib.LoadRenderTexture(w, h);
+        e.target = ColourTarget.Load(w, h);
         Raylib.BeginTextureMode(e.target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         for (int i = 0; i < lines.Length; i++)

@@ -43,18 +43,21 @@ public sealed unsafe class FontRaster
         {
             if (_packed) return;
             Rectangle* places = null;
-            _atlas = Raylib.GenImageFontAtlas(_glyphs, &places, _count, _size, _padding, 0);
+            var packed = Raylib.GenImageFontAtlas(_glyphs, &places, _count, _size, _padding, 0);
             for (int i = 0; i < _count; i++)
             {
                 _recs[i].X = places[i].X;
                 _recs[i].Y = places[i].Y;
             }
             Raylib.MemFree(places);
+            _atlas = CoverageOnly(packed, _recs, _count, _padding);
+            Raylib.UnloadImage(packed);
             _packed = true;
         }
     }
 
-    /// The whole atlas (until `Upload` or `Free`), packed first if it is not yet.
+    /// The whole atlas (until `Upload` or `Free`), packed first if it is not yet: each glyph's
+    /// coverage, one byte a pixel.
     public Image atlas
     {
         get
@@ -64,14 +67,38 @@ public sealed unsafe class FontRaster
         }
     }
 
+    /// The coverage (alpha) of raylib's gray-and-alpha atlas, whose gray is white throughout, as a
+    /// picture of one byte a pixel, cut below the last row of glyphs: the atlas maker rounds the
+    /// picture up to a power of two, and the largest size's glyphs fill 1,314 of its 2,048 rows.
+    /// Together a third of the memory, on the card as before it.
+    static Image CoverageOnly(Image packed, Rectangle* recs, int count, int padding)
+    {
+        int bottom = 0;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, (int)(recs[i].Y + recs[i].Height));
+        int width = packed.Width, height = Math.Min(packed.Height, bottom + padding);
+        var coverage = (byte*)Raylib.MemAlloc((uint)(width * height));
+        var pairs = (byte*)packed.Data;
+        for (int i = 0; i < width * height; i++) coverage[i] = pairs[i * 2 + 1];
+        return new Image { Data = coverage, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// A coverage picture as a texture that samples as white with that coverage as alpha, as a
+    /// gray-and-alpha one does (raylib reads a one-channel picture as gray and opaque).
+    static Texture2D UploadCoverage(Image coverage)
+    {
+        var texture = Raylib.LoadTextureFromImage(coverage);
+        CoverageSwizzle.Apply(texture.Id);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
     /// The font, its atlas now a texture (on the window's thread, packed first if it is not yet); the
     /// glyphs pass to it.
     public Font Upload(int glyphCount)
     {
         Pack();
-        var texture = Raylib.LoadTextureFromImage(_atlas);
+        var texture = UploadCoverage(_atlas);
         Raylib.UnloadImage(_atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
     }
 
@@ -113,9 +140,9 @@ public sealed unsafe class FontRaster
             x += image.Width + 2 * _padding;
         }
         int height = y + rowHeight - _padding;
-        // White, with each glyph's coverage as alpha, as the whole atlas is.
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        for (int i = 0; i < width * height; i++) pixels[2 * i] = 255;
+        // Each glyph's coverage, as the whole atlas holds it.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
+        new Span<byte>(pixels, width * height).Clear();
         for (int k = 0; k < indices.Length; k++)
         {
             var image = glyphs[k].Image;
@@ -123,9 +150,9 @@ public sealed unsafe class FontRaster
             int left = (int)recs[k].X, top = (int)recs[k].Y;
             for (int row = 0; row < image.Height; row++)
             for (int col = 0; col < image.Width; col++)
-                pixels[((top + row) * width + left + col) * 2 + 1] = coverage[row * image.Width + col];
+                pixels[(top + row) * width + left + col] = coverage[row * image.Width + col];
         }
-        atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         return new Font { BaseSize = _size, GlyphCount = indices.Length, GlyphPadding = _padding, Recs = recs, Glyphs = glyphs };
     }
 
@@ -133,9 +160,8 @@ public sealed unsafe class FontRaster
     public Font UploadSome(int[] indices)
     {
         var font = Some(indices, out var atlas);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        font.Texture = UploadCoverage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 

@@ -173,7 +173,7 @@ public sealed class UiPainter : IDisposable
         if (_picture.Texture.Width != _width || _picture.Texture.Height != _height)
         {
             if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(_width, _height);
+            _picture = ColourTarget.Load(_width, _height);
         }
         var commands = _list.commands;
         // The views it holds were drawn into their textures while capturing: texture modes do not nest.

@@ -32,6 +32,7 @@ public static class ControlLayoutEditor
             e.drageableUICanvas = copies;
             e.playerControllCanvas = controls.gameObject;
             e.color = TouchControlsBuilder.DefaultColor.WithAlpha(1f);
+            e.standardOpacity = TouchControlsBuilder.DefaultColor.a;
         });
 
         var live = controls.EditableControls();

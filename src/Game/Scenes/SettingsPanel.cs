@@ -120,9 +120,9 @@ public static class SettingsPanel
         var sound = Widgets.Button(soundRow, "Toggle", "", new Vector2(0, 0.5f), new Vector2(SettingRows.ControlCentre - 75, 0), new Vector2(150, 44), Color.white,
             quality.ChangeBGSoundMode, 26);
         // Its marker fills it green while the sound is on, and its caption says ON or OFF, as on
-        // every other switch of the settings.
+        // every other switch of the settings. Square, as its pictures are drawn square: a rounded
+        // fill would leave the chosen picture's corners showing.
         var on = Widgets.Fill(sound.gameObject, "On", Palette.Go);
-        on.GetComponent<Image>()!.cornerRadius = 10f;
         on.GetComponent<Image>()!.raycastTarget = false;
         on.transform.SetSiblingIndex(0);
         quality.sound = sound.GetComponent<Image>();

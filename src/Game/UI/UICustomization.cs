@@ -23,6 +23,8 @@ public sealed class UICustomization : Component
     public Slider transparency;
     /// The tint: r, g, b shared by every control; a holds the alpha last applied.
     public Color color = Color.white;
+    /// The controls' own opacity, which resetting puts back.
+    public float standardOpacity = 1f;
 
     // Run-time state: the selected control.
     public int index;
@@ -68,9 +70,15 @@ public sealed class UICustomization : Component
         playerControllCanvas.SetActive(true);
     }
 
+    /// Puts the scene's layout back, its look included: the standard opacity, not a full one (which
+    /// would paint the stick's knob into its base and cover the view), with the sliders reading so.
     public void ResetData()
     {
-        color = color.WithAlpha(1f);
+        // Set as the player would slide them (their labels follow); the loop below then gives every
+        // control the same values.
+        if (buttonSize != null) buttonSize.value = 1f;
+        if (transparency != null) transparency.value = standardOpacity;
+        color = color.WithAlpha(standardOpacity);
         for (int n = 0; n < uiButtons.Length; n++)
         {
             var b = uiButtons[n];

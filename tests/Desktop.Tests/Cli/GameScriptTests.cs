@@ -37,6 +37,7 @@ public class GameScriptTests
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]
     [InlineData("layout_editor.txt")]
+    [InlineData("layout_editor_reset.txt")]
     [InlineData("sound_and_hud.txt")]
     [InlineData("look_and_quality.txt")]
     [InlineData("positional_sound.txt")]

@@ -98,6 +98,14 @@ public class FightRestartTests : StoryFixture
         Assert.Empty(LooseCash(game));
         Assert.Equal(atFight + 2 * PickItem.CashAmount, cash);
         Assert.Equal(earned + 2 * PickItem.CashAmount, game.prefs.GetInt(PrefKeys.StoryCashEarned));
+
+        // Lost again: the second restart takes this attempt's cash back in the same way.
+        RestartAfterFalling();
+
+        Assert.Equal(atFight, cash);
+        Assert.Equal(earned, game.prefs.GetInt(PrefKeys.StoryCashEarned));
+        Assert.NotNull(PickUpAt("Cash1"));
+        Assert.Single(LooseCash(game));
     }
 
     [Fact]

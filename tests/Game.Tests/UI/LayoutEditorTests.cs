@@ -129,12 +129,12 @@ public class LayoutEditorTests : IDisposable
         for (int n = 0; n < editor.uiButtons.Length; n++)
         {
             var home = editor.uiButtons[n].vectorPosition;
-            Assert.Equal((home.x, home.y, 1f, 1f), (prefs.GetFloat(n + "positionX"), prefs.GetFloat(n + "positionY"), prefs.GetFloat(n + "scaleX"), prefs.GetFloat(n + "Transparency")));
+            Assert.Equal((home.x, home.y, 1f, TouchControlsBuilder.DefaultColor.a), (prefs.GetFloat(n + "positionX"), prefs.GetFloat(n + "positionY"), prefs.GetFloat(n + "scaleX"), prefs.GetFloat(n + "Transparency")));
         }
         Assert.Equal(new Vector2(editor.uiButtons[1].vectorPosition.x, editor.uiButtons[1].vectorPosition.y), Copy(1).anchoredPosition);
 
         Restart();
-        // The scene's own look: faces keep the kit's colour, not the stored full opacity.
+        // The scene's own look: faces keep the kit's colour.
         Assert.Equal(TouchControlsBuilder.DefaultColor, LiveFace(1));
     }
 
@@ -150,7 +150,32 @@ public class LayoutEditorTests : IDisposable
         Restart();
 
         Assert.Equal(new Vector2(editor.uiButtons[1].vectorPosition.x, editor.uiButtons[1].vectorPosition.y), Live(1).anchoredPosition);
-        Assert.Equal(1f, LiveFace(1).a);
+        Assert.Equal(TouchControlsBuilder.DefaultColor.a, LiveFace(1).a, 4);
+    }
+
+    [Fact]
+    public void Resetting_puts_the_standard_opacity_back_on_every_control_and_the_stick_and_the_sliders_read_it()
+    {
+        Open();
+        Select(2);
+        editor.buttonSize.value = 1.4f;
+        editor.transparency.value = 0.3f;
+        editor.SaveData();
+        Open();
+        Select(2);
+
+        game.Click("ControlEditor/Copies/Toolbar/Actions/Reset");
+
+        float standard = TouchControlsBuilder.DefaultColor.a;
+        for (int n = 0; n < editor.uiButtons.Length; n++)
+            Assert.Equal((1f, standard), (Copy(n).localScale.X, MathF.Round(CopyAlpha(n), 4)));
+        Assert.Equal(standard, LiveFace(2).a, 4);
+        // The stick's base and knob: fully opaque, the knob would vanish into the base.
+        foreach (int part in new[] { 0, 1 })
+            Assert.Equal(standard, Live(0).transform.GetChild(part).gameObject.GetComponent<StickSpriteAnimator>()!.color.a, 4);
+        Assert.Equal((1f, standard), (editor.buttonSize.value, MathF.Round(editor.transparency.value, 4)));
+        Assert.Equal("55%", game.Find("ControlEditor/Copies/Toolbar/Rows/Opacity/Value").GetComponent<Text>()!.text);
+        Assert.Equal("100%", game.Find("ControlEditor/Copies/Toolbar/Rows/Size/Value").GetComponent<Text>()!.text);
     }
 
     [Fact]

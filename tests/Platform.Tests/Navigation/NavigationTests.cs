@@ -82,6 +82,36 @@ public class NavigationTests
         Assert.InRange(path.corners.Count, 3, 5);
     }
 
+    /// A 20 m floor crossed by four walls, each open at the other end from the one before.
+    static PhysicsScene WindingLevel()
+    {
+        var s = new PhysicsScene();
+        s.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "Floor");
+        for (int i = 0; i < 4; i++)
+            s.Box(new Vector3(i % 2 == 0 ? -2 : 2, 1.5f, -6 + 4 * i), new Vector3(16, 3, 0.4f), name: "Wall");
+        return s;
+    }
+
+    [Fact]
+    public void A_first_winding_path_allocates_nothing()
+    {
+        var s = WindingLevel();
+        var nav = s.world.navigation;
+        nav.Bake(Level);
+        Vector3 from = new(0, 0, -9), to = new(0, 0, 9);
+        // The finder's own lists have grown to such a path.
+        Assert.True(nav.CalculatePath(from, to, NavAreas.AllAreas, new NavPath()));
+        var path = new NavPath();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(nav.CalculatePath(from, to, NavAreas.AllAreas, path));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Round each wall's open end: more corners than a list starts with.
+        Assert.InRange(path.corners.Count, 8, NavPath.InitialRoom);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void There_is_no_path_to_an_unreachable_island()
     {

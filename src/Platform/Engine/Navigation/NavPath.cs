@@ -3,10 +3,15 @@ using System.Numerics;
 namespace Cellblock.Platform.Engine.Navigation;
 
 /// A path over the walkable area as straight legs between corners. Reused between calls, so finding
-/// paths every frame allocates nothing once the corner list has grown.
+/// paths every frame allocates nothing.
 public sealed class NavPath
 {
-    internal readonly List<Vector3> cornerList = new();
+    /// Corners a path has room for from the start, more than a way round a level's walls takes: an
+    /// agent first sent the long way round in the middle of a fight must not grow its list in that
+    /// frame.
+    public const int InitialRoom = 32;
+
+    internal readonly List<Vector3> cornerList = new(InitialRoom);
 
     public IReadOnlyList<Vector3> corners => cornerList;
     public NavPathStatus status { get; internal set; } = NavPathStatus.Invalid;

@@ -12,6 +12,10 @@ public static class CardAtlas
     public const int PaletteSlots = 16;
     /// Parts a set can have: each is marked by a bit of its own in the colours' blue.
     public const int Parts = 8;
+    /// Metres of depth the facings' alpha spans, half towards the painting eye and half away: how
+    /// far in front of or behind its card's plane each painted surface is, so that a lamp close to
+    /// a body lights it where its surfaces really are.
+    public const int DepthRange = 6;
     /// Palettes the backend keeps; a card with a palette past them is not drawn as a card.
     public const int Palettes = 256;
     public const int Cells = Columns * Rows;
