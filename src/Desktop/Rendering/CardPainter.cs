@@ -189,7 +189,7 @@ sealed unsafe class CardPainter : IDisposable
         Raylib.SetShaderValueMatrix(_shader, _eyeTurn, eyeTurn.ToRaylib());
         // From the model's middle rather than the painting eye.
         Raylib.SetShaderValueMatrix(_shader, _eyeView, (view * Matrix4x4.CreateTranslation(0f, 0f, EyeDistance)).ToRaylib());
-        Raylib.SetShaderValue(_shader, _planeSlope, MathF.Tan((set.elevation - set.LeanOf(frame)) * MathF.PI / 180f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _planeSlope, set.PlaneSlope(frame), ShaderUniformDataType.Float);
         for (int facing = 0; facing < 2; facing++)
         {
             Raylib.BeginTextureMode((facing == 0 ? _colours : _facings).target);
