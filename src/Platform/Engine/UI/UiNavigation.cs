@@ -14,12 +14,15 @@ namespace Cellblock.Platform.Engine.UI;
 /// covered at their centre by something in front (a popup's shade), and under the frontmost shown
 /// `Modal` when one is up. Between canvases the front one comes first. A key the focus acted on is
 /// the interface's: the game does not see it. Once the keyboard or pad has moved the focus it stays on
-/// screen: when its control is hidden (a panel changed), the first control of what is shown takes it.
+/// screen: when its control is hidden (a panel changed), the control it was on last of those shown
+/// again takes it (closing a panel gives it back to the button that opened it), else the first.
 /// Moving or pressing the mouse hides it.
 public sealed class UiNavigation
 {
     /// Stick deflection that counts as a push.
     public const float StickThreshold = 0.5f;
+    /// How many controls the focus was on are remembered, to give it back when a panel closes.
+    public const int HistoryLength = 64;
     /// A held direction repeats after this many real seconds, then once per `repeatInterval`.
     public float repeatDelay = 0.4f;
     public float repeatInterval = 0.12f;
@@ -33,6 +36,8 @@ public sealed class UiNavigation
 
     readonly UiEventSystem _ui;
     readonly List<Selectable> _candidates = new();
+    /// The controls the shown focus was on, the latest first.
+    readonly List<Selectable> _history = new();
     Vector2 _heldDirection;
     float _heldFor, _sinceRepeat;
 
@@ -46,8 +51,12 @@ public sealed class UiNavigation
 
     internal void PointerUsed() => showsFocus = false;
 
-    /// The last look's candidates would hold an unloaded scene's controls.
-    internal void ForgetCandidates() => _candidates.Clear();
+    /// The last look's candidates and the focus's history would hold an unloaded scene's controls.
+    internal void ForgetCandidates()
+    {
+        _candidates.Clear();
+        _history.Clear();
+    }
 
     internal void Step(InputSystem input, float realDelta)
     {
@@ -61,6 +70,7 @@ public sealed class UiNavigation
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
         bool tab = input.GetKeyDown(Key.Tab);
         bool lostFocus = showsFocus && (_ui.selected == null || !IsCandidate(_ui.selected));
+        if (showsFocus && !lostFocus) Remember(_ui.selected!);
         if (!cancel && !submit && direction == Vector2.Zero && !tab && !lostFocus && !input.anyKeyDown) return;
 
         Collect();
@@ -81,7 +91,7 @@ public sealed class UiNavigation
         showsFocus = true;
         if (current == null)
         {
-            var first = _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
+            var first = (lostFocus ? Returning() : null) ?? _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
             Focus(first);
             // The first press only shows where the focus is, unless there is nothing else to choose.
             if (!submit || _candidates.Count > 1) return;
@@ -93,6 +103,17 @@ public sealed class UiNavigation
     }
 
     void Focus(Selectable s) => _ui.Select(s, byNavigation: true);
+
+    void Remember(Selectable s)
+    {
+        if (_history.Count > 0 && _history[0] == s) return;
+        _history.Remove(s);
+        _history.Insert(0, s);
+        if (_history.Count > HistoryLength) _history.RemoveAt(_history.Count - 1);
+    }
+
+    /// The latest control the focus was on that can take it again, if any.
+    Selectable? Returning() => _history.Find(_candidates.Contains);
 
     static void Consume(InputSystem input, ReadOnlySpan<Key> keys, ReadOnlySpan<GamepadButton> buttons)
     {
