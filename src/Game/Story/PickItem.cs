@@ -6,7 +6,7 @@ namespace Cellblock.Game.Story;
 
 /// A pick-up lying in the level: cash and keys are taken the moment the player reaches them; a
 /// weapon is offered through the pick-weapon button while he is in reach of it. In reach means
-/// standing on it, or a step short of it with it in front of him (`Reach.PickUp`); the trigger
+/// standing on it, or about 2 m short of it with it in front of him (`Reach.PickUp`); the trigger
 /// volume is as large as that reach, and inside it the reach is checked every frame as he turns.
 public sealed class PickItem : Component
 {

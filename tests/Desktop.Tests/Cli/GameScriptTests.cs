@@ -19,6 +19,7 @@ public class GameScriptTests
     [InlineData("story_level_0_puzzles.txt")]
     [InlineData("story_level_0_restart.txt")]
     [InlineData("level_0_reach.txt")]
+    [InlineData("pick_up_reach.txt")]
     [InlineData("menu_extras_and_own_gun.txt")]
     [InlineData("story_level_1_play.txt")]
     [InlineData("story_level_2_play.txt")]

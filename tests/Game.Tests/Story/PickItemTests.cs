@@ -104,15 +104,17 @@ public class PickItemTests : StoryFixture
     }
 
     [Theory]
-    // A step and a half ahead of him, along -Z.
+    // Up to about 2 m ahead of him, along -Z, where from the camera it already shows at his feet.
     [InlineData(0f, -1.4f, true)]
     [InlineData(30f, -1.4f, true)]
-    [InlineData(0f, -1.7f, false)]
+    [InlineData(0f, -1.9f, true)]
+    [InlineData(30f, -1.9f, true)]
+    [InlineData(0f, -2.5f, false)]
     // Behind him, or well off to the side, it is out of reach until he stands on it.
     [InlineData(180f, -1.4f, false)]
     [InlineData(90f, -1.4f, false)]
     [InlineData(180f, -1.1f, true)]
-    public void A_weapon_is_offered_from_a_step_away_when_it_lies_in_front_of_him(float yaw, float z, bool offered)
+    public void A_weapon_is_offered_from_two_metres_away_when_it_lies_in_front_of_him(float yaw, float z, bool offered)
     {
         Item(PickItem.ItemType.pistol, new Vector3(0, 0, z));
         Face(yaw);

@@ -11,8 +11,8 @@ namespace Cellblock.Game.Scenes.Story;
 /// trigger the player walks into.
 public static class PickUps
 {
-    // Reaches the player's body (0.4 m round) wherever he is in reach of the pick-up.
-    const float VolumeRadius = 1.1f;
+    // Reaches the player's body wherever he is in reach of the pick-up, and no further.
+    static readonly float VolumeRadius = Reach.PickUp.ahead - CharacterFactory.Radius;
     static readonly Color CashGreen = new(0.3f, 0.75f, 0.35f);
     static readonly Color KeyGold = new(1f, 0.8f, 0.2f);
     static readonly Color Glow = new(0.85f, 0.72f, 0.3f);
