@@ -16,6 +16,8 @@ public static class GameplayHud
 {
     static readonly Vector2 ButtonSize = new(260, 68);
     static readonly Vector2 ContextButtonSize = new(220, 72);
+    /// The lower right corner of the lowest context button, from the screen's lower right corner.
+    static readonly Vector2 ContextButtonsCorner = new(-345, 330);
 
     public static void Build(Scene scene, GameManager gm)
     {
@@ -38,9 +40,9 @@ public static class GameplayHud
         gm.cashPicked = Notice(canvas, "CashPicked", "CASH +", -24, Palette.Cash, out gm.cashPickText);
         gm.keyPicked = Notice(canvas, "KeyPicked", "KEY FOUND", -112, Palette.Heading, out _, withAmount: false);
 
-        gm.chatBtn = ContextButton(canvas, "ChatButton", UseKeys.Prompt(UseKeys.TalkAction, true), 110, gm.StartChat);
-        gm.doorBtn = ContextButton(canvas, "DoorButton", UseKeys.Prompt(UseKeys.DoorAction, true), 20, gm.OpenDoor);
-        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", UseKeys.Prompt(UseKeys.PickUpAction, true), -70, gm.PickWeapon);
+        gm.chatBtn = ContextButton(canvas, "ChatButton", UseKeys.Prompt(UseKeys.TalkAction, true), 2, gm.StartChat);
+        gm.doorBtn = ContextButton(canvas, "DoorButton", UseKeys.Prompt(UseKeys.DoorAction, true), 1, gm.OpenDoor);
+        gm.pickWeapon = ContextButton(canvas, "PickWeaponButton", UseKeys.Prompt(UseKeys.PickUpAction, true), 0, gm.PickWeapon);
 
         gm.pausePanel = PausePanel(canvas, gm);
         (gm.completePanel, gm.levelCompleteText) = CompletePanel(canvas, gm);
@@ -76,9 +78,13 @@ public static class GameplayHud
         return notice;
     }
 
-    static GameObject ContextButton(GameObject canvas, string name, string caption, float y, Action onClick)
+    /// One of the buttons of what the player can do where he stands, stacked from the lowest (`slot`
+    /// 0) up, left of the touch controls' buttons and above the stick so that a thumb on those never
+    /// lands on it; two offered at once sit one above the other.
+    static GameObject ContextButton(GameObject canvas, string name, string caption, int slot, Action onClick)
     {
-        var button = Widgets.Button(canvas, name, caption, Widgets.Right, new Vector2(-40, y), ContextButtonSize, Palette.Button, onClick);
+        var position = ContextButtonsCorner + new Vector2(0, slot * (ContextButtonSize.Y + 18));
+        var button = Widgets.Button(canvas, name, caption, Widgets.BottomRight, position, ContextButtonSize, Palette.Button, onClick);
         button.gameObject.SetActive(false);
         return button.gameObject;
     }

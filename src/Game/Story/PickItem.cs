@@ -6,8 +6,8 @@ namespace Cellblock.Game.Story;
 
 /// A pick-up lying in the level: cash and keys are taken the moment the player reaches them; a
 /// weapon is offered through the pick-weapon button while he is in reach of it. In reach means
-/// standing on it, or about 2 m short of it with it in front of him (`Reach.PickUp`); the trigger
-/// volume is as large as that reach, and inside it the reach is checked every frame as he turns.
+/// standing on it, or a little short of it with it in front of him (`ReachOf`); the trigger volume
+/// is as large as that reach, and inside it the reach is checked every frame as he turns.
 public sealed class PickItem : Component
 {
     /// What a pick-up is; the numbers are those the scenes store.
@@ -48,7 +48,7 @@ public sealed class PickItem : Component
 
     void Follow()
     {
-        bool reached = Reach.PickUp.Holds(_player, transform.position);
+        bool reached = ReachOf(type).Holds(_player, transform.position);
         if (reached == _reached) return;
         _reached = reached;
         if (reached) Reached();
@@ -83,6 +83,9 @@ public sealed class PickItem : Component
         if (type == ItemType.key) Destroy(gameObject);
         else if (type != ItemType.cash) GameManager.Instance.pickWeapon.SetActive(false);
     }
+
+    /// How near the player must come: a weapon, only offered, from further off than what is taken at once.
+    public static Reach ReachOf(ItemType type) => type is ItemType.cash or ItemType.key ? Reach.PickUp : Reach.Weapon;
 
     /// The weapon name the gameplay controller knows a weapon pick-up by.
     public static string WeaponName(ItemType type) => type switch

@@ -9,9 +9,12 @@ namespace Cellblock.Game.Story;
 /// or of his view (no more than `halfAngle` degrees off). Distances are measured on the ground.
 public readonly record struct Reach(float around, float ahead, float halfAngle = 60f)
 {
-    /// Standing on a pick-up, or up to about 2 m short of one in front of him: with the camera behind
-    /// and above the player, a pick-up 2 m ahead already shows at his feet.
-    public static readonly Reach PickUp = new(around: 1.3f, ahead: 2.1f);
+    /// Standing on cash or a key, or up to 1.5 m short of it in front of him: these are taken at once,
+    /// and from further off they would seem to leap at him.
+    public static readonly Reach PickUp = new(around: 1.3f, ahead: 1.5f);
+    /// A weapon is only offered (the pick-up button), so from up to about 2 m short of it in front
+    /// of him: with the camera behind and above the player, one 2 m ahead already shows at his feet.
+    public static readonly Reach Weapon = new(around: 1.3f, ahead: 2.1f);
     /// From any side, facing him, up to about 3 m from someone: with the camera behind the player, a
     /// man 3 m in front of him already looks within touch.
     public static readonly Reach Talk = new(around: 0f, ahead: 3.2f);

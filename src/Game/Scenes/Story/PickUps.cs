@@ -11,8 +11,6 @@ namespace Cellblock.Game.Scenes.Story;
 /// trigger the player walks into.
 public static class PickUps
 {
-    // Reaches the player's body wherever he is in reach of the pick-up, and no further.
-    static readonly float VolumeRadius = Reach.PickUp.ahead - CharacterFactory.Radius;
     static readonly Color CashGreen = new(0.3f, 0.75f, 0.35f);
     static readonly Color KeyGold = new(1f, 0.8f, 0.2f);
     static readonly Color Glow = new(0.85f, 0.72f, 0.3f);
@@ -49,7 +47,8 @@ public static class PickUps
         pick.AddComponent<SphereCollider>(s =>
         {
             s.isTrigger = true;
-            s.radius = VolumeRadius;
+            // Reaches the player's body wherever he is in reach of the pick-up, and no further.
+            s.radius = PickItem.ReachOf(type).ahead - CharacterFactory.Radius;
             s.center = new Vector3(0, 0.6f, 0);
         });
 
