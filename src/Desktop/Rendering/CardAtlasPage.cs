@@ -6,8 +6,9 @@ namespace Cellblock.Desktop.Rendering;
 /// One texture of the card atlas, painted through a framebuffer and drawn from a plain copy of it.
 /// A draw that samples a texture some framebuffer renders into makes the software renderer wait
 /// there for the frame before it (3 to 5 ms a frame in the crowd, at the cards' one draw), so the
-/// cards sample a copy, made again each time a set is done. The framebuffer goes once nothing is
-/// left to paint; painting again later brings it back with the copy's pixels.
+/// cards sample a copy, made again each time the sets there are have all been painted. The
+/// framebuffer goes once nothing is left to paint; painting again later brings it back with the
+/// copy's pixels.
 sealed unsafe class CardAtlasPage : IDisposable
 {
     RenderTexture2D _target;

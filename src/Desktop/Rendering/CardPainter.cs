@@ -80,6 +80,8 @@ sealed unsafe class CardPainter : IDisposable
     readonly byte[] _paletteBytes = new byte[CardAtlas.PaletteSlots * CardAtlas.Palettes * 4];
     int _palettesUploaded;
     int _nextCell;
+    // Painted, and drawn as cards from the next copy of the atlas on.
+    readonly List<(CardSet set, int cell)> _done = new();
     CardSet? _set;
     int _setCell;
 
@@ -112,24 +114,26 @@ sealed unsafe class CardPainter : IDisposable
     public void PaintSome()
     {
         int budget = CellsPerFrame;
-        bool done = false;
         while (budget > 0 && NextSet() is { } set)
         {
             if (_shader.Id == 0) MakeAtlas();
             for (; budget > 0 && _setCell < set.cellCount; budget--, _setCell++) Paint(set, _nextCell + _setCell, _setCell / CardSet.Angles, _setCell % CardSet.Angles);
             if (_setCell < set.cellCount) break;
-            set.firstCell = _nextCell;
+            _done.Add((set, _nextCell));
             _nextCell += set.cellCount;
             _set = null;
-            done = true;
         }
-        // Before the frame draws the sets just done as cards.
-        if (done)
+        if (_set != null || NextSet() != null) return;
+        // Once nothing is left to paint, and before the frame draws the sets as cards: a copy of
+        // the atlas passes through the native heap, which keeps what it frees, so one copy is made
+        // for all the sets painted at start rather than one for each.
+        if (_done.Count > 0)
         {
             _colours.Copy();
             _facings.Copy();
+            foreach (var (painted, cell) in _done) painted.firstCell = cell;
+            _done.Clear();
         }
-        if (_set != null || NextSet() != null) return;
         if (_uploads.Count > 0) FreeUploads();
         _colours.Close();
         _facings.Close();
@@ -185,7 +189,7 @@ sealed unsafe class CardPainter : IDisposable
         Raylib.SetShaderValueMatrix(_shader, _eyeTurn, eyeTurn.ToRaylib());
         // From the model's middle rather than the painting eye.
         Raylib.SetShaderValueMatrix(_shader, _eyeView, (view * Matrix4x4.CreateTranslation(0f, 0f, EyeDistance)).ToRaylib());
-        Raylib.SetShaderValue(_shader, _planeSlope, MathF.Tan((set.elevation - set.LeanOf(frame)) * MathF.PI / 180f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _planeSlope, set.PlaneSlope(frame), ShaderUniformDataType.Float);
         for (int facing = 0; facing < 2; facing++)
         {
             Raylib.BeginTextureMode((facing == 0 ? _colours : _facings).target);

@@ -34,6 +34,10 @@ public sealed class SurvivalWaves : Component
     public float breather = 3f;
     /// Enemies see this far: the whole arena, so a wave comes looking for the player.
     public float sight = 60f;
+    /// Seconds from a wave's coming until its first blow or shot can start coming: room to take the
+    /// mouse and the bearings at the start of a game, and to face round when a wave comes. Game time,
+    /// so a full-screen ad over the arena's opening does not use it up.
+    public float grace = 2.5f;
     public Template cashDrop;
 
     // Run-time state.
@@ -88,6 +92,10 @@ public sealed class SurvivalWaves : Component
         health.CashToSpawn = cashDrop;
         health.died += _ => { alive--; kills++; Show(); };
         enemy.GetComponent<AiSight>().sightDistance = sight;
+        var ai = enemy.GetComponent<CharacterAI>()!;
+        // A wave sees the player as it comes, so its reaction runs from the wave's coming.
+        ai.reactionTime = grace;
+        ai.takesTurns = true;
         var point = spawnPoints[i % spawnPoints.Count];
         // Those sharing a spawn point stand a step apart.
         enemy.transform.position = point.position + new Vector3((i / spawnPoints.Count) * 1.2f, 0, 0);

@@ -193,6 +193,38 @@ public class CardBatchTests
         Assert.InRange(lying.Max(p => p.Z) - lying.Min(p => p.Z), 1.5f, 3.2f);
     }
 
+    /// The backend paints how far each surface lies in front of its card's plane, taking the plane
+    /// as `PlaneSlope` says it leans: the corners the batch makes must lie on that very plane, seen
+    /// from the painting eye, upright or lying.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cards_corners_lie_on_the_plane_its_surfaces_depths_are_painted_from(bool dead)
+    {
+        // Facing away from the eye straight ahead: painted from just where the eye is.
+        var guard = Guard(From + 10f);
+        if (dead)
+        {
+            guard.GetComponent<Health>()!.Kill();
+            _arena.Seconds(1.5f);
+        }
+        Build();
+
+        var card = guard.GetComponent<CardStandIn>()!;
+        var set = card.set;
+        var centre = guard.transform.position + Vector3.Transform(set.CentreOf(card.frame), guard.transform.rotation);
+        var back = _cards.normals[0];
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        var up = Vector3.Cross(back, right);
+        Assert.Equal(dead ? 88f : 0f, set.LeanOf(card.frame), 1f);
+        foreach (var corner in _cards.positions)
+        {
+            var p = corner - centre;
+            float inFront = Vector3.Dot(p, back) - Vector3.Dot(p, up) * set.PlaneSlope(card.frame);
+            Assert.Equal(0f, inFront, 1e-3f);
+        }
+    }
+
     GameObject Vehicle(float distance, Color paint, float yaw = 0f, float across = 0f)
     {
         var vehicle = _arena.world.Add(VehicleFactory.Build(VehicleKind.Car, paint));

@@ -101,6 +101,11 @@ public sealed class CardSet
     /// drawn on the ground, where it looks right from high and low alike.
     public float LeanOf(int frame) => _leans[frame];
 
+    /// How much nearer the painting eye a frame's card plane is for each metre up its picture:
+    /// the backend paints each surface's distance in front of that plane, along the painting eye's
+    /// rays, so that a lamp lights the card where the surface really is.
+    public float PlaneSlope(int frame) => MathF.Tan((elevation - _leans[frame]) * EulerMath.Deg2Rad);
+
     /// What of the card's square the picture of frame `frame` from angle `angle` covers, in metres
     /// from its middle along the painting eye's right and up (within ±size/2): a card is drawn no
     /// larger, so that the rasterizer is not handed the empty pixels around a standing body. With

@@ -53,6 +53,11 @@ public sealed class CharacterAI : Component
     /// Shown nearer its target than this, it is first put this far away (0: where the scene put it),
     /// so that a fight let loose beside the player does not start inside his reach.
     public float startDistance;
+    /// Takes turns with the others of its kind fighting the same target: it starts no attack while
+    /// one of them is showing his coming or struck less than `turnGap` seconds ago, so that a crowd's
+    /// blows come one after another, each shown alone, rather than all in the same moment.
+    public bool takesTurns;
+    public float turnGap = 0.4f;
 
     // Run-time state.
     public AiState state { get; private set; } = AiState.Idle;
@@ -86,6 +91,7 @@ public sealed class CharacterAI : Component
     // When it last went for the target from standing idle, and when the coming attack began to show.
     float _engagedAt = float.NaN;
     float _windUpStart = float.NaN;
+    float _struckAt = float.NegativeInfinity;
 
     protected internal override void OnCreated()
     {
@@ -291,13 +297,27 @@ public sealed class CharacterAI : Component
                 if (now >= _windUpStart + windUp) Strike(now);
             }
             // The wind-up takes its time out of the pause between attacks, not on top of it.
-            else if (now >= _nextAttack - windUp && now >= _engagedAt + reactionTime && _motor.FacingError(toward) <= attackAngle)
+            else if (now >= _nextAttack - windUp && now >= _engagedAt + reactionTime && _motor.FacingError(toward) <= attackAngle && !AnotherHasTheTurn(now))
                 _windUpStart = now;
         }
         else if (state == AiState.Idle && canSeeTarget)
         {
             _motor.TurnTowards(toward, dt);
         }
+    }
+
+    /// Whether one of those it takes turns with is attacking the same target now, or just did.
+    bool AnotherHasTheTurn(float now)
+    {
+        if (!takesTurns) return false;
+        var engaged = AiRegistry.For(world).engaged;
+        for (int i = 0; i < engaged.Count; i++)
+        {
+            var other = engaged[i];
+            if (other == this || !other.takesTurns || other.target != target) continue;
+            if (!float.IsNaN(other._windUpStart) || now < other._struckAt + turnGap) return true;
+        }
+        return false;
     }
 
     void Strike(float now)
@@ -315,6 +335,7 @@ public sealed class CharacterAI : Component
         // A weapon not ready yet (a reload) keeps the attack shown coming until it is.
         if (!_weapons.Attack(origin, aim)) return;
         _windUpStart = float.NaN;
+        _struckAt = now;
         attacks++;
         _nextAttack = now + w.interval + attackPause;
     }
