@@ -34,6 +34,8 @@ public class GameScriptTests
     [InlineData("prisoners_and_street.txt")]
     [InlineData("police_on_the_street.txt")]
     [InlineData("menu_keys.txt")]
+    [InlineData("menu_exit_keys.txt")]
+    [InlineData("menu_focus_returns.txt")]
     [InlineData("timed_chest.txt")]
     [InlineData("roster.txt")]
     [InlineData("layout_editor.txt")]
