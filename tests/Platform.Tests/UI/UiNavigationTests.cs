@@ -165,6 +165,32 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void Closing_a_panel_gives_the_focus_back_to_the_button_that_opened_it()
+    {
+        var menu = ui.Box("Menu", size: new Vector2(1280, 720));
+        Button("Story", new Vector2(0, 100), menu);
+        var settings = Button("Settings", new Vector2(0, -100), menu);
+        var panel = ui.Box("Panel", size: new Vector2(1280, 720));
+        var tab = Button("Tab", new Vector2(0, 200), panel);
+        Button("Back", new Vector2(0, -200), panel);
+        panel.SetActive(false);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Same(settings, focused);
+
+        menu.SetActive(false);
+        panel.SetActive(true);
+        ui.Step();
+        Assert.Same(tab, focused);
+        Tap(Key.Down);
+        panel.SetActive(false);
+        menu.SetActive(true);
+        ui.Step();
+
+        Assert.Same(settings, focused);
+    }
+
+    [Fact]
     public void Moving_the_mouse_hides_the_focus_and_the_focus_lights_the_control_up()
     {
         var (centre, _, _, _, _) = Plus();

@@ -22,6 +22,8 @@ public static class Doors
     /// Depth of the posts and the lintel; the locked door's sign stands this far in front of the lintel.
     public const float LintelDepth = 0.4f;
     public const float SignStandOff = 0.03f;
+    /// How far each splayed jamb runs out along the wall from the post, and stands out from it.
+    const float SplayWidth = 0.55f, SplayDepth = 0.35f;
 
     static readonly Color Steel = new(0.42f, 0.5f, 0.52f);
     static readonly Color LockedRed = new(0.62f, 0.16f, 0.13f);
@@ -85,6 +87,7 @@ public static class Doors
         float half = Width / 2f;
         Blocks.Solid(door, "PostLeft", new Vector3(-half - 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, LintelDepth), Surfaces.Painted, Frame);
         Blocks.Solid(door, "PostRight", new Vector3(half + 0.1f, LevelPieces.WallHeight / 2f, 0), new Vector3(0.2f, LevelPieces.WallHeight, LintelDepth), Surfaces.Painted, Frame);
+        Splays(door, half);
         float lintel = LevelPieces.WallHeight - LeafHeight;
         Blocks.Solid(door, "Lintel", new Vector3(0, LeafHeight + lintel / 2f, 0), new Vector3(Width, lintel, LintelDepth), Surfaces.Wall);
 
@@ -108,5 +111,23 @@ public static class Doors
             d.openYaw = OpenYaw;
             configure(d);
         });
+    }
+
+    /// Splayed jambs on both faces of the frame, running slantwise from each post's inner edge out
+    /// over the wall: a player who walks at the doorway a little beside it slides along one into the
+    /// opening, where the flat face of a post or the wall would stop him dead.
+    static void Splays(GameObject door, float half)
+    {
+        var reach = new Vector2(SplayWidth, SplayDepth);
+        float length = reach.Length(), angle = MathF.Atan2(SplayDepth, SplayWidth) * 180f / MathF.PI;
+        foreach (float side in new[] { -1f, 1f })
+            foreach (float face in new[] { -1f, 1f })
+            {
+                var inner = new Vector2(side * (half + 0.02f), face * LintelDepth / 2f);
+                var middle = inner + new Vector2(side * SplayWidth, face * SplayDepth) / 2f;
+                var splay = Blocks.Solid(door, "Splay", new Vector3(middle.X, LeafHeight / 2f, middle.Y), new Vector3(length, LeafHeight, 0.08f), Surfaces.Painted, Frame);
+                // Turned so that its far end stands out from the wall, its near end at the post.
+                splay.transform.localEulerAngles = new Vector3(0, -side * face * angle, 0);
+            }
     }
 }

@@ -153,11 +153,7 @@ public sealed class UiEventSystem : EngineSystem
     }
 
     /// Gives the keyboard to a control (null takes it away); the old one hears it is deselected.
-    public void Select(Selectable? s)
-    {
-        if (selected != null && s != selected) navigation.FocusReplaced(selected);
-        Select(s, byNavigation: false);
-    }
+    public void Select(Selectable? s) => Select(s, byNavigation: false);
 
     /// The focus moved to the selected control with the keys or the pad, not with a press on it: a
     /// text field then waits to be pressed before it takes the typing.
@@ -176,9 +172,7 @@ public sealed class UiEventSystem : EngineSystem
     /// A hidden control loses the keyboard.
     internal void Forget(Selectable s)
     {
-        if (selected != s) return;
-        navigation.FocusHidden(s);
-        Select(null);
+        if (selected == s) Select(null);
     }
 
     public override void BeginFrame()
@@ -269,7 +263,7 @@ public sealed class UiEventSystem : EngineSystem
         e.rawPointerPress = hit;
         e.eligibleForClick = true;
         e.dragging = false;
-        Select(FindSelectable(hit), byNavigation: false);
+        Select(FindSelectable(hit));
         var down = Bubble<IPointerDownHandler>(hit, static (h, ev) => h.OnPointerDown(ev), e);
         e.clickTarget = FindUp<IPointerClickHandler, IPointerClickHandler>(hit);
         e.pointerPress = down ?? e.clickTarget;

@@ -14,14 +14,16 @@ namespace Cellblock.Platform.Engine.UI;
 /// covered at their centre by something in front (a popup's shade), and under the frontmost shown
 /// `Modal` when one is up. Between canvases the front one comes first. A key the focus acted on is
 /// the interface's: the game does not see it. Once the keyboard or pad has moved the focus it stays on
-/// screen: when its control is hidden (a panel changed), the control that opened what is shown now
-/// takes it back when there is one (a popup closed: the button that opened it), else the control
-/// marked `startsFocus` or the first control of what is shown.
+/// screen: when its control is hidden (a panel changed), the control it was on last of those shown
+/// again takes it (closing a panel gives it back to the button that opened it), else the control
+/// marked `startsFocus`, else the first.
 /// Moving or pressing the mouse hides it.
 public sealed class UiNavigation
 {
     /// Stick deflection that counts as a push.
     public const float StickThreshold = 0.5f;
+    /// How many controls the focus was on are remembered, to give it back when a panel closes.
+    public const int HistoryLength = 64;
     /// A held direction repeats after this many real seconds, then once per `repeatInterval`.
     public float repeatDelay = 0.4f;
     public float repeatInterval = 0.12f;
@@ -35,10 +37,8 @@ public sealed class UiNavigation
 
     readonly UiEventSystem _ui;
     readonly List<Selectable> _candidates = new();
-    /// Controls whose panel was covered or replaced while they had the focus, the latest last.
-    readonly List<Selectable> _openers = new();
-    const int MaxOpeners = 16;
-    Selectable? _hidden, _replaced;
+    /// The controls the shown focus was on, the latest first.
+    readonly List<Selectable> _history = new();
     Vector2 _heldDirection;
     float _heldFor, _sinceRepeat;
 
@@ -52,25 +52,11 @@ public sealed class UiNavigation
 
     internal void PointerUsed() => showsFocus = false;
 
-    /// The game moved the shown focus from `s` to another control: if `s` is out of reach by the next
-    /// key, a panel that came over it took the focus, and gives it back as it closes.
-    internal void FocusReplaced(Selectable s)
-    {
-        if (showsFocus) _replaced = s;
-    }
-
-    /// The focused control was hidden with its panel: it may be the one to take the focus back.
-    internal void FocusHidden(Selectable s)
-    {
-        if (showsFocus) _hidden = s;
-    }
-
-    /// The last look's candidates would hold an unloaded scene's controls.
+    /// The last look's candidates and the focus's history would hold an unloaded scene's controls.
     internal void ForgetCandidates()
     {
         _candidates.Clear();
-        _openers.Clear();
-        _hidden = _replaced = null;
+        _history.Clear();
     }
 
     internal void Step(InputSystem input, float realDelta)
@@ -85,12 +71,11 @@ public sealed class UiNavigation
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
         bool tab = input.GetKeyDown(Key.Tab);
         bool lostFocus = showsFocus && (_ui.selected == null || !IsCandidate(_ui.selected));
+        // A control pressed with the pointer counts too: the panel it opened gives it the focus back.
+        if (_ui.selected != null && !lostFocus) Remember(_ui.selected);
         if (!cancel && !submit && direction == Vector2.Zero && !tab && !lostFocus && !input.anyKeyDown) return;
 
         Collect();
-        // A panel that put the focus on its own control as it opened: the control before is its opener.
-        if (_replaced != null && !_candidates.Contains(_replaced)) Remember(_replaced);
-        _replaced = null;
         if (cancel)
         {
             if (Cancel()) Consume(input, [Key.Escape], [GamepadButton.East]);
@@ -108,10 +93,8 @@ public sealed class UiNavigation
         showsFocus = true;
         if (current == null)
         {
-            // The control selected (by the keys, or pressed) that is out of reach now opened what is shown.
-            var first = Returned(_ui.selected ?? _hidden);
-            _hidden = null;
-            first ??= _candidates.Find(s => s.startsFocus) ?? _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
+            var first = (lostFocus ? Returning() : null) ?? _candidates.Find(s => s.startsFocus)
+                ?? _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
             Focus(first);
             // The first press only shows where the focus is, unless there is nothing else to choose.
             if (!submit || _candidates.Count > 1) return;
@@ -124,29 +107,16 @@ public sealed class UiNavigation
 
     void Focus(Selectable s) => _ui.Select(s, byNavigation: true);
 
-    /// The control that had the focus when a panel came over it or in its place, the one that opened
-    /// it, shown again now that the panel `lost` was on has gone; or null, and `lost` is remembered
-    /// as such an opener (the panel just shown may close again). Those remembered after it are
-    /// forgotten with it: the panels they opened have closed too.
-    Selectable? Returned(Selectable? lost)
+    void Remember(Selectable s)
     {
-        for (int i = _openers.Count - 1; i >= 0; i--)
-            if (_candidates.Contains(_openers[i]))
-            {
-                var opener = _openers[i];
-                _openers.RemoveRange(i, _openers.Count - i);
-                return opener;
-            }
-        Remember(lost);
-        return null;
+        if (_history.Count > 0 && _history[0] == s) return;
+        _history.Remove(s);
+        _history.Insert(0, s);
+        if (_history.Count > HistoryLength) _history.RemoveAt(_history.Count - 1);
     }
 
-    void Remember(Selectable? opener)
-    {
-        if (opener == null || _openers.Contains(opener)) return;
-        if (_openers.Count == MaxOpeners) _openers.RemoveAt(0);
-        _openers.Add(opener);
-    }
+    /// The latest control the focus was on that can take it again, if any.
+    Selectable? Returning() => _history.Find(_candidates.Contains);
 
     static void Consume(InputSystem input, ReadOnlySpan<Key> keys, ReadOnlySpan<GamepadButton> buttons)
     {
