@@ -382,7 +382,7 @@ public class UiNavigationTests
     }
 
     /// A panel opened over or in place of another gives the focus back to the button that opened it
-    /// when it closes, also two panels deep, and the panels opened again start afresh.
+    /// when it closes, also two panels deep; opened again, it finds the focus where it was left.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -426,7 +426,7 @@ public class UiNavigationTests
         Show(panel, menu, false);
         Assert.Same(opener, focused);
         Show(panel, menu, true);
-        Assert.Same(top, focused);
+        Assert.Same(deeper, focused);
     }
 
     [Fact]
