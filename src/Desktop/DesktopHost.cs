@@ -16,11 +16,11 @@ namespace Cellblock.Desktop;
 
 /// The game's window: opens it, runs a world's frames in real time, keeps `world.screen` current,
 /// switches between the framed window and borderless full screen on F11, and takes screenshots. A
-/// frame reads the window and the devices into the world, then steps the world on another core
-/// while this thread draws and presents the frame captured at the end of the frame before; once the
-/// step is done, it captures what the next frame draws. So a frame draws a world that stood still,
-/// the drawing and the step share the frame's time, and between frames the world is still (scripts
-/// and screenshots find it as the step left it). While minimised it steps the world ten times a
+/// frame reads the window and the devices into the world, captures what the world looks like as the
+/// last step left it, then steps the world on another core while this thread draws and presents that
+/// capture. So a frame draws a world that stood still, the drawing and the step share the frame's
+/// time, and between frames the world is still (scripts and screenshots find it as the step left
+/// it; a screenshot captures it first). While minimised it steps the world ten times a
 /// second and draws nothing. The audio device is opened, the icon set and the fonts' whole atlases uploaded after the
 /// first frame is on screen, so that the window shows up without waiting for them. Its `display` is what the settings change.
 public sealed class DesktopHost : IDisposable
@@ -40,8 +40,9 @@ public sealed class DesktopHost : IDisposable
     readonly UiPainter _ui;
     readonly StepWorker _stepper = new();
     World? _lastWorld;
-    /// The world whose frame was captured last, while nothing has stepped it since.
+    /// The world whose frame was captured last; `_stale` once it has stepped since.
     World? _captured;
+    bool _stale;
     long _lastFrame;
     TimeSpan _capturing, _drawing, _waiting, _steppingHere;
 
@@ -107,9 +108,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// Runs one frame in real time: window state in, the devices in (unless an automation script
-    /// drives the input instead), the step on the worker beside the drawing of the frame before,
-    /// then the capture of this one. False, running nothing, once the window has been asked to close
-    /// or the game has asked to quit.
+    /// drives the input instead), the capture of the world as the last step left it, then the next
+    /// step on the worker beside the drawing of that capture. False, running nothing, once the
+    /// window has been asked to close or the game has asked to quit.
     public bool RunFrame(World world, bool readDevices = true)
     {
         if (Raylib.WindowShouldClose() || world.quitRequested) return false;
@@ -136,14 +137,12 @@ public sealed class DesktopHost : IDisposable
             return true;
         }
         // Nothing of this world captured yet (its first frame, or back from minimised): this frame
-        // steps it first, then draws it.
+        // steps it first, then draws it. Else it draws the world as the last step left it, captured
+        // now (the window as it is now) while the next step runs beside.
         bool beside = _captured == world;
+        if (!beside) StepHere(world, dt);
+        if (_stale || !beside) Capture(world);
         if (beside) _stepper.Start(world, dt);
-        else
-        {
-            StepHere(world, dt);
-            Capture(world);
-        }
         try { Present(null); }
         finally
         {
@@ -151,10 +150,13 @@ public sealed class DesktopHost : IDisposable
             _stepper.Join();
             _waiting += Stopwatch.GetElapsedTime(waited);
         }
-        bool first = ++framesPresented == 1;
-        if (first) FirstFrameShown(world);
-        // The first frame's texts were drawn from the glyphs it needed only, let go of now.
-        if (beside || first) Capture(world);
+        _stale = beside;
+        if (++framesPresented == 1)
+        {
+            FirstFrameShown(world);
+            // The first frame's texts were drawn from the glyphs it needed only, let go of now.
+            _stale = true;
+        }
         return true;
     }
 
@@ -166,7 +168,7 @@ public sealed class DesktopHost : IDisposable
         _steppingHere += Stopwatch.GetElapsedTime(started);
     }
 
-    /// Reads what the next frame draws from `world`, which stands still meanwhile: the scene's
+    /// Reads what the frame draws from `world`, which stands still meanwhile: the scene's
     /// housekeeping, the interface (which draws its views), then the main camera's view.
     void Capture(World world)
     {
@@ -175,6 +177,7 @@ public sealed class DesktopHost : IDisposable
         _ui.Capture(world);
         renderer.CaptureScene(world, _ui.coversScreen);
         _captured = world;
+        _stale = false;
         _capturing += Stopwatch.GetElapsedTime(started);
         bytesAllocatedDrawing += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
@@ -199,7 +202,7 @@ public sealed class DesktopHost : IDisposable
     public bool Screenshot(string path)
     {
         if (framesPresented == 0 || _lastWorld == null) return false;
-        if (_captured != _lastWorld) Capture(_lastWorld);
+        if (_captured != _lastWorld || _stale) Capture(_lastWorld);
         return Present(Path.GetFullPath(path));
     }
 

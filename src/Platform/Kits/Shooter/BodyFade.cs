@@ -5,7 +5,8 @@ using Cellblock.Platform.Engine.Rendering;
 namespace Cellblock.Platform.Kits.Shooter;
 
 /// Fades a character's body out while the camera behind him is pulled in closer than his shoulders
-/// (a closet, a doorway), so that the view shows the room rather than the inside of his head. His
+/// (a closet, a doorway), so that the view shows the room rather than the inside of his head, or
+/// partly while he hides someone the camera means to show (an attacker at his far shoulder). His
 /// parts are drawn with see-through twins of their materials while he fades (only his outer surface
 /// shows: not his eyes through the back of his head, nor the neck inside his torso), and not at all
 /// once the camera is inside him; at a normal distance they are back on their own materials.
@@ -30,10 +31,10 @@ public sealed class BodyFade
 
     public BodyFade(GameObject body) => this.body = body;
 
-    /// Sets the fade for a camera standing `distance` from the pivot.
-    public void Apply(float distance)
+    /// Sets the fade for a camera standing `distance` from the pivot, drawn at most `atMost` opaque.
+    public void Apply(float distance, float atMost = 1f)
     {
-        float a = Math.Clamp((distance - goneDistance) / (clearDistance - goneDistance), 0f, 1f);
+        float a = MathF.Min(Math.Clamp((distance - goneDistance) / (clearDistance - goneDistance), 0f, 1f), atMost);
         if (a == alpha) return;
         alpha = a;
         if (a >= 1f)
