@@ -30,6 +30,7 @@ public class GameScriptTests
     [InlineData("story_level_8_play.txt")]
     [InlineData("story_level_9_play.txt")]
     [InlineData("survival_until_death.txt")]
+    [InlineData("survival_hidden_attacker.txt")]
     [InlineData("gun_shop_buy.txt")]
     [InlineData("prisoners_and_street.txt")]
     [InlineData("police_on_the_street.txt")]
