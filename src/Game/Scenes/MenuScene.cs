@@ -15,7 +15,7 @@ public static class MenuScene
         var menu = scene.CreateObject("MenuManager").AddComponent<MenuManager>();
         // The prompts are built last; the main panel's buttons reach them through it.
         var prompts = menu.gameObject.AddComponent<MainMenuButton>();
-        var canvas = Widgets.Canvas(scene, "Canvas");
+        var canvas = Widgets.MenuCanvas(scene, "Canvas");
         MenuBackdrop.Build(scene, canvas);
         // Built first, so the panels below can hand it to their controllers; it is moved on top last.
         var loading = LoadingPanel.Build(canvas);

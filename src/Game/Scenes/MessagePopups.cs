@@ -20,7 +20,7 @@ public static class MessagePopups
 
     public static GenericPopup Build(Scene scene)
     {
-        var canvas = Widgets.Canvas(scene, "Popups", SortingOrder);
+        var canvas = Widgets.MenuCanvas(scene, "Popups", SortingOrder);
         var sound = SoundSynth.Beep(660f, 0.15f, "popup");
         var popups = Names.Select(name => Popup(canvas, name, sound)).ToArray();
         var source = canvas.AddComponent<AudioSource>();

@@ -29,7 +29,7 @@ public static class StartScene
         });
         MessagePopups.Build(scene);
 
-        var canvas = Widgets.Canvas(scene, "Canvas");
+        var canvas = Widgets.MenuCanvas(scene, "Canvas");
         var card = Widgets.Fill(canvas, "TitleCard", Palette.Screen);
         Widgets.Label(card, "Title", GameInfo.Title.ToUpperInvariant(), 96, Widgets.Centre, new Vector2(0, 40), new Vector2(900, 130), Palette.Heading);
         Widgets.Label(card, "Subtitle", "a prison story", 32, Widgets.Centre, new Vector2(0, -50), new Vector2(900, 50), Palette.BoardEdge);

@@ -27,7 +27,7 @@ public sealed class FitToCanvas : Component
         var canvas = RectTransform.Of(gameObject).canvas;
         if (canvas == null) return;
         var room = canvas.rectTransform.rect.size;
-        float interfaceScale = steady ? world.ui.interfaceScale : 1f;
+        float interfaceScale = steady ? canvas.interfaceGrowth : 1f;
         if (room == _fitted && interfaceScale == _fittedScale) return;
         _fitted = room;
         _fittedScale = interfaceScale;

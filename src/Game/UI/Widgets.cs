@@ -33,6 +33,20 @@ public static class Widgets
         return obj;
     }
 
+    /// The room the menus and their popups are laid out to fill: the reference resolution less the
+    /// ad banner's strip at the standard window.
+    public static readonly Vector2 MenuRoom = new(1280, 704);
+
+    /// A root canvas for a screen that fills `MenuRoom` (the menus, the popups): a large interface
+    /// size grows it only as far as the window still holds that room, so nothing runs off the window
+    /// or under its neighbour; the in-play HUD grows freely.
+    public static GameObject MenuCanvas(Scene scene, string name, int sortingOrder = 0)
+    {
+        var obj = Canvas(scene, name, sortingOrder);
+        obj.GetComponent<Canvas>()!.layoutRoom = MenuRoom;
+        return obj;
+    }
+
     /// An object filling its parent, optionally with a colour behind it; a coloured one catches the
     /// pointer, so nothing under it can be pressed.
     public static GameObject Fill(GameObject parent, string name, Color? color = null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellblock.Platform.Engine;
 using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Platform.Tests.Kits;
@@ -28,17 +29,24 @@ public class HiddenAttackerTests
         Assert.False(ThirdPersonCamera.Hides(new Vector3(0, 6f, 3f), Vector3.Zero, new Vector3(0, 1.3f, -4f), 0.4f, 1.9f));
     }
 
-    [Fact]
-    public void The_body_goes_see_through_while_it_hides_an_attacker_and_whole_again_when_he_falls()
+    /// The player at the origin with the camera behind him, and a knife fighter at `at` going for
+    /// him, a moment after the fight began.
+    static (KitArena arena, ThirdPersonCamera rig, GameObject enemy) Fight(Vector3 at)
     {
         var arena = new KitArena();
         arena.Bake();
         var player = arena.Player(Vector3.Zero);
         var rig = arena.world.CreateObject("Camera").AddComponent<ThirdPersonCamera>(c => c.target = player.transform);
-        var enemy = arena.Enemy(new Vector3(-0.5f, 0, -1.1f), WeaponTable.Knife, yaw: 180f);
+        var enemy = arena.Enemy(at, WeaponTable.Knife, yaw: 180f);
         arena.Seconds(0.6f);
-
         Assert.Equal(AiState.Attack, enemy.GetComponent<CharacterAI>()!.state);
+        return (arena, rig, enemy);
+    }
+
+    [Fact]
+    public void The_body_goes_see_through_while_it_hides_an_attacker_and_whole_again_when_he_falls()
+    {
+        var (arena, rig, enemy) = Fight(new Vector3(-0.5f, 0, -1.1f));
         Assert.True(rig.reveal > 0.9f, $"the body is faded {rig.reveal:0.00} of the way");
         Assert.InRange(rig.targetFade!.alpha, rig.revealAlpha, rig.revealAlpha + 0.05f);
 
@@ -52,14 +60,7 @@ public class HiddenAttackerTests
     [Fact]
     public void An_attacker_in_plain_view_fades_nothing()
     {
-        var arena = new KitArena();
-        arena.Bake();
-        var player = arena.Player(Vector3.Zero);
-        var rig = arena.world.CreateObject("Camera").AddComponent<ThirdPersonCamera>(c => c.target = player.transform);
-        var enemy = arena.Enemy(new Vector3(1.4f, 0, -1.0f), WeaponTable.Knife, yaw: 180f);
-        arena.Seconds(0.6f);
-
-        Assert.Equal(AiState.Attack, enemy.GetComponent<CharacterAI>()!.state);
+        var (_, rig, _) = Fight(new Vector3(1.4f, 0, -1.0f));
         Assert.Equal(0f, rig.reveal);
         Assert.Equal(1f, rig.targetFade!.alpha);
     }

@@ -366,6 +366,70 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void The_first_focus_goes_to_the_control_marked_to_start_it_even_a_cancel_button()
+    {
+        var shade = ui.Box("Shade", size: new Vector2(1280, 720));
+        shade.AddComponent<Image>();
+        var stay = Button("Stay", new Vector2(-150, 0), shade);
+        (stay.isCancel, stay.startsFocus) = (true, true);
+        Button("Quit", new Vector2(150, 0), shade);
+
+        Tap(Key.Down);
+        Assert.Same(stay, focused);
+        Tap(Key.Enter);
+
+        Assert.Equal(["Stay"], clicks);
+    }
+
+    /// A panel opened over or in place of another gives the focus back to the button that opened it
+    /// when it closes, also two panels deep; opened again, it finds the focus where it was left.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_closed_panel_gives_the_focus_back_to_the_control_that_opened_it(bool inPlace)
+    {
+        var menu = ui.Box("Menu", size: new Vector2(1280, 720));
+        var first = Button("First", new Vector2(0, 200), menu);
+        var opener = Button("Opener", new Vector2(0, 0), menu);
+        GameObject Panel(string name)
+        {
+            var panel = ui.Box(name, size: new Vector2(1280, 720));
+            panel.AddComponent<Image>();
+            panel.SetActive(false);
+            return panel;
+        }
+        var panel = Panel("Panel");
+        var top = Button("Top", new Vector2(0, 200), panel);
+        var deeper = Button("Deeper", new Vector2(0, 0), panel);
+        var popup = Panel("Popup");
+        var ok = Button("Ok", Vector2.Zero, popup);
+        void Show(GameObject shown, GameObject? under, bool on)
+        {
+            shown.SetActive(on);
+            if (inPlace && under != null) under.SetActive(!on);
+            ui.Step();
+        }
+
+        Tap(Key.Down);
+        Assert.Same(first, focused);
+        Tap(Key.Down);
+        Assert.Same(opener, focused);
+        Show(panel, menu, true);
+        Assert.Same(top, focused);
+        Tap(Key.Down);
+        Assert.Same(deeper, focused);
+        Show(popup, panel, true);
+        Assert.Same(ok, focused);
+
+        Show(popup, panel, false);
+        Assert.Same(deeper, focused);
+        Show(panel, menu, false);
+        Assert.Same(opener, focused);
+        Show(panel, menu, true);
+        Assert.Same(deeper, focused);
+    }
+
+    [Fact]
     public void A_single_control_is_pressed_by_the_first_Enter()
     {
         Button("Only", Vector2.Zero);

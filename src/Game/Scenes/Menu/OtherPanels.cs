@@ -9,11 +9,13 @@ namespace Cellblock.Game.Scenes.Menu;
 /// contents come with the outbound prompts), and the two answers of the rewarded video.
 public static class OtherPanels
 {
-    /// "Leave Cellblock?" with stay (first, so the keys start on it) and quit.
+    /// "Leave Cellblock?" with stay and quit. The keys start on stay, and Escape presses it, so that
+    /// an Enter pressed once too often keeps the player in the game.
     public static GameObject Exit(GameObject canvas, MenuManager menu)
     {
         var (popup, _, buttons) = MenuPanels.Popup(canvas, "ExitPanel", "LEAVE CELLBLOCK?", "Your cash, guns and levels are kept for next time.", Palette.BoardEdge);
-        buttons.Add("Stay", "STAY", () => menu.SelectPanel(GameWords.Panel.Menu), color: Palette.ButtonQuiet).isCancel = true;
+        var stay = buttons.Add("Stay", "STAY", () => menu.SelectPanel(GameWords.Panel.Menu), color: Palette.ButtonQuiet);
+        (stay.isCancel, stay.startsFocus) = (true, true);
         buttons.Add("Quit", "QUIT", menu.ApplicationQuit, color: Palette.Button);
         return popup;
     }

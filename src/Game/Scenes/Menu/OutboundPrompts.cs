@@ -113,7 +113,7 @@ public static class OutboundPrompts
     /// The rate prompt lives on its own canvas, the one copy of the run that outlives the menu.
     static void RatePrompt(Scene scene)
     {
-        var canvas = Widgets.Canvas(scene, "RatePrompt", MessagePopups.SortingOrder - 1);
+        var canvas = Widgets.MenuCanvas(scene, "RatePrompt", MessagePopups.SortingOrder - 1);
         var (popup, _, row) = MenuPanels.Popup(canvas, "RatePopup", "ENJOYING CELLBLOCK?", "Tell others what you think: rate the game in the store.", Palette.Cash);
         var rate = canvas.AddComponent<RateUS_Popup>(r => r.popUp = popup);
         row.Add("Rate", "RATE", rate.btnRateClick, color: Palette.Go);

@@ -29,6 +29,10 @@ public sealed class Canvas : Component
     /// Laid out over the whole window, the strips reserved at its edges included (the ad banner's
     /// own canvas); every other canvas keeps to the game's area between them.
     public bool overScreenEdges;
+    /// The canvas units its layout needs (zero: none). However large an interface size the player
+    /// chose, the canvas is never scaled past the point where this much room is left in the window, so
+    /// a layout that fills its reference room (the menus) keeps every control in the window and apart.
+    public Vector2 layoutRoom;
 
     static int s_nextSequence;
     /// Breaks ties between canvases of equal sorting order: the one created later is on top.
@@ -37,14 +41,22 @@ public sealed class Canvas : Component
     /// Screen pixels per canvas unit.
     public float scaleFactor => ScaleFor(world.screen.width, overScreenEdges ? world.screen.height : world.screen.playHeight);
 
-    public float ScaleFor(int screenWidth, int screenHeight)
+    /// How much of the player's interface size the canvas shows now: the interface size itself, or less
+    /// where the layout's room would not fit the window.
+    public float interfaceGrowth => scaleFactor / ScaleFor(world.screen.width, overScreenEdges ? world.screen.height : world.screen.playHeight, 1f);
+
+    public float ScaleFor(int screenWidth, int screenHeight) => ScaleFor(screenWidth, screenHeight, liveWorld?.ui.interfaceScale ?? 1f);
+
+    float ScaleFor(int screenWidth, int screenHeight, float interfaceScale)
     {
         if (scaleMode == CanvasScaleMode.ConstantPixelSize) return constantScaleFactor > 0 ? constantScaleFactor : 1f;
         if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         float logW = MathF.Log2(screenWidth / referenceResolution.X);
         float logH = MathF.Log2(screenHeight / referenceResolution.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * match) * (liveWorld?.ui.interfaceScale ?? 1f);
+        float scale = MathF.Pow(2f, logW + (logH - logW) * match) * interfaceScale;
+        if (layoutRoom.X <= 0 || layoutRoom.Y <= 0) return scale;
+        return MathF.Min(scale, MathF.Min(screenWidth / layoutRoom.X, screenHeight / layoutRoom.Y));
     }
 
     /// True when no object above this one carries a canvas.

@@ -11,6 +11,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public ColorBlock colors = ColorBlock.defaultColors;
     /// Reached by the keyboard and gamepad focus (UiNavigation).
     public bool navigable = true;
+    /// Where the keyboard focus starts on the panel that shows this control, ahead of its first
+    /// control: the choice that keeps the player where he is (an exit question's stay).
+    public bool startsFocus;
     /// Keys that press this control at once while the focus could reach it (a keypad's digits, its
     /// Enter key), wherever the focus is.
     public readonly List<Key> shortcuts = new();

@@ -15,7 +15,8 @@ namespace Cellblock.Platform.Engine.UI;
 /// `Modal` when one is up. Between canvases the front one comes first. A key the focus acted on is
 /// the interface's: the game does not see it. Once the keyboard or pad has moved the focus it stays on
 /// screen: when its control is hidden (a panel changed), the control it was on last of those shown
-/// again takes it (closing a panel gives it back to the button that opened it), else the first.
+/// again takes it (closing a panel gives it back to the button that opened it), else the control
+/// marked `startsFocus`, else the first.
 /// Moving or pressing the mouse hides it.
 public sealed class UiNavigation
 {
@@ -70,7 +71,8 @@ public sealed class UiNavigation
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
         bool tab = input.GetKeyDown(Key.Tab);
         bool lostFocus = showsFocus && (_ui.selected == null || !IsCandidate(_ui.selected));
-        if (showsFocus && !lostFocus) Remember(_ui.selected!);
+        // A control pressed with the pointer counts too: the panel it opened gives it the focus back.
+        if (_ui.selected != null && !lostFocus) Remember(_ui.selected);
         if (!cancel && !submit && direction == Vector2.Zero && !tab && !lostFocus && !input.anyKeyDown) return;
 
         Collect();
@@ -91,7 +93,8 @@ public sealed class UiNavigation
         showsFocus = true;
         if (current == null)
         {
-            var first = (lostFocus ? Returning() : null) ?? _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
+            var first = (lostFocus ? Returning() : null) ?? _candidates.Find(s => s.startsFocus)
+                ?? _candidates.Find(s => s is not Button { isCancel: true }) ?? _candidates[0];
             Focus(first);
             // The first press only shows where the focus is, unless there is nothing else to choose.
             if (!submit || _candidates.Count > 1) return;
