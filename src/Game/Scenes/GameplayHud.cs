@@ -79,7 +79,7 @@ public static class GameplayHud
     }
 
     /// One of the buttons of what the player can do where he stands, stacked from the lowest (`slot`
-    /// 0) up, left of the touch controls' buttons and above the stick so that a thumb on those never
+    /// 0) up, left of the touch controls' buttons and clear of the stick, so that a thumb on those never
     /// lands on it; two offered at once sit one above the other.
     static GameObject ContextButton(GameObject canvas, string name, string caption, int slot, Action onClick)
     {
