@@ -19,7 +19,7 @@ public unsafe class FontRasterTests
     {
         Assert.True(File.Exists(DejaVu), "DejaVu Sans is missing: run scripts/setup.sh");
         var raster = FontRaster.Make(File.ReadAllBytes(DejaVu), size, Codepoints, Padding)!;
-        var whole = raster.Measures(Codepoints.Length);
+        var whole = raster.Measures();
         int[] indices = text.Distinct().Select(c => Array.IndexOf(Codepoints, (int)c)).Order().ToArray();
         var some = raster.Some(indices, out var small);
         try
@@ -44,7 +44,7 @@ public unsafe class FontRasterTests
         {
             Raylib.UnloadImage(small);
             FontRaster.FreeSome(some);
-            raster.Free(Codepoints.Length);
+            raster.Free();
         }
     }
 
@@ -54,7 +54,7 @@ public unsafe class FontRasterTests
     public void The_whole_atlas_holds_each_glyph_s_coverage_a_byte_a_pixel_down_to_its_last_row(int size)
     {
         var raster = FontRaster.Make(File.ReadAllBytes(DejaVu), size, Codepoints, Padding)!;
-        var whole = raster.Measures(Codepoints.Length);
+        var whole = raster.Measures();
         try
         {
             var atlas = raster.atlas;
@@ -74,7 +74,7 @@ public unsafe class FontRasterTests
         }
         finally
         {
-            raster.Free(Codepoints.Length);
+            raster.Free();
         }
     }
 
@@ -95,14 +95,14 @@ public unsafe class FontRasterTests
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
         try
         {
-            var unpacked = raster.Measures(Codepoints.Length);
+            var unpacked = raster.Measures();
             for (int i = 0; i < Codepoints.Length; i++)
                 Assert.Equal((recs[i].Width, recs[i].Height), (unpacked.Recs[i].Width, unpacked.Recs[i].Height));
             // As wide as raylib's atlas, and cut below its last row of glyphs.
             float bottom = 0;
             for (int i = 0; i < Codepoints.Length; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
             Assert.Equal((atlas.Width, (int)bottom + Padding), (raster.atlas.Width, raster.atlas.Height));
-            var packed = raster.Measures(Codepoints.Length);
+            var packed = raster.Measures();
             for (int i = 0; i < Codepoints.Length; i++) Assert.Equal(recs[i], packed.Recs[i]);
         }
         finally
@@ -110,7 +110,7 @@ public unsafe class FontRasterTests
             Raylib.UnloadImage(atlas);
             Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, Codepoints.Length);
-            raster.Free(Codepoints.Length);
+            raster.Free();
         }
     }
 

@@ -94,19 +94,19 @@ public sealed unsafe class FontRaster
 
     /// The font, its atlas now a texture (on the window's thread, packed first if it is not yet); the
     /// glyphs pass to it.
-    public Font Upload(int glyphCount)
+    public Font Upload()
     {
         Pack();
         var texture = UploadCoverage(_atlas);
         Raylib.UnloadImage(_atlas);
-        return new Font { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+        return new Font { BaseSize = _size, GlyphCount = _count, GlyphPadding = _padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
     }
 
     /// The glyphs and their places in the atlas, without the atlas: enough to measure text. Raylib
     /// measures nothing with a font whose texture is missing once a window is open, so `standIn` (a
     /// texture already uploaded) stands in for it: the font is for measuring only, never drawing.
-    public Font Measures(int glyphCount, Texture2D standIn = default) =>
-        new() { BaseSize = _size, GlyphCount = glyphCount, GlyphPadding = _padding, Recs = _recs, Glyphs = _glyphs, Texture = standIn };
+    public Font Measures(Texture2D standIn = default) =>
+        new() { BaseSize = _size, GlyphCount = _count, GlyphPadding = _padding, Recs = _recs, Glyphs = _glyphs, Texture = standIn };
 
     /// A font of a few of the glyphs (by index) with an atlas picture of their own, as small as they
     /// fit in, not uploaded: the same glyph pictures as the whole atlas's. Its glyph pictures stay this
@@ -174,14 +174,14 @@ public sealed unsafe class FontRaster
     }
 
     /// Frees what was never uploaded (waiting for a packing under way; none is done after).
-    public void Free(int glyphCount)
+    public void Free()
     {
         lock (_packing)
         {
             if (_packed) Raylib.UnloadImage(_atlas);
             _packed = true;
         }
-        Raylib.UnloadFontData(_glyphs, glyphCount);
+        Raylib.UnloadFontData(_glyphs, _count);
         Raylib.MemFree(_recs);
     }
 }

@@ -34,7 +34,6 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
     readonly int[] _codepoints;
     /// Every size's glyphs and atlas, made off the main thread; null without a font file.
     readonly Task<FontRaster?[]>? _rasters;
-    readonly bool[] _uploaded = new bool[Sizes.Length];
     /// Index of each codepoint in `_codepoints`.
     readonly Dictionary<int, int> _glyphIndex;
     /// The first frame's small atlases by size; null once it is shown (or when not made for one).
@@ -74,8 +73,7 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         int i = SizeIndex(pixelSize);
         if (_fonts[i] is { } loaded) return loaded;
         var raster = Rasters()?[i];
-        _uploaded[i] = true;
-        var font = raster?.Upload(_codepoints.Length) ?? Raylib.GetFontDefault();
+        var font = raster?.Upload() ?? Raylib.GetFontDefault();
         _fonts[i] = font;
         return font;
     }
@@ -108,7 +106,7 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
     {
         if (_rasters == null) return Raylib.GetFontDefault();
         int i = SizeIndex(pixelSize);
-        return Rasters()?[i] is { } raster ? raster.Measures(_codepoints.Length, Raylib.GetFontDefault().Texture) : Raylib.GetFontDefault();
+        return Rasters()?[i] is { } raster ? raster.Measures(Raylib.GetFontDefault().Texture) : Raylib.GetFontDefault();
     }
 
     /// The whole atlases, the largest size's first (the title card's heading).
@@ -168,14 +166,14 @@ public sealed class TtfFontProvider : IUiFontProvider, IDisposable
         RetireSmallAtlases();
         foreach (var f in _replaced) FontRaster.FreeSome(f);
         _replaced.Clear();
+        // Sizes never drawn still hold what the rasteriser made.
+        if (_rasters != null && Rasters() is { } rasters)
+            for (int i = 0; i < rasters.Length; i++)
+                if (_fonts[i] == null) rasters[i]?.Free();
         for (int i = 0; i < _fonts.Length; i++)
         {
             if (_fonts[i] is { } f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
             _fonts[i] = null;
         }
-        // Sizes never drawn still hold what the rasteriser made.
-        if (_rasters != null && Rasters() is { } rasters)
-            for (int i = 0; i < rasters.Length; i++)
-                if (!_uploaded[i]) rasters[i]?.Free(_codepoints.Length);
     }
 }
