@@ -70,20 +70,20 @@ public sealed unsafe class X11Presses : IDisposable
             if (cookie->type != GenericEvent || cookie->extension != _opcode || !XGetEventData(_display, cookie)) continue;
             var raw = (XIRawEvent*)cookie->data;
             // Each press comes from its own device and again through the master it is attached to.
-            if (raw->deviceid != raw->sourceid) cookie->evtype = 0;
-            switch (cookie->evtype)
-            {
-                case XI_RawKeyPress or XI_RawKeyRelease when _keys.TryGetValue(raw->detail, out var key):
-                    _taken.Add(new Press(Kind.Key, key, default, cookie->evtype == XI_RawKeyPress));
-                    break;
-                case XI_RawButtonPress or XI_RawButtonRelease when ButtonOf(raw->detail) is { } button:
-                    _taken.Add(new Press(Kind.Button, default, button, cookie->evtype == XI_RawButtonPress));
-                    break;
-            }
+            if (raw->deviceid == raw->sourceid && PressOf(cookie->evtype, raw->detail) is { } press) _taken.Add(press);
             XFreeEventData(_display, cookie);
         }
         return _taken;
     }
+
+    Press? PressOf(int evtype, int detail) => evtype switch
+    {
+        XI_RawKeyPress or XI_RawKeyRelease when _keys.TryGetValue(detail, out var key) =>
+            new Press(Kind.Key, key, default, evtype == XI_RawKeyPress),
+        XI_RawButtonPress or XI_RawButtonRelease when ButtonOf(detail) is { } button =>
+            new Press(Kind.Button, default, button, evtype == XI_RawButtonPress),
+        _ => null,
+    };
 
     static PointerButton? ButtonOf(int detail) => detail switch
     {
