@@ -7,50 +7,29 @@ namespace Cellblock.Platform.Engine.Automation;
 /// one nearest a point.
 static class ComponentSearch
 {
-    public static Component? FirstActive(World world, Type type)
+    public static Component? FirstActive(World world, Type type) => Active(world, type).FirstOrDefault();
+
+    /// The active component of the type whose object stands nearest `point` (the first in tree order
+    /// of those as near), or null.
+    public static Component? NearestActive(World world, Type type, Vector3 point) =>
+        Active(world, type).MinBy(c => Vector3.DistanceSquared(c.transform.position, point));
+
+    /// Every active component of the type, in the order `FirstActive` meets them.
+    static IEnumerable<Component> Active(World world, Type type)
     {
         foreach (var scene in world.scenes.loadedScenes)
             foreach (var root in scene.rootTransforms)
-            {
-                var found = Search(root.gameObject, type);
-                if (found != null) return found;
-            }
-        return null;
+                foreach (var c in Below(root.gameObject, type))
+                    yield return c;
     }
 
-    /// The active component of the type whose object stands nearest `point`, or null.
-    public static Component? NearestActive(World world, Type type, Vector3 point)
+    static IEnumerable<Component> Below(GameObject obj, Type type)
     {
-        Component? nearest = null;
-        float best = float.PositiveInfinity;
-        foreach (var scene in world.scenes.loadedScenes)
-            foreach (var root in scene.rootTransforms)
-                Visit(root.gameObject, type, c =>
-                {
-                    float d = Vector3.DistanceSquared(c.transform.position, point);
-                    if (d < best) (best, nearest) = (d, c);
-                });
-        return nearest;
-    }
-
-    static void Visit(GameObject obj, Type type, Action<Component> found)
-    {
-        if (!obj.activeSelf || obj.isDestroyed) return;
+        if (!obj.activeSelf || obj.isDestroyed) yield break;
         foreach (var c in obj.components)
-            if (!c.isDestroyed && type.IsInstanceOfType(c)) found(c);
-        for (int i = 0; i < obj.transform.childCount; i++) Visit(obj.transform.GetChild(i).gameObject, type, found);
-    }
-
-    static Component? Search(GameObject obj, Type type)
-    {
-        if (!obj.activeSelf || obj.isDestroyed) return null;
-        foreach (var c in obj.components)
-            if (!c.isDestroyed && type.IsInstanceOfType(c)) return c;
+            if (!c.isDestroyed && type.IsInstanceOfType(c)) yield return c;
         for (int i = 0; i < obj.transform.childCount; i++)
-        {
-            var found = Search(obj.transform.GetChild(i).gameObject, type);
-            if (found != null) return found;
-        }
-        return null;
+            foreach (var c in Below(obj.transform.GetChild(i).gameObject, type))
+                yield return c;
     }
 }
