@@ -21,7 +21,9 @@ public static class GameplayHud
 
     public static void Build(Scene scene, GameManager gm)
     {
-        var canvas = Widgets.Canvas(scene, "HUD");
+        // The touch controls and the context buttons beside them fill the same room as the menus,
+        // so a large interface size grows the HUD only as far as the window still holds it all.
+        var canvas = Widgets.MenuCanvas(scene, "HUD");
 
         // The touch controls are laid out inside this panel; it is hidden while a puzzle or a
         // conversation has the screen.

@@ -37,9 +37,9 @@ public static class Widgets
     /// ad banner's strip at the standard window.
     public static readonly Vector2 MenuRoom = new(1280, 704);
 
-    /// A root canvas for a screen that fills `MenuRoom` (the menus, the popups): a large interface
-    /// size grows it only as far as the window still holds that room, so nothing runs off the window
-    /// or under its neighbour; the in-play HUD grows freely.
+    /// A root canvas for a screen that fills `MenuRoom` (the menus, the popups, the in-play HUD with
+    /// its touch controls): a large interface size grows it only as far as the window still holds
+    /// that room, so nothing runs off the window or under its neighbour.
     public static GameObject MenuCanvas(Scene scene, string name, int sortingOrder = 0)
     {
         var obj = Canvas(scene, name, sortingOrder);

@@ -51,11 +51,12 @@ public class MenuFitTests : IDisposable
         AssertFits(again, "roster", ["Canvas/MenuPanel/Side/Roster"], "Canvas/CharacterPanel", width, height, scale);
     }
 
-    /// The HUD grows with the interface size (it is not held to the menus' room) and still fits.
+    /// The HUD, its touch controls and its context buttons filling the menus' room, the largest
+    /// interface size grows it no further than a 1280×720 window holds, and it still fits.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void In_play_the_grown_HUD_and_the_pause_panel_fit_a_1280_by_720_window(bool paused)
+    public void In_play_the_HUD_and_the_pause_panel_at_the_largest_interface_size_fit_a_1280_by_720_window(bool paused)
     {
         ToTheMenu(game);
         game.Load(SceneNames.Story);
@@ -65,7 +66,7 @@ public class MenuFitTests : IDisposable
         if (paused) game.gm.GamePaused();
         game.Step();
         var hud = RectTransform.Of(game.Find("HUD")).canvas!;
-        Assert.Equal(1.25f, hud.interfaceGrowth, 3);
+        Assert.Equal(1f, hud.interfaceGrowth, 3);
         AssertButtonsFit(game, paused ? "pause panel" : "HUD", game.Find(paused ? "HUD/PausePanel" : "HUD"));
     }
 

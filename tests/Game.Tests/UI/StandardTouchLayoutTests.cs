@@ -17,7 +17,7 @@ public class StandardTouchLayoutTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    GameWorld Story(int width, int height, bool banner)
+    GameWorld Story(int width, int height, bool banner, float interfaceSize)
     {
         game = new GameWorld(ads: new AdNetworkBehaviour { video = AdFill.Never, cache = AdFill.Never });
         if (!banner) AdNetworks.Apply(game.world, new AdNetworkBehaviour { display = AdFill.Never });
@@ -27,6 +27,7 @@ public class StandardTouchLayoutTests : IDisposable
         Assert.True(game.StepUntil(() => game.sceneName == SceneNames.Menu));
         game.StepSeconds(2);
         game.Load(SceneNames.Story);
+        PlayerSettings.For(game.world).Set(SettingId.InterfaceScale, interfaceSize);
         if (banner) Assert.True(game.StepUntil(() => game.world.Find("AdNetworks/Banner/Ad") != null));
         return ShowAll(game);
     }
@@ -55,20 +56,24 @@ public class StandardTouchLayoutTests : IDisposable
     static bool Overlap(UiRect a, UiRect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Theory]
-    [InlineData(1280, 720, true)]
-    [InlineData(1280, 720, false)]
-    [InlineData(1366, 768, true)]
-    [InlineData(1600, 900, false)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(1920, 1080, false)]
-    [InlineData(2560, 1440, true)]
-    [InlineData(1280, 800, true)]
-    [InlineData(1024, 768, true)]
-    [InlineData(1280, 1024, false)]
-    [InlineData(800, 600, true)]
-    public void No_two_controls_of_the_standard_layout_overlap(int width, int height, bool banner)
+    [InlineData(1280, 720, true, 1f)]
+    [InlineData(1280, 720, false, 1f)]
+    [InlineData(1366, 768, true, 1f)]
+    [InlineData(1600, 900, false, 1f)]
+    [InlineData(1920, 1080, true, 1f)]
+    [InlineData(1920, 1080, false, 1f)]
+    [InlineData(2560, 1440, true, 1f)]
+    [InlineData(1280, 800, true, 1f)]
+    [InlineData(1024, 768, true, 1f)]
+    [InlineData(1280, 1024, false, 1f)]
+    [InlineData(800, 600, true, 1f)]
+    [InlineData(1280, 720, true, 1.25f)]
+    [InlineData(1920, 1080, false, 1.25f)]
+    [InlineData(1024, 768, true, 1.25f)]
+    [InlineData(1280, 720, false, 0.75f)]
+    public void No_two_controls_of_the_standard_layout_overlap(int width, int height, bool banner, float interfaceSize)
     {
-        var controls = Controls(Story(width, height, banner));
+        var controls = Controls(Story(width, height, banner, interfaceSize));
 
         Assert.Equal(12, controls.Count);
         Assert.All(controls, c => Assert.True(c.rect.xMin >= 0 && c.rect.yMin >= 0 && c.rect.xMax <= width && c.rect.yMax <= height,

@@ -12,6 +12,16 @@ sealed class InputState
     public readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
     public Vector2 pointerPosition;
 
+    /// The three sets of buttons, to name one of them the same way in every state.
+    public enum Buttons { Keys, Pointer, Pad }
+
+    public bool[] Of(Buttons set) => set switch
+    {
+        Buttons.Keys => keys,
+        Buttons.Pointer => pointer,
+        _ => pad,
+    };
+
     public void CopyTo(InputState other)
     {
         Array.Copy(keys, other.keys, keys.Length);

@@ -76,25 +76,26 @@ public sealed class InputSystem : EngineSystem
     (float strength, float seconds) _vibration;
 
     // Written by the backend / automation.
-    public void SetKey(Key key, bool down) => Change(_next.keys, (int)key, down);
-    public void SetPointerButton(PointerButton b, bool down) => Change(_next.pointer, (int)b, down);
-    public void SetGamepadButton(GamepadButton b, bool down) => Change(_next.pad, (int)b, down);
+    public void SetKey(Key key, bool down) => Change(InputState.Buttons.Keys, (int)key, down);
+    public void SetPointerButton(PointerButton b, bool down) => Change(InputState.Buttons.Pointer, (int)b, down);
+    public void SetGamepadButton(GamepadButton b, bool down) => Change(InputState.Buttons.Pad, (int)b, down);
 
     // The button changes written since the last frame, in order; those a frame could not take yet (a
     // second change of one button) wait for the next.
-    readonly List<(bool[] written, int index, bool down)> _changes = new(), _later = new();
+    readonly List<(InputState.Buttons set, int index, bool down)> _changes = new(), _later = new();
 
-    void Change(bool[] written, int index, bool down)
+    void Change(InputState.Buttons set, int index, bool down)
     {
+        var written = _next.Of(set);
         if (written[index] == down) return;
         written[index] = down;
-        _changes.Add((written, index, down));
+        _changes.Add((set, index, down));
     }
 
-    bool Waiting(bool[] written, int index)
+    bool Waiting(InputState.Buttons set, int index)
     {
         foreach (var l in _later)
-            if (l.written == written && l.index == index) return true;
+            if (l.set == set && l.index == index) return true;
         return false;
     }
 
@@ -104,10 +105,9 @@ public sealed class InputSystem : EngineSystem
         _later.Clear();
         foreach (var c in _changes)
         {
-            var now = c.written == _next.keys ? _now.keys : c.written == _next.pointer ? _now.pointer : _now.pad;
-            var before = c.written == _next.keys ? _before.keys : c.written == _next.pointer ? _before.pointer : _before.pad;
+            var now = _now.Of(c.set);
             // A button that already changed this frame, or has a change waiting, keeps the rest for later.
-            if (now[c.index] != before[c.index] || Waiting(c.written, c.index)) _later.Add(c);
+            if (now[c.index] != _before.Of(c.set)[c.index] || Waiting(c.set, c.index)) _later.Add(c);
             else now[c.index] = c.down;
         }
         _changes.Clear();
