@@ -39,11 +39,14 @@ public sealed class Canvas : Component
     internal int sequence;
 
     /// Screen pixels per canvas unit.
-    public float scaleFactor => ScaleFor(world.screen.width, overScreenEdges ? world.screen.height : world.screen.playHeight);
+    public float scaleFactor => ScaleFor(world.screen.width, laidOutHeight);
 
     /// How much of the player's interface size the canvas shows now: the interface size itself, or less
     /// where the layout's room would not fit the window.
-    public float interfaceGrowth => scaleFactor / ScaleFor(world.screen.width, overScreenEdges ? world.screen.height : world.screen.playHeight, 1f);
+    public float interfaceGrowth => scaleFactor / ScaleFor(world.screen.width, laidOutHeight, 1f);
+
+    /// The window's pixels the canvas is laid out over, top to bottom.
+    int laidOutHeight => overScreenEdges ? world.screen.height : world.screen.playHeight;
 
     public float ScaleFor(int screenWidth, int screenHeight) => ScaleFor(screenWidth, screenHeight, liveWorld?.ui.interfaceScale ?? 1f);
 

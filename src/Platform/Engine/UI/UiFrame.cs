@@ -17,7 +17,6 @@ readonly struct UiFrame
         this.toScreen = toScreen;
     }
 
-    /// The frame of a root canvas: the window in canvas units, centred on the canvas's pivot.
     /// The frame of a root canvas: the game's area of the window (between the reserved strips), or
     /// the whole window for a canvas that draws over the edges (the ads, the native dialogs).
     public static UiFrame OfCanvas(Canvas canvas, int screenWidth, int screenHeight)
