@@ -225,30 +225,12 @@ sealed class LitShader : IDisposable
     int _lampCount;
 
     /// The one with lamps while any are lit.
-    public Variant Get(bool textured, bool vertexFog = false)
-    {
-        bool lamps = _lampCount > 0;
-        int index = (textured ? 1 : 0) + (vertexFog ? 2 : 0) + (lamps ? WithLamps : 0);
-        if (_variants[index] is { } v) return v;
-        v = _variants[index] = new Variant(textured, vertexFog, lamps);
-        v.SetFrame(_frame);
-        v.SetLamps(_lampPlaces, _lampColors, _lampCount);
-        return v;
-    }
+    public Variant Get(bool textured, bool vertexFog = false) =>
+        Compiled((textured ? 1 : 0) + (vertexFog ? 2 : 0) + (_lampCount > 0 ? WithLamps : 0));
 
     /// The cards' shader: the atlas's slots in each card's palette, lit through its facings, fog
     /// per vertex, and the fade-in as a dither; the one with lamps while any are lit.
-    public Variant card => CardVariant(_lampCount > 0);
-
-    Variant CardVariant(bool lamps)
-    {
-        int index = Card + (lamps ? 1 : 0);
-        if (_variants[index] is { } v) return v;
-        v = _variants[index] = new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true, lamps);
-        v.SetFrame(_frame);
-        v.SetLamps(_lampPlaces, _lampColors, _lampCount);
-        return v;
-    }
+    public Variant card => Compiled(Card + (_lampCount > 0 ? 1 : 0));
 
     /// Compiles the first variant not compiled yet; false once all are. Called one a frame while
     /// the game starts, it keeps a compile (a good part of a frame for the software renderer) out of
@@ -258,17 +240,23 @@ sealed class LitShader : IDisposable
         for (int i = 0; i < _variants.Length; i++)
         {
             if (_variants[i] != null) continue;
-            if (i >= Card) CardVariant(lamps: i > Card);
-            else
-            {
-                int kind = i % WithLamps;
-                var v = _variants[i] = new Variant(textured: (kind & 1) != 0, vertexFog: (kind & 2) != 0, lamps: i >= WithLamps);
-                v.SetFrame(_frame);
-                v.SetLamps(_lampPlaces, _lampColors, _lampCount);
-            }
+            Compiled(i);
             return true;
         }
         return false;
+    }
+
+    /// Variant `index` (in the order above), compiled and given this frame's light and lamps on first use.
+    Variant Compiled(int index)
+    {
+        if (_variants[index] is { } v) return v;
+        int kind = index % WithLamps;
+        v = index >= Card
+            ? new Variant(CardShaderSource.Vertex, CardShaderSource.Fragment, textured: true, lamps: index > Card)
+            : new Variant(textured: (kind & 1) != 0, vertexFog: (kind & 2) != 0, lamps: index >= WithLamps);
+        v.SetFrame(_frame);
+        v.SetLamps(_lampPlaces, _lampColors, _lampCount);
+        return _variants[index] = v;
     }
 
     public void SetFrame(in FrameLighting lighting)

@@ -1,5 +1,4 @@
 using Cellblock.Platform.Engine;
-using Cellblock.Platform.Kits.Shooter;
 
 namespace Cellblock.Game.Scenes;
 
@@ -11,21 +10,15 @@ public sealed class CrosshairFollow : Component
     // Set by the builder.
     public GameObject crosshair;
 
-    Health _shown;
-    CharacterWeapons _weapons;
+    readonly PlayerWatch _player = new();
     int _slot = -1;
 
     protected override void OnLateFrame()
     {
-        var player = AiRegistry.For(world).player;
-        if (player != _shown)
-        {
-            _shown = player;
-            _weapons = player?.GetComponent<CharacterWeapons>();
-            _slot = -1;
-        }
-        if (_weapons == null || _weapons.currentSlot == _slot) return;
-        _slot = _weapons.currentSlot;
-        crosshair.SetActive(_weapons.current.isFirearm);
+        if (_player.Follow(world)) _slot = -1;
+        var weapons = _player.weapons;
+        if (weapons == null || weapons.currentSlot == _slot) return;
+        _slot = weapons.currentSlot;
+        crosshair.SetActive(weapons.current.isFirearm);
     }
 }

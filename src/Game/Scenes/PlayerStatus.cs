@@ -19,8 +19,7 @@ public sealed class PlayerStatus : Component
     public Text weaponText;
     public Text ammoText;
 
-    Health _shown;
-    CharacterWeapons _weapons;
+    readonly PlayerWatch _player = new();
     int _slot = -1, _magazine = -1, _reserve = -1;
 
     /// Puts the panel in the top-left corner of `canvas`.
@@ -40,28 +39,23 @@ public sealed class PlayerStatus : Component
 
     protected override void OnLateFrame()
     {
-        var player = AiRegistry.For(world).player;
-        if (player != _shown)
-        {
-            _shown = player;
-            _weapons = player?.GetComponent<CharacterWeapons>();
-            _slot = -1;
-        }
+        if (_player.Follow(world)) _slot = -1;
+        var player = _player.player;
         if (player == null) return;
         float fraction = player.fraction;
         healthBar.fillAmount = fraction;
         healthBar.color = Color.Lerp(Hurt, Healthy, Math.Clamp(fraction * 1.6f, 0f, 1f));
-        if (_weapons != null) ShowWeapon();
+        if (_player.weapons is { } weapons) ShowWeapon(weapons);
     }
 
-    void ShowWeapon()
+    void ShowWeapon(CharacterWeapons weapons)
     {
-        int slot = _weapons.currentSlot, magazine = _weapons.magazine, reserve = _weapons.reserve;
+        int slot = weapons.currentSlot, magazine = weapons.magazine, reserve = weapons.reserve;
         if (slot == _slot && magazine == _magazine && reserve == _reserve) return;
-        if (slot != _slot) weaponText.text = _weapons.current.name.ToUpperInvariant();
+        if (slot != _slot) weaponText.text = weapons.current.name.ToUpperInvariant();
         _slot = slot;
         _magazine = magazine;
         _reserve = reserve;
-        ammoText.text = _weapons.current.isFirearm ? $"{magazine} / {reserve}" : "";
+        ammoText.text = weapons.current.isFirearm ? $"{magazine} / {reserve}" : "";
     }
 }

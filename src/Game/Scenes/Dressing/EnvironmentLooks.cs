@@ -20,10 +20,10 @@ public static class EnvironmentLooks
     /// The cell block: warm lamplight in a smoky brown haze.
     public static readonly Environment CellBlock = new("Cell block", BlockLamplight, BlockLamplight);
 
+    static readonly Look ArenaSteam = new(new Color(0.3f, 0.3f, 0.31f), new Color(0.14f, 0.15f, 0.16f), null, 15f, 55f);
+
     /// The survival arena inside the block: its haze closer and greyer, the pipes' steam in it.
-    public static readonly Environment BlockArena = new("Block arena",
-        new Look(new Color(0.3f, 0.3f, 0.31f), new Color(0.14f, 0.15f, 0.16f), null, 15f, 55f),
-        new Look(new Color(0.3f, 0.3f, 0.31f), new Color(0.14f, 0.15f, 0.16f), null, 15f, 55f));
+    public static readonly Environment BlockArena = new("Block arena", ArenaSteam, ArenaSteam);
 
     /// The prison yard inside the outer wall: a pale blue-grey haze under a clear sky; at night
     /// a dark blue one, closer in.
