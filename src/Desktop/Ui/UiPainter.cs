@@ -38,7 +38,8 @@ public sealed class UiPainter : IDisposable
     /// picture, or its font; and whether a view is opaque.
     (Texture2D picture, Font font, bool opaque)[] _resolved = new (Texture2D, Font, bool)[256];
     int _width, _height, _cached;
-    bool _repaint, _coversScreen;
+    /// `_clearsFirst`: the bottom command fills the window, and is painted as a clear of it.
+    bool _repaint, _coversScreen, _clearsFirst;
 
     /// Uses `fonts` when given (the caller keeps it), else DejaVu Sans (or raylib's own font).
     public UiPainter(IUiFontProvider? fonts = null)
@@ -86,7 +87,8 @@ public sealed class UiPainter : IDisposable
         _width = world.screen.width;
         _height = world.screen.height;
         // Without a way to draw views the bottom view is left out, and the screen must be cleared.
-        _coversScreen = commands.Count > 0 && (FillsWindow(commands[0], _width, _height) ||
+        _clearsFirst = commands.Count > 0 && FillsWindow(commands[0], _width, _height);
+        _coversScreen = commands.Count > 0 && (_clearsFirst ||
             (drawView != null && StableLayers.CoversScreen(commands[0], _width, _height)));
         // The picture needs the views it holds drawn.
         (_cached, _repaint) = drawView == null ? (0, false) : _layers.Plan(commands, _width, _height);
@@ -126,7 +128,7 @@ public sealed class UiPainter : IDisposable
         for (int i = 0; i < commands.Count; i++)
         {
             if (_cached > 0 && _layers.Cached(i)) continue;
-            if (i == 0 && FillsWindow(commands[0], _width, _height)) ClearTo(commands[0].color);
+            if (i == 0 && _clearsFirst) ClearTo(commands[0].color);
             else Paint(i);
         }
     }
